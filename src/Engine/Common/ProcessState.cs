@@ -1,0 +1,24 @@
+namespace Engine.Common;
+
+/// <summary>
+/// The one entry point that puts process-wide state (static caches, flags, counters) back to how a fresh
+/// process has it. Each owner registers its reset when its type is first used; tests call
+/// <see cref="ResetAll"/> before each test.
+/// </summary>
+public static class ProcessState
+{
+    static readonly object Gate = new();
+    static readonly List<Action> resets = new();
+
+    public static void Register(Action reset)
+    {
+        lock (Gate) resets.Add(reset);
+    }
+
+    public static void ResetAll()
+    {
+        Action[] snapshot;
+        lock (Gate) snapshot = resets.ToArray();
+        foreach (var reset in snapshot) reset();
+    }
+}

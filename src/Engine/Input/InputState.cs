@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What the player is doing this frame: keys, the pointer (mouse or touch) in window pixels, typed text
+/// and named axes. The window fills it once per frame; headless, tests drive it with the same calls.
+/// </summary>
+public sealed class InputState
+{
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    readonly bool[] down = new bool[KeyCount];
+    readonly bool[] pressed = new bool[KeyCount];
+    readonly bool[] released = new bool[KeyCount];
+    readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    readonly List<int> typed = new();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public bool WasPointerPressed { get; private set; }
+
+    public bool WasPointerReleased { get; private set; }
+
+    /// <summary>Unicode code points typed this frame, in order.</summary>
+    public IReadOnlyList<int> TypedCharacters => typed;
+
+    public bool IsDown(Key key) => down[(int)key];
+
+    public bool WasPressed(Key key) => pressed[(int)key];
+
+    public bool WasReleased(Key key) => released[(int)key];
+
+    /// <summary>The value of a named axis (-1..1), 0 when nothing drives it.</summary>
+    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Starts a new frame of input: presses and releases of the last frame are forgotten.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        typed.Clear();
+        WasPointerPressed = false;
+        WasPointerReleased = false;
+    }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        int k = (int)key;
+        if (down[k] == isDown) return;
+        down[k] = isDown;
+        if (isDown) pressed[k] = true;
+        else released[k] = true;
+    }
+
+    /// <summary>A press and release inside one frame (a quick tap the window saw only in its queue).</summary>
+    public void TapKey(Key key)
+    {
+        pressed[(int)key] = true;
+        released[(int)key] = true;
+    }
+
+    public void SetPointer(Vector2 position, bool isDown)
+    {
+        PointerPosition = position;
+        if (IsPointerDown == isDown) return;
+        IsPointerDown = isDown;
+        if (isDown) WasPointerPressed = true;
+        else WasPointerReleased = true;
+    }
+
+    public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public void Type(int codePoint) => typed.Add(codePoint);
+}

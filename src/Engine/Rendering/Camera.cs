@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A perspective view from its object's placement along its forward. The main camera is the active one
+/// whose object carries the tag "MainCamera" (else the first active camera).
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfViewDegrees { get; set; } = 50f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 600f;
+
+    public bool Enabled { get; set; } = true;
+
+    public static Camera? FindMain(GameWorld world)
+    {
+        Camera? first = null;
+        foreach (var o in world.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var camera = o.Get<Camera>();
+            if (camera == null || !camera.Enabled) continue;
+            if (o.Tag == MainCameraTag) return camera;
+            first ??= camera;
+        }
+        return first;
+    }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var position = Transform.Position;
+            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewDegrees * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    /// <summary>
+    /// The pixel position of a world point in a view of the given size (x right, y down from the top-left),
+    /// with Z the distance in front of the camera; Z is negative for a point behind it.
+    /// </summary>
+    public Vector3 WorldToScreen(Vector3 worldPoint, float width, float height)
+    {
+        var clip = Vector4.Transform(new Vector4(worldPoint, 1f), ViewMatrix * ProjectionMatrix(width / height));
+        float depth = Vector3.Dot(worldPoint - Transform.Position, Transform.Forward);
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(width / 2, height / 2, depth);
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        return new Vector3((ndc.X + 1f) * 0.5f * width, (1f - ndc.Y) * 0.5f * height, depth);
+    }
+}

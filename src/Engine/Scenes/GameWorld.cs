@@ -1,0 +1,560 @@
+using Engine.Common;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The running game: its clock, scheduler, scenes, input, preferences and every scene object, with the
+/// lifecycle that the frame loop (<see cref="Hosting.GameHost"/>) drives phase by phase. The world made
+/// last is <see cref="Current"/>, through which scene-wide lookups reach it.
+/// </summary>
+public sealed class GameWorld
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> physicsHandlers = new();
+    readonly List<Behaviour> frameHandlers = new();
+    readonly List<Behaviour> lateHandlers = new();
+    readonly List<Behaviour> overlayHandlers = new();
+    readonly List<Behaviour> pendingStarts = new();
+    readonly List<SceneObject> pendingDestroyObjects = new();
+    readonly List<Component> pendingDestroyComponents = new();
+    readonly List<IFrameSystem> frameSystems = new();
+    long nextCreationOrder;
+    bool needsCompaction;
+    bool rethrowExceptions;
+
+    static GameWorld() => ProcessState.Register(() => Current = null);
+
+    public GameWorld(DataFolder? dataFolder = null)
+    {
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        DataFolder = dataFolder;
+        Preferences = dataFolder != null ? Preferences.Open(dataFolder) : Preferences.InMemory();
+        Current = this;
+    }
+
+    /// <summary>The world made last; null before any world exists.</summary>
+    public static GameWorld? Current { get; private set; }
+
+    public Clock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    public Preferences Preferences { get; }
+
+    /// <summary>The data folder, or null for a world that keeps nothing on disk.</summary>
+    public DataFolder? DataFolder { get; }
+
+    public Lighting Lighting { get; } = new();
+
+    /// <summary>Body integration and trigger detection, run inside each physics step; none until a kit attaches.</summary>
+    public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>When true a handler's exception propagates (tests); otherwise it is logged and play goes on.</summary>
+    public bool RethrowExceptions
+    {
+        get => rethrowExceptions;
+        set
+        {
+            rethrowExceptions = value;
+            Scheduler.RethrowExceptions = value;
+        }
+    }
+
+    /// <summary>Root objects of the live scene, in sibling order.</summary>
+    internal List<Transform> Roots { get; } = new();
+
+    public IReadOnlyList<Transform> RootTransforms => Roots;
+
+    /// <summary>Every live (non-template) object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public int BehaviourCount => behaviours.Count;
+
+    /// <summary>Systems run in the tween phase of each frame (tweens, animation), in the order added.</summary>
+    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
+
+    public T? FindFrameSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in frameSystems) if (s is T typed) return typed;
+        return null;
+    }
+
+    // ----- making and destroying objects -----
+
+    /// <summary>Makes an active object at the root, or under <paramref name="parent"/> (local placement zero).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent?.Object.IsTemplate ?? false);
+        Adopt(o, parent);
+        return o;
+    }
+
+    /// <summary>Makes the root of a template: an object hierarchy kept out of the frame loop, cloned to make live copies.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var o = new SceneObject(this, name, isTemplate: true);
+        Adopt(o, null);
+        return o;
+    }
+
+    /// <summary>
+    /// Copies a hierarchy (a template or a live object): components field by field, references inside the
+    /// copy remapped, references outside kept, plain records and lists copied. The copy is live and placed
+    /// under <paramref name="parent"/> with the original's local placement.
+    /// </summary>
+    public SceneObject Clone(SceneObject original, Transform? parent = null) => new Cloner(this).Clone(original, parent);
+
+    /// <summary>Destroys an object and its children at the end of this frame, or after a delay of game seconds.</summary>
+    public void Destroy(SceneObject target, float delaySeconds = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsDestroyed) return;
+        if (delaySeconds > 0f)
+        {
+            Scheduler.After(delaySeconds, () => Destroy(target), target.Transform);
+            return;
+        }
+        if (target.DestroyPending) return;
+        target.DestroyPending = true;
+        pendingDestroyObjects.Add(target);
+    }
+
+    /// <summary>Destroys one component at the end of this frame. A transform cannot be destroyed alone.</summary>
+    public void Destroy(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target is Transform t)
+        {
+            Destroy(t.Object);
+            return;
+        }
+        if (target.destroyed || target.destroyPending) return;
+        target.destroyPending = true;
+        pendingDestroyComponents.Add(target);
+    }
+
+    // ----- queries -----
+
+    /// <summary>All components of type T, in creation order: on active objects only, or on inactive ones too.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        FindAll(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) without allocating.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in components)
+        {
+            if (c.destroyed || c is not T typed) continue;
+            if (includeInactive || c.owner!.ActiveInHierarchy) into.Add(typed);
+        }
+    }
+
+    /// <summary>The first component of type T on an active object, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.destroyed && c is T typed && c.owner!.ActiveInHierarchy) return typed;
+        return null;
+    }
+
+    /// <summary>The first active object with that name, in creation order, or null.</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The first active object with that tag, in creation order, or null.</summary>
+    public SceneObject? FindByTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllByTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) found.Add(o);
+        return found;
+    }
+
+    // ----- the phases of a frame, in the order the host calls them -----
+
+    /// <summary>Runs the before-first-frame handler of every behaviour that is enabled and has not started.</summary>
+    public void StartPendingBehaviours()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            b.startQueued = false;
+            if (b.started || !b.IsActiveAndEnabled) continue;
+            b.started = true;
+            Call(b, Phase.BeforeFirstFrame);
+        }
+        pendingStarts.Clear();
+    }
+
+    /// <summary>One physics step: per-step handlers, then body integration and trigger events.</summary>
+    public void RunPhysicsStep()
+    {
+        Dispatch(physicsHandlers, Phase.PhysicsStep);
+        Physics?.Step(this, Clock.PhysicsDeltaSeconds);
+    }
+
+    public void RunFrameHandlers() => Dispatch(frameHandlers, Phase.Frame);
+
+    public void RunScheduledWork() => Scheduler.RunDue();
+
+    public void RunFrameSystems()
+    {
+        for (int i = 0; i < frameSystems.Count; i++) frameSystems[i].Advance(this);
+    }
+
+    public void RunLateHandlers() => Dispatch(lateHandlers, Phase.LateFrame);
+
+    /// <summary>Commits deferred destruction, then a requested scene load, then flushes changed preferences.</summary>
+    public void EndFrame()
+    {
+        CommitDestruction();
+        Scenes.LoadPending();
+        Compact();
+        Preferences.FlushIfChanged();
+    }
+
+    /// <summary>Gives every behaviour with an overlay handler the canvas of a drawn frame.</summary>
+    public void DrawOverlay(IOverlayCanvas canvas)
+    {
+        int count = overlayHandlers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = overlayHandlers[i];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnOverlayDraw(canvas);
+            }
+            catch (Exception e) when (!rethrowExceptions)
+            {
+                Report(b, e);
+            }
+        }
+    }
+
+    /// <summary>Delivers a trigger event to the enabled behaviours of an object.</summary>
+    public void SendTrigger(SceneObject target, TriggerEvent kind, Component other)
+    {
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEvent.Enter: b.OnTriggerEntered(other); break;
+                    case TriggerEvent.Stay: b.OnTriggerStaying(other); break;
+                    default: b.OnTriggerExited(other); break;
+                }
+            }
+            catch (Exception e) when (!rethrowExceptions)
+            {
+                Report(b, e);
+            }
+        }
+    }
+
+    /// <summary>Tells every live behaviour that the application is quitting, then writes the preferences.</summary>
+    public void NotifyApplicationQuit()
+    {
+        foreach (var b in behaviours.ToArray())
+            if (b.created && !b.destroyed) Call(b, Phase.ApplicationQuit);
+        Preferences.FlushIfChanged();
+    }
+
+    // ----- lifecycle plumbing -----
+
+    internal int RootIndexOf(SceneObject o) => Roots.IndexOf(o.Transform);
+
+    void Adopt(SceneObject o, Transform? parent)
+    {
+        o.CreationOrder = nextCreationOrder++;
+        o.Transform.creationOrder = o.CreationOrder;
+        if (!o.IsTemplate) objects.Add(o);
+        if (parent != null)
+        {
+            o.Transform.parent = parent;
+            parent.children.Add(o.Transform);
+        }
+        else if (!o.IsTemplate) Roots.Add(o.Transform);
+        o.Transform.created = true;
+        RefreshActivation(o);
+    }
+
+    /// <summary>Makes a cloned (detached) object part of the world, as <see cref="Adopt"/> does for new ones.</summary>
+    internal void AdoptClone(SceneObject o, Transform? parent)
+    {
+        foreach (var each in o.SelfAndDescendants())
+        {
+            each.CreationOrder = nextCreationOrder++;
+            each.Transform.creationOrder = each.CreationOrder;
+            each.Transform.created = true;
+            objects.Add(each);
+            foreach (var c in each.components)
+                if (c is not Transform) Register(c);
+        }
+        if (parent != null)
+        {
+            o.Transform.parent = parent;
+            parent.children.Add(o.Transform);
+        }
+        else Roots.Add(o.Transform);
+        RefreshActivation(o);
+    }
+
+    internal void Register(Component c)
+    {
+        if (c.owner!.IsTemplate) return;
+        c.creationOrder = nextCreationOrder++;
+        components.Add(c);
+        if (c is not Behaviour b) return;
+        behaviours.Add(b);
+        var kinds = HandlerTable.Of(b.GetType());
+        if ((kinds & HandlerKinds.PhysicsStep) != 0) physicsHandlers.Add(b);
+        if ((kinds & HandlerKinds.Frame) != 0) frameHandlers.Add(b);
+        if ((kinds & HandlerKinds.LateFrame) != 0) lateHandlers.Add(b);
+        if ((kinds & HandlerKinds.OverlayDraw) != 0) overlayHandlers.Add(b);
+    }
+
+    /// <summary>First activation of a component: created, then enabled and queued to start.</summary>
+    internal void Awaken(Component c)
+    {
+        if (c.created || c.destroyed || c.owner!.IsTemplate) return;
+        c.created = true;
+        if (c is not Behaviour b) return;
+        Call(b, Phase.Created);
+        if (b.Enabled && !b.destroyed && b.owner!.ActiveInHierarchy)
+        {
+            Call(b, Phase.Enabled);
+            QueueStart(b);
+        }
+    }
+
+    internal void OnBehaviourSwitched(Behaviour b, bool enabled)
+    {
+        if (enabled)
+        {
+            Call(b, Phase.Enabled);
+            QueueStart(b);
+        }
+        else
+        {
+            Call(b, Phase.Disabled);
+            Scheduler.StopSequencesOf(b);
+        }
+    }
+
+    /// <summary>Updates the hierarchy flag below <paramref name="root"/>, creating, enabling and disabling behaviours.</summary>
+    internal void RefreshActivation(SceneObject root)
+    {
+        if (!root.UpdateActiveInHierarchy()) return;
+        bool active = root.ActiveInHierarchy;
+        var list = root.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (active)
+            {
+                if (!c.created) Awaken(c);
+                else if (c is Behaviour b && b.Enabled)
+                {
+                    Call(b, Phase.Enabled);
+                    QueueStart(b);
+                }
+            }
+            else if (c is Behaviour b && b.created && b.Enabled)
+            {
+                Call(b, Phase.Disabled);
+                Scheduler.StopSequencesOf(b);
+            }
+        }
+        foreach (var child in root.Transform.children.ToArray())
+            if (child.parent == root.Transform) RefreshActivation(child.Object);
+    }
+
+    void QueueStart(Behaviour b)
+    {
+        if (b.started || b.startQueued) return;
+        b.startQueued = true;
+        pendingStarts.Add(b);
+    }
+
+    internal void UnloadScene()
+    {
+        CommitDestruction();
+        foreach (var root in Roots.ToArray())
+        {
+            if (root.Object.SurvivesLoads) continue;
+            // A survivor deep inside a dying hierarchy moves to the root first.
+            foreach (var o in root.Object.SelfAndDescendants())
+                if (o != root.Object && o.SurvivesLoads) o.Transform.SetParent(null);
+            DestroyNow(root.Object);
+        }
+        pendingStarts.RemoveAll(static b => b.destroyed);
+        Scheduler.DropSceneWork();
+        Compact();
+    }
+
+    void CommitDestruction()
+    {
+        // Handlers may destroy more; keep going until nothing new is asked for.
+        while (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0)
+        {
+            if (pendingDestroyComponents.Count > 0)
+            {
+                var batch = pendingDestroyComponents.ToArray();
+                pendingDestroyComponents.Clear();
+                foreach (var c in batch) DestroyComponentNow(c);
+            }
+            if (pendingDestroyObjects.Count > 0)
+            {
+                var batch = pendingDestroyObjects.ToArray();
+                pendingDestroyObjects.Clear();
+                foreach (var o in batch) DestroyNow(o);
+            }
+        }
+    }
+
+    void DestroyNow(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        var doomed = target.SelfAndDescendants().ToList();
+        foreach (var o in doomed)
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b && b.created && !b.destroyed && b.Enabled && o.ActiveInHierarchy) Call(b, Phase.Disabled);
+        foreach (var o in doomed)
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b && b.created && !b.destroyed) Call(b, Phase.Destroyed);
+
+        var t = target.Transform;
+        if (t.parent != null) t.parent.children.Remove(t);
+        else if (!target.IsTemplate) Roots.Remove(t);
+        foreach (var o in doomed)
+        {
+            o.IsDestroyed = true;
+            o.DestroyPending = false;
+            o.UpdateActiveInHierarchy();
+            foreach (var c in o.components)
+            {
+                c.destroyed = true;
+                c.destroyPending = false;
+                if (c is Behaviour b)
+                {
+                    Scheduler.StopSequencesOf(b);
+                    Scheduler.CancelTimersOf(b);
+                }
+            }
+            Scheduler.CancelTimersOf(o.Transform);
+        }
+        needsCompaction = true;
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b && b.created)
+        {
+            if (b.Enabled && b.owner!.ActiveInHierarchy) Call(b, Phase.Disabled);
+            Call(b, Phase.Destroyed);
+            Scheduler.StopSequencesOf(b);
+            Scheduler.CancelTimersOf(b);
+        }
+        c.destroyed = true;
+        c.destroyPending = false;
+        c.owner!.components.Remove(c);
+        needsCompaction = true;
+    }
+
+    void Compact()
+    {
+        if (!needsCompaction) return;
+        needsCompaction = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveAll(static c => c.destroyed);
+        behaviours.RemoveAll(static c => c.destroyed);
+        physicsHandlers.RemoveAll(static c => c.destroyed);
+        frameHandlers.RemoveAll(static c => c.destroyed);
+        lateHandlers.RemoveAll(static c => c.destroyed);
+        overlayHandlers.RemoveAll(static c => c.destroyed);
+    }
+
+    void Dispatch(List<Behaviour> handlers, Phase phase)
+    {
+        // Behaviours added during the pass wait for the next frame (they have not started yet).
+        int count = handlers.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = handlers[i];
+            if (b.started && b.IsActiveAndEnabled) Call(b, phase);
+        }
+    }
+
+    void Call(Behaviour b, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Created: b.OnCreated(); break;
+                case Phase.Enabled: b.OnEnabled(); break;
+                case Phase.Disabled: b.OnDisabled(); break;
+                case Phase.BeforeFirstFrame: b.OnBeforeFirstFrame(); break;
+                case Phase.PhysicsStep: b.OnPhysicsStep(); break;
+                case Phase.Frame: b.OnFrame(); break;
+                case Phase.LateFrame: b.OnLateFrame(); break;
+                case Phase.Destroyed: b.OnDestroyed(); break;
+                case Phase.ApplicationQuit: b.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e) when (!rethrowExceptions)
+        {
+            Report(b, e);
+        }
+    }
+
+    static void Report(Behaviour b, Exception e) => EngineLog.Error($"{b}: {e}");
+
+    enum Phase
+    {
+        Created,
+        Enabled,
+        Disabled,
+        BeforeFirstFrame,
+        PhysicsStep,
+        Frame,
+        LateFrame,
+        Destroyed,
+        ApplicationQuit,
+    }
+}

@@ -1,0 +1,54 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The folder where the game keeps its files: the given path, else the DOORSTEP_DATA_DIR environment
+/// variable, else "Doorstep" under the user's local application-data folder. Created on first use.
+/// </summary>
+public sealed class DataFolder
+{
+    public const string EnvironmentVariable = "DOORSTEP_DATA_DIR";
+
+    public DataFolder(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        Path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    /// <summary>Picks the folder from an explicit path, the environment or the platform default.</summary>
+    public static DataFolder Resolve(string? explicitPath = null)
+    {
+        if (!string.IsNullOrWhiteSpace(explicitPath)) return new DataFolder(explicitPath);
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return new DataFolder(fromEnvironment);
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(local)) local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return new DataFolder(System.IO.Path.Combine(local, "Doorstep"));
+    }
+
+    /// <summary>
+    /// The full path of a file in the folder. The name must stay inside the folder: rooted names and ".."
+    /// segments are refused, so no outside input can reach other files.
+    /// </summary>
+    public string FilePath(string relativeName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(relativeName);
+        if (System.IO.Path.IsPathRooted(relativeName))
+            throw new ArgumentException($"\"{relativeName}\" must be a name inside the data folder.", nameof(relativeName));
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Path, relativeName));
+        var root = Path.EndsWith(System.IO.Path.DirectorySeparatorChar) ? Path : Path + System.IO.Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal))
+            throw new ArgumentException($"\"{relativeName}\" leads outside the data folder.", nameof(relativeName));
+        return full;
+    }
+
+    /// <summary>A subfolder (created if missing), for example "Saves".</summary>
+    public string Subfolder(string name)
+    {
+        var full = FilePath(name);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+}
