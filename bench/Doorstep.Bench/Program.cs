@@ -1,0 +1,19 @@
+using System.Reflection;
+using Doorstep.Bench;
+
+// Every IBenchmark in this assembly, by name: `dotnet run -c Release --project bench/Doorstep.Bench -- NAME [args]`.
+var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Name, StringComparer.Ordinal)
+    .ToList();
+
+var chosen = args.Length > 0 ? benchmarks.FirstOrDefault(b => b.Name == args[0]) : null;
+if (chosen == null)
+{
+    Console.WriteLine("Benchmarks:");
+    foreach (var b in benchmarks) Console.WriteLine($"  {b.Name,-14} {b.Description}");
+    return args.Length == 0 ? 0 : 2;
+}
+chosen.Run(args[1..], Console.Out);
+return 0;

@@ -1,0 +1,15 @@
+using Engine.Scenes;
+
+namespace Game.Content;
+
+/// <summary>Every scene the game can load by name (the executable's --scene option lists these).</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene shown when none is asked for.</summary>
+    public const string DefaultScene = "demo";
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+    }
+}
