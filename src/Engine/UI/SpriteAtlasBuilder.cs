@@ -1,0 +1,57 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Collects pictures painted by code and packs them, row by row, into one square atlas whose side is a
+/// power of two. Each picture gets a margin so filtering never samples its neighbour.
+/// </summary>
+public sealed class SpriteAtlasBuilder(string name, int padding = 2)
+{
+    readonly List<(string Name, int Width, int Height, Action<VectorPainter> Paint)> entries = new();
+
+    /// <summary>Adds a picture of the given pixel size; <paramref name="paint"/> draws it when the atlas is painted.</summary>
+    public SpriteAtlasBuilder Add(string spriteName, int width, int height, Action<VectorPainter> paint)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(spriteName);
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite is at least one pixel wide and high.");
+        if (entries.Exists(e => e.Name == spriteName)) throw new ArgumentException($"The atlas already has a sprite \"{spriteName}\".", nameof(spriteName));
+        entries.Add((spriteName, width, height, paint));
+        return this;
+    }
+
+    public SpriteAtlas Build()
+    {
+        for (int side = 64; side <= 8192; side *= 2)
+        {
+            var placed = TryPack(side);
+            if (placed == null) continue;
+            var atlas = new SpriteAtlas(name, side, side);
+            for (int i = 0; i < entries.Count; i++) atlas.Add(entries[i].Name, placed[i], entries[i].Paint);
+            return atlas;
+        }
+        throw new InvalidOperationException($"The sprites of \"{name}\" do not fit in an 8192-pixel atlas.");
+    }
+
+    PixelRect[]? TryPack(int side)
+    {
+        // Tallest first packs shelves tightly; the result keeps the order sprites were added in.
+        var order = Enumerable.Range(0, entries.Count).OrderByDescending(i => entries[i].Height).ToArray();
+        var placed = new PixelRect[entries.Count];
+        int x = padding, y = padding, shelf = 0;
+        foreach (int i in order)
+        {
+            var (_, width, height, _) = entries[i];
+            if (x + width + padding > side)
+            {
+                x = padding;
+                y += shelf + padding;
+                shelf = 0;
+            }
+            if (x + width + padding > side || y + height + padding > side) return null;
+            placed[i] = new PixelRect(x, y, width, height);
+            x += width + padding;
+            shelf = Math.Max(shelf, height);
+        }
+        return placed;
+    }
+}
