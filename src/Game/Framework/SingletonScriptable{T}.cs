@@ -34,7 +34,12 @@ public abstract class SingletonScriptable<T> : SingletonScriptable where T : Sin
             }
             lock (Lock)
             {
-                if (_instance != null) return _instance;
+                if (_instance != null)
+                {
+                    // Bound before any world existed, or in an earlier one: follow the current world's quit.
+                    _instance.ListenForQuit(GameWorld.Current);
+                    return _instance;
+                }
 
                 var found = ResourceRegistry.LoadAll<T>("");
                 T chosen;

@@ -82,6 +82,18 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(LogEntry(LogLevel.Warning, $"[SingletonScriptable<{TypeName}>] Instance will not be returned because the application is quitting."), EngineLog.Entries[^1]);
     }
 
+    [Fact]
+    public void Settings_bound_in_an_earlier_world_follow_the_quit_of_the_current_one()
+    {
+        Assert.NotNull(GameSettings.Instance);
+        var next = new Engine.Scenes.GameWorld();
+        Assert.NotNull(GameSettings.Instance);
+
+        next.NotifyApplicationQuit();
+
+        Assert.True(SingletonScriptable.Quitting);
+    }
+
     [Theory]
     [InlineData(true, "True")]
     [InlineData(false, "False")]
