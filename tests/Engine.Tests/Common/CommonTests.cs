@@ -1,0 +1,38 @@
+using Engine.Common;
+
+namespace Engine.Tests.Common;
+
+public sealed class CommonTests
+{
+    [Fact]
+    public void Name_ids_are_stable_and_distinct()
+    {
+        Assert.Equal(NameId.Of("Move"), NameId.Of("Move"));
+        Assert.NotEqual(NameId.Of("Move"), NameId.Of("Start"));
+        Assert.Equal(unchecked((int)2166136261u), NameId.Of(""));
+    }
+
+    [Fact]
+    public void The_shared_generator_repeats_after_the_same_seed()
+    {
+        SharedRandom.Seed(7);
+        var first = Enumerable.Range(0, 5).Select(_ => SharedRandom.Range(0, 100)).ToArray();
+        SharedRandom.Seed(7);
+        var second = Enumerable.Range(0, 5).Select(_ => SharedRandom.Range(0, 100)).ToArray();
+        Assert.Equal(first, second);
+        Assert.Throws<ArgumentException>(() => SharedRandom.Range(3, 3));
+    }
+
+    [Fact]
+    public void Resources_load_by_path_and_by_folder()
+    {
+        ProcessState.ResetAll();
+        ResourceRegistry.Register("Settings", "root text");
+        ResourceRegistry.Register("Levels/one", "level text");
+        Assert.Equal("level text", ResourceRegistry.Load<string>("Levels/one"));
+        Assert.Equal(["root text"], ResourceRegistry.LoadAll<string>());
+        Assert.Equal(["level text"], ResourceRegistry.LoadAll<string>("Levels"));
+        ProcessState.ResetAll();
+        Assert.Null(ResourceRegistry.Load<string>("Settings"));
+    }
+}

@@ -1,0 +1,94 @@
+using Engine.Scenes;
+using TestKit;
+
+namespace Engine.Tests.Scenes;
+
+public sealed class CloneTests : IDisposable
+{
+    readonly TestWorld test = new();
+
+    [Fact]
+    public void Clone_remaps_inside_references_keeps_outside_ones_and_copies_records()
+    {
+        var world = test.World;
+        var outside = world.CreateObject("outside");
+        var template = world.CreateTemplate("crate");
+        var lid = world.CreateObject("lid", template.Transform);
+        var part = template.Add(new Part
+        {
+            Lid = lid.Transform,
+            Outside = outside,
+            Loot = new Loot { Coins = 3 },
+            Slots = [new Loot { Coins = 1 }],
+            Names = ["a"],
+        });
+
+        part.RuntimeCounter = 5;
+        var copy = world.Clone(template);
+        var copied = copy.Get<Part>()!;
+
+        Assert.NotSame(part, copied);
+        Assert.Same(copy.Transform.GetChild(0), copied.Lid);
+        Assert.Same(outside, copied.Outside);
+        Assert.NotSame(part.Loot, copied.Loot);
+        Assert.Equal(3, copied.Loot!.Coins);
+        Assert.NotSame(part.Slots, copied.Slots);
+        Assert.NotSame(part.Slots[0], copied.Slots[0]);
+        Assert.NotSame(part.Names, copied.Names);
+        Assert.Equal(["a"], copied.Names);
+        Assert.Equal(1, copied.RuntimeCounter); // fresh, then created once
+    }
+
+    [Fact]
+    public void Templates_stay_out_of_the_frame_loop_and_clones_join_it()
+    {
+        var world = test.World;
+        var template = world.CreateTemplate("spinner");
+        template.Add(new Part());
+        test.StepFrames(2);
+        Assert.Equal(0, template.Get<Part>()!.Frames);
+        Assert.Empty(world.FindAll<Part>(includeInactive: true));
+
+        var live = world.Clone(template);
+        test.StepFrames(2);
+        Assert.Equal(2, live.Get<Part>()!.Frames);
+        Assert.True(live.ActiveInHierarchy);
+        Assert.False(template.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Cloning_a_live_object_copies_its_current_state()
+    {
+        var world = test.World;
+        var original = world.CreateObject("live");
+        original.Transform.LocalPosition = new(1, 2, 3);
+        original.Add(new Part { Loot = new Loot { Coins = 9 } });
+        var copy = world.Clone(original);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Equal(9, copy.Get<Part>()!.Loot!.Coins);
+    }
+
+    public void Dispose() => test.Dispose();
+
+    [Serializable]
+    public sealed class Loot
+    {
+        public int Coins;
+    }
+
+    public sealed class Part : Behaviour
+    {
+        public Transform? Lid;
+        public SceneObject? Outside;
+        public Loot? Loot;
+        public List<Loot> Slots = new();
+        public string[] Names = [];
+        [NonSerialized] public int RuntimeCounter;
+
+        public int Frames { get; private set; }
+
+        protected override void OnCreated() => RuntimeCounter++;
+
+        protected override void OnFrame() => Frames++;
+    }
+}

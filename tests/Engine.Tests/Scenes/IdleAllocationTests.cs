@@ -1,0 +1,46 @@
+using System.Collections;
+using Engine.Scenes;
+using Engine.Timing;
+using TestKit;
+
+namespace Engine.Tests.Scenes;
+
+public sealed class IdleAllocationTests : IDisposable
+{
+    readonly TestWorld test = new();
+
+    [Fact]
+    public void An_idle_scene_of_ten_thousand_behaviours_allocates_nothing_per_frame()
+    {
+        for (int i = 0; i < 10_000; i++)
+        {
+            var b = test.World.CreateObject("o" + i).Add<Ticker>();
+            if (i % 10 == 0) b.StartSequence(Pulse());
+        }
+        test.StepFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        test.StepFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    static readonly SecondsWait Half = Wait.Seconds(0.5f);
+
+    static IEnumerator Pulse()
+    {
+        while (true) yield return Half;
+    }
+
+    public void Dispose() => test.Dispose();
+
+    public sealed class Ticker : Behaviour
+    {
+        public int Frames;
+
+        protected override void OnFrame() => Frames++;
+
+        protected override void OnPhysicsStep() => Frames += 0;
+    }
+}

@@ -1,0 +1,43 @@
+using Engine.Scenes;
+using TestKit;
+
+namespace Engine.Tests.Scenes;
+
+public sealed class QueryTests : IDisposable
+{
+    readonly TestWorld test = new();
+
+    [Fact]
+    public void Queries_return_creation_order_and_respect_activity()
+    {
+        var world = test.World;
+        var first = world.CreateObject("first").Add<Marker>();
+        var hidden = world.CreateObject("hidden");
+        var second = hidden.Add<Marker>();
+        var third = world.CreateObject("third").Add<Marker>();
+        hidden.SetActive(false);
+
+        Assert.Equal([first, third], world.FindAll<Marker>());
+        Assert.Equal([first, second, third], world.FindAll<Marker>(includeInactive: true));
+        Assert.Null(world.FindByName("hidden"));
+        Assert.Same(third.Object, world.FindByName("third"));
+    }
+
+    [Fact]
+    public void Objects_are_found_by_tag_and_children_by_index()
+    {
+        var world = test.World;
+        var player = world.CreateObject("scooter");
+        player.Tag = "Player";
+        var wheel = world.CreateObject("wheel", player.Transform);
+        Assert.Same(player, world.FindByTag("Player"));
+        Assert.Null(world.FindByTag("Finish"));
+        Assert.Same(wheel.Transform, player.Transform.GetChild(0));
+        Assert.Same(player.Transform, wheel.Transform.Parent);
+        Assert.Throws<ArgumentOutOfRangeException>(() => player.Transform.GetChild(1));
+    }
+
+    public void Dispose() => test.Dispose();
+
+    public sealed class Marker : Behaviour;
+}
