@@ -11,5 +11,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
     }
 }
