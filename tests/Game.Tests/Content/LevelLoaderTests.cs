@@ -28,7 +28,7 @@ public sealed class LevelLoaderTests
     {
         var level = LevelLoader.Parse(Valid, "small.json");
         Assert.Equal("a", level.StartPath);
-        Assert.Equal(TravelDirection.Forward, level.Junctions[0].Bridges[0].SecondDirection);
+        Assert.Equal(LevelDirection.Forward, level.Junctions[0].Bridges[0].SecondDirection);
     }
 
     [Theory]

@@ -86,15 +86,15 @@ public sealed record Bridge
 
     public required int First { get; init; }
 
-    public required TravelDirection FirstDirection { get; init; }
+    public required LevelDirection FirstDirection { get; init; }
 
     public required int Second { get; init; }
 
-    public required TravelDirection SecondDirection { get; init; }
+    public required LevelDirection SecondDirection { get; init; }
 }
 
 /// <summary>Directions as the level file writes them.</summary>
-public enum TravelDirection
+public enum LevelDirection
 {
     None = 0,
     Forward = 1,
@@ -117,11 +117,11 @@ public sealed record FreeArrowEntry
 
     public required int A { get; init; }
 
-    public required TravelDirection ADirection { get; init; }
+    public required LevelDirection ADirection { get; init; }
 
     public required int B { get; init; }
 
-    public required TravelDirection BDirection { get; init; }
+    public required LevelDirection BDirection { get; init; }
 
     public IReadOnlyList<SwapTangent> SwapTangents { get; init; } = [];
 
@@ -149,7 +149,7 @@ public sealed record StopArrow
     /// <summary>Where the scooter switches the arrow on: a distance along a path, before the node.</summary>
     public required ArrowTrigger Trigger { get; init; }
 
-    public required TravelDirection IfNull { get; init; }
+    public required LevelDirection IfNull { get; init; }
 
     public required Vector3 ArrowPosition { get; init; }
 
@@ -168,7 +168,7 @@ public sealed record ArrowTrigger
     public required float DistanceBefore { get; init; }
 
     /// <summary>The travel direction of the arriving scooter.</summary>
-    public TravelDirection Direction { get; init; } = TravelDirection.Forward;
+    public LevelDirection Direction { get; init; } = LevelDirection.Forward;
 }
 
 public sealed record StopArrowBranch
@@ -180,7 +180,7 @@ public sealed record StopArrowBranch
 
     public bool IsSameLine { get; init; }
 
-    public required TravelDirection PathDirection { get; init; }
+    public required LevelDirection PathDirection { get; init; }
 
     public IReadOnlyList<ArrowValue> ArrowValues { get; init; } = [];
 }

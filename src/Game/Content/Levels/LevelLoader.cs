@@ -65,7 +65,7 @@ public static class LevelLoader
         "Single" => "a number",
         "Boolean" => "true or false",
         "String" => "a text",
-        _ when type.EndsWith("TravelDirection", StringComparison.Ordinal) => "\"forward\", \"backward\" or \"none\"",
+        _ when type.EndsWith("LevelDirection", StringComparison.Ordinal) => "\"forward\", \"backward\" or \"none\"",
         _ => "a value of another kind (" + type[(type.LastIndexOf('.') + 1)..] + ")",
     };
 

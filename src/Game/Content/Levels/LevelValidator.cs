@@ -91,15 +91,15 @@ internal static class LevelValidator
             string sat = $"{at}.stopArrows[{a}]";
             CheckConnection(stop.Trigger.Connection, connections, $"{sat}.trigger.connection", faults);
             if (!(stop.Trigger.DistanceBefore > 0)) faults.Add($"{sat}.trigger.distanceBefore: must be above 0, found {stop.Trigger.DistanceBefore}");
-            if (stop.Trigger.Direction == TravelDirection.None) faults.Add($"{sat}.trigger.direction: must be forward or backward");
-            if (stop.IfNull == TravelDirection.None) faults.Add($"{sat}.ifNull: must be forward or backward");
+            if (stop.Trigger.Direction == LevelDirection.None) faults.Add($"{sat}.trigger.direction: must be forward or backward");
+            if (stop.IfNull == LevelDirection.None) faults.Add($"{sat}.ifNull: must be forward or backward");
             if (stop.Branches.Count == 0) faults.Add($"{sat}.branches: a stopping arrow needs at least one branch");
             for (int b = 0; b < stop.Branches.Count; b++)
             {
                 var branch = stop.Branches[b];
                 string bat = $"{sat}.branches[{b}]";
                 if (!paths.ContainsKey(branch.NextPath)) faults.Add($"{bat}.nextPath: no path named \"{branch.NextPath}\"");
-                if (branch.PathDirection == TravelDirection.None) faults.Add($"{bat}.pathDirection: must be forward or backward");
+                if (branch.PathDirection == LevelDirection.None) faults.Add($"{bat}.pathDirection: must be forward or backward");
                 CheckArrowValues(branch.ArrowValues, bat, faults);
             }
         }
