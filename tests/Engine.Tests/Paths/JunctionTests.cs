@@ -101,7 +101,7 @@ public class JunctionTests
         var cross = network.Path("cross", new(0, 0, -10), new(20, 0, -10), new(40, 0, -10));
         network.Node("first", new(20, 0, 0), main, branch).Switch!.AddBridge(0, N, 1, F);
         network.Node("second", new(20, 0, -10), branch, cross).Switch!.AddBridge(0, N, 1, F);
-        var follower = network.Follower(main, 10f, 0f);
+        var follower = network.Follower(main, 10f, 25f * 60f);
         var tempDirection = TravelDirection.Forward;
         var seen = new List<string>();
         follower.Get<JunctionHandler>()!.JunctionChanged += change =>
@@ -110,8 +110,8 @@ public class JunctionTests
             follower.Direction = tempDirection;
         };
 
-        // 10 to the first node, 10 along the branch to the second, 5 on: all in one move.
-        follower.Travel(25f);
+        // 10 to the first node, 10 along the branch to the second, 5 on: all in one frame.
+        test.StepFrame();
 
         Assert.Equal(["first", "second"], seen);
         Assert.Same(cross, follower.Path);

@@ -1,3 +1,4 @@
+using Engine.Common;
 using Engine.Scenes;
 using Engine.Tweens;
 using TestKit;
@@ -212,7 +213,7 @@ public class TweenRunnerTests
         test.Step(1.0);
 
         Assert.Equal(1f, other);
-        Assert.True(Common.EngineLog.Contains(Common.LogLevel.Error, "boom"));
+        Assert.True(EngineLog.Contains(LogLevel.Error, "boom"));
         Assert.Equal(0, Tweens.RunningCount);
     }
 
@@ -222,7 +223,7 @@ public class TweenRunnerTests
 
         public float Value { get; private set; }
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (begun) return;
             begun = true;
