@@ -9,25 +9,25 @@ namespace Doorstep;
 /// The command line: its options, their checks, and the hand-over to <see cref="DoorstepApp"/>. A wrong
 /// option or value prints a message naming it and exits with <see cref="ExitCodes.Usage"/>.
 /// </summary>
-internal static class DoorstepCommand
+internal sealed class DoorstepCommand
 {
     public const double DefaultScreenshotAtSeconds = 1.0;
     const int MinWindowSize = 320;
     const int MaxWindowSize = 8192;
 
-    static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
-    static readonly Option<long?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-    static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
-    static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences and saves in this folder (default: DOORSTEP_DATA_DIR, else the user's local data folder).", HelpName = "DIR" };
-    static readonly Option<int?> Seed = new("--seed") { Description = "Seed the random generator, for a repeatable run.", HelpName = "N" };
-    static readonly Option<string> Scene = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
-    static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
-    static readonly Option<double?> At = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
-    static readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
-    static readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
-    static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
+    readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
+    readonly Option<long?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+    readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+    readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences and saves in this folder (default: DOORSTEP_DATA_DIR, else the user's local data folder).", HelpName = "DIR" };
+    readonly Option<int?> Seed = new("--seed") { Description = "Seed the random generator, for a repeatable run.", HelpName = "N" };
+    readonly Option<string> Scene = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
+    readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
+    readonly Option<double?> At = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
+    readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
+    readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
+    readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
 
-    static DoorstepCommand()
+    DoorstepCommand()
     {
         Frames.CustomParser = r => Number<long>(r, "--frames", v => v > 0, "a whole number above 0");
         Seconds.CustomParser = r => Number<double>(r, "--seconds", v => v > 0 && double.IsFinite(v), "a number of seconds above 0");
@@ -43,7 +43,7 @@ internal static class DoorstepCommand
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var root = BuildCommand(output, error);
+        var root = new DoorstepCommand().BuildCommand(output, error);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -54,7 +54,7 @@ internal static class DoorstepCommand
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    static RootCommand BuildCommand(TextWriter output, TextWriter error)
+    RootCommand BuildCommand(TextWriter output, TextWriter error)
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
@@ -65,7 +65,7 @@ internal static class DoorstepCommand
         return root;
     }
 
-    static void CheckCombinations(CommandResult command)
+    void CheckCombinations(CommandResult command)
     {
         bool headless = IsHeadless(command);
         if (headless && Given(command, Screenshot))
@@ -78,7 +78,7 @@ internal static class DoorstepCommand
 
     static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
 
-    static bool IsHeadless(CommandResult command)
+    bool IsHeadless(CommandResult command)
     {
         try
         {
@@ -91,7 +91,7 @@ internal static class DoorstepCommand
         }
     }
 
-    static LaunchOptions ToLaunchOptions(ParseResult result) => new(
+    LaunchOptions ToLaunchOptions(ParseResult result) => new(
         Headless: result.GetValue(Headless),
         Frames: result.GetValue(Frames),
         Seconds: result.GetValue(Seconds),

@@ -5,8 +5,8 @@ using Engine.Scenes;
 namespace Game.Content;
 
 /// <summary>
-/// The scene shown until the town exists: a lawn with a strip of road, a few pastel boxes, a ball and a
-/// drum, one box that shuttles back and forth, and the camera behind and above, as the town's will be.
+/// The scene shown until the town exists: a lawn crossed by a road, a few pastel boxes, a ball and a
+/// drum, one box that shuttles along the road, and the camera behind and above, as the town's will be.
 /// </summary>
 public static class DemoScene
 {
@@ -22,7 +22,7 @@ public static class DemoScene
         lighting.Direction = new Vector3(-0.45f, -1f, -0.35f);
 
         Shape(world, "Lawn", PrimitiveMeshes.Box, Palette.Grass, new Vector3(0, -0.1f, -60), new Vector3(400, 0.2f, 400));
-        Shape(world, "Road", PrimitiveMeshes.Box, Palette.Road, new Vector3(0, 0.01f, -60), new Vector3(5, 0.02f, 400));
+        Shape(world, "Road", PrimitiveMeshes.Box, Palette.Road, new Vector3(0, 0.01f, -10), new Vector3(400, 0.02f, 3.5f));
 
         Shape(world, "Coral box", PrimitiveMeshes.Box, Palette.Coral, new Vector3(-5.5f, 1f, -4), new Vector3(2, 2, 2), yawDegrees: 20);
         Shape(world, "Lemon box", PrimitiveMeshes.Box, Palette.Lemon, new Vector3(5, 0.75f, -6), new Vector3(1.5f, 1.5f, 1.5f), yawDegrees: -15);
@@ -31,10 +31,10 @@ public static class DemoScene
         Shape(world, "Bubblegum ball", PrimitiveMeshes.Sphere, Palette.Bubblegum, new Vector3(-3, 0.9f, 1), new Vector3(1.8f, 1.8f, 1.8f));
         Shape(world, "Cream drum", PrimitiveMeshes.Cylinder, Palette.Cream, new Vector3(4, 1f, 0), new Vector3(1.4f, 2f, 1.4f));
 
-        var mover = Shape(world, "Shuttle box", PrimitiveMeshes.Box, Palette.Mint, new Vector3(-1.2f, 0.6f, -8), new Vector3(1.2f, 1.2f, 1.2f));
+        var mover = Shape(world, "Shuttle box", PrimitiveMeshes.Box, Palette.Mint, new Vector3(-3f, 0.6f, -10), new Vector3(1.2f, 1.2f, 1.2f));
         var shuttle = mover.Add<DemoShuttle>();
-        shuttle.From = new Vector3(-1.2f, 0.6f, -8);
-        shuttle.To = new Vector3(1.2f, 0.6f, -2);
+        shuttle.From = new Vector3(-3f, 0.6f, -10);
+        shuttle.To = new Vector3(3f, 0.6f, -10);
 
         var camera = world.CreateObject("Main camera");
         camera.Tag = Camera.MainCameraTag;
