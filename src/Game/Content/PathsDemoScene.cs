@@ -37,18 +37,18 @@ public static class PathsDemoScene
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Add<Camera>().FieldOfViewDegrees = 50f;
-        camera.Transform.Position = new Vector3(0, 40, 38);
-        camera.Transform.LookAt(new Vector3(0, 0, 1));
+        camera.Transform.Position = new Vector3(0, 35, 36);
+        camera.Transform.LookAt(new Vector3(0, 0, 2f));
 
         var ground = world.CreateObject("Ground");
-        ground.Transform.LocalScale = new Vector3(110, 1, 110);
+        ground.Transform.LocalScale = new Vector3(400, 1, 400);
         ground.Add(new MeshRenderer { Mesh = PrimitiveMeshes.Plane, Material = new Material(Grass) });
 
         var west = new Vector3(-RingRadius, 0, 0);
         var east = new Vector3(RingRadius, 0, 0);
         var ring = Road(world, "Ring Road", Enumerable.Range(0, 12).Select(i => Around(i * 30f)).ToArray(), closed: true, Kerb);
-        var cross = Road(world, "Cross Street", [west, new(-8, 0, 0.6f), new(8, 0, -0.6f), east], closed: false, CrossColor);
-        var curve = Road(world, "Curved Lane", [west, new(-15, 0, -8), new(0, 0, -13), new(15, 0, -8), east], closed: false, CurveColor);
+        var cross = Road(world, "Cross Street", [west, new(-11, 0, 1.5f), new(11, 0, 1.5f), east], closed: false, CrossColor);
+        var curve = Road(world, "Curved Lane", [west, new(-14, 0, -6), new(0, 0, -12), new(14, 0, -6), east], closed: false, CurveColor);
 
         // Connections are numbered in this order at both nodes: 0 ring, 1 cross street, 2 curved lane.
         var westNode = Junction(world, "West Junction", west, ring, cross, curve);
@@ -98,9 +98,9 @@ public static class PathsDemoScene
         var node = o.Add<JunctionNode>();
         foreach (var path in paths) node.Connect(path);
         var disc = world.CreateObject(name + " plate", o.Transform);
-        disc.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        disc.Transform.LocalPosition = new Vector3(0, 0.04f, 0);
         disc.Transform.LocalScale = new Vector3(RoadWidth + 1f, 0.04f, RoadWidth + 1f);
-        disc.Add(new MeshRenderer { Mesh = PrimitiveMeshes.Cylinder, Material = new Material(Asphalt) });
+        disc.Add(new MeshRenderer { Mesh = PrimitiveMeshes.Cylinder, Material = new Material(Rgba.FromHex("#8C93A1")) });
         return node;
     }
 
@@ -124,7 +124,8 @@ public static class PathsDemoScene
     {
         var rider = world.CreateObject("Rider");
         var follower = rider.Add<PathFollower>();
-        rider.Add<JunctionHandler>();
+        // Every route of this network runs forward; like the game's rider, the scene says so after each change.
+        rider.Add<JunctionHandler>().JunctionChanged += _ => follower.Direction = TravelDirection.Forward;
         follower.Path = start;
         follower.Rebuild();
         follower.PlaceAt(0f);
@@ -152,13 +153,13 @@ public static class PathsDemoScene
 
         var wheelMount = world.CreateObject("Wheel");
         wheelMount.Transform.LocalPosition = new Vector3(3, 1.6f, 12);
-        wheelMount.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        wheelMount.Transform.LocalEulerAngles = new Vector3(60, 0, 0);
         var tyre = Part(world, "tyre", wheelMount.Transform, PrimitiveMeshes.Cylinder, Rgba.FromHex("#3B3F47"));
         tyre.LocalScale = new Vector3(3f, 0.7f, 3f);
         for (int i = 0; i < 2; i++)
         {
             var spoke = Part(world, "spoke", tyre, PrimitiveMeshes.Box, Rgba.FromHex("#FFD35C"));
-            spoke.LocalScale = new Vector3(0.95f, 1.1f, 0.12f);
+            spoke.LocalScale = new Vector3(0.9f, 1.3f, 0.14f);
             spoke.LocalEulerAngles = new Vector3(0, 90 * i, 0);
         }
         // A quarter turn every 0.3 s, starting over from 0 each time.
