@@ -6,11 +6,13 @@ namespace Game.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene shown when none is asked for.</summary>
-    public const string DefaultScene = "demo";
+    public const string DefaultScene = DemoScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
     }
 }
