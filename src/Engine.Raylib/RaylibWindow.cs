@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib.Platform;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
 using Engine.Scenes;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -11,7 +12,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The game's native window: it opens only where a display exists, paces frames, reads the keyboard and
-/// mouse, and draws the world in passes (3D meshes from the main camera, then the overlay). Esc is left to
+/// mouse, and draws the world in passes (3D meshes and world canvases from the main camera, then the
+/// screen canvases and the overlay). Esc is left to
 /// the host; F11 switches to borderless fullscreen. Dispose closes it, freeing what it loaded first.
 /// </summary>
 public sealed class RaylibWindow : IGameWindow
@@ -22,6 +24,11 @@ public sealed class RaylibWindow : IGameWindow
     LitShader? shader;
     TextRenderer? text;
     MeshPass? meshes;
+    UiFonts? uiFonts;
+    UiTextures? uiTextures;
+    UiPainter? uiPainter;
+    WorldUiPass? worldUi;
+    ScreenUiPass? screenUi;
     OverlayPass? overlay;
     GameWorld? lastWorld;
     float nominalFrameSeconds = 1f / 60f;
@@ -67,6 +74,11 @@ public sealed class RaylibWindow : IGameWindow
         shader = new LitShader();
         text = new TextRenderer();
         meshes = new MeshPass(shader);
+        uiFonts = new UiFonts();
+        uiTextures = new UiTextures();
+        uiPainter = new UiPainter(uiFonts, uiTextures);
+        worldUi = new WorldUiPass(uiPainter);
+        screenUi = new ScreenUiPass(uiPainter);
         overlay = new OverlayPass(text);
     }
 
@@ -111,8 +123,10 @@ public sealed class RaylibWindow : IGameWindow
         if (view.BeginWorldSpace())
         {
             meshes!.Draw(view);
+            worldUi!.Draw(view);
             FrameView.EndWorldSpace();
         }
+        screenUi!.Draw(view);
         overlay!.Draw(view);
     }
 
@@ -155,6 +169,11 @@ public sealed class RaylibWindow : IGameWindow
         IsOpen = false;
         closed = true;
         overlay?.Dispose();
+        screenUi?.Dispose();
+        worldUi?.Dispose();
+        uiPainter?.Dispose();
+        uiTextures?.Dispose();
+        uiFonts?.Dispose();
         meshes?.Dispose();
         text?.Dispose();
         shader?.Dispose();

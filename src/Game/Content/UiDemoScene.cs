@@ -20,7 +20,7 @@ public static class UiDemoScene
     static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
     static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
     static readonly Rgba Green = Rgba.FromHex("#5CCB6E");
-    static readonly Rgba Cream = Rgba.FromHex("#FFF8EC");
+    static readonly Rgba Cream = Palette.Cream;
 
     public static void Build(GameWorld world)
     {
@@ -35,18 +35,20 @@ public static class UiDemoScene
         camera.Tag = Camera.MainCameraTag;
         camera.Add<Camera>().FieldOfViewDegrees = 50f;
         camera.Transform.Position = new Vector3(0, 6.5f, 10.5f);
-        camera.Transform.LookAt(new Vector3(0, 1.6f, 0));
+        camera.Transform.LookAt(new Vector3(0, 2.3f, 0));
 
-        Box(world, "Ground", null, new Vector3(0, -0.05f, 0), new Vector3(40, 0.1f, 40), "#A8DC8E");
-        Box(world, "Road", null, new Vector3(0, 0.01f, 0), new Vector3(40, 0.04f, 3.2f), "#8E94A6");
+        Box(world, "Ground", null, new Vector3(0, -0.05f, 0), new Vector3(40, 0.1f, 40), Palette.Grass);
+        Box(world, "Road", null, new Vector3(0, 0.01f, 0), new Vector3(40, 0.04f, 3.2f), Palette.Road);
 
-        var house = Box(world, "House", null, new Vector3(-2.6f, 1f, -1.5f), new Vector3(2.2f, 2f, 2.2f), "#FFC9A8");
-        Box(world, "Roof", house.Transform, new Vector3(0, 0.62f, 0), new Vector3(1.15f, 0.25f, 1.15f), "#E8707A");
-        Box(world, "Door", house.Transform, new Vector3(0, -0.28f, 0.51f), new Vector3(0.28f, 0.45f, 0.02f), "#8C5A3C");
+        // Props keep a unit scale so what hangs under them (a canvas, a stack) is not stretched; their meshes carry the size.
+        var house = Prop(world, "House", null, new Vector3(-1.9f, 0f, -1.5f));
+        Box(world, "Walls", house.Transform, new Vector3(0, 1f, 0), new Vector3(2.2f, 2f, 2.2f), Palette.Peach);
+        Box(world, "Roof", house.Transform, new Vector3(0, 2.25f, 0), new Vector3(2.5f, 0.5f, 2.5f), Palette.Coral);
+        Box(world, "Door", house.Transform, new Vector3(0, 0.45f, 1.11f), new Vector3(0.6f, 0.9f, 0.04f), Rgba.FromHex("#8C5A3C"));
 
         // The order bubble: a world canvas above the house, kept facing the camera.
         var bubble = UiFactory.WorldCanvas(world, "OrderBubble", new Vector2(240, 280), 0.0075f, house.Transform);
-        bubble.Transform.LocalPosition = new Vector3(0, 1.05f, 0);
+        bubble.Transform.LocalPosition = new Vector3(0, 3.4f, 0);
         var tail = UiFactory.Image(bubble.Transform, "Tail", RectAnchors.Center, new Vector2(70, 70), new Vector2(0, -75), Cream);
         tail.Rect.RotationDegrees = 45;
         var round = UiFactory.Image(bubble.Transform, "Bubble", RectAnchors.Center, new Vector2(220, 220), new Vector2(0, 20), Cream);
@@ -55,23 +57,26 @@ public static class UiDemoScene
         wait.Shape = ImageShape.Ring;
         wait.RingThickness = 14;
         wait.Fill = ImageFill.Radial;
-        wait.FillAmount = 0.7f;
+        wait.FillAmount = 0.2f;
         wait.Object.Add<FillCycler>().SecondsPerTurn = 6f;
         var order = UiFactory.Image(round.Transform, "Order", RectAnchors.Center, new Vector2(130, 130), Vector2.Zero, Rgba.White, GameIcons.Get(GameIcons.PizzaBox));
         order.PreserveAspect = true;
 
         // A base that rides back and forth with a column of boxes that sways as one spring chain.
-        var rider = Box(world, "Scooter", null, new Vector3(1.6f, 0.3f, 0.2f), new Vector3(1.5f, 0.35f, 0.9f), "#5DA9F5");
+        var rider = Prop(world, "Scooter", null, new Vector3(1.3f, 0.3f, 0.2f));
+        Box(world, "Body", rider.Transform, Vector3.Zero, new Vector3(1.5f, 0.35f, 0.9f), Rgba.FromHex("#5DA9F5"));
         rider.Add<BackAndForth>();
         var stackPoint = world.CreateObject("StackPoint", rider.Transform);
         stackPoint.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
         var layout = stackPoint.Add<VerticalLayout3D>();
         layout.Spacing = 0.03f;
-        string[] colours = ["#E8B07A", "#F26B5B", "#F9D56E", "#7BC6F2", "#E8B07A", "#B592E8", "#F26B5B"];
+        Rgba[] colours = [Palette.Peach, Palette.Coral, Palette.Lemon, Palette.Mint, Palette.Lavender, Palette.Bubblegum, Palette.Coral];
         var items = new List<Transform>();
         foreach (var colour in colours)
         {
-            var item = Box(world, "Item", stackPoint.Transform, Vector3.Zero, new Vector3(0.7f, 0.3f, 0.7f), colour);
+            // The item keeps a unit scale so the chained items above it are not squashed; its mesh child has the size.
+            var item = world.CreateObject("Item", stackPoint.Transform);
+            Box(world, "Mesh", item.Transform, Vector3.Zero, new Vector3(0.7f, 0.3f, 0.7f), colour);
             item.Add<LayoutElement3D>().Size = new Vector3(0.7f, 0.3f, 0.7f);
             items.Add(item.Transform);
         }
@@ -82,7 +87,8 @@ public static class UiDemoScene
         wobble.Rescan();
 
         // A price label over a pad, also in world space.
-        var pad = Box(world, "Pad", null, new Vector3(-0.2f, 0.03f, 2.6f), new Vector3(1.6f, 0.06f, 1.6f), "#FFE08A");
+        var pad = Prop(world, "Pad", null, new Vector3(2.6f, 0.03f, 3.2f));
+        Box(world, "Plate", pad.Transform, Vector3.Zero, new Vector3(1.6f, 0.06f, 1.6f), Palette.Lemon);
         var price = UiFactory.WorldCanvas(world, "PriceTag", new Vector2(300, 110), 0.006f, pad.Transform);
         price.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
         var tag = UiFactory.Panel(price.Transform, "Tag", RectAnchors.Center, new Vector2(300, 110), Vector2.Zero, Pill, 55);
@@ -98,9 +104,9 @@ public static class UiDemoScene
         var hold = UiFactory.HoldArea(hud);
         UiSystem.Of(world).Pointer.BindKey(Key.Space, hold);
 
-        var money = MoneyPill(t, "Money", RectAnchors.TopLeft, new Vector2(230, -100), GameIcons.Banknote, 1250);
-        MoneyPill(t, "Coins", RectAnchors.TopRight, new Vector2(-230, -100), GameIcons.GoldCoin, 500);
-        var level = UiFactory.Label(t, "Level", "LEVEL 1", 72, Rgba.White, RectAnchors.Top, new Vector2(360, 100), new Vector2(0, -100), bold: true);
+        var money = MoneyPill(t, "Money", RectAnchors.TopLeft, new Vector2(200, -100), GameIcons.Banknote, 1250);
+        MoneyPill(t, "Coins", RectAnchors.TopRight, new Vector2(-200, -100), GameIcons.GoldCoin, 500);
+        var level = UiFactory.Label(t, "Level", "LEVEL 1", 60, Rgba.White, RectAnchors.Top, new Vector2(300, 100), new Vector2(0, -100), bold: true);
         level.Effect = TextEffect.Shadow;
         level.EffectColor = new Rgba(0.2f, 0.15f, 0.3f, 0.55f);
         level.EffectSize = 0.07f;
@@ -113,7 +119,7 @@ public static class UiDemoScene
             icon.PreserveAspect = true;
         }
 
-        var name = UiFactory.InputField(t, "Name", "Type your name", RectAnchors.Top, new Vector2(640, 110), new Vector2(0, -370), Cream, Rgba.FromHex("#3B3350"));
+        var name = UiFactory.InputField(t, "Name", "Type your name", RectAnchors.Right, new Vector2(560, 110), new Vector2(-310, 0), Cream, Rgba.FromHex("#3B3350"));
         name.CharacterLimit = 16;
 
         // The unlock card: a radial ring around a lock, and the price below.
@@ -125,7 +131,7 @@ public static class UiDemoScene
         ring.Shape = ImageShape.Ring;
         ring.RingThickness = 26;
         ring.Fill = ImageFill.Radial;
-        ring.FillAmount = 0.65f;
+        ring.FillAmount = 0.4f;
         ring.Object.Add<FillCycler>().SecondsPerTurn = 8f;
         UiFactory.Image(ring.Transform, "Lock", RectAnchors.Center, new Vector2(100, 100), Vector2.Zero, Rgba.White, GameIcons.Get(GameIcons.Lock)).PreserveAspect = true;
         var percent = UiFactory.Label(card.Transform, "Percent", "65%", 60, Rgba.White, RectAnchors.Bottom, new Vector2(260, 80), new Vector2(0, 60), bold: true);
@@ -158,21 +164,28 @@ public static class UiDemoScene
 
     static SceneObject MoneyPill(Transform parent, string name, RectAnchors anchors, Vector2 position, string icon, long amount)
     {
-        var pill = UiFactory.Panel(parent, name, anchors, new Vector2(380, 120), position, Pill, 60);
+        var pill = UiFactory.Panel(parent, name, anchors, new Vector2(320, 120), position, Pill, 60);
         UiFactory.Image(pill.Transform, "Icon", RectAnchors.Left, new Vector2(110, 110), new Vector2(68, 0), Rgba.White, GameIcons.Get(icon)).PreserveAspect = true;
-        var label = UiFactory.Label(pill.Transform, "Amount", "", 68, Rgba.White, RectAnchors.Fill, new Vector2(-150, 0), new Vector2(55, 0), TextAlignment.Left, bold: true);
+        var label = UiFactory.Label(pill.Transform, "Amount", "", 60, Rgba.White, RectAnchors.Fill, new Vector2(-145, 0), new Vector2(57, 0), TextAlignment.Left, bold: true);
         label.Effect = TextEffect.Outline;
         label.EffectColor = new Rgba(0.15f, 0.1f, 0.25f, 0.9f);
         label.SetNumber(amount);
         return pill.Object;
     }
 
-    static SceneObject Box(GameWorld world, string name, Transform? parent, Vector3 localPosition, Vector3 size, string colour)
+    static SceneObject Prop(GameWorld world, string name, Transform? parent, Vector3 localPosition)
+    {
+        var o = world.CreateObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    static SceneObject Box(GameWorld world, string name, Transform? parent, Vector3 localPosition, Vector3 size, Rgba colour)
     {
         var o = world.CreateObject(name, parent);
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
-        o.Add<MeshRenderer>().Material = new Material(Rgba.FromHex(colour));
+        o.Add<MeshRenderer>().Material = new Material(colour);
         return o;
     }
 
