@@ -23,8 +23,10 @@ internal sealed class WorldUiPass(UiPainter painter) : IRenderPass
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         sorted.Clear();
-        foreach (var canvas in ui.WorldCanvases)
+        var canvases = ui.WorldCanvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             float depth = Vector3.Dot(canvas.Transform.Position - eye, forward);
             if (depth > camera.NearClip) sorted.Add((depth, canvas));

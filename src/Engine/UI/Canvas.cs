@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -35,22 +36,24 @@ public abstract class Canvas : Behaviour
     internal void Refresh(UiSystem ui)
     {
         Arrange(ui);
-        Rect.Follow();
-        FollowChildren(Transform);
+        var rect = Rect;
+        rect.Follow();
+        FollowChildren(Transform, rect, rect.ActualSize);
     }
 
     /// <summary>Sets the canvas's own placement and size before its elements follow their anchors.</summary>
     protected abstract void Arrange(UiSystem ui);
 
-    static void FollowChildren(Transform parent)
+    static void FollowChildren(Transform parent, RectTransform? parentRect, Vector2 parentSize)
     {
         var children = parent.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.Object.ActiveInHierarchy) continue;
-            child.Object.Get<RectTransform>()?.Follow();
-            if (child.ChildCount > 0) FollowChildren(child);
+            var rect = child.Object.Get<RectTransform>();
+            var size = rect?.FollowUnder(parentRect, parentSize) ?? Vector2.Zero;
+            if (child.ChildCount > 0) FollowChildren(child, rect, size);
         }
     }
 }

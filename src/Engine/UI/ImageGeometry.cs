@@ -60,7 +60,9 @@ public static class ImageGeometry
         var fill = new FillClip(image, rect);
         float scale = pixelsPerUnit > 0 && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f;
 
+        // One set of buffers for the whole image: the outline and two for clipping it.
         Span<Vector2> outline = stackalloc Vector2[MaxOutlinePoints];
+        var scratch = new Scratch(stackalloc Vector2[ClipCapacity], stackalloc Vector2[ClipCapacity]);
         switch (image.Shape)
         {
             case ImageShape.Rectangle:
@@ -68,16 +70,22 @@ public static class ImageGeometry
                 outline[1] = new Vector2(rect.Max.X, rect.Min.Y);
                 outline[2] = rect.Max;
                 outline[3] = new Vector2(rect.Min.X, rect.Max.Y);
-                fill.Emit(outline[..4], mapping, triangles);
+                fill.Emit(outline[..4], mapping, scratch, triangles);
                 break;
             case ImageShape.RoundedRectangle:
-                fill.Emit(outline[..RoundedOutline(rect, image.CornerRadius, scale, outline)], mapping, triangles);
+                fill.Emit(outline[..RoundedOutline(rect, image.CornerRadius, scale, outline)], mapping, scratch, triangles);
+                break;
+            case ImageShape.Circle when image.Fill == ImageFill.Radial:
+                Sweep(rect, Vector2.Zero, image, scale, mapping, triangles);
                 break;
             case ImageShape.Circle:
-                fill.Emit(outline[..EllipseOutline(rect.Center, rect.Size * 0.5f, CircleSegments(rect.Size * 0.5f, scale), outline)], mapping, triangles);
+                fill.Emit(outline[..EllipseOutline(rect.Center, rect.Size * 0.5f, CircleSegments(rect.Size * 0.5f, scale), outline)], mapping, scratch, triangles);
+                break;
+            case ImageShape.Ring when image.Fill == ImageFill.Radial:
+                Sweep(rect, RingInner(rect, image.RingThickness), image, scale, mapping, triangles);
                 break;
             case ImageShape.Ring:
-                BuildRing(rect, image.RingThickness, scale, fill, mapping, triangles);
+                BuildRing(rect, image.RingThickness, scale, fill, mapping, scratch, outline, triangles);
                 break;
         }
     }
@@ -96,12 +104,48 @@ public static class ImageGeometry
         return area;
     }
 
-    static void BuildRing(UiRect rect, float thickness, float scale, in FillClip fill, in UvMapping mapping, List<UiVertex> triangles)
+    static Vector2 RingInner(UiRect rect, float thickness) => Vector2.Max(rect.Size * 0.5f - new Vector2(MathF.Max(thickness, 0f)), Vector2.Zero);
+
+    /// <summary>A radial fill of a round shape, built straight from its arc: a band down to <paramref name="inner"/> radii (zero for a disc).</summary>
+    static void Sweep(UiRect rect, Vector2 inner, Image image, float scale, in UvMapping mapping, List<UiVertex> triangles)
+    {
+        var (start, sweep) = RadialSweep(image.FillAmount, image.FillStartDegrees, image.FillClockwise);
+        var outer = rect.Size * 0.5f;
+        int steps = Math.Max(1, (int)MathF.Ceiling(CircleSegments(outer, scale) * sweep / 360f));
+        var center = rect.Center;
+        var previousOuter = center + ClockPoint(start, outer);
+        var previousInner = center + ClockPoint(start, inner);
+        for (int i = 1; i <= steps; i++)
+        {
+            float angle = start + sweep * i / steps;
+            var nextOuter = center + ClockPoint(angle, outer);
+            var nextInner = center + ClockPoint(angle, inner);
+            Triangle(triangles, mapping, previousOuter, nextOuter, nextInner);
+            if (inner != Vector2.Zero) Triangle(triangles, mapping, previousOuter, nextInner, previousInner);
+            previousOuter = nextOuter;
+            previousInner = nextInner;
+        }
+    }
+
+    /// <summary>The point at a clock angle (degrees clockwise from twelve o'clock) on an ellipse of the given radii.</summary>
+    static Vector2 ClockPoint(float degrees, Vector2 radii)
+    {
+        float radians = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(radians) * radii.X, MathF.Cos(radians) * radii.Y);
+    }
+
+    static void Triangle(List<UiVertex> triangles, in UvMapping mapping, Vector2 a, Vector2 b, Vector2 c)
+    {
+        triangles.Add(new UiVertex(a, mapping.At(a)));
+        triangles.Add(new UiVertex(b, mapping.At(b)));
+        triangles.Add(new UiVertex(c, mapping.At(c)));
+    }
+
+    static void BuildRing(UiRect rect, float thickness, float scale, in FillClip fill, in UvMapping mapping, in Scratch scratch, Span<Vector2> quad, List<UiVertex> triangles)
     {
         var outer = rect.Size * 0.5f;
-        var inner = Vector2.Max(outer - new Vector2(MathF.Max(thickness, 0f)), Vector2.Zero);
+        var inner = RingInner(rect, thickness);
         int segments = CircleSegments(outer, scale);
-        Span<Vector2> quad = stackalloc Vector2[4];
         for (int i = 0; i < segments; i++)
         {
             float a0 = i * MathF.Tau / segments;
@@ -112,7 +156,7 @@ public static class ImageGeometry
             quad[1] = rect.Center + d1 * outer;
             quad[2] = rect.Center + d1 * inner;
             quad[3] = rect.Center + d0 * inner;
-            fill.Emit(quad, mapping, triangles);
+            fill.Emit(quad[..4], mapping, scratch, triangles);
         }
     }
 
@@ -165,6 +209,14 @@ public static class ImageGeometry
         return n;
     }
 
+    /// <summary>Two buffers the clipping works in, made once per image.</summary>
+    readonly ref struct Scratch(Span<Vector2> a, Span<Vector2> b)
+    {
+        public Span<Vector2> A { get; } = a;
+
+        public Span<Vector2> B { get; } = b;
+    }
+
     /// <summary>Texture coordinates for points of the drawn rectangle.</summary>
     readonly struct UvMapping
     {
@@ -209,15 +261,15 @@ public static class ImageGeometry
             (startDegrees, sweepDegrees) = RadialSweep(amount, image.FillStartDegrees, image.FillClockwise);
         }
 
-        public void Emit(ReadOnlySpan<Vector2> outline, in UvMapping mapping, List<UiVertex> triangles)
+        public void Emit(ReadOnlySpan<Vector2> outline, in UvMapping mapping, in Scratch scratch, List<UiVertex> triangles)
         {
             if (kind == ImageFill.Whole || amount >= 1f)
             {
                 Fan(outline, mapping, triangles);
                 return;
             }
-            Span<Vector2> a = stackalloc Vector2[ClipCapacity];
-            Span<Vector2> b = stackalloc Vector2[ClipCapacity];
+            var a = scratch.A;
+            var b = scratch.B;
             if (kind == ImageFill.Vertical)
             {
                 // Keep what lies below the band's top edge (or above its bottom edge when filling from the top).

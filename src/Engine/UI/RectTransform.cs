@@ -154,38 +154,42 @@ public sealed class RectTransform : Component
     {
         // Settings made before the component joins an object are applied when it is first used there.
         if (owner == null) return;
+        var parent = ParentRect;
+        FollowUnder(parent, parent?.ActualSize ?? Vector2.Zero);
+    }
+
+    /// <summary>
+    /// <see cref="Follow"/> with the parent's rectangle and size already known (the canvas walks its tree
+    /// top-down); returns this element's own size for its children.
+    /// </summary>
+    internal Vector2 FollowUnder(RectTransform? parent, Vector2 parentSize)
+    {
         var parentTransform = Transform.Parent;
-        var reference = AnchorReference();
+        var anchorPoint = anchors.Min + (anchors.Max - anchors.Min) * pivot;
+        // The parent's rectangle spans −pivot × size .. (1 − pivot) × size around its origin.
+        var reference = parent == null ? Vector2.Zero : parentSize * (anchorPoint - parent.pivot);
         if (!resolved)
         {
             resolved = true;
             referenceParent = parentTransform;
             appliedReference = reference;
             Shift(reference);
-            return;
         }
-        if (!ReferenceEquals(referenceParent, parentTransform))
+        else if (!ReferenceEquals(referenceParent, parentTransform))
         {
             // Re-parented: the transform already keeps whatever placement the move asked for.
             referenceParent = parentTransform;
             appliedReference = reference;
-            return;
         }
-        if (reference == appliedReference) return;
-        Shift(reference - appliedReference);
-        appliedReference = reference;
+        else if (reference != appliedReference)
+        {
+            Shift(reference - appliedReference);
+            appliedReference = reference;
+        }
+        return parentSize * (anchors.Max - anchors.Min) + size;
     }
 
     Vector2 ParentSize => (owner == null ? null : ParentRect)?.ActualSize ?? Vector2.Zero;
-
-    /// <summary>The anchor point for the pivot, in the parent's local space.</summary>
-    Vector2 AnchorReference()
-    {
-        var parent = ParentRect;
-        if (parent == null) return Vector2.Zero;
-        var anchorPoint = anchors.Min + (anchors.Max - anchors.Min) * pivot;
-        return parent.Rect.PointAt(anchorPoint);
-    }
 
     void Shift(Vector2 by)
     {

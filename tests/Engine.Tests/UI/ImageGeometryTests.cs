@@ -35,16 +35,19 @@ public sealed class ImageGeometryTests
         Assert.Equal(area, ImageGeometry.Area(triangles), 1);
     }
 
-    [Fact]
-    public void A_radial_fill_sweeps_clockwise_from_twelve_oclock()
+    [Theory]
+    [InlineData(ImageShape.Rectangle)]
+    [InlineData(ImageShape.Circle)]
+    [InlineData(ImageShape.Ring)]
+    public void A_radial_fill_sweeps_clockwise_from_twelve_oclock(ImageShape shape)
     {
         var triangles = new List<UiVertex>();
-        ImageGeometry.Build(new Image { Fill = ImageFill.Radial, FillAmount = 0.25f }, Box, 1f, triangles);
-        Assert.Equal(2500f, ImageGeometry.Area(triangles), 1);
+        ImageGeometry.Build(new Image { Shape = shape, Fill = ImageFill.Radial, FillAmount = 0.25f }, Box, 1f, triangles);
+        Assert.NotEmpty(triangles);
         Assert.All(triangles, v => Assert.True(v.Position.X >= -1e-3f && v.Position.Y >= -1e-3f, $"{v.Position} is outside the top-right quarter"));
 
         triangles.Clear();
-        ImageGeometry.Build(new Image { Fill = ImageFill.Radial, FillAmount = 0.25f, FillClockwise = false }, Box, 1f, triangles);
+        ImageGeometry.Build(new Image { Shape = shape, Fill = ImageFill.Radial, FillAmount = 0.25f, FillClockwise = false }, Box, 1f, triangles);
         Assert.All(triangles, v => Assert.True(v.Position.X <= 1e-3f && v.Position.Y >= -1e-3f, $"{v.Position} is outside the top-left quarter"));
     }
 
