@@ -87,7 +87,7 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         triangles.Clear();
         ImageGeometry.Build(image, rect.Rect, scale, triangles);
         if (triangles.Count == 0) return;
-        uint texture = image.Sprite != null ? textures.TextureOf(image.Sprite.Atlas) : Rlgl.GetTextureIdDefault();
+        uint texture = image.Sprite != null ? textures.TextureOf(image.Sprite.Sheet) : Rlgl.GetTextureIdDefault();
         Push(matrix);
         DrawTriangles(texture, color);
         Rlgl.PopMatrix();

@@ -9,10 +9,10 @@ namespace Engine.Raylib.UI;
 /// <summary>The textures of sprite atlases: each atlas is painted (in managed code) and uploaded the first time a sprite of it is drawn.</summary>
 internal sealed class UiTextures : IDisposable
 {
-    readonly Dictionary<SpriteAtlas, Texture2D> uploaded = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SpriteSheet, Texture2D> uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The texture id for an atlas.</summary>
-    public uint TextureOf(SpriteAtlas atlas)
+    public uint TextureOf(SpriteSheet atlas)
     {
         if (uploaded.TryGetValue(atlas, out var texture)) return texture.Id;
         texture = Upload(atlas.GetPixels());

@@ -34,7 +34,7 @@ public sealed class Button : UiControl
     }
 
     /// <summary>The graphic that shows the pressed and switched-off looks; the image on the button's object when not set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public UiVisual? TargetVisual { get; set; }
 
     public Rgba PressedTint { get; set; } = new(0.72f, 0.72f, 0.72f);
 
@@ -81,12 +81,12 @@ public sealed class Button : UiControl
         ApplyLook();
     }
 
-    protected override void OnInteractableChanged() => ApplyLook();
+    protected override void OnSwitched() => ApplyLook();
 
     void ApplyLook()
     {
-        var graphic = TargetGraphic ?? (Graphic?)Get<Image>();
+        var graphic = TargetVisual ?? (UiVisual?)Get<Image>();
         if (graphic == null) return;
-        graphic.Tint = !Interactable ? DisabledTint : isHeld ? PressedTint : Rgba.White;
+        graphic.Tint = !SwitchedOn ? DisabledTint : isHeld ? PressedTint : Rgba.White;
     }
 }

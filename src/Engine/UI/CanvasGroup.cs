@@ -21,7 +21,7 @@ public sealed class CanvasGroup : Component
     public bool BlocksPointer { get; set; } = true;
 
     /// <summary>When false the controls of the subtree ignore the pointer (they still block it).</summary>
-    public bool Interactable { get; set; } = true;
+    public bool ControlsSwitchedOn { get; set; } = true;
 
     /// <summary>The alpha an element is drawn with: the product of every group on it and above it.</summary>
     public static float EffectiveAlpha(Transform element)
@@ -37,13 +37,13 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>True when every group on the element and above it lets controls take the pointer.</summary>
-    public static bool AllowsInteraction(Transform element)
+    public static bool AllowsControls(Transform element)
     {
         ArgumentNullException.ThrowIfNull(element);
         for (var t = element; t != null; t = t.Parent)
         {
             var group = t.Object.Get<CanvasGroup>();
-            if (group != null && !group.Interactable) return false;
+            if (group != null && !group.ControlsSwitchedOn) return false;
         }
         return true;
     }

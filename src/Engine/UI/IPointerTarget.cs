@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// </summary>
 public interface IPointerTarget
 {
-    /// <summary>True while the control reacts to presses (switched on, its object active, its groups interactable).</summary>
+    /// <summary>True while the control reacts to presses (switched on, its object active, its groups letting controls react).</summary>
     bool AcceptsPointer { get; }
 
     void OnPointerPressed(in PointerEvent pointer);

@@ -1,10 +1,10 @@
 namespace Engine.UI;
 
 /// <summary>
-/// A picture in an element's rectangle: a sprite, or a built-in shape in <see cref="Graphic.Color"/>.
+/// A picture in an element's rectangle: a sprite, or a built-in shape in <see cref="UiVisual.Color"/>.
 /// Simple, or filled: a vertical band or a radial sweep covering <see cref="FillAmount"/> of it.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : UiVisual
 {
     float fillAmount = 1f;
 
@@ -33,10 +33,10 @@ public sealed class Image : Graphic
     public bool FillFromTop { get; set; }
 
     /// <summary>A radial fill sweeps clockwise (else counter-clockwise).</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool SweepsClockwise { get; set; } = true;
 
     /// <summary>Where a radial sweep starts, in degrees clockwise from twelve o'clock.</summary>
-    public float FillStartDegrees { get; set; }
+    public float SweepStartDegrees { get; set; }
 
     /// <summary>A sprite keeps its proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }

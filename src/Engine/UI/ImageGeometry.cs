@@ -109,7 +109,7 @@ public static class ImageGeometry
     /// <summary>A radial fill of a round shape, built straight from its arc: a band down to <paramref name="inner"/> radii (zero for a disc).</summary>
     static void Sweep(UiRect rect, Vector2 inner, Image image, float scale, in UvMapping mapping, List<UiVertex> triangles)
     {
-        var (start, sweep) = RadialSweep(image.FillAmount, image.FillStartDegrees, image.FillClockwise);
+        var (start, sweep) = RadialSweep(image.FillAmount, image.SweepStartDegrees, image.SweepsClockwise);
         var outer = rect.Size * 0.5f;
         int steps = Math.Max(1, (int)MathF.Ceiling(CircleSegments(outer, scale) * sweep / 360f));
         var center = rect.Center;
@@ -258,7 +258,7 @@ public static class ImageGeometry
             fromTop = image.FillFromTop;
             var band = VerticalFillRect(rect, amount, fromTop);
             bandLimit = fromTop ? band.Y : band.Max.Y;
-            (startDegrees, sweepDegrees) = RadialSweep(amount, image.FillStartDegrees, image.FillClockwise);
+            (startDegrees, sweepDegrees) = RadialSweep(amount, image.SweepStartDegrees, image.SweepsClockwise);
         }
 
         public void Emit(ReadOnlySpan<Vector2> outline, in UvMapping mapping, in Scratch scratch, List<UiVertex> triangles)

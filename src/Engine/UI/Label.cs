@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// text or number again costs nothing, and <see cref="Version"/> tells the drawing layer when to
 /// re-measure and re-send it. Lines break at "\n", and at spaces when <see cref="WrapWords"/> is on.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : UiVisual
 {
     string text = "";
     long? number;

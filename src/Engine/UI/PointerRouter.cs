@@ -203,7 +203,7 @@ public sealed class PointerRouter
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { BlocksPointer: true, Visible: true } g && !g.IsDestroyed) return true;
+            if (components[i] is UiVisual { BlocksPointer: true, Visible: true } g && !g.IsDestroyed) return true;
         return false;
     }
 

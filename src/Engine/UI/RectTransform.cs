@@ -118,7 +118,7 @@ public sealed class RectTransform : Component
     public RectTransform Stretch(float margin = 0f) => Place(RectAnchors.Fill, new Vector2(0.5f, 0.5f), new Vector2(-2 * margin, -2 * margin), Vector2.Zero);
 
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
-    public void GetWorldCorners(Span<Vector3> corners)
+    public void CopyWorldCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
         Follow();

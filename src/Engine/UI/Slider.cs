@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>
 /// A value between <see cref="Min"/> and <see cref="Max"/>, shown by a fill rectangle that stretches
 /// from the left edge to the value (and an optional handle at its end), and dragged with the pointer
-/// when interactable. <see cref="Changed"/> fires when the value actually changes.
+/// when switched on. <see cref="Changed"/> fires when the value actually changes.
 /// </summary>
 public sealed class Slider : UiControl
 {
@@ -74,7 +74,7 @@ public sealed class Slider : UiControl
     public RectTransform? Handle { get; set; }
 
     /// <summary>Sets the value without firing <see cref="Changed"/>.</summary>
-    public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
+    public void SetValueSilently(float newValue) => Set(newValue, notify: false);
 
     /// <summary>What a value becomes on this slider: clamped to the range, rounded when whole numbers are on.</summary>
     public float Conform(float candidate)

@@ -2,19 +2,19 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>A named picture: a region of a <see cref="SpriteAtlas"/>. Headless it still has its name and size.</summary>
+/// <summary>A named picture: a region of a <see cref="SpriteSheet"/>. Headless it still has its name and size.</summary>
 public sealed class Sprite
 {
-    internal Sprite(string name, SpriteAtlas atlas, PixelRect region)
+    internal Sprite(string name, SpriteSheet atlas, PixelRect region)
     {
         Name = name;
-        Atlas = atlas;
+        Sheet = atlas;
         Region = region;
     }
 
     public string Name { get; }
 
-    public SpriteAtlas Atlas { get; }
+    public SpriteSheet Sheet { get; }
 
     /// <summary>Where the picture lies in the atlas, in pixels.</summary>
     public PixelRect Region { get; }
@@ -23,10 +23,10 @@ public sealed class Sprite
     public Vector2 Size => new(Region.Width, Region.Height);
 
     /// <summary>Texture coordinates of the region's top-left corner (0..1 of the atlas, y down).</summary>
-    public Vector2 UvTopLeft => new((float)Region.X / Atlas.Width, (float)Region.Y / Atlas.Height);
+    public Vector2 UvTopLeft => new((float)Region.X / Sheet.Width, (float)Region.Y / Sheet.Height);
 
     /// <summary>Texture coordinates of the region's bottom-right corner.</summary>
-    public Vector2 UvBottomRight => new((float)(Region.X + Region.Width) / Atlas.Width, (float)(Region.Y + Region.Height) / Atlas.Height);
+    public Vector2 UvBottomRight => new((float)(Region.X + Region.Width) / Sheet.Width, (float)(Region.Y + Region.Height) / Sheet.Height);
 
     public override string ToString() => Name;
 }

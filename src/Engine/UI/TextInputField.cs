@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// A one-line text box: a press focuses it, typed characters are added up to
-/// <see cref="CharacterLimit"/>, Backspace removes the last one (repeating while held), Enter submits
+/// <see cref="LengthLimit"/>, Backspace removes the last one (repeating while held), Enter submits
 /// and Escape or a press elsewhere ends the focus. With <see cref="IsPassword"/> on, its label shows one
 /// <see cref="MaskCharacter"/> per character. Its labels show the text, or the placeholder while empty.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class TextInputField : UiControl
     [NonSerialized] double focusedAt;
     string text = "";
     string displayText = "";
-    int characterLimit;
+    int lengthLimit;
     bool isPassword;
     char maskCharacter = '*';
     Label? textLabel;
@@ -48,12 +48,12 @@ public sealed class TextInputField : UiControl
     }
 
     /// <summary>The most characters the field holds; 0 for no limit.</summary>
-    public int CharacterLimit
+    public int LengthLimit
     {
-        get => characterLimit;
+        get => lengthLimit;
         set
         {
-            characterLimit = Math.Max(0, value);
+            lengthLimit = Math.Max(0, value);
             SetText(text, notify: true);
         }
     }
@@ -166,7 +166,7 @@ public sealed class TextInputField : UiControl
         if (!Rune.IsValid(codePoint)) return;
         var rune = new Rune(codePoint);
         if (Rune.IsControl(rune)) return;
-        if (characterLimit > 0 && CountCharacters(text) >= characterLimit) return;
+        if (lengthLimit > 0 && CountCharacters(text) >= lengthLimit) return;
         SetText(text + rune.ToString(), notify: true);
     }
 
@@ -181,7 +181,7 @@ public sealed class TextInputField : UiControl
 
     void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && CountCharacters(value) > characterLimit) value = Cut(value, characterLimit);
+        if (lengthLimit > 0 && CountCharacters(value) > lengthLimit) value = Cut(value, lengthLimit);
         if (string.Equals(value, text, StringComparison.Ordinal))
         {
             Refresh();

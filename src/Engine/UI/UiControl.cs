@@ -3,21 +3,21 @@ namespace Engine.UI;
 /// <summary>The shared part of the controls that take the pointer: a switch, and the rectangle they are hit in.</summary>
 public abstract class UiControl : Scenes.Behaviour, IPointerTarget
 {
-    bool interactable = true;
+    bool switchedOn = true;
 
     /// <summary>Whether the control reacts; a switched-off control still blocks presses but does nothing.</summary>
-    public bool Interactable
+    public bool SwitchedOn
     {
-        get => interactable;
+        get => switchedOn;
         set
         {
-            if (interactable == value) return;
-            interactable = value;
-            OnInteractableChanged();
+            if (switchedOn == value) return;
+            switchedOn = value;
+            OnSwitched();
         }
     }
 
-    public bool AcceptsPointer => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+    public bool AcceptsPointer => switchedOn && IsActiveAndEnabled && CanvasGroup.AllowsControls(Transform);
 
     /// <summary>The control's rectangle (added to the object when missing).</summary>
     public RectTransform Rect => Get<RectTransform>() ?? Object.Add<RectTransform>();
@@ -34,7 +34,7 @@ public abstract class UiControl : Scenes.Behaviour, IPointerTarget
     {
     }
 
-    protected virtual void OnInteractableChanged()
+    protected virtual void OnSwitched()
     {
     }
 }

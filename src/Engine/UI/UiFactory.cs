@@ -80,7 +80,7 @@ public static class UiFactory
         background.Shape = ImageShape.RoundedRectangle;
         background.CornerRadius = MathF.Min(size.X, size.Y) * 0.3f;
         var button = background.Object.Add<Button>();
-        button.TargetGraphic = background;
+        button.TargetVisual = background;
         var label = Label(background.Transform, "Caption", caption, fontSize, textColor, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
         label.Rect.Size = new Vector2(-24, 0);
         return button;

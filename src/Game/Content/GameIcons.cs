@@ -27,7 +27,7 @@ public static class GameIcons
     public const string Stack = "Stack";
 
     /// <summary>The resource path of the atlas itself.</summary>
-    public const string AtlasPath = "Icons/Atlas";
+    public const string SheetPath = "Icons/Sheet";
 
     const int Side = 128;
 
@@ -41,21 +41,21 @@ public static class GameIcons
     };
 
     /// <summary>The atlas registered for this process, building and registering it on first use.</summary>
-    public static SpriteAtlas Atlas => ResourceRegistry.Load<SpriteAtlas>(AtlasPath) ?? Register();
+    public static SpriteSheet Sheet => ResourceRegistry.Load<SpriteSheet>(SheetPath) ?? Register();
 
     /// <summary>The icon of that name.</summary>
-    public static Sprite Get(string name) => Atlas.Get(name);
+    public static Sprite Get(string name) => Sheet.Get(name);
 
     /// <summary>Builds the atlas (without painting it) and registers it and every icon as resources.</summary>
-    public static SpriteAtlas Register()
+    public static SpriteSheet Register()
     {
         var atlas = Build();
-        ResourceRegistry.Register(AtlasPath, atlas);
+        ResourceRegistry.Register(SheetPath, atlas);
         foreach (var sprite in atlas.Sprites) ResourceRegistry.Register("Icons/" + sprite.Name, sprite);
         return atlas;
     }
 
-    public static SpriteAtlas Build() => new SpriteAtlasBuilder("Icons")
+    public static SpriteSheet Build() => new SpriteSheetBuilder("Icons")
         .Add(Newspaper, Side, Side, PaintNewspaper)
         .Add(PizzaBox, Side, Side, PaintPizzaBox)
         .Add(CourierBox, Side, Side, PaintCourierBox)

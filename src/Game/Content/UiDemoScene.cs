@@ -120,7 +120,7 @@ public static class UiDemoScene
         }
 
         var name = UiFactory.InputField(t, "Name", "Type your name", RectAnchors.Right, new Vector2(560, 110), new Vector2(-310, 0), Cream, Rgba.FromHex("#3B3350"));
-        name.CharacterLimit = 16;
+        name.LengthLimit = 16;
 
         // The unlock card: a radial ring around a lock, and the price below.
         var card = UiFactory.Panel(t, "Unlock", RectAnchors.Left, new Vector2(300, 360), new Vector2(190, 0), Pill, 48);

@@ -35,7 +35,7 @@ public sealed class ControlTests : IDisposable
         slider.Changed += seen.Add;
         slider.Value = 4;
         slider.Value = 4.2f;
-        slider.SetValueWithoutNotify(6);
+        slider.SetValueSilently(6);
         slider.Max = 5;
 
         // The track spans x 340..740 of the window; 75% of the way is 640.
@@ -66,7 +66,7 @@ public sealed class ControlTests : IDisposable
     public void A_text_field_takes_typing_up_to_its_limit_and_masks_a_password()
     {
         var field = MakeField();
-        field.CharacterLimit = 5;
+        field.LengthLimit = 5;
         var hold = UiFactory.HoldArea(Canvas.Of(field)!);
         scene.Ui.Pointer.BindKey(Key.Space, hold);
 
@@ -132,6 +132,27 @@ public sealed class ControlTests : IDisposable
         label.SetNumber(121);
         Assert.Equal("121", label.Text);
         Assert.Equal(version + 1, label.Version);
+    }
+
+    [Fact]
+    public void A_cloned_control_keeps_its_layout_and_drives_its_own_parts()
+    {
+        var canvas = scene.Canvas();
+        var original = UiFactory.Slider(canvas.Transform, "slider", RectAnchors.Bottom, new Vector2(400, 40), new Vector2(0, 120), Rgba.Black, Rgba.White, Rgba.White);
+        int changes = 0;
+        original.Changed += _ => changes++;
+        scene.Frame();
+
+        var copy = scene.Test.World.Clone(original.Object, canvas.Transform).Get<Slider>()!;
+        scene.Ui.SetScreenSize(1920, 1080);
+        scene.Frame();
+        copy.Value = 0.75f;
+
+        Assert.Equal(new Vector2(0, 120), copy.Rect.AnchoredPosition);
+        Assert.Same(copy.Transform, copy.FillRect!.Transform.Parent);
+        Assert.Equal(0.75f, copy.FillRect.Anchors.Max.X);
+        Assert.Equal(0f, original.FillRect!.Anchors.Max.X);
+        Assert.Equal(0, changes);
     }
 
     Slider MakeSlider()

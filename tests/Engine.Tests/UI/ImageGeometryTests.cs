@@ -47,7 +47,7 @@ public sealed class ImageGeometryTests
         Assert.All(triangles, v => Assert.True(v.Position.X >= -1e-3f && v.Position.Y >= -1e-3f, $"{v.Position} is outside the top-right quarter"));
 
         triangles.Clear();
-        ImageGeometry.Build(new Image { Shape = shape, Fill = ImageFill.Radial, FillAmount = 0.25f, FillClockwise = false }, Box, 1f, triangles);
+        ImageGeometry.Build(new Image { Shape = shape, Fill = ImageFill.Radial, FillAmount = 0.25f, SweepsClockwise = false }, Box, 1f, triangles);
         Assert.All(triangles, v => Assert.True(v.Position.X <= 1e-3f && v.Position.Y >= -1e-3f, $"{v.Position} is outside the top-left quarter"));
     }
 
@@ -80,7 +80,7 @@ public sealed class ImageGeometryTests
     [Fact]
     public void Sprite_texture_coordinates_follow_the_drawn_band()
     {
-        var atlas = new SpriteAtlasBuilder("test", padding: 0).Add("a", 64, 64, _ => { }).Build();
+        var atlas = new SpriteSheetBuilder("test", padding: 0).Add("a", 64, 64, _ => { }).Build();
         var sprite = atlas.Get("a");
         var triangles = new List<UiVertex>();
         ImageGeometry.Build(new Image { Sprite = sprite, Fill = ImageFill.Vertical, FillAmount = 0.5f }, Box, 1f, triangles);

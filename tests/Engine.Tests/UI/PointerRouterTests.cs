@@ -71,12 +71,12 @@ public sealed class PointerRouterTests : IDisposable
     [Fact]
     public void A_switched_off_button_blocks_but_does_not_react()
     {
-        upper.Interactable = false;
+        upper.SwitchedOn = false;
         scene.Tap(new Vector2(540 + 200, 960));
         Assert.Empty(log);
 
-        upper.Interactable = true;
-        upper.Object.Add<CanvasGroup>().Interactable = false;
+        upper.SwitchedOn = true;
+        upper.Object.Add<CanvasGroup>().ControlsSwitchedOn = false;
         scene.Tap(new Vector2(540 + 200, 960));
         Assert.Empty(log);
     }
@@ -104,7 +104,7 @@ public sealed class PointerRouterTests : IDisposable
         Assert.Equal(upper.PressedTint, image.Tint);
         scene.Pointer(new Vector2(540 + 200, 960), down: false);
         Assert.Equal(Rgba.White, image.Tint);
-        upper.Interactable = false;
+        upper.SwitchedOn = false;
         Assert.Equal(upper.DisabledTint, image.Tint);
     }
 

@@ -26,7 +26,7 @@ public sealed class RectTransformTests : IDisposable
         scene.Frame();
 
         Span<Vector3> corners = stackalloc Vector3[4];
-        box.GetWorldCorners(corners);
+        box.CopyWorldCorners(corners);
         AssertNear(new Vector2(right, top), corners[2]);
         AssertNear(new Vector2(right - boxWidth, top - boxHeight), corners[0]);
         AssertNear(new Vector2(-20, -30), box.AnchoredPosition);
@@ -36,10 +36,10 @@ public sealed class RectTransformTests : IDisposable
     public void The_scale_factor_matches_width_and_height_halfway()
     {
         var reference = new Vector2(1080, 1920);
-        Assert.Equal(1f, ScreenCanvas.ComputeScaleFactor(reference, reference, 0.5f), 4);
-        Assert.Equal(2f / 3f, ScreenCanvas.ComputeScaleFactor(new Vector2(1280, 720), reference, 0.5f), 4);
-        Assert.Equal(1280f / 1080f, ScreenCanvas.ComputeScaleFactor(new Vector2(1280, 720), reference, 0f), 4);
-        Assert.Equal(720f / 1920f, ScreenCanvas.ComputeScaleFactor(new Vector2(1280, 720), reference, 1f), 4);
+        Assert.Equal(1f, ScreenCanvas.ComputePixelsPerUnit(reference, reference, 0.5f), 4);
+        Assert.Equal(2f / 3f, ScreenCanvas.ComputePixelsPerUnit(new Vector2(1280, 720), reference, 0.5f), 4);
+        Assert.Equal(1280f / 1080f, ScreenCanvas.ComputePixelsPerUnit(new Vector2(1280, 720), reference, 0f), 4);
+        Assert.Equal(720f / 1920f, ScreenCanvas.ComputePixelsPerUnit(new Vector2(1280, 720), reference, 1f), 4);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class RectTransformTests : IDisposable
         scene.Ui.SetScreenSize(1920, 1080);
         scene.Frame();
 
-        float scale = canvas.ScaleFactor;
+        float scale = canvas.PixelsPerUnit;
         Assert.Equal(1920 / scale - 40, bar.Width, 2);
         Assert.Equal(new Vector2(0, -60), bar.AnchoredPosition);
         // The badge still hangs 50 units in from the bar's right end, 60 units below the top edge.

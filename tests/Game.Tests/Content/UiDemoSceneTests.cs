@@ -14,7 +14,7 @@ public sealed class UiDemoSceneTests : IDisposable
     [Fact]
     public void Every_icon_is_known_by_name_without_painting_a_pixel()
     {
-        var atlas = GameIcons.Atlas;
+        var atlas = GameIcons.Sheet;
         Assert.Equal(GameIcons.Names.Count, atlas.Sprites.Count);
         foreach (var name in GameIcons.Names)
         {

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// Something a UI element draws in its rectangle (an image, a label). Its colour is multiplied by the
 /// tint its control sets (pressed, switched off) and by the alpha of the canvas groups above it.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class UiVisual : Component
 {
     public Rgba Color { get; set; } = Rgba.White;
 

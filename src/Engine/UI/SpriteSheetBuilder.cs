@@ -4,12 +4,12 @@ namespace Engine.UI;
 /// Collects pictures painted by code and packs them, row by row, into one atlas whose sides are powers of
 /// two, as small as they can be. Each picture gets a margin so filtering never samples its neighbour.
 /// </summary>
-public sealed class SpriteAtlasBuilder(string name, int padding = 2)
+public sealed class SpriteSheetBuilder(string name, int padding = 2)
 {
     readonly List<(string Name, int Width, int Height, Action<VectorPainter> Paint)> entries = new();
 
     /// <summary>Adds a picture of the given pixel size; <paramref name="paint"/> draws it when the atlas is painted.</summary>
-    public SpriteAtlasBuilder Add(string spriteName, int width, int height, Action<VectorPainter> paint)
+    public SpriteSheetBuilder Add(string spriteName, int width, int height, Action<VectorPainter> paint)
     {
         ArgumentException.ThrowIfNullOrEmpty(spriteName);
         ArgumentNullException.ThrowIfNull(paint);
@@ -20,7 +20,7 @@ public sealed class SpriteAtlasBuilder(string name, int padding = 2)
     }
 
     /// <summary>Packs the pictures into the smallest power-of-two atlas that holds them (without painting anything).</summary>
-    public SpriteAtlas Build()
+    public SpriteSheet Build()
     {
         PixelRect[]? best = null;
         int bestWidth = 0, bestHeight = 0;
@@ -38,7 +38,7 @@ public sealed class SpriteAtlasBuilder(string name, int padding = 2)
             }
         }
         if (best == null) throw new InvalidOperationException($"The sprites of \"{name}\" do not fit in an 8192-pixel atlas.");
-        var atlas = new SpriteAtlas(name, bestWidth, bestHeight);
+        var atlas = new SpriteSheet(name, bestWidth, bestHeight);
         for (int i = 0; i < entries.Count; i++) atlas.Add(entries[i].Name, best[i], entries[i].Paint);
         return atlas;
     }

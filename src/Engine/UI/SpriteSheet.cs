@@ -7,14 +7,14 @@ namespace Engine.UI;
 /// asked for (the window asks when it uploads the atlas), so a headless run knows every sprite by name
 /// and size without painting anything.
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteSheet
 {
     readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
     readonly List<Sprite> sprites = new();
     readonly List<(PixelRect Region, Action<VectorPainter> Paint)> painters = new();
     PixelImage? pixels;
 
-    internal SpriteAtlas(string name, int width, int height)
+    internal SpriteSheet(string name, int width, int height)
     {
         Name = name;
         Width = width;

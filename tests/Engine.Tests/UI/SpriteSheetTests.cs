@@ -4,13 +4,13 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class SpriteAtlasTests
+public sealed class SpriteSheetTests
 {
     [Fact]
     public void Sprites_are_known_by_name_and_size_before_anything_is_painted()
     {
         int painted = 0;
-        var atlas = new SpriteAtlasBuilder("icons")
+        var atlas = new SpriteSheetBuilder("icons")
             .Add("coin", 128, 128, p => { painted++; p.FillCircle(new Vector2(50, 50), 40, Rgba.FromHex("#FFC83D")); })
             .Add("note", 192, 96, _ => painted++)
             .Add("dot", 16, 16, _ => painted++)
@@ -34,7 +34,7 @@ public sealed class SpriteAtlasTests
     [Fact]
     public void Painting_draws_smooth_shapes_into_each_sprites_region()
     {
-        var atlas = new SpriteAtlasBuilder("icons")
+        var atlas = new SpriteSheetBuilder("icons")
             .Add("other", 64, 64, p => p.FillRect(0, 0, 100, 100, Rgba.Black))
             .Add("coin", 100, 100, p => p.FillCircle(new Vector2(50, 50), 40.5f, Rgba.FromHex("#FFC83D")))
             .Build();
