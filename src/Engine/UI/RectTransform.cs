@@ -85,7 +85,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The element's size in its own UI units, after stretching with its anchors.</summary>
-    public Vector2 ActualSize => ParentSize * (anchors.Max - anchors.Min) + size;
+    public Vector2 ActualSize => RectLayout.SizeIn(ParentSize, anchors, size);
 
     public float Width => ActualSize.X;
 
@@ -165,9 +165,7 @@ public sealed class RectTransform : Component
     internal Vector2 FollowUnder(RectTransform? parent, Vector2 parentSize)
     {
         var parentTransform = Transform.Parent;
-        var anchorPoint = anchors.Min + (anchors.Max - anchors.Min) * pivot;
-        // The parent's rectangle spans −pivot × size .. (1 − pivot) × size around its origin.
-        var reference = parent == null ? Vector2.Zero : parentSize * (anchorPoint - parent.pivot);
+        var reference = parent == null ? Vector2.Zero : RectLayout.AnchorReference(parentSize, parent.pivot, anchors, pivot);
         if (!resolved)
         {
             resolved = true;
@@ -186,7 +184,7 @@ public sealed class RectTransform : Component
             Shift(reference - appliedReference);
             appliedReference = reference;
         }
-        return parentSize * (anchors.Max - anchors.Min) + size;
+        return RectLayout.SizeIn(parentSize, anchors, size);
     }
 
     Vector2 ParentSize => (owner == null ? null : ParentRect)?.ActualSize ?? Vector2.Zero;

@@ -32,6 +32,24 @@ public sealed class RectTransformTests : IDisposable
         AssertNear(new Vector2(-20, -30), box.AnchoredPosition);
     }
 
+    public static TheoryData<RectAnchors, Vector2, Vector2, Vector2, UiRect> Placements => new()
+    {
+        // anchors, pivot, size, anchored position → rectangle in a 1080 × 1920 parent centred on its origin
+        { RectAnchors.TopRight, new Vector2(1, 1), new Vector2(200, 100), new Vector2(-20, -30), new UiRect(320, 830, 200, 100) },
+        { RectAnchors.Center, new Vector2(0.5f, 0.5f), new Vector2(200, 100), Vector2.Zero, new UiRect(-100, -50, 200, 100) },
+        { RectAnchors.BottomLeft, Vector2.Zero, new Vector2(100, 100), new Vector2(10, 10), new UiRect(-530, -950, 100, 100) },
+        { RectAnchors.Fill, new Vector2(0.5f, 0.5f), new Vector2(-40, -40), Vector2.Zero, new UiRect(-520, -940, 1040, 1880) },
+        { RectAnchors.TopStretch, new Vector2(0.5f, 1), new Vector2(0, 120), new Vector2(0, -10), new UiRect(-540, 830, 1080, 120) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Anchors_pivot_size_and_position_map_to_a_rectangle(RectAnchors anchors, Vector2 pivot, Vector2 size, Vector2 position, UiRect expected)
+    {
+        var rect = RectLayout.Place(new Vector2(1080, 1920), new Vector2(0.5f, 0.5f), anchors, pivot, size, position);
+        Assert.Equal(expected, rect);
+    }
+
     [Fact]
     public void The_scale_factor_matches_width_and_height_halfway()
     {
