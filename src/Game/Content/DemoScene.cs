@@ -6,7 +6,7 @@ namespace Game.Content;
 
 /// <summary>
 /// The scene shown until the town exists: a lawn crossed by a road, a few pastel boxes, a ball and a
-/// drum, one box that shuttles along the road, and the camera behind and above, as the town's will be.
+/// drum, one box that shuttles along the road, a line of help, and the camera behind and above, as the town's will be.
 /// </summary>
 public static class DemoScene
 {
@@ -35,6 +35,8 @@ public static class DemoScene
         var shuttle = mover.Add<DemoShuttle>();
         shuttle.From = new Vector3(-3f, 0.6f, -10);
         shuttle.To = new Vector3(3f, 0.6f, -10);
+
+        world.CreateObject("Hint").Add<DemoHint>();
 
         var camera = world.CreateObject("Main camera");
         camera.Tag = Camera.MainCameraTag;
