@@ -55,6 +55,12 @@ public sealed class RenderedFrameTests : IDisposable
             var pixel = image[(int)at.X, (int)at.Y];
             Assert.True(expected == ColorCheck.Nearest(pixel, colors), $"{name} at ({at.X:0}, {at.Y:0}) shows {pixel}, nearest {ColorCheck.Nearest(pixel, colors)}");
         }
+
+        // The unlit pad shows its colour exactly, whatever the light.
+        var pad = camera.WorldToScreen(test.World.FindByName("Glow pad")!.Transform.Position, image.Width, image.Height);
+        var lemon = Palette.Lemon.ToRgba32();
+        var padPixel = image[(int)pad.X, (int)pad.Y];
+        Assert.True(Math.Abs(padPixel.R - lemon.R) <= 2 && Math.Abs(padPixel.G - lemon.G) <= 2 && Math.Abs(padPixel.B - lemon.B) <= 2, $"the glow pad shows {padPixel}, not {lemon}");
     }
 
     [Theory]
