@@ -1,0 +1,299 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Holds this object's physics body to <see cref="ConnectedBody"/> (or to a fixed point in the world when none)
+/// at a shared point, free to turn within a cone (<see cref="SwingLimitDegrees"/>) and to twist about its
+/// <see cref="TwistAxis"/> within <see cref="TwistLimitDegrees"/>. The rest pose is the pose of both bodies when
+/// the joint first takes part; <see cref="LimitCenter"/> turns the middle of the allowed range away from it
+/// (a knee that bends one way). Bodies joined this way do not collide unless <see cref="CollideConnected"/>.
+/// </summary>
+public sealed class BallSocketJoint : Behaviour
+{
+    const float PositionCorrection = 0.8f;
+    const float AngleCorrection = 0.2f;
+    const float MaxAngleCorrectionPerStep = 0.2f;
+    const float SpeculativeAngle = 0.1f;
+
+    PhysicsBody? connectedBody;
+    Vector3 anchor;
+    Vector3 connectedAnchor;
+    bool autoConnectedAnchor = true;
+    Vector3 twistAxis = Vector3.UnitY;
+    float swingLimitDegrees = 180f;
+    float twistLimitDegrees = 180f;
+    Quaternion limitCenter = Quaternion.Identity;
+    bool collideConnected;
+
+    [NonSerialized] internal PhysicsWorld? physics;
+    [NonSerialized] internal int slot = -1;
+    [NonSerialized] internal PhysicsBody? body;
+    [NonSerialized] bool prepared;
+    [NonSerialized] PhysicsBody? preparedFor;
+    [NonSerialized] Vector3 offsetA;
+    [NonSerialized] Vector3 offsetB;
+    [NonSerialized] Quaternion restRelative = Quaternion.Identity;
+    [NonSerialized] Vector3 rA;
+    [NonSerialized] Vector3 rB;
+    [NonSerialized] Matrix3 pointMass;
+    [NonSerialized] Vector3 pointImpulse;
+    [NonSerialized] LimitRow swing;
+    [NonSerialized] LimitRow twist;
+
+    /// <summary>The body this one hangs from; null holds it to a fixed world point.</summary>
+    public PhysicsBody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            prepared = false;
+        }
+    }
+
+    /// <summary>The joint point in this object's local space.</summary>
+    public Vector3 Anchor
+    {
+        get => anchor;
+        set
+        {
+            anchor = value;
+            prepared = false;
+        }
+    }
+
+    /// <summary>
+    /// The joint point in the connected body's local space (world space when there is none). Worked out from
+    /// <see cref="Anchor"/> when the joint first takes part, unless set (which turns that off).
+    /// </summary>
+    public Vector3 ConnectedAnchor
+    {
+        get => connectedAnchor;
+        set
+        {
+            connectedAnchor = value;
+            autoConnectedAnchor = false;
+            prepared = false;
+        }
+    }
+
+    public bool AutoConnectedAnchor
+    {
+        get => autoConnectedAnchor;
+        set
+        {
+            autoConnectedAnchor = value;
+            prepared = false;
+        }
+    }
+
+    /// <summary>The axis (this object's local space) along the limb, about which it twists.</summary>
+    public Vector3 TwistAxis
+    {
+        get => twistAxis;
+        set
+        {
+            twistAxis = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitY;
+            prepared = false;
+        }
+    }
+
+    /// <summary>Largest angle, in degrees, the twist axis may turn away from the middle of its range; 180 is free.</summary>
+    public float SwingLimitDegrees
+    {
+        get => swingLimitDegrees;
+        set => swingLimitDegrees = Math.Clamp(value, 0f, 180f);
+    }
+
+    /// <summary>Largest twist either way, in degrees, about the twist axis; 180 is free.</summary>
+    public float TwistLimitDegrees
+    {
+        get => twistLimitDegrees;
+        set => twistLimitDegrees = Math.Clamp(value, 0f, 180f);
+    }
+
+    /// <summary>The rotation of this part, relative to its rest pose (its local frame), in the middle of the allowed range.</summary>
+    public Quaternion LimitCenter
+    {
+        get => limitCenter;
+        set => limitCenter = Quaternion.Normalize(value);
+    }
+
+    public bool CollideConnected
+    {
+        get => collideConnected;
+        set
+        {
+            collideConnected = value;
+            physics?.MarkStructureChanged();
+        }
+    }
+
+    /// <summary>How far apart, in metres, the two ends of the joint are right now (0 when it holds).</summary>
+    public float Separation
+    {
+        get
+        {
+            var own = Transform.TransformPoint(anchor);
+            if (!prepared) return 0f;
+            var other = connectedBody != null ? connectedBody.Transform.Position + Vector3.Transform(offsetA, connectedBody.Transform.Rotation) : offsetA;
+            return Vector3.Distance(own, other);
+        }
+    }
+
+    /// <summary>The joined body on the other end when it takes part in physics, else null (the world).</summary>
+    internal PhysicsBody? Other => connectedBody != null && connectedBody.slot >= 0 ? connectedBody : null;
+
+    /// <summary>True when the joint has a body to hold and its other end has not gone away.</summary>
+    internal bool IsUsable => body != null && body.slot >= 0 && (connectedBody == null || connectedBody.slot >= 0);
+
+    protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => physics?.Remove(this);
+
+    protected internal override void OnDestroyed() => physics?.Remove(this);
+
+    /// <summary>Captures the rest pose and the anchor offsets in both bodies' frames the first time it runs.</summary>
+    internal void Prepare()
+    {
+        if (prepared && preparedFor == connectedBody) return;
+        prepared = true;
+        preparedFor = connectedBody;
+        pointImpulse = Vector3.Zero;
+        swing.Impulse = 0f;
+        twist.Impulse = 0f;
+        var b = body!;
+        var worldAnchor = Transform.TransformPoint(anchor);
+        offsetB = Vector3.Transform(worldAnchor - b.position, Quaternion.Inverse(b.rotation));
+        var a = Other;
+        var rotationA = a?.rotation ?? Quaternion.Identity;
+        if (a != null)
+        {
+            var connectedWorld = autoConnectedAnchor ? worldAnchor : a.Transform.TransformPoint(connectedAnchor);
+            offsetA = Vector3.Transform(connectedWorld - a.position, Quaternion.Inverse(a.rotation));
+            if (autoConnectedAnchor) connectedAnchor = a.Transform.InverseTransformPoint(worldAnchor);
+        }
+        else
+        {
+            offsetA = autoConnectedAnchor ? worldAnchor : connectedAnchor;
+            if (autoConnectedAnchor) connectedAnchor = worldAnchor;
+        }
+        restRelative = Quaternion.Normalize(Quaternion.Inverse(rotationA) * b.rotation);
+    }
+
+    internal void PrepareVelocities(float dt)
+    {
+        var a = Other;
+        var b = body!;
+        rA = a != null ? Vector3.Transform(offsetA, a.rotation) : Vector3.Zero;
+        rB = Vector3.Transform(offsetB, b.rotation);
+        pointMass = (BodyMotion.PointMass(a, rA) + BodyMotion.PointMass(b, rB)).Inverted();
+
+        var rotationA = a?.rotation ?? Quaternion.Identity;
+        var centre = Quaternion.Normalize(rotationA * restRelative * limitCenter);
+        var deviation = Quaternion.Normalize(Quaternion.Inverse(centre) * b.rotation);
+        if (deviation.W < 0) deviation = -deviation;
+        var twistPart = new Quaternion(twistAxis * Vector3.Dot(new Vector3(deviation.X, deviation.Y, deviation.Z), twistAxis), deviation.W);
+        twistPart = twistPart.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(twistPart);
+        var swingPart = deviation * Quaternion.Inverse(twistPart);
+
+        float twistAngle = 2f * MathF.Atan2(Vector3.Dot(new Vector3(twistPart.X, twistPart.Y, twistPart.Z), twistAxis), twistPart.W);
+        if (twistAngle > MathF.PI) twistAngle -= 2f * MathF.PI;
+        if (twistAngle < -MathF.PI) twistAngle += 2f * MathF.PI;
+        var twistWorld = Vector3.Transform(twistAxis, b.rotation);
+        SetUpLimit(ref twist, a, b, MathF.Sign(twistAngle) * twistWorld, MathF.Abs(twistAngle), twistLimitDegrees, dt);
+
+        var swingVector = new Vector3(swingPart.X, swingPart.Y, swingPart.Z);
+        float swingSin = swingVector.Length();
+        float swingAngle = 2f * MathF.Atan2(swingSin, MathF.Abs(swingPart.W));
+        var swingAxis = swingSin > 1e-6f ? Vector3.Transform(swingVector / swingSin * MathF.Sign(swingPart.W == 0 ? 1 : swingPart.W), centre) : Vector3.Zero;
+        SetUpLimit(ref swing, a, b, swingAxis, swingAngle, swingLimitDegrees, dt);
+    }
+
+    static void SetUpLimit(ref LimitRow row, PhysicsBody? a, PhysicsBody b, Vector3 axis, float angle, float limitDegrees, float dt)
+    {
+        float limit = limitDegrees * (MathF.PI / 180f);
+        float error = angle - limit;
+        if (limitDegrees >= 180f || error < -SpeculativeAngle || axis == Vector3.Zero)
+        {
+            row.Active = false;
+            row.Impulse = 0f;
+            return;
+        }
+        row.Active = true;
+        row.Axis = axis;
+        float k = BodyMotion.InverseInertiaAlong(a, axis) + BodyMotion.InverseInertiaAlong(b, axis);
+        row.Mass = k > 0f ? 1f / k : 0f;
+        // Short of the limit, allow just enough turn to reach it this step; past it, turn back gently.
+        row.Bias = error < 0 ? -error / dt : -MathF.Min(AngleCorrection * error, MaxAngleCorrectionPerStep) / dt;
+    }
+
+    internal void WarmStart()
+    {
+        var a = Other;
+        var b = body!;
+        BodyMotion.ApplyImpulse(a, -pointImpulse, rA);
+        BodyMotion.ApplyImpulse(b, pointImpulse, rB);
+        if (swing.Active) ApplyLimit(a, b, swing.Axis * swing.Impulse);
+        if (twist.Active) ApplyLimit(a, b, twist.Axis * twist.Impulse);
+    }
+
+    internal void SolveVelocities()
+    {
+        var a = Other;
+        var b = body!;
+        SolveLimit(ref swing, a, b);
+        SolveLimit(ref twist, a, b);
+        var relative = BodyMotion.VelocityAt(b, rB) - BodyMotion.VelocityAt(a, rA);
+        var impulse = -pointMass.Transform(relative);
+        pointImpulse += impulse;
+        BodyMotion.ApplyImpulse(a, -impulse, rA);
+        BodyMotion.ApplyImpulse(b, impulse, rB);
+    }
+
+    static void SolveLimit(ref LimitRow row, PhysicsBody? a, PhysicsBody b)
+    {
+        if (!row.Active || row.Mass == 0f) return;
+        float rate = Vector3.Dot(BodyMotion.AngularVelocity(b) - BodyMotion.AngularVelocity(a), row.Axis);
+        // The angle may only grow as fast as the bias allows: rate <= bias.
+        float lambda = -(rate - row.Bias) * row.Mass;
+        float old = row.Impulse;
+        row.Impulse = MathF.Min(old + lambda, 0f);
+        ApplyLimit(a, b, row.Axis * (row.Impulse - old));
+    }
+
+    static void ApplyLimit(PhysicsBody? a, PhysicsBody b, Vector3 impulse)
+    {
+        BodyMotion.ApplyAngularImpulse(a, -impulse);
+        BodyMotion.ApplyAngularImpulse(b, impulse);
+    }
+
+    /// <summary>Pulls the two ends of the joint together after integration; returns the remaining gap in metres.</summary>
+    internal float SolvePositions()
+    {
+        var a = Other;
+        var b = body!;
+        var worldA = a != null ? a.position + Vector3.Transform(offsetA, a.rotation) : offsetA;
+        var ra = a != null ? worldA - a.position : Vector3.Zero;
+        var rb = Vector3.Transform(offsetB, b.rotation);
+        var error = b.position + rb - worldA;
+        float gap = error.Length();
+        if (gap < 1e-5f) return gap;
+        var mass = (BodyMotion.PointMass(a, ra) + BodyMotion.PointMass(b, rb)).Inverted();
+        var impulse = -mass.Transform(error * PositionCorrection);
+        BodyMotion.ApplyPositionImpulse(a, -impulse, ra);
+        BodyMotion.ApplyPositionImpulse(b, impulse, rb);
+        return gap;
+    }
+
+    struct LimitRow
+    {
+        public bool Active;
+        public Vector3 Axis;
+        public float Mass;
+        public float Bias;
+        public float Impulse;
+    }
+}
