@@ -16,6 +16,7 @@ public sealed class BallSocketJoint : Behaviour
     const float AngleCorrection = 0.2f;
     const float MaxAngleCorrectionPerStep = 0.2f;
     const float SpeculativeAngle = 0.1f;
+    const float AnglePositionCorrection = 0.5f;
 
     PhysicsBody? connectedBody;
     Vector3 anchor;
@@ -191,25 +192,43 @@ public sealed class BallSocketJoint : Behaviour
         rB = Vector3.Transform(offsetB, b.rotation);
         pointMass = (BodyMotion.PointMass(a, rA) + BodyMotion.PointMass(b, rB)).Inverted();
 
-        var rotationA = a?.rotation ?? Quaternion.Identity;
-        var centre = Quaternion.Normalize(rotationA * restRelative * limitCenter);
-        var deviation = Quaternion.Normalize(Quaternion.Inverse(centre) * b.rotation);
+        Decompose(a?.rotation ?? Quaternion.Identity, b.rotation, out var centre, out float twistAngle, out var swingAxisLocal, out float swingAngle);
+        var twistWorld = Vector3.Transform(twistAxis, b.rotation);
+        SetUpLimit(ref twist, a, b, MathF.Sign(twistAngle) * twistWorld, MathF.Abs(twistAngle), twistLimitDegrees, dt);
+        var swingAxis = swingAxisLocal == Vector3.Zero ? Vector3.Zero : Vector3.Transform(swingAxisLocal, centre);
+        SetUpLimit(ref swing, a, b, swingAxis, swingAngle, swingLimitDegrees, dt);
+    }
+
+    /// <summary>
+    /// Splits this body's turn away from the middle of its range into a twist about the twist axis (radians,
+    /// signed) and a swing of the twist axis (radians, about <paramref name="swingAxis"/> in the middle frame).
+    /// </summary>
+    void Decompose(Quaternion rotationA, Quaternion rotationB, out Quaternion centre, out float twistAngle, out Vector3 swingAxis, out float swingAngle)
+    {
+        centre = Quaternion.Normalize(rotationA * restRelative * limitCenter);
+        var deviation = Quaternion.Normalize(Quaternion.Inverse(centre) * rotationB);
         if (deviation.W < 0) deviation = -deviation;
         var twistPart = new Quaternion(twistAxis * Vector3.Dot(new Vector3(deviation.X, deviation.Y, deviation.Z), twistAxis), deviation.W);
         twistPart = twistPart.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(twistPart);
         var swingPart = deviation * Quaternion.Inverse(twistPart);
 
-        float twistAngle = 2f * MathF.Atan2(Vector3.Dot(new Vector3(twistPart.X, twistPart.Y, twistPart.Z), twistAxis), twistPart.W);
+        twistAngle = 2f * MathF.Atan2(Vector3.Dot(new Vector3(twistPart.X, twistPart.Y, twistPart.Z), twistAxis), twistPart.W);
         if (twistAngle > MathF.PI) twistAngle -= 2f * MathF.PI;
         if (twistAngle < -MathF.PI) twistAngle += 2f * MathF.PI;
-        var twistWorld = Vector3.Transform(twistAxis, b.rotation);
-        SetUpLimit(ref twist, a, b, MathF.Sign(twistAngle) * twistWorld, MathF.Abs(twistAngle), twistLimitDegrees, dt);
 
         var swingVector = new Vector3(swingPart.X, swingPart.Y, swingPart.Z);
         float swingSin = swingVector.Length();
-        float swingAngle = 2f * MathF.Atan2(swingSin, MathF.Abs(swingPart.W));
-        var swingAxis = swingSin > 1e-6f ? Vector3.Transform(swingVector / swingSin * MathF.Sign(swingPart.W == 0 ? 1 : swingPart.W), centre) : Vector3.Zero;
-        SetUpLimit(ref swing, a, b, swingAxis, swingAngle, swingLimitDegrees, dt);
+        swingAngle = 2f * MathF.Atan2(swingSin, MathF.Abs(swingPart.W));
+        swingAxis = swingSin > 1e-6f ? swingVector / swingSin * (swingPart.W < 0 ? -1f : 1f) : Vector3.Zero;
+    }
+
+    /// <summary>The swing and twist, in degrees, away from the middle of the allowed range as the transforms stand now.</summary>
+    internal (float SwingDegrees, float TwistDegrees) MeasureAngles()
+    {
+        var other = connectedBody?.Transform.Rotation ?? Quaternion.Identity;
+        Decompose(other, Transform.Rotation, out _, out float twistAngle, out _, out float swingAngle);
+        const float toDegrees = 180f / MathF.PI;
+        return (swingAngle * toDegrees, MathF.Abs(twistAngle) * toDegrees);
     }
 
     static void SetUpLimit(ref LimitRow row, PhysicsBody? a, PhysicsBody b, Vector3 axis, float angle, float limitDegrees, float dt)
@@ -286,6 +305,31 @@ public sealed class BallSocketJoint : Behaviour
         BodyMotion.ApplyPositionImpulse(a, -impulse, ra);
         BodyMotion.ApplyPositionImpulse(b, impulse, rb);
         return gap;
+    }
+
+    /// <summary>Turns the two bodies back inside the swing and twist limits after integration.</summary>
+    internal void SolveAnglePositions()
+    {
+        if (swingLimitDegrees >= 180f && twistLimitDegrees >= 180f) return;
+        var a = Other;
+        var b = body!;
+        Decompose(a?.rotation ?? Quaternion.Identity, b.rotation, out var centre, out float twistAngle, out var swingAxisLocal, out float swingAngle);
+        const float toRadians = MathF.PI / 180f;
+        float twistExcess = MathF.Abs(twistAngle) - twistLimitDegrees * toRadians;
+        if (twistLimitDegrees < 180f && twistExcess > 0f)
+            TurnBack(a, b, Vector3.Transform(twistAxis, b.rotation) * MathF.Sign(twistAngle), twistExcess);
+        float swingExcess = swingAngle - swingLimitDegrees * toRadians;
+        if (swingLimitDegrees < 180f && swingExcess > 0f && swingAxisLocal != Vector3.Zero)
+            TurnBack(a, b, Vector3.Transform(swingAxisLocal, centre), swingExcess);
+    }
+
+    static void TurnBack(PhysicsBody? a, PhysicsBody b, Vector3 axis, float excess)
+    {
+        float k = BodyMotion.InverseInertiaAlong(a, axis) + BodyMotion.InverseInertiaAlong(b, axis);
+        if (k <= 0f) return;
+        var impulse = axis * (-MathF.Min(excess * AnglePositionCorrection, MaxAngleCorrectionPerStep) / k);
+        BodyMotion.ApplyAngularPositionImpulse(a, -impulse);
+        BodyMotion.ApplyAngularPositionImpulse(b, impulse);
     }
 
     struct LimitRow

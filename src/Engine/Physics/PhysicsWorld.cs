@@ -503,7 +503,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         for (int iteration = 0; iteration < PositionIterations; iteration++)
         {
             for (int i = 0; i < joints.Count; i++)
-                if (joints[i].IsUsable && Active(joints[i])) joints[i].SolvePositions();
+            {
+                var j = joints[i];
+                if (!j.IsUsable || !Active(j)) continue;
+                j.SolvePositions();
+                j.SolveAnglePositions();
+            }
             contacts.SolvePositions();
         }
     }
