@@ -9,7 +9,8 @@ namespace Engine.Physics;
 /// </summary>
 internal static class PhysicsQueries
 {
-    static readonly HitOrder nearestFirst = new();
+    // A cached comparison: sorting with a comparer object would wrap it in a new delegate each time.
+    static readonly Comparison<RayHit> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     public static bool CastRay(List<Collider> colliders, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RayHit nearest)
     {
@@ -87,9 +88,4 @@ internal static class PhysicsQueries
     static Vector3 Inverse(Vector3 d) => new(InverseOf(d.X), InverseOf(d.Y), InverseOf(d.Z));
 
     static float InverseOf(float x) => MathF.Abs(x) < 1e-20f ? (x < 0 ? -1e30f : 1e30f) : 1f / x;
-
-    sealed class HitOrder : IComparer<RayHit>
-    {
-        public int Compare(RayHit a, RayHit b) => a.Distance.CompareTo(b.Distance);
-    }
 }
