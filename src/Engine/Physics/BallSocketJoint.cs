@@ -31,11 +31,12 @@ public sealed class BallSocketJoint : Behaviour
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal int slot = -1;
     [NonSerialized] internal PhysicsBody? body;
-    [NonSerialized] bool prepared;
-    [NonSerialized] PhysicsBody? preparedFor;
-    [NonSerialized] Vector3 offsetA;
-    [NonSerialized] Vector3 offsetB;
-    [NonSerialized] Quaternion restRelative = Quaternion.Identity;
+    // The rest pose, once taken, is part of the joint: a copy of a fallen ragdoll keeps its limits.
+    bool prepared;
+    PhysicsBody? preparedFor;
+    Vector3 offsetA;
+    Vector3 offsetB;
+    Quaternion restRelative = Quaternion.Identity;
     [NonSerialized] Vector3 rA;
     [NonSerialized] Vector3 rB;
     [NonSerialized] Matrix3 pointMass;

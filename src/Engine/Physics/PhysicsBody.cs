@@ -90,7 +90,10 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
-    /// <summary>When true the body follows its transform only and is not pushed by anything.</summary>
+    /// <summary>
+    /// When true the body follows its transform only and is not pushed by anything. Switched off, the body
+    /// goes on with the motion its transform last had (an animated limb keeps its swing when it goes limp).
+    /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;
@@ -98,11 +101,8 @@ public sealed class PhysicsBody : Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (value)
-            {
-                velocity = Vector3.Zero;
-                angularVelocity = Vector3.Zero;
-            }
+            velocity = value ? Vector3.Zero : motionVelocity;
+            angularVelocity = value ? Vector3.Zero : motionAngularVelocity;
             WakeUp();
             physics?.MarkStructureChanged();
         }

@@ -38,6 +38,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     int builtHierarchyVersion = -1;
     GameWorld? world;
 
+    PhysicsWorld()
+    {
+    }
+
     /// <summary>Acceleration of gravity in metres per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -197,8 +201,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     public void Step(GameWorld gameWorld, float stepSeconds)
     {
         ArgumentNullException.ThrowIfNull(gameWorld);
-        world ??= gameWorld;
-        float dt = stepSeconds;
+                float dt = stepSeconds;
         if (dt <= 0f) return;
         RefreshStructure();
         ReadBodies(dt);

@@ -6,5 +6,5 @@ namespace Engine.Physics;
 public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
 {
     /// <summary>The body the hit collider moves with, or null for the static world.</summary>
-    public PhysicsBody? Body => Collider.body;
+    public PhysicsBody? Body => Collider.AttachedBody;
 }

@@ -150,4 +150,25 @@ public class ContactTests
         Assert.True(box.Transform.Position.X > 0.95f, $"the box was pushed ahead, now at {box.Transform.Position.X}");
         Assert.Equal(0f, pusher.Transform.Position.Y - 0.5f, 4);
     }
+
+    [Fact]
+    public void Copies_of_a_body_template_fall_and_land_on_their_own()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var template = scene.World.CreateTemplate("Crate");
+        template.Add<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        template.Add<PhysicsBody>().Mass = 3f;
+
+        var first = scene.World.Clone(template);
+        first.Transform.Position = new Vector3(0, 3, 0);
+        var second = scene.World.Clone(template);
+        second.Transform.Position = new Vector3(2, 1, 0);
+        scene.Step(2);
+
+        Assert.Equal(2, scene.Physics.BodyCount);
+        Assert.InRange(first.Transform.Position.Y, 0.24f, 0.255f);
+        Assert.InRange(second.Transform.Position.Y, 0.24f, 0.255f);
+        Assert.Equal(0f, template.Transform.Position.Y);
+    }
 }

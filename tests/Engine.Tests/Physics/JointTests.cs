@@ -88,6 +88,31 @@ public class JointTests
     }
 
     [Fact]
+    public void A_kinematic_dummy_carried_by_code_goes_limp_with_the_motion_it_had()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var root = RagdollDummy.Build(scene.World, new Vector3(0, 0.02f, 0));
+        var bodies = root.GetAllInChildren<PhysicsBody>();
+        foreach (var b in bodies) b.IsKinematic = true;
+        var hips = bodies[0];
+
+        // Frames as long as a physics step, so each step sees one frame's move.
+        for (int frame = 0; frame < 50; frame++)
+        {
+            root.Transform.Position += new Vector3(0, 0, -2f * 0.02f);
+            scene.StepFrame(0.02f);
+        }
+        Assert.Equal(0.97f, hips.Transform.Position.Y, 4);
+        foreach (var b in bodies) b.IsKinematic = false;
+        Assert.All(bodies, b => Assert.Equal(-2f, b.Velocity.Z, 2));
+        scene.Step(3);
+
+        Assert.True(hips.Transform.Position.Y < 0.3f, "it fell");
+        Assert.True(hips.Transform.Position.Z < -2.5f, $"it went on forwards as it fell, to {hips.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void Each_dummy_part_is_drawn_the_size_of_its_collider()
     {
         using var scene = new PhysicsScene();
