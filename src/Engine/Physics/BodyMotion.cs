@@ -83,4 +83,11 @@ internal static class BodyMotion
         var skew = Matrix3.Skew(offset);
         return Matrix3.Diagonal(new Vector3(body.solverInverseMass)) - skew * body.worldInverseInertia * skew;
     }
+
+    /// <summary>A body's inverse inertia turned from its own frame into world axes.</summary>
+    public static Matrix3 WorldInverseInertia(in Matrix3 localInverse, Quaternion rotation)
+    {
+        var r = Matrix3.FromRotation(rotation);
+        return r * localInverse * r.Transposed();
+    }
 }

@@ -180,7 +180,7 @@ public sealed class PhysicsBody : Behaviour
         velocity += newtonSeconds / mass;
         if (!lockRotation)
         {
-            var inertia = PhysicsWorld.WorldInverseInertia(localInverseInertia, Transform.Rotation);
+            var inertia = BodyMotion.WorldInverseInertia(localInverseInertia, Transform.Rotation);
             angularVelocity += inertia.Transform(Vector3.Cross(worldPoint - Transform.Position, newtonSeconds));
         }
         WakeUp();

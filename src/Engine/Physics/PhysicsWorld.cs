@@ -15,9 +15,6 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = -1;
 
-    const float SleepLinearSpeed = 0.08f;
-    const float SleepAngularSpeed = 0.1f;
-    const float SleepAfterSeconds = 0.5f;
     const float SweepMargin = 0.05f;
 
     readonly List<Collider> colliders = new(512);
@@ -29,9 +26,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     readonly TriggerTracker triggers = new();
     readonly SleepIslands islands = new();
     readonly BodyInertia inertia = new();
-    readonly List<PendingPair> pendingPairs = new(128);
-    GeneratedContact[] pendingContacts = new GeneratedContact[512];
-    int pendingContactCount;
+    readonly ContactFinder finder = new();
     int nextColliderId;
     int structureVersion = 1;
     int builtStructureVersion;
@@ -204,15 +199,15 @@ public sealed class PhysicsWorld : IPhysicsSimulation
                 float dt = stepSeconds;
         if (dt <= 0f) return;
         RefreshStructure();
-        ReadBodies(dt);
-        IntegrateForces(dt);
+        BodyStepper.ReadPoses(bodies, dt);
+        BodyStepper.IntegrateForces(bodies, Gravity, dt);
         RefreshShapes(dt);
         broadPhase.FindPairs();
-        FindContacts();
-        PrepareBodies();
+        finder.Find(broadPhase.Candidates, joints, dt);
+        BodyStepper.PrepareSolver(bodies);
         SolveConstraints(dt);
-        UpdateSleep(dt);
-        WriteBodies();
+        BodyStepper.UpdateSleep(bodies, islands, dt);
+        BodyStepper.WritePoses(writeOrder);
         DetectTriggers(gameWorld);
     }
 
@@ -278,85 +273,6 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         return null;
     }
 
-    void ReadBodies(float dt)
-    {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            var t = b.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (b.IsKinematic)
-            {
-                if (b.hasWritten)
-                {
-                    b.motionVelocity = (position - b.writtenPosition) / dt;
-                    b.motionAngularVelocity = AngularMotion(b.writtenRotation, rotation, dt);
-                }
-                else
-                {
-                    b.motionVelocity = Vector3.Zero;
-                    b.motionAngularVelocity = Vector3.Zero;
-                }
-                b.writtenPosition = position;
-                b.writtenRotation = rotation;
-                b.hasWritten = true;
-                b.position = position;
-                b.rotation = rotation;
-            }
-            else if (!b.poseKnown || !b.hasWritten || position != b.writtenPosition || rotation != b.writtenRotation)
-            {
-                // Placed by code (a teleport, a reset) since the last step: start from there.
-                b.position = position;
-                b.rotation = rotation;
-                if (b.poseKnown) b.WakeUp();
-            }
-            b.poseKnown = true;
-        }
-    }
-
-    static Vector3 AngularMotion(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = to * Quaternion.Inverse(from);
-        if (delta.W < 0) delta = -delta;
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sin = axis.Length();
-        if (sin < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sin, delta.W);
-        return axis / sin * (angle / dt);
-    }
-
-    void IntegrateForces(float dt)
-    {
-        var gravity = Gravity;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.IsMoving)
-            {
-                b.force = Vector3.Zero;
-                b.torque = Vector3.Zero;
-                continue;
-            }
-            var v = b.velocity;
-            if (b.UseGravity) v += gravity * dt;
-            v += b.force * (dt / b.Mass);
-            v *= 1f / (1f + dt * b.LinearDrag);
-            var w = b.angularVelocity;
-            if (!b.LockRotation)
-            {
-                var inertia = WorldInverseInertia(b.localInverseInertia, b.rotation);
-                w += inertia.Transform(b.torque) * dt;
-                w *= 1f / (1f + dt * b.AngularDrag);
-            }
-            else w = Vector3.Zero;
-            b.velocity = v;
-            b.angularVelocity = w;
-            b.force = Vector3.Zero;
-            b.torque = Vector3.Zero;
-        }
-    }
-
     /// <summary>Places every collider's shape: static ones only when their transform moved; body ones always, swept by their velocity.</summary>
     void RefreshShapes(float dt)
     {
@@ -372,6 +288,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
                 continue;
             }
             BuildShape(c);
+            // Swept by its velocity, so the pairs found also hold where it will be at the end of the step.
             var sweep = c.body.IsMoving ? c.body.velocity * dt : Vector3.Zero;
             var margin = new Vector3(SweepMargin + ContactSolver.Margin);
             c.sweepMin = c.shape.Min + Vector3.Min(sweep, Vector3.Zero) - margin;
@@ -388,89 +305,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         c.builtShapeVersion = c.shapeVersion;
     }
 
-    /// <summary>
-    /// Narrow phase of the solid pairs where something moves; wakes a sleeper that an awake body (or a moving
-    /// kinematic one) touches. The contacts wait in a buffer until the bodies' solver masses are known.
-    /// </summary>
-    void FindContacts()
-    {
-        pendingPairs.Clear();
-        pendingContactCount = 0;
-        Span<GeneratedContact> buffer = stackalloc GeneratedContact[NarrowPhase.MaxContacts];
-        var candidates = broadPhase.Candidates;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var pair = candidates[i];
-            var a = pair.First;
-            var b = pair.Second;
-            if (a.IsTrigger || b.IsTrigger) continue;
-            var bodyA = a.body;
-            var bodyB = b.body;
-            bool movesA = Drives(bodyA), movesB = Drives(bodyB);
-            if (!movesA && !movesB) continue;
-            if (!Pushable(bodyA) && !Pushable(bodyB)) continue;
-            if (bodyA != null && bodyB != null && Jointed(bodyA, bodyB)) continue;
-            if (!a.shape.BoundsOverlap(b.shape) && !SweptOverlap(a, b)) continue;
-            int count = NarrowPhase.Collide(a.shape, b.shape, ContactSolver.Margin, buffer);
-            if (count == 0) continue;
-            if (bodyA != null && bodyA.sleeping) bodyA.sleeping = false;
-            if (bodyB != null && bodyB.sleeping) bodyB.sleeping = false;
-            if (pendingContactCount + count > pendingContacts.Length) Array.Resize(ref pendingContacts, pendingContacts.Length * 2);
-            buffer[..count].CopyTo(pendingContacts.AsSpan(pendingContactCount));
-            pendingPairs.Add(new PendingPair(pair, pendingContactCount, count));
-            pendingContactCount += count;
-        }
-    }
-
-    /// <summary>Whether this side brings motion into a pair: an awake dynamic body, or a kinematic one that moved.</summary>
-    static bool Drives(PhysicsBody? body) =>
-        body != null && (body.IsKinematic ? body.motionVelocity != Vector3.Zero || body.motionAngularVelocity != Vector3.Zero : !body.sleeping);
-
-    static bool Pushable(PhysicsBody? body) => body != null && !body.IsKinematic;
-
-    static bool SweptOverlap(Collider a, Collider b)
-    {
-        var minA = a.body != null ? a.sweepMin : a.shape.Min;
-        var maxA = a.body != null ? a.sweepMax : a.shape.Max;
-        var minB = b.body != null ? b.sweepMin : b.shape.Min;
-        var maxB = b.body != null ? b.sweepMax : b.shape.Max;
-        return minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
-    }
-
-    bool Jointed(PhysicsBody a, PhysicsBody b)
-    {
-        for (int i = 0; i < joints.Count; i++)
-        {
-            var j = joints[i];
-            if (j.CollideConnected) continue;
-            var other = j.ConnectedBody;
-            if ((ReferenceEquals(j.body, a) && ReferenceEquals(other, b)) || (ReferenceEquals(j.body, b) && ReferenceEquals(other, a))) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The solver's view of each body for this step: its inverse mass and world inverse inertia.</summary>
-    void PrepareBodies()
-    {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            bool moves = b.IsMoving;
-            b.solverInverseMass = moves ? 1f / b.Mass : 0f;
-            b.worldInverseInertia = moves && !b.LockRotation ? WorldInverseInertia(b.localInverseInertia, b.rotation) : Matrix3.Zero;
-        }
-    }
-
     void SolveConstraints(float dt)
     {
         contacts.Begin();
         islands.Reset(bodies.Count);
-        for (int i = 0; i < pendingPairs.Count; i++)
-        {
-            var p = pendingPairs[i];
-            contacts.Add(p.Pair, p.Pair.First.body, p.Pair.Second.body, pendingContacts.AsSpan(p.Start, p.Count), dt);
-            islands.Join(p.Pair.First.body, p.Pair.Second.body);
-        }
+        finder.AddTo(contacts, islands, dt);
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
@@ -492,16 +331,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             contacts.SolveVelocities();
         }
 
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.IsMoving) continue;
-            float spin = b.angularVelocity.Length();
-            if (spin > PhysicsBody.MaxAngularSpeed) b.angularVelocity *= PhysicsBody.MaxAngularSpeed / spin;
-            b.position += b.velocity * dt;
-            if (!b.LockRotation) b.rotation = BodyMotion.Integrate(b.rotation, b.angularVelocity * dt);
-            b.movedThisStep = true;
-        }
+        BodyStepper.IntegratePositions(bodies, dt);
 
         for (int iteration = 0; iteration < PositionIterations; iteration++)
         {
@@ -521,36 +351,6 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         var other = j.Other;
         return j.body!.IsMoving || (other != null && other.IsMoving);
-    }
-
-    void UpdateSleep(float dt)
-    {
-        const float linear2 = SleepLinearSpeed * SleepLinearSpeed;
-        const float angular2 = SleepAngularSpeed * SleepAngularSpeed;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.IsMoving) continue;
-            bool slow = b.velocity.LengthSquared() < linear2 && b.angularVelocity.LengthSquared() < angular2;
-            b.slowSeconds = slow ? b.slowSeconds + dt : 0f;
-        }
-        islands.Settle(bodies, SleepAfterSeconds);
-    }
-
-    void WriteBodies()
-    {
-        for (int i = 0; i < writeOrder.Count; i++)
-        {
-            var b = writeOrder[i];
-            if (!b.movedThisStep) continue;
-            b.movedThisStep = false;
-            var t = b.Transform;
-            t.SetPositionAndRotation(b.position, b.rotation);
-            // Keep what the transform reports, so the next step can tell our own placement from a teleport.
-            b.writtenPosition = t.Position;
-            b.writtenRotation = t.Rotation;
-            b.hasWritten = true;
-        }
     }
 
     void DetectTriggers(GameWorld gameWorld)
@@ -589,11 +389,4 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         }
     }
 
-    internal static Matrix3 WorldInverseInertia(in Matrix3 localInverse, Quaternion rotation)
-    {
-        var r = Matrix3.FromRotation(rotation);
-        return r * localInverse * r.Transposed();
-    }
-
-    readonly record struct PendingPair(ColliderPair Pair, int Start, int Count);
 }

@@ -74,6 +74,21 @@ public class ContactTests
         Assert.True(ball.Transform.Position.X < 4f, "it went back the way it came");
     }
 
+    [Fact]
+    public void A_fast_ball_stops_at_a_thin_wall_instead_of_passing_through()
+    {
+        using var scene = new PhysicsScene();
+        scene.StaticBox("Wall", new Vector3(10, 0, 0), new Vector3(0.1f, 4, 4));
+        var ball = scene.Ball("Ball", Vector3.Zero, radius: 0.2f);
+        ball.UseGravity = false;
+        // 0.8 m per physics step, four times the ball's size.
+        ball.Velocity = new Vector3(40, 0, 0);
+
+        scene.Step(1);
+
+        Assert.True(ball.Transform.Position.X < 9.8f, $"the ball is at {ball.Transform.Position.X}");
+    }
+
     [Theory]
     [InlineData(0.5f, 0.92f)]
     [InlineData(0f, float.PositiveInfinity)]
