@@ -24,7 +24,9 @@ public sealed class PhysicsTownBenchmark : IBenchmark
         var counter = BuildTown(world, out var kicked);
         world.StartPendingBehaviours();
 
-        for (int i = 0; i < 5_000; i++) Step(world, kicked, i);
+        // Warm up for a second of real time, so the code is fully compiled before it is timed.
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; warmUp.Elapsed.TotalSeconds < 1.0; i++) Step(world, kicked, i);
         counter.Events = 0;
         int contacts = 0;
         var batch = new double[20];
