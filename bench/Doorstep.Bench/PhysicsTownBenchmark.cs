@@ -165,7 +165,7 @@ public sealed class PhysicsTownBenchmark : IBenchmark
             var thing = world.CreateObject(i % 2 == 0 ? "Crate" : "Ball");
             thing.Transform.Position = new Vector3(20 + i * 3, 0.5f, 40);
             if (i % 2 == 0) thing.Add<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
-            else thing.Add<SphereCollider>().Bounciness = 0.5f;
+            else thing.Add<SphereCollider>().Restitution = 0.5f;
             kicked.Add(thing.Add<PhysicsBody>());
         }
         return counter;

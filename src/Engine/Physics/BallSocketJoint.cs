@@ -4,11 +4,11 @@ using Engine.Scenes;
 namespace Engine.Physics;
 
 /// <summary>
-/// Holds this object's physics body to <see cref="ConnectedBody"/> (or to a fixed point in the world when none)
+/// Holds this object's physics body to <see cref="OtherBody"/> (or to a fixed point in the world when none)
 /// at a shared point, free to turn within a cone (<see cref="SwingLimitDegrees"/>) and to twist about its
 /// <see cref="TwistAxis"/> within <see cref="TwistLimitDegrees"/>. The rest pose is the pose of both bodies when
 /// the joint first takes part; <see cref="LimitCenter"/> turns the middle of the allowed range away from it
-/// (a knee that bends one way). Bodies joined this way do not collide unless <see cref="CollideConnected"/>.
+/// (a knee that bends one way). Bodies joined this way do not collide unless <see cref="CollidesWithOther"/>.
 /// </summary>
 public sealed class BallSocketJoint : Behaviour
 {
@@ -18,15 +18,15 @@ public sealed class BallSocketJoint : Behaviour
     const float SpeculativeAngle = 0.1f;
     const float AnglePositionCorrection = 0.5f;
 
-    PhysicsBody? connectedBody;
-    Vector3 anchor;
-    Vector3 connectedAnchor;
-    bool autoConnectedAnchor = true;
+    PhysicsBody? otherBody;
+    Vector3 pivot;
+    Vector3 otherPivot;
+    bool autoOtherPivot = true;
     Vector3 twistAxis = Vector3.UnitY;
     float swingLimitDegrees = 180f;
     float twistLimitDegrees = 180f;
     Quaternion limitCenter = Quaternion.Identity;
-    bool collideConnected;
+    bool collidesWithOther;
 
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal int slot = -1;
@@ -45,48 +45,49 @@ public sealed class BallSocketJoint : Behaviour
     [NonSerialized] LimitRow twist;
 
     /// <summary>The body this one hangs from; null holds it to a fixed world point.</summary>
-    public PhysicsBody? ConnectedBody
+    public PhysicsBody? OtherBody
     {
-        get => connectedBody;
+        get => otherBody;
         set
         {
-            connectedBody = value;
+            otherBody = value;
             prepared = false;
         }
     }
 
     /// <summary>The joint point in this object's local space.</summary>
-    public Vector3 Anchor
+    public Vector3 Pivot
     {
-        get => anchor;
+        get => pivot;
         set
         {
-            anchor = value;
+            pivot = value;
             prepared = false;
         }
     }
 
     /// <summary>
-    /// The joint point in the connected body's local space (world space when there is none). Worked out from
-    /// <see cref="Anchor"/> when the joint first takes part, unless set (which turns that off).
+    /// The joint point in the other body's local space (world space when there is none). Worked out from
+    /// <see cref="Pivot"/> when the joint first takes part, unless set (which turns that off).
     /// </summary>
-    public Vector3 ConnectedAnchor
+    public Vector3 OtherPivot
     {
-        get => connectedAnchor;
+        get => otherPivot;
         set
         {
-            connectedAnchor = value;
-            autoConnectedAnchor = false;
+            otherPivot = value;
+            autoOtherPivot = false;
             prepared = false;
         }
     }
 
-    public bool AutoConnectedAnchor
+    /// <summary>True (the default) while <see cref="OtherPivot"/> is worked out from <see cref="Pivot"/>.</summary>
+    public bool AutoOtherPivot
     {
-        get => autoConnectedAnchor;
+        get => autoOtherPivot;
         set
         {
-            autoConnectedAnchor = value;
+            autoOtherPivot = value;
             prepared = false;
         }
     }
@@ -123,12 +124,12 @@ public sealed class BallSocketJoint : Behaviour
         set => limitCenter = Quaternion.Normalize(value);
     }
 
-    public bool CollideConnected
+    public bool CollidesWithOther
     {
-        get => collideConnected;
+        get => collidesWithOther;
         set
         {
-            collideConnected = value;
+            collidesWithOther = value;
             physics?.MarkStructureChanged();
         }
     }
@@ -138,18 +139,18 @@ public sealed class BallSocketJoint : Behaviour
     {
         get
         {
-            var own = Transform.TransformPoint(anchor);
+            var own = Transform.TransformPoint(pivot);
             if (!prepared) return 0f;
-            var other = connectedBody != null ? connectedBody.Transform.Position + Vector3.Transform(offsetA, connectedBody.Transform.Rotation) : offsetA;
+            var other = otherBody != null ? otherBody.Transform.Position + Vector3.Transform(offsetA, otherBody.Transform.Rotation) : offsetA;
             return Vector3.Distance(own, other);
         }
     }
 
     /// <summary>The joined body on the other end when it takes part in physics, else null (the world).</summary>
-    internal PhysicsBody? Other => connectedBody != null && connectedBody.slot >= 0 ? connectedBody : null;
+    internal PhysicsBody? Other => otherBody != null && otherBody.slot >= 0 ? otherBody : null;
 
     /// <summary>True when the joint has a body to hold and its other end has not gone away.</summary>
-    internal bool IsUsable => body != null && body.slot >= 0 && (connectedBody == null || connectedBody.slot >= 0);
+    internal bool IsUsable => body != null && body.slot >= 0 && (otherBody == null || otherBody.slot >= 0);
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 
@@ -157,30 +158,30 @@ public sealed class BallSocketJoint : Behaviour
 
     protected internal override void OnDestroyed() => physics?.Remove(this);
 
-    /// <summary>Captures the rest pose and the anchor offsets in both bodies' frames the first time it runs.</summary>
+    /// <summary>Captures the rest pose and the pivot offsets in both bodies' frames the first time it runs.</summary>
     internal void Prepare()
     {
-        if (prepared && preparedFor == connectedBody) return;
+        if (prepared && preparedFor == otherBody) return;
         prepared = true;
-        preparedFor = connectedBody;
+        preparedFor = otherBody;
         pointImpulse = Vector3.Zero;
         swing.Impulse = 0f;
         twist.Impulse = 0f;
         var b = body!;
-        var worldAnchor = Transform.TransformPoint(anchor);
-        offsetB = Vector3.Transform(worldAnchor - b.position, Quaternion.Inverse(b.rotation));
+        var worldPivot = Transform.TransformPoint(pivot);
+        offsetB = Vector3.Transform(worldPivot - b.position, Quaternion.Inverse(b.rotation));
         var a = Other;
         var rotationA = a?.rotation ?? Quaternion.Identity;
         if (a != null)
         {
-            var connectedWorld = autoConnectedAnchor ? worldAnchor : a.Transform.TransformPoint(connectedAnchor);
-            offsetA = Vector3.Transform(connectedWorld - a.position, Quaternion.Inverse(a.rotation));
-            if (autoConnectedAnchor) connectedAnchor = a.Transform.InverseTransformPoint(worldAnchor);
+            var otherWorld = autoOtherPivot ? worldPivot : a.Transform.TransformPoint(otherPivot);
+            offsetA = Vector3.Transform(otherWorld - a.position, Quaternion.Inverse(a.rotation));
+            if (autoOtherPivot) otherPivot = a.Transform.InverseTransformPoint(worldPivot);
         }
         else
         {
-            offsetA = autoConnectedAnchor ? worldAnchor : connectedAnchor;
-            if (autoConnectedAnchor) connectedAnchor = worldAnchor;
+            offsetA = autoOtherPivot ? worldPivot : otherPivot;
+            if (autoOtherPivot) otherPivot = worldPivot;
         }
         restRelative = Quaternion.Normalize(Quaternion.Inverse(rotationA) * b.rotation);
     }
@@ -226,7 +227,7 @@ public sealed class BallSocketJoint : Behaviour
     /// <summary>The swing and twist, in degrees, away from the middle of the allowed range as the transforms stand now.</summary>
     internal (float SwingDegrees, float TwistDegrees) MeasureAngles()
     {
-        var other = connectedBody?.Transform.Rotation ?? Quaternion.Identity;
+        var other = otherBody?.Transform.Rotation ?? Quaternion.Identity;
         Decompose(other, Transform.Rotation, out _, out float twistAngle, out _, out float swingAngle);
         const float toDegrees = 180f / MathF.PI;
         return (swingAngle * toDegrees, MathF.Abs(twistAngle) * toDegrees);

@@ -36,7 +36,7 @@ internal static class BodyStepper
                 // Placed by code (a teleport, a reset) since the last step: start from there.
                 b.position = position;
                 b.rotation = rotation;
-                if (b.poseKnown) b.WakeUp();
+                if (b.poseKnown) b.Wake();
             }
             b.poseKnown = true;
         }
@@ -61,7 +61,7 @@ internal static class BodyStepper
             if (b.IsMoving)
             {
                 var v = b.velocity;
-                if (b.UseGravity) v += gravity * dt;
+                if (b.AffectedByGravity) v += gravity * dt;
                 v += b.force * (dt / b.Mass);
                 b.velocity = v * (1f / (1f + dt * b.LinearDrag));
                 if (b.LockRotation) b.angularVelocity = Vector3.Zero;

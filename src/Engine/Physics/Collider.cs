@@ -15,7 +15,7 @@ public abstract class Collider : Behaviour
     bool isTrigger;
     Vector3 center;
     float friction = 0.5f;
-    float bounciness;
+    float restitution;
 
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal int slot = -1;
@@ -69,10 +69,10 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>How much of the approach speed a contact gives back, 0..1; a contact uses the larger of both sides.</summary>
-    public float Bounciness
+    public float Restitution
     {
-        get => bounciness;
-        set => bounciness = Math.Clamp(value, 0f, 1f);
+        get => restitution;
+        set => restitution = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The physics body this collider moves with: the nearest switched-on body on its object or a parent.</summary>

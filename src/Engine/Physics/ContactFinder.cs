@@ -76,8 +76,8 @@ internal sealed class ContactFinder
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.CollideConnected) continue;
-            var other = j.ConnectedBody;
+            if (j.CollidesWithOther) continue;
+            var other = j.OtherBody;
             if ((ReferenceEquals(j.body, a) && ReferenceEquals(other, b)) || (ReferenceEquals(j.body, b) && ReferenceEquals(other, a))) return true;
         }
         return false;

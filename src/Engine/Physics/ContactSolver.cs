@@ -44,7 +44,7 @@ internal sealed class ContactSolver
     {
         if (generated.Length == 0) return;
         float friction = 0.5f * (pair.First.Friction + pair.Second.Friction);
-        float bounciness = MathF.Max(pair.First.Bounciness, pair.Second.Bounciness);
+        float restitution = MathF.Max(pair.First.Restitution, pair.Second.Restitution);
         int oldStart = previousFirstOfPair.TryGetValue(pair, out int start) ? start : previousCount;
         firstOfPair[pair] = count;
         for (int i = 0; i < generated.Length; i++)
@@ -75,8 +75,8 @@ internal sealed class ContactSolver
             float gap = -g.Depth;
             // A gap may still close this step, but only as far as the surfaces.
             c.TargetVelocity = gap > 0 ? -gap / dt : 0f;
-            if (bounciness > 0f && approach < -BounceThreshold && gap + approach * dt < 0f)
-                c.TargetVelocity = MathF.Max(c.TargetVelocity, -bounciness * approach);
+            if (restitution > 0f && approach < -BounceThreshold && gap + approach * dt < 0f)
+                c.TargetVelocity = MathF.Max(c.TargetVelocity, -restitution * approach);
 
             MatchPrevious(ref c, oldStart);
         }

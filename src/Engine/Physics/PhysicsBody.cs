@@ -65,7 +65,7 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             velocity = value;
-            WakeUp();
+            Wake();
         }
     }
 
@@ -76,17 +76,17 @@ public sealed class PhysicsBody : Behaviour
         set
         {
             angularVelocity = value;
-            WakeUp();
+            Wake();
         }
     }
 
-    public bool UseGravity
+    public bool AffectedByGravity
     {
         get => useGravity;
         set
         {
             useGravity = value;
-            WakeUp();
+            Wake();
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class PhysicsBody : Behaviour
             isKinematic = value;
             velocity = value ? Vector3.Zero : motionVelocity;
             angularVelocity = value ? Vector3.Zero : motionAngularVelocity;
-            WakeUp();
+            Wake();
             physics?.MarkStructureChanged();
         }
     }
@@ -134,7 +134,7 @@ public sealed class PhysicsBody : Behaviour
     }
 
     /// <summary>True while the body rests and is left out of integration until something touches or pushes it.</summary>
-    public bool IsSleeping => sleeping;
+    public bool IsResting => sleeping;
 
     /// <summary>True for a body the solver moves: not kinematic and awake.</summary>
     internal bool IsMoving => !isKinematic && !sleeping;
@@ -144,7 +144,7 @@ public sealed class PhysicsBody : Behaviour
     {
         if (isKinematic) return;
         force += newtons;
-        WakeUp();
+        Wake();
     }
 
     /// <summary>Adds a force in newtons at a world point, over the next physics step (it turns the body too).</summary>
@@ -153,7 +153,7 @@ public sealed class PhysicsBody : Behaviour
         if (isKinematic) return;
         force += newtons;
         torque += Vector3.Cross(worldPoint - Transform.Position, newtons);
-        WakeUp();
+        Wake();
     }
 
     /// <summary>Adds a torque in newton-metres about world axes over the next physics step.</summary>
@@ -161,7 +161,7 @@ public sealed class PhysicsBody : Behaviour
     {
         if (isKinematic) return;
         torque += newtonMetres;
-        WakeUp();
+        Wake();
     }
 
     /// <summary>Changes the velocity at once by an impulse in newton-seconds (a kick, a throw, a jump).</summary>
@@ -169,7 +169,7 @@ public sealed class PhysicsBody : Behaviour
     {
         if (isKinematic) return;
         velocity += newtonSeconds / mass;
-        WakeUp();
+        Wake();
     }
 
     /// <summary>An impulse at a world point: changes both velocity and spin at once.</summary>
@@ -183,11 +183,11 @@ public sealed class PhysicsBody : Behaviour
             var inertia = BodyMotion.WorldInverseInertia(localInverseInertia, Transform.Rotation);
             angularVelocity += inertia.Transform(Vector3.Cross(worldPoint - Transform.Position, newtonSeconds));
         }
-        WakeUp();
+        Wake();
     }
 
     /// <summary>The world velocity of a world point moving with the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    public Vector3 VelocityAtPoint(Vector3 worldPoint)
     {
         var v = isKinematic ? motionVelocity : velocity;
         var w = isKinematic ? motionAngularVelocity : angularVelocity;
@@ -195,14 +195,14 @@ public sealed class PhysicsBody : Behaviour
     }
 
     /// <summary>Makes a resting body move again from the next step.</summary>
-    public void WakeUp()
+    public void Wake()
     {
         sleeping = false;
         slowSeconds = 0f;
     }
 
     /// <summary>Puts the body to rest at once (it wakes when touched or pushed).</summary>
-    public void Sleep()
+    public void PutToRest()
     {
         if (isKinematic) return;
         sleeping = true;

@@ -148,7 +148,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         b.slot = bodies.Count;
         b.poseKnown = false;
         b.hasWritten = false;
-        b.WakeUp();
+        b.Wake();
         bodies.Add(b);
         MarkStructureChanged();
     }
@@ -385,7 +385,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             var s = c.shape;
             if (s.Min.X <= max.X + ContactSolver.Margin && s.Max.X >= min.X - ContactSolver.Margin &&
                 s.Min.Y <= max.Y + ContactSolver.Margin && s.Max.Y >= min.Y - ContactSolver.Margin &&
-                s.Min.Z <= max.Z + ContactSolver.Margin && s.Max.Z >= min.Z - ContactSolver.Margin) b.WakeUp();
+                s.Min.Z <= max.Z + ContactSolver.Margin && s.Max.Z >= min.Z - ContactSolver.Margin) b.Wake();
         }
     }
 

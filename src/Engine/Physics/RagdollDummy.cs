@@ -80,7 +80,7 @@ public static class RagdollDummy
     static void Joint(SceneObject part, SceneObject parent, float swingDegrees, float twistDegrees, float bendDegrees)
     {
         var joint = part.Add<BallSocketJoint>();
-        joint.ConnectedBody = parent.Get<PhysicsBody>();
+        joint.OtherBody = parent.Get<PhysicsBody>();
         joint.TwistAxis = Vector3.UnitY;
         joint.SwingLimitDegrees = swingDegrees;
         joint.TwistLimitDegrees = twistDegrees;

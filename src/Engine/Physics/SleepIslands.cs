@@ -47,7 +47,7 @@ internal sealed class SleepIslands
             var body = bodies[i];
             if (body.IsKinematic) continue;
             bool rest = slowest[Find(i)] >= secondsToSleep;
-            if (rest && !body.sleeping) body.Sleep();
+            if (rest && !body.sleeping) body.PutToRest();
             else if (!rest && body.sleeping) body.sleeping = false;
         }
     }

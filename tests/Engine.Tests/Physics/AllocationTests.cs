@@ -26,7 +26,7 @@ public class AllocationTests
         scooter.Object.Add<EventCounter>();
         var driver = scooter.Object.Add<Driver>();
         var balls = new List<PhysicsBody>();
-        for (int i = 0; i < 4; i++) balls.Add(scene.Ball("Ball", new Vector3(-30 + i * 2, 2, 10), 0.4f, bounciness: 0.6f));
+        for (int i = 0; i < 4; i++) balls.Add(scene.Ball("Ball", new Vector3(-30 + i * 2, 2, 10), 0.4f, restitution: 0.6f));
         RagdollDummy.Build(scene.World, new Vector3(-30, 0.02f, 20));
         var hits = new List<RayHit>();
         var touching = new List<Collider>();

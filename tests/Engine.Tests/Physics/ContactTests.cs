@@ -40,7 +40,7 @@ public class ContactTests
 
         Assert.InRange(rested.Y, restingHeight - 0.01f, restingHeight + 0.01f);
         Assert.True(Vector3.Distance(rested, body.Transform.Position) < 1e-4f, "a resting body does not creep or jitter");
-        Assert.True(body.IsSleeping);
+        Assert.True(body.IsResting);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class ContactTests
 
         Assert.InRange(lower.Transform.Position.Y, 1.29f, 1.305f);
         Assert.InRange(upper.Transform.Position.Y, 1.83f, 1.855f);
-        Assert.True(lower.IsSleeping && upper.IsSleeping);
+        Assert.True(lower.IsResting && upper.IsResting);
     }
 
     [Fact]
@@ -64,8 +64,8 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         scene.StaticBox("Wall", new Vector3(5, 0, 0), new Vector3(1, 4, 4));
-        var ball = scene.Ball("Ball", Vector3.Zero, radius: 0.5f, bounciness: 0.8f);
-        ball.UseGravity = false;
+        var ball = scene.Ball("Ball", Vector3.Zero, radius: 0.5f, restitution: 0.8f);
+        ball.AffectedByGravity = false;
         ball.Velocity = new Vector3(6, 0, 0);
 
         scene.Step(1.5);
@@ -80,7 +80,7 @@ public class ContactTests
         using var scene = new PhysicsScene();
         scene.StaticBox("Wall", new Vector3(10, 0, 0), new Vector3(0.1f, 4, 4));
         var ball = scene.Ball("Ball", Vector3.Zero, radius: 0.2f);
-        ball.UseGravity = false;
+        ball.AffectedByGravity = false;
         // 0.8 m per physics step, four times the ball's size.
         ball.Velocity = new Vector3(40, 0, 0);
 
@@ -120,12 +120,12 @@ public class ContactTests
         var ground = scene.Ground();
         var box = scene.BoxBody("Box", new Vector3(0, 0.5f, 0), Vector3.One);
         scene.Step(1.5);
-        Assert.True(box.IsSleeping);
+        Assert.True(box.IsResting);
 
         ground.Enabled = false;
         scene.Step(0.5);
 
-        Assert.False(box.IsSleeping);
+        Assert.False(box.IsResting);
         Assert.True(box.Transform.Position.Y < -0.5f);
     }
 
@@ -134,7 +134,7 @@ public class ContactTests
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("Ball", Vector3.Zero);
-        ball.UseGravity = false;
+        ball.AffectedByGravity = false;
         ball.Velocity = new Vector3(1, 0, 0);
         scene.Step(0.5);
 

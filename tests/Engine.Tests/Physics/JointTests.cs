@@ -12,7 +12,7 @@ public class JointTests
         using var scene = new PhysicsScene();
         var bob = scene.Ball("Bob", new Vector3(1, 5, 0), radius: 0.1f);
         var joint = bob.Object.Add<BallSocketJoint>();
-        joint.Anchor = new Vector3(-1, 0, 0);
+        joint.Pivot = new Vector3(-1, 0, 0);
         float longest = 0f;
 
         double quarter = scene.StepUntil(() =>
@@ -33,7 +33,7 @@ public class JointTests
         using var scene = new PhysicsScene();
         var bob = scene.BoxBody("Rod", new Vector3(0, 4, 0), new Vector3(0.2f, 2f, 0.2f));
         var joint = bob.Object.Add<BallSocketJoint>();
-        joint.Anchor = new Vector3(0, 1, 0);
+        joint.Pivot = new Vector3(0, 1, 0);
         joint.SwingLimitDegrees = 30f;
         scene.StepFrame();
         bob.AddImpulse(new Vector3(6, 0, 2));
@@ -79,7 +79,7 @@ public class JointTests
         }
 
         Assert.Equal(10, bodies.Count);
-        Assert.True(bodies.All(b => b.IsSleeping), "every part came to rest");
+        Assert.True(bodies.All(b => b.IsResting), "every part came to rest");
         Assert.InRange(bodies[0].Transform.Position.Y, 0.05f, 0.2f);
         Assert.True(colliders.Max(c => c.WorldBounds.Max.Y) < 0.6f, "nothing stands up");
         Assert.True(lowest > -0.05f, $"a part sank {-lowest} into the ground");

@@ -49,13 +49,13 @@ internal sealed class PhysicsScene : IDisposable
         return body;
     }
 
-    public PhysicsBody Ball(string name, Vector3 position, float radius = 0.5f, float bounciness = 0f)
+    public PhysicsBody Ball(string name, Vector3 position, float radius = 0.5f, float restitution = 0f)
     {
         var o = World.CreateObject(name);
         o.Transform.Position = position;
         var sphere = o.Add<SphereCollider>();
         sphere.Radius = radius;
-        sphere.Bounciness = bounciness;
+        sphere.Restitution = restitution;
         return o.Add<PhysicsBody>();
     }
 
@@ -66,7 +66,7 @@ internal sealed class PhysicsScene : IDisposable
         var capsule = o.Add<CapsuleCollider>();
         capsule.Radius = radius;
         capsule.Height = height;
-        capsule.Direction = CapsuleAxis.X;
+        capsule.Axis = CapsuleAxis.X;
         return o.Add<PhysicsBody>();
     }
 

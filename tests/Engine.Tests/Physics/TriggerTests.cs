@@ -25,7 +25,7 @@ public class TriggerTests
         var volume = scene.StaticBox("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var volumeLog = volume.Object.Add<TriggerLog>();
         var mover = scene.Ball("Mover", new Vector3(-3, 0, 0), radius: 0.25f);
-        mover.UseGravity = false;
+        mover.AffectedByGravity = false;
         var moverLog = mover.Object.Add<TriggerLog>();
         var moverCollider = mover.Object.Get<Collider>()!;
         mover.Velocity = new Vector3(5, 0, 0);
@@ -104,7 +104,7 @@ public class TriggerTests
         coinLog.OnEnter = (log, _) => log.World.Destroy(log.Object);
 
         var mover = scene.Ball("Mover", new Vector3(-2, 0, 0), radius: 0.25f);
-        mover.UseGravity = false;
+        mover.AffectedByGravity = false;
         mover.Velocity = new Vector3(2, 0, 0);
         var moverLog = mover.Object.Add<TriggerLog>();
 
