@@ -19,7 +19,7 @@ public sealed class PhysicsBody : Behaviour
     float mass = 1f;
     internal Vector3 velocity;
     internal Vector3 angularVelocity;
-    bool useGravity = true;
+    bool affectedByGravity = true;
     bool isKinematic;
     bool lockRotation;
     float linearDrag;
@@ -42,7 +42,6 @@ public sealed class PhysicsBody : Behaviour
     [NonSerialized] internal bool sleeping;
     [NonSerialized] internal float slowSeconds;
     [NonSerialized] internal int depth;
-    [NonSerialized] internal int island;
     [NonSerialized] internal float solverInverseMass;
     [NonSerialized] internal bool movedThisStep;
 
@@ -80,12 +79,13 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
+    /// <summary>When true (the default) the world's gravity pulls the body.</summary>
     public bool AffectedByGravity
     {
-        get => useGravity;
+        get => affectedByGravity;
         set
         {
-            useGravity = value;
+            affectedByGravity = value;
             Wake();
         }
     }
@@ -112,11 +112,7 @@ public sealed class PhysicsBody : Behaviour
     public bool LockRotation
     {
         get => lockRotation;
-        set
-        {
-            lockRotation = value;
-            physics?.MarkStructureChanged();
-        }
+        set => lockRotation = value;
     }
 
     /// <summary>Fraction of linear velocity lost per second, roughly (0: none).</summary>

@@ -196,7 +196,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     public void Step(GameWorld gameWorld, float stepSeconds)
     {
         ArgumentNullException.ThrowIfNull(gameWorld);
-                float dt = stepSeconds;
+        if (!ReferenceEquals(gameWorld, world)) throw new InvalidOperationException("This physics belongs to another world.");
+        float dt = stepSeconds;
         if (dt <= 0f) return;
         RefreshStructure();
         BodyStepper.ReadPoses(bodies, dt);
@@ -388,5 +389,4 @@ public sealed class PhysicsWorld : IPhysicsSimulation
                 s.Min.Z <= max.Z + ContactSolver.Margin && s.Max.Z >= min.Z - ContactSolver.Margin) b.Wake();
         }
     }
-
 }
