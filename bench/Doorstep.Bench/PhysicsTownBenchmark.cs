@@ -53,6 +53,18 @@ public sealed class PhysicsTownBenchmark : IBenchmark
         output.WriteLine($"per step: mean {total.Elapsed.TotalMicroseconds / measured:F2} us, median of {batch.Length} batches {batch[batch.Length / 2]:F2} us, best batch {batch[0]:F2} us, worst batch {batch[^1]:F2} us");
         output.WriteLine($"trigger events per step {(double)counter.Events / measured:F2}, contact points per step {(double)contacts / measured:F2}");
         output.WriteLine($"allocated {allocated} bytes in {measured} steps ({(double)allocated / measured:F3} per step)");
+
+        // Queries test every collider where its transform stands now; time a ray down without a length limit and a sphere check.
+        var hits = new List<RayHit>();
+        var found = new List<Collider>();
+        const int queries = 20_000;
+        long rayStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < queries; i++) physics.CollectRayHits(new Vector3(i % 160, 50, i / 160 % 160), -Vector3.UnitY, hits);
+        double rayMicroseconds = Stopwatch.GetElapsedTime(rayStart).TotalMicroseconds / queries;
+        long sphereStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < queries; i++) physics.CollectInSphere(new Vector3(i % 160, 1, i / 160 % 160), 1.5f, found, includeTriggers: true);
+        double sphereMicroseconds = Stopwatch.GetElapsedTime(sphereStart).TotalMicroseconds / queries;
+        output.WriteLine($"queries: all hits of a ray down {rayMicroseconds:F2} us, sphere check {sphereMicroseconds:F2} us");
     }
 
     static void Step(GameWorld world, List<PhysicsBody> kicked, int step)

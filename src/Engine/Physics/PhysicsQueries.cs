@@ -4,8 +4,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Ray casts and sphere checks over the colliders taking part, each placed where its transform stands at the
-/// moment of the query (a ray cast between physics steps sees what was moved since). Every collider's box is
-/// tested first, so a query costs well under a microsecond per collider.
+/// moment of the query (a ray cast between physics steps sees what was moved since): a collider whose transform
+/// is as it was at the last step uses the shape placed then, others are placed afresh. Every collider's box is
+/// tested before its shape.
 /// </summary>
 internal static class PhysicsQueries
 {
@@ -23,7 +24,13 @@ internal static class PhysicsQueries
         {
             var c = colliders[i];
             if (!Wanted(c, layerMask, includeTriggers)) continue;
-            c.BuildShape(c.Transform.LocalToWorld, out var shape);
+            WorldShape fresh;
+            scoped ref readonly var shape = ref c.shape;
+            if (Moved(c, out var m))
+            {
+                c.BuildShape(m, out fresh);
+                shape = ref fresh;
+            }
             if (!RayTests.HitsBounds(shape.Min, shape.Max, origin, inverse, best)) continue;
             if (!RayTests.Cast(shape, origin, direction, best, out float distance, out var normal)) continue;
             if (any && distance >= best) continue;
@@ -43,7 +50,13 @@ internal static class PhysicsQueries
         {
             var c = colliders[i];
             if (!Wanted(c, layerMask, includeTriggers)) continue;
-            c.BuildShape(c.Transform.LocalToWorld, out var shape);
+            WorldShape fresh;
+            scoped ref readonly var shape = ref c.shape;
+            if (Moved(c, out var m))
+            {
+                c.BuildShape(m, out fresh);
+                shape = ref fresh;
+            }
             if (!RayTests.HitsBounds(shape.Min, shape.Max, origin, inverse, maxDistance)) continue;
             if (RayTests.Cast(shape, origin, direction, maxDistance, out float distance, out var normal))
                 hits.Add(new RayHit(c, origin + direction * distance, normal, distance));
@@ -57,13 +70,19 @@ internal static class PhysicsQueries
         found?.Clear();
         int count = 0;
         var r = new Vector3(radius);
+        var min = center - r;
+        var max = center + r;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!Wanted(c, layerMask, includeTriggers)) continue;
-            c.BuildShape(c.Transform.LocalToWorld, out var shape);
-            var min = center - r;
-            var max = center + r;
+            WorldShape fresh;
+            scoped ref readonly var shape = ref c.shape;
+            if (Moved(c, out var m))
+            {
+                c.BuildShape(m, out fresh);
+                shape = ref fresh;
+            }
             if (shape.Min.X > max.X || shape.Max.X < min.X || shape.Min.Y > max.Y || shape.Max.Y < min.Y || shape.Min.Z > max.Z || shape.Max.Z < min.Z) continue;
             if (!NarrowPhase.SphereOverlaps(shape, center, radius)) continue;
             count++;
@@ -71,6 +90,13 @@ internal static class PhysicsQueries
             if (stopAtFirst) break;
         }
         return count;
+    }
+
+    /// <summary>True when the collider's transform or shape changed since its shape was last placed.</summary>
+    static bool Moved(Collider c, out Matrix4x4 localToWorld)
+    {
+        localToWorld = c.Transform.LocalToWorld;
+        return localToWorld != c.shapeMatrix || c.builtShapeVersion != c.shapeVersion;
     }
 
     static bool Wanted(Collider c, int layerMask, bool includeTriggers) =>
