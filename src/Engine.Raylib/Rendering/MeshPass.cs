@@ -57,8 +57,8 @@ internal sealed class MeshPass : IRenderPass
         frame.World.FindAll(renderers);
         foreach (var renderer in renderers)
         {
-            if (!renderer.IsVisible) continue;
             var mesh = renderer.Mesh;
+            if (!renderer.IsVisible || mesh.Indices.Length == 0) continue;
             var placement = renderer.Transform.LocalToWorld;
             if (!frustum.MayBeVisible(mesh.Bounds.Transformed(placement))) continue;
             var look = renderer.Material;

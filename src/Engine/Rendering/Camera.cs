@@ -23,7 +23,7 @@ public sealed class Camera : Component
     public static Camera? FindMain(GameWorld world)
     {
         Camera? first = null;
-        // An index loop: enumerating the read-only list through its interface would allocate every call.
+        // Indexed, because enumerating the read-only list would allocate on every frame that draws.
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {

@@ -223,7 +223,7 @@ public class TweenRunnerTests
 
         public float Value { get; private set; }
 
-        protected override void OnFrame()
+        protected internal override void OnFrame()
         {
             if (begun) return;
             begun = true;
