@@ -12,6 +12,9 @@ public readonly record struct Formants(float F1, float F2, float F3)
     public static readonly Formants Er = new(490, 1350, 1690);   // "r"
     public static readonly Formants Ng = new(280, 1700, 2600);   // a nasal hum
 
+    /// <summary>The same vowel from a shorter (factor above 1) or longer vocal tract.</summary>
+    public Formants Scaled(float factor) => new(F1 * factor, F2 * factor, F3 * factor);
+
     public static Formants Lerp(Formants a, Formants b, float t) =>
         new(a.F1 + (b.F1 - a.F1) * t, a.F2 + (b.F2 - a.F2) * t, a.F3 + (b.F3 - a.F3) * t);
 }
