@@ -284,11 +284,25 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>Tells every live behaviour that the application is quitting, then writes the preferences.</summary>
+    /// <summary>
+    /// Raised by <see cref="NotifyApplicationQuit"/> after the behaviours' quit handlers, before the preferences
+    /// are written: the quit notice for things that are not behaviours (settings assets).
+    /// </summary>
+    public event Action? ApplicationQuitting;
+
+    /// <summary>Tells every live behaviour, then <see cref="ApplicationQuitting"/>, that the application is quitting; then writes the preferences.</summary>
     public void NotifyApplicationQuit()
     {
         foreach (var b in behaviours.ToArray())
             if (b.created && !b.destroyed) Call(b, Phase.ApplicationQuit);
+        try
+        {
+            ApplicationQuitting?.Invoke();
+        }
+        catch (Exception e) when (!rethrowExceptions)
+        {
+            EngineLog.Error($"An application-quit listener failed: {e}");
+        }
         Preferences.FlushIfChanged();
     }
 

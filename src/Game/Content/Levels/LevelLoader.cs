@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Text.Json.Serialization;
+
+namespace Game.Content.Levels;
+
+/// <summary>
+/// Reads a level file and checks it whole: unknown, missing or mistyped fields, and references to paths
+/// or connections that do not exist, are refused with a <see cref="LevelFileException"/> naming the file,
+/// the place in it and the fault.
+/// </summary>
+public static class LevelLoader
+{
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        AllowTrailingCommas = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        Converters = { new Vector3ArrayConverter(), new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+    };
+
+    /// <summary>The folder of the level files that ship with the game.</summary>
+    public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+    /// <summary>The shipped file of a level number (1 is the first).</summary>
+    public static string PathOfLevel(int levelNumber) => Path.Combine(LevelsFolder, $"level{levelNumber}.json");
+
+    public static LevelFile LoadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in messages.</summary>
+    public static LevelFile Parse(string json, string fileName)
+    {
+        LevelFile? level;
+        try
+        {
+            level = JsonSerializer.Deserialize<LevelFile>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException($"{fileName}: {Describe(e)}");
+        }
+        if (level == null) throw new LevelFileException($"{fileName}: the file holds no level (null)");
+        var faults = LevelValidator.Check(level);
+        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join(Environment.NewLine + fileName + ": ", faults)}");
+        return level;
+    }
+
+    static string TypeWord(string type) => type switch
+    {
+        "Int32" => "a whole number",
+        "Single" => "a number",
+        "Boolean" => "true or false",
+        "String" => "a text",
+        _ when type.EndsWith("LevelDirection", StringComparison.Ordinal) => "\"forward\", \"backward\" or \"none\"",
+        _ => "a value of another kind (" + type[(type.LastIndexOf('.') + 1)..] + ")",
+    };
+
+    static string Describe(JsonException e)
+    {
+        string place = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "the top level" : e.Path[2..];
+        string line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+        // The serializer's own text repeats the path and position; keep only the fault.
+        string fault = e.Message;
+        int cut = fault.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut > 0) fault = fault[..cut];
+        fault = fault.TrimEnd('.');
+        fault = Regex.Replace(fault, @"The JSON property '([^']*)' could not be mapped to any \.NET member contained in type '[^']*'", "unknown field '$1'");
+        fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
+        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.]+)", m => "expected " + TypeWord(m.Groups[2].Value));
+        return $"{place}{line}: {fault.TrimEnd('.')}";
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Game.Content;
+
+/// <summary>
+/// Builds the meshes of a road from its centre line sampled at short, even steps: an asphalt strip of
+/// the road's width, a raised kerb on each side and dashed lane marks down the middle. Flat on the
+/// ground (y of the samples), in world space.
+/// </summary>
+public static class RoadMeshBuilder
+{
+    public const float KerbWidth = 0.45f;
+    public const float KerbHeight = 0.12f;
+    const float AsphaltLift = 0.02f;
+    const float MarkLift = 0.035f;
+    const float MarkWidth = 0.22f;
+    const float DashLength = 1.6f;
+    const float GapLength = 1.4f;
+
+    /// <summary>The three meshes of one road.</summary>
+    public sealed record RoadMeshes(Mesh Asphalt, Mesh Kerbs, Mesh LaneMarks);
+
+    public static RoadMeshes Build(string name, Vector3[] centre, bool closed, float width)
+    {
+        if (centre.Length < 2) throw new ArgumentException("A road needs at least two samples of its centre line.", nameof(centre));
+        if (!(width > 0)) throw new ArgumentOutOfRangeException(nameof(width), width, "A road needs a width above 0.");
+        var sides = SideVectors(centre, closed);
+        float half = width / 2f;
+
+        var asphalt = new StripBuilder();
+        asphalt.AddStrip(centre, sides, closed, -half, half, AsphaltLift);
+
+        var kerbs = new StripBuilder();
+        kerbs.AddRaisedStrip(centre, sides, closed, half, half + KerbWidth, KerbHeight);
+        kerbs.AddRaisedStrip(centre, sides, closed, -half - KerbWidth, -half, KerbHeight);
+
+        var marks = new StripBuilder();
+        foreach (var (from, to) in Dashes(centre, closed))
+            marks.AddStrip(centre[from..(to + 1)], sides[from..(to + 1)], false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+
+        return new RoadMeshes(asphalt.ToMesh(name + " asphalt"), kerbs.ToMesh(name + " kerbs"), marks.ToMesh(name + " marks"));
+    }
+
+    /// <summary>Unit vectors pointing to the right of travel at each sample, level with the ground.</summary>
+    static Vector3[] SideVectors(Vector3[] centre, bool closed)
+    {
+        int n = centre.Length;
+        var sides = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            var previous = i > 0 ? centre[i - 1] : closed ? centre[n - 1] : centre[i];
+            var next = i < n - 1 ? centre[i + 1] : closed ? centre[0] : centre[i];
+            var along = next - previous;
+            along.Y = 0;
+            if (along.LengthSquared() < 1e-10f) along = -Vector3.UnitZ;
+            sides[i] = Vector3.Normalize(Vector3.Cross(Vector3.Normalize(along), Vector3.UnitY));
+        }
+        return sides;
+    }
+
+    /// <summary>Sample ranges covered by lane-mark dashes.</summary>
+    static IEnumerable<(int From, int To)> Dashes(Vector3[] centre, bool closed)
+    {
+        float travelled = 0f;
+        int dashStart = 0;
+        bool inDash = true;
+        int n = closed ? centre.Length + 1 : centre.Length;
+        for (int i = 1; i < n; i++)
+        {
+            travelled += Vector3.Distance(centre[(i - 1) % centre.Length], centre[i % centre.Length]);
+            float limit = inDash ? DashLength : GapLength;
+            if (travelled < limit) continue;
+            if (inDash && i < centre.Length && i - dashStart >= 1) yield return (dashStart, i);
+            inDash = !inDash;
+            dashStart = i;
+            travelled = 0f;
+        }
+    }
+
+    /// <summary>Collects quads along a centre line into one mesh.</summary>
+    sealed class StripBuilder
+    {
+        readonly List<Vector3> positions = new();
+        readonly List<Vector3> normals = new();
+        readonly List<ushort> indices = new();
+
+        public void AddStrip(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float left, float right, float lift)
+        {
+            int n = centre.Count;
+            int start = positions.Count;
+            EnsureRoom(n * 2);
+            for (int i = 0; i < n; i++)
+            {
+                var up = new Vector3(0, lift, 0);
+                positions.Add(centre[i] + sides[i] * left + up);
+                positions.Add(centre[i] + sides[i] * right + up);
+                normals.Add(Vector3.UnitY);
+                normals.Add(Vector3.UnitY);
+            }
+            int segments = closed ? n : n - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                int a = start + i * 2, b = start + (i + 1) % n * 2;
+                AddQuad(a, a + 1, b + 1, b);
+            }
+        }
+
+        /// <summary>A low box-section strip: a top face and the two side faces.</summary>
+        public void AddRaisedStrip(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float left, float right, float height)
+        {
+            AddStrip(centre, sides, closed, left, right, height);
+            AddWall(centre, sides, closed, left, height, facingRight: false);
+            AddWall(centre, sides, closed, right, height, facingRight: true);
+        }
+
+        void AddWall(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float offset, float height, bool facingRight)
+        {
+            int n = centre.Count;
+            int start = positions.Count;
+            EnsureRoom(n * 2);
+            for (int i = 0; i < n; i++)
+            {
+                var foot = centre[i] + sides[i] * offset;
+                var normal = facingRight ? sides[i] : -sides[i];
+                positions.Add(foot);
+                positions.Add(foot + new Vector3(0, height, 0));
+                normals.Add(normal);
+                normals.Add(normal);
+            }
+            int segments = closed ? n : n - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                int a = start + i * 2, b = start + (i + 1) % n * 2;
+                if (facingRight) AddQuad(a, b, b + 1, a + 1);
+                else AddQuad(a, a + 1, b + 1, b);
+            }
+        }
+
+        /// <summary>Adds two triangles and keeps whichever winding faces the quad's normal.</summary>
+        void AddQuad(int a, int b, int c, int d)
+        {
+            var normal = normals[a];
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            if (Vector3.Dot(face, normal) < 0) (b, d) = (d, b);
+            indices.AddRange([(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
+        }
+
+        void EnsureRoom(int more)
+        {
+            if (positions.Count + more > ushort.MaxValue)
+                throw new InvalidOperationException("A road mesh outgrew 65,535 vertices; sample the road more coarsely or split it.");
+        }
+
+        public Mesh ToMesh(string name) => new(name, positions.ToArray(), normals.ToArray(), indices.ToArray());
+    }
+}

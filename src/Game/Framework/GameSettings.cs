@@ -1,0 +1,144 @@
+using System.Reflection;
+using Engine.Common;
+using Engine.Scenes;
+using Engine.Storage;
+
+namespace TALVOR;
+
+/// <summary>
+/// The game's settings asset: sound and vibration switches, store and policy links, sharing, the
+/// advertising configuration and local notification texts. The constructor gives the defaults; the
+/// asset registered with the game's resources overrides them. The links start as the build's
+/// placeholder address and the test ids come from <see cref="ServiceSettings"/>, never from the code.
+/// </summary>
+public sealed class GameSettings : SingletonScriptable<GameSettings>
+{
+    const string SoundKey = "Sound";
+    const string VibrateKey = "Vibrate";
+
+    /// <summary>True while sound is switched off.</summary>
+    public bool soundStatus;
+
+    /// <summary>True while vibration is switched on.</summary>
+    public bool vibrateStatus;
+
+    public string url_Android_PrivacyPolicy;
+    public string url_iOS_PrivacyPolicy;
+    public string url_Android;
+    public string url_iOS;
+    public string url_Android_MoreGames;
+    public string url_iOS_MoreGames;
+
+    public string shareMessage = "Hey, Check this game out.";
+    public string bundleIdentifier = "";
+    public string productName = "";
+
+    public bool canShowAds;
+    public AdType adType;
+
+    /// <summary>When true the mobile ads and mediation getters hand out the services' test ids.</summary>
+    public bool useTestAds;
+
+    // Advertising ids are filled in the asset of each build; no value is built into the game.
+    public string mobileAds_Android_InterstitialId = "";
+    public string mobileAds_Android_RewardedId = "";
+    public string mobileAds_Android_BannerId = "";
+    public string mobileAds_iOS_InterstitialId = "";
+    public string mobileAds_iOS_RewardedId = "";
+    public string mobileAds_iOS_BannerId = "";
+    public string networkSdk_SdkKey = "";
+    public string mediation_Android_AppKey = "";
+    public string mediation_iOS_AppKey = "";
+    public string mediation_Android_ExtraAppKey = "";
+    public string networkMediation_SdkKey = "";
+    public string networkMediation_Android_InterstitialId = "";
+    public string networkMediation_Android_RewardedId = "";
+    public string networkMediation_Android_BannerId = "";
+    public string networkMediation_iOS_InterstitialId = "";
+    public string networkMediation_iOS_RewardedId = "";
+    public string networkMediation_iOS_BannerId = "";
+
+    public Notification[] notifications = [];
+    public double[] notificationFireTimes = [];
+
+    public GameSettings()
+    {
+        var placeholder = ServiceSettings.Get(ServiceSettings.PlaceholderUrl);
+        url_Android_PrivacyPolicy = placeholder;
+        url_iOS_PrivacyPolicy = placeholder;
+        url_Android = placeholder;
+        url_iOS = placeholder;
+        url_Android_MoreGames = placeholder;
+        url_iOS_MoreGames = placeholder;
+    }
+
+    /// <summary>The sound-off switch; setting it also stores "True" or "False" under "Sound".</summary>
+    public bool SoundStatus
+    {
+        get => soundStatus;
+        set
+        {
+            soundStatus = value;
+            Store(SoundKey, value);
+        }
+    }
+
+    /// <summary>The vibration switch; setting it also stores "True" or "False" under "Vibrate".</summary>
+    public bool VibrateStatue
+    {
+        get => vibrateStatus;
+        set
+        {
+            vibrateStatus = value;
+            Store(VibrateKey, value);
+        }
+    }
+
+    public string PrivacyPolicy => url_Android_PrivacyPolicy;
+
+    public string AppUrl => url_Android;
+
+    public string MoreGames => url_Android_MoreGames;
+
+    /// <summary>"{product}.png", with the product name the running application reports (not <see cref="productName"/>).</summary>
+    public string ShareImageName => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}.png", ApplicationProductName);
+
+    public string MobileAdsInterstitialId => useTestAds ? ServiceSettings.Get(ServiceSettings.MobileAdsTestInterstitialId) : mobileAds_Android_InterstitialId;
+
+    public string MobileAdsRewardedId => useTestAds ? ServiceSettings.Get(ServiceSettings.MobileAdsTestRewardedId) : mobileAds_Android_RewardedId;
+
+    public string MobileAdsBannerId => useTestAds ? ServiceSettings.Get(ServiceSettings.MobileAdsTestBannerId) : mobileAds_Android_BannerId;
+
+    public string MediationAppKey => useTestAds ? ServiceSettings.Get(ServiceSettings.MediationTestAppKey) : mediation_Android_AppKey;
+
+    public string NetworkMediationInterstitialId => networkMediation_Android_InterstitialId;
+
+    public string NetworkMediationRewardedId => networkMediation_Android_RewardedId;
+
+    public string NetworkMediationBannerId => networkMediation_Android_BannerId;
+
+    /// <summary>The product name of the running application: its entry assembly's product, else that assembly's name.</summary>
+    public static string ApplicationProductName
+    {
+        get
+        {
+            var entry = Assembly.GetEntryAssembly();
+            var product = entry?.GetCustomAttribute<AssemblyProductAttribute>()?.Product;
+            return !string.IsNullOrWhiteSpace(product) ? product : entry?.GetName().Name ?? "";
+        }
+    }
+
+    /// <summary>A notification drawn uniformly with the shared random generator; there must be at least one.</summary>
+    public Notification GetRandomNotification()
+    {
+        if (notifications.Length == 0) throw new InvalidOperationException("GetRandomNotification needs at least one notification in the settings.");
+        return notifications[SharedRandom.Range(0, notifications.Length)];
+    }
+
+    static void Store(string key, bool value)
+    {
+        Preferences preferences = GameWorld.Current?.Preferences
+            ?? throw new InvalidOperationException($"Storing \"{key}\" needs a game world, and none exists yet.");
+        preferences.SetString(key, value ? "True" : "False");
+    }
+}

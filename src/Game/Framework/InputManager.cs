@@ -1,0 +1,22 @@
+using Engine.Scenes;
+
+namespace TALVOR;
+
+/// <summary>The on-screen joystick's two axes, read from the current world's input (0 when there is no world).</summary>
+public static class InputManager
+{
+    public static float InputX => GameWorld.Current?.Input.GetAxis(Axis.Horizontal) ?? 0f;
+
+    public static float InputY => GameWorld.Current?.Input.GetAxis(Axis.Vertical) ?? 0f;
+
+    /// <summary>True while the joystick is pushed in any direction (either axis off zero).</summary>
+    public static bool IsOn
+    {
+        get
+        {
+            // Comparing the axes, not the vector's length, keeps tiny pushes whose squared length underflows.
+            float x = InputX, y = InputY;
+            return x != 0f || y != 0f;
+        }
+    }
+}

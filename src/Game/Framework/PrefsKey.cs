@@ -1,0 +1,20 @@
+namespace TALVOR;
+
+/// <summary>
+/// Keys of the stored preferences. The game also stores "Sound", "Vibrate", "UnlockCount", "MoneyScore"
+/// and one progress key per reward item, which are not listed here.
+/// </summary>
+public static class PrefsKey
+{
+    public const string GamePlayCount = "GamePlayCount";
+    public const string LevelIndex = "LevelIndex";
+    public const string Coins = "Coins";
+    public const string Attempts = "Attempts";
+    public const string isTutorialComplete = "isTutorialComplete";
+
+    /// <summary>Where the mobile ads service keeps its iOS application id; the game itself never reads or writes it.</summary>
+    public const string MobileAdsAppIdIos = "MobileAdsAppIdIos";
+
+    /// <summary>Where the mobile ads service keeps its Android application id; the game itself never reads or writes it.</summary>
+    public const string MobileAdsAppIdAndroid = "MobileAdsAppIdAndroid";
+}

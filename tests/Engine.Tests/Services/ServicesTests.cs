@@ -1,0 +1,48 @@
+using Engine.Services;
+
+namespace Engine.Tests.Services;
+
+public sealed class ServicesTests
+{
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.com; rm -rf /", false)]
+    [InlineData("", false)]
+    public void Only_absolute_web_addresses_are_opened(string address, bool allowed)
+    {
+        Assert.Equal(allowed, DesktopWebLinks.IsWebAddress(address));
+        if (!allowed) Assert.False(new DesktopWebLinks().Open(address));
+    }
+
+    [Fact]
+    public void A_review_ticket_opens_one_dialog()
+    {
+        var review = new DialogStoreReview();
+        var request = review.RequestReviewFlow();
+        Assert.True(request.IsDone);
+        Assert.Null(request.Error);
+
+        var flow = review.LaunchReviewFlow(request.Result!);
+        Assert.True(review.IsDialogOpen);
+        Assert.False(flow.IsDone);
+        review.CloseDialog(5);
+        Assert.True(flow.IsDone);
+        Assert.Equal(5, review.LastRating);
+
+        var again = review.LaunchReviewFlow(request.Result!);
+        Assert.NotNull(again.Error);
+    }
+
+    [Fact]
+    public void Haptics_switched_off_play_nothing()
+    {
+        var haptics = new RecordingHaptics();
+        haptics.Play(HapticKind.LightImpact);
+        haptics.IsOn = false;
+        haptics.Play(HapticKind.HeavyImpact);
+        Assert.Equal([HapticKind.LightImpact], haptics.Pulses);
+    }
+}
