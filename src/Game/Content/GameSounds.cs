@@ -1,4 +1,5 @@
 using Engine.Audio;
+using TALVOR;
 
 namespace Game.Content;
 
@@ -8,17 +9,17 @@ namespace Game.Content;
 /// </summary>
 public static class GameSounds
 {
-    // The names the audio manager is asked for; the texts are the game's vocabulary.
-    public const string MoneyCollect = "MoneyCollect";
-    public const string DeductMoney = "DeductMoney";
-    public const string ActiveUnlockItem = "ActiveUnlockItem";
-    public const string Upgrade = "Upgrade";
-    public const string Thanks = "thanks";
-    public const string GoodJob = "Good job";
-    public const string Great = "Great";
-    public const string ThankYou = "thank you";
-    public const string FemaleGood = "Female-Good";
-    public const string FemaleGreat = "Female-Great";
+    // The names the audio manager is asked for.
+    public const string MoneyCollect = SoundConstants.Clip_MoneyCollect;
+    public const string DeductMoney = SoundConstants.Clip_DeductMoney;
+    public const string ActiveUnlockItem = SoundConstants.Clip_ActiveUnlockItem;
+    public const string Upgrade = SoundConstants.Clip_Upgrade;
+    public const string Thanks = SoundConstants.Clip_thanks;
+    public const string GoodJob = SoundConstants.Clip_Good_job;
+    public const string Great = SoundConstants.Clip_Great;
+    public const string ThankYou = SoundConstants.Clip_thank_you;
+    public const string FemaleGood = SoundConstants.Clip_FemaleGood;
+    public const string FemaleGreat = SoundConstants.Clip_FemaleGreat;
 
     /// <summary>A short blip for cargo landing on the stack, for callers that want it apart from the coin ding.</summary>
     public const string PickupBlip = "PickupBlip";
