@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>The scene's one directional light, its ambient light and the sky colour behind everything.</summary>
+/// <summary>
+/// The scene's one directional light, its ambient light, the sky colour behind everything and the distance
+/// fog that fades far things into the sky.
+/// </summary>
 public sealed class Lighting
 {
     Vector3 direction = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
@@ -19,4 +22,10 @@ public sealed class Lighting
     public Rgba AmbientColor { get; set; } = new(0.45f, 0.48f, 0.55f);
 
     public Rgba SkyColor { get; set; } = new(0.62f, 0.82f, 0.96f);
+
+    /// <summary>World units from the camera where the fog begins.</summary>
+    public float FogStartDistance { get; set; } = 45f;
+
+    /// <summary>World units from the camera where everything has faded into the sky colour.</summary>
+    public float FogEndDistance { get; set; } = 170f;
 }

@@ -396,6 +396,8 @@ public sealed class GameWorld
         var list = root.components;
         for (int i = 0; i < list.Count; i++)
         {
+            // A handler may switch the object again; the nested refresh has then done the rest.
+            if (root.ActiveInHierarchy != active) return;
             var c = list[i];
             if (c.destroyed) continue;
             if (active)
@@ -414,7 +416,10 @@ public sealed class GameWorld
             }
         }
         foreach (var child in root.Transform.children.ToArray())
+        {
+            if (root.ActiveInHierarchy != active) return;
             if (child.parent == root.Transform) RefreshActivation(child.Object);
+        }
     }
 
     void QueueStart(Behaviour b)

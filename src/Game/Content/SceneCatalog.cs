@@ -6,10 +6,11 @@ namespace Game.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene shown when none is asked for.</summary>
-    public const string DefaultScene = "demo";
+    public const string DefaultScene = DemoScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -143,6 +143,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal([c.Transform, b.Transform], a.Transform.Children);
     }
 
+    [Fact]
+    public void An_object_that_switches_itself_off_while_being_enabled_stays_off()
+    {
+        var o = World.CreateObject("arrow");
+        o.SetActive(false);
+        o.Add(new SwitchOffOnEnable());
+        var later = AddRecorder(o, "later");
+        o.SetActive(true);
+
+        Assert.False(o.ActiveInHierarchy);
+        Assert.Empty(journal);
+        test.StepFrame();
+        Assert.Empty(journal);
+
+        o.SetActive(true);
+        Assert.Empty(journal);
+    }
+
     static System.Numerics.Vector3 Round(System.Numerics.Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     public void Dispose() => test.Dispose();
@@ -157,6 +175,11 @@ public sealed class LifecycleTests : IDisposable
             Spawn(World.CreateObject("spawned"));
             Spawn = null;
         }
+    }
+
+    sealed class SwitchOffOnEnable : Behaviour
+    {
+        protected override void OnEnabled() => Object.SetActive(false);
     }
 
     sealed class SelfDestroyer : Behaviour

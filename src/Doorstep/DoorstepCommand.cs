@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Game.Content;
+
+namespace Doorstep;
+
+/// <summary>
+/// The command line: its options, their checks, and the hand-over to <see cref="DoorstepApp"/>. A wrong
+/// option or value prints a message naming it and exits with <see cref="ExitCodes.Usage"/>.
+/// </summary>
+internal sealed class DoorstepCommand
+{
+    public const double DefaultScreenshotAtSeconds = 1.0;
+    const int MinWindowSize = 320;
+    const int MaxWindowSize = 8192;
+
+    readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
+    readonly Option<long?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+    readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+    readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences and saves in this folder (default: DOORSTEP_DATA_DIR, else the user's local data folder).", HelpName = "DIR" };
+    readonly Option<int?> Seed = new("--seed") { Description = "Seed the random generator, for a repeatable run.", HelpName = "N" };
+    readonly Option<string> Scene = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
+    readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
+    readonly Option<double?> At = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
+    readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
+    readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
+    readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
+
+    DoorstepCommand()
+    {
+        Frames.CustomParser = r => Number<long>(r, "--frames", v => v > 0, "a whole number above 0");
+        Seconds.CustomParser = r => Number<double>(r, "--seconds", v => v > 0 && double.IsFinite(v), "a number of seconds above 0");
+        At.CustomParser = r => Number<double>(r, "--at", v => v >= 0 && double.IsFinite(v), "a number of seconds of 0 or more");
+        Seed.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
+        Width.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
+        Height.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
+        DataDir.CustomParser = r => Text(r, "--data-dir", "a folder path");
+        Scene.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
+        Screenshot.CustomParser = r => Text(r, "--screenshot", "a file path");
+    }
+
+    /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = new DoorstepCommand().BuildCommand(output, error);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors) error.WriteLine($"Doorstep: {problem.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.Usage;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    RootCommand BuildCommand(TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
+        {
+            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen,
+        };
+        root.Validators.Add(CheckCombinations);
+        root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
+        return root;
+    }
+
+    void CheckCombinations(CommandResult command)
+    {
+        bool headless = IsHeadless(command);
+        if (headless && Given(command, Screenshot))
+            command.AddError("--screenshot needs a window; it cannot be used with --headless.");
+        if (headless && !Given(command, Frames) && !Given(command, Seconds))
+            command.AddError("--headless needs --frames N or --seconds S, to know when to stop.");
+        if (Given(command, At) && !Given(command, Screenshot))
+            command.AddError("--at goes with --screenshot FILE.");
+    }
+
+    static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
+
+    bool IsHeadless(CommandResult command)
+    {
+        try
+        {
+            return command.GetValue(Headless);
+        }
+        catch (InvalidOperationException)
+        {
+            // A malformed value is reported on the option itself.
+            return false;
+        }
+    }
+
+    LaunchOptions ToLaunchOptions(ParseResult result) => new(
+        Headless: result.GetValue(Headless),
+        Frames: result.GetValue(Frames),
+        Seconds: result.GetValue(Seconds),
+        DataDirectory: result.GetValue(DataDir),
+        Seed: result.GetValue(Seed),
+        Scene: result.GetValue(Scene)!,
+        ScreenshotPath: result.GetValue(Screenshot),
+        ScreenshotAtSeconds: result.GetValue(At) ?? DefaultScreenshotAtSeconds,
+        Width: result.GetValue(Width),
+        Height: result.GetValue(Height),
+        Fullscreen: result.GetValue(Fullscreen));
+
+    /// <summary>The option's value as a number that passes the check, or an error naming the option.</summary>
+    static T? Number<T>(ArgumentResult result, string option, Func<T, bool> check, string expected) where T : struct, IParsable<T>
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (T.TryParse(token, CultureInfo.InvariantCulture, out var value) && check(value)) return value;
+        result.AddError($"{option} needs {expected}, not \"{token}\".");
+        return null;
+    }
+
+    static string? Text(ArgumentResult result, string option, string expected)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!string.IsNullOrWhiteSpace(token) && !token.StartsWith('-') && token.IndexOf('\0') < 0) return token;
+        result.AddError(token.Length == 0 ? $"{option} needs {expected}." : $"{option} needs {expected}, not \"{token}\".");
+        return null;
+    }
+}

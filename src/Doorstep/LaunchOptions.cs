@@ -1,0 +1,15 @@
+namespace Doorstep;
+
+/// <summary>What the command line asked for, checked and complete.</summary>
+internal sealed record LaunchOptions(
+    bool Headless,
+    long? Frames,
+    double? Seconds,
+    string? DataDirectory,
+    int? Seed,
+    string Scene,
+    string? ScreenshotPath,
+    double ScreenshotAtSeconds,
+    int Width,
+    int Height,
+    bool Fullscreen);

@@ -1,0 +1,1 @@
+return Doorstep.DoorstepCommand.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib.Platform;
+
+/// <summary>
+/// Tells before the window opens whether a display can be used. Opening a window without one crashes the
+/// whole process inside the native library, so this is the only chance to explain what to do instead.
+/// </summary>
+internal static class DisplayCheck
+{
+    internal const string HowToRunInstead =
+        "Run without a window with --headless (for example: dotnet run --project src/Doorstep -- --headless --seconds 10), " +
+        "or on a virtual screen: xvfb-run -a dotnet run --project src/Doorstep";
+
+    /// <summary>Null when a window can open; otherwise the message for the player.</summary>
+    public static string? FindProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+            return string.IsNullOrEmpty(wayland) ? $"There is no display (DISPLAY is not set), so no window can open. {HowToRunInstead}" : null;
+        return CanReachX11(x11) ? null : $"There is no display: the X server at DISPLAY={x11} cannot be reached, so no window can open. {HowToRunInstead}";
+    }
+
+    // A dead X server crashes the native window code just as a missing one does, so knock first.
+    static bool CanReachX11(string display)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+                return false;
+            return Knock(open, close, display);
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
+
+    static unsafe bool Knock(IntPtr open, IntPtr close, string display)
+    {
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        try
+        {
+            var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            if (connection == IntPtr.Zero) return false;
+            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            return true;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Engine.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Platform;
+
+/// <summary>
+/// Copies the native input of one frame into the engine's input state: keys held, quick taps caught only
+/// by the native key queue, the left mouse button as the pointer, typed characters and the two axes.
+/// </summary>
+internal sealed class InputReader
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
+    readonly int keyCount = Enum.GetValues<Key>().Length;
+
+    public void Read(InputState input)
+    {
+        for (int k = 1; k < keyCount; k++) input.SetKey((Key)k, RL.IsKeyDown(KeyMap.ToNative((Key)k)));
+
+        // A press and release inside one frame never shows as held; the queue still has it.
+        int code;
+        while ((code = RL.GetKeyPressed()) != 0)
+        {
+            var key = KeyMap.FromNative(code);
+            if (key != Key.None && !input.IsDown(key)) input.TapKey(key);
+        }
+
+        int codePoint;
+        while ((codePoint = RL.GetCharPressed()) != 0) input.Type(codePoint);
+
+        input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
+
+        input.SetAxis(HorizontalAxis, Direction(input, Key.Right, Key.D) - Direction(input, Key.Left, Key.A));
+        input.SetAxis(VerticalAxis, Direction(input, Key.Up, Key.W) - Direction(input, Key.Down, Key.S));
+    }
+
+    static float Direction(InputState input, Key arrow, Key letter) => input.IsDown(arrow) || input.IsDown(letter) ? 1f : 0f;
+}

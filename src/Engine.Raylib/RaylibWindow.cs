@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Raylib.Platform;
+using Engine.Raylib.Rendering;
+using Engine.Scenes;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game's native window: it opens only where a display exists, paces frames, reads the keyboard and
+/// mouse, and draws the world in passes (3D meshes from the main camera, then the overlay). Esc is left to
+/// the host; F11 switches to borderless fullscreen. Dispose closes it, freeing what it loaded first.
+/// </summary>
+public sealed class RaylibWindow : IGameWindow
+{
+    readonly FrameView frame = new();
+    readonly InputReader input = new();
+    readonly Stopwatch frameClock = new();
+    LitShader? shader;
+    TextRenderer? text;
+    MeshPass? meshes;
+    OverlayPass? overlay;
+    GameWorld? lastWorld;
+    float nominalFrameSeconds = 1f / 60f;
+    bool closed;
+
+    public bool IsOpen { get; private set; }
+
+    public bool CloseRequested => IsOpen && RL.WindowShouldClose();
+
+    /// <summary>The window's drawing area in pixels (it follows resizes and fullscreen).</summary>
+    public int Width => IsOpen ? RL.GetScreenWidth() : 0;
+
+    public int Height => IsOpen ? RL.GetScreenHeight() : 0;
+
+    /// <summary>Instanced draw calls and renderers drawn in the last frame, for benchmarks and the overlay.</summary>
+    public int LastDrawCalls => meshes?.DrawCalls ?? 0;
+
+    public int LastInstancesDrawn => meshes?.InstancesDrawn ?? 0;
+
+    /// <summary>The font file the overlay uses, or null for the built-in pixel font.</summary>
+    public string? FontPath => text?.FontPath;
+
+    public void Open(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (IsOpen || closed) throw new InvalidOperationException("A window opens once.");
+        var problem = DisplayCheck.FindProblem();
+        if (problem != null) throw new WindowUnavailableException(problem);
+
+        MallocTuning.Apply();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException($"The window could not open on this display. {DisplayCheck.HowToRunInstead}");
+        IsOpen = true;
+        RL.SetWindowMinSize(320, 240);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(options.FramesPerSecond, 0));
+        nominalFrameSeconds = options.FramesPerSecond > 0 ? 1f / options.FramesPerSecond : 1f / 60f;
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+
+        shader = new LitShader();
+        text = new TextRenderer();
+        meshes = new MeshPass(shader);
+        overlay = new OverlayPass(text);
+    }
+
+    public float WaitForNextFrame()
+    {
+        // The pacing itself happens when the previous frame is presented; this measures what it took.
+        if (!frameClock.IsRunning)
+        {
+            frameClock.Start();
+            return nominalFrameSeconds;
+        }
+        float seconds = (float)frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        return seconds;
+    }
+
+    public void ReadInput(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        EnsureOpen();
+        this.input.Read(input);
+    }
+
+    public void Draw(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        EnsureOpen();
+        lastWorld = world;
+        RL.BeginDrawing();
+        DrawPasses(world);
+        RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// The passes of one frame, in order. Offscreen cameras render before the screen is cleared; world-space
+    /// UI follows the meshes inside the camera's view; screen UI comes just before the overlay.
+    /// </summary>
+    void DrawPasses(GameWorld world)
+    {
+        var view = frame.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.ClearBackground(view.SkyColor);
+        if (view.BeginWorldSpace())
+        {
+            meshes!.Draw(view);
+            FrameView.EndWorldSpace();
+        }
+        overlay!.Draw(view);
+    }
+
+    /// <summary>
+    /// Saves the world as last drawn to a PNG file. It draws that state once more and reads it back before
+    /// presenting, since a presented frame's pixels are not promised to stay readable.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        EnsureOpen();
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        RL.BeginDrawing();
+        if (lastWorld != null) DrawPasses(lastWorld);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        try
+        {
+            if (!RL.ExportImage(image, fullPath)) throw new IOException($"The screenshot could not be written to {fullPath}.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        EnsureOpen();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Frees the passes, font and shader while the window still exists, then closes it (once).</summary>
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        closed = true;
+        overlay?.Dispose();
+        meshes?.Dispose();
+        text?.Dispose();
+        shader?.Dispose();
+        lastWorld = null;
+        RL.CloseWindow();
+    }
+
+    void EnsureOpen()
+    {
+        if (!IsOpen) throw new InvalidOperationException("The window is not open.");
+    }
+}

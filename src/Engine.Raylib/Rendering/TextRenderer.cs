@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws and measures text with DejaVu Sans from the system's font folders (raylib's small pixel font
+/// when none is found). Texts go to native code as UTF-8; the conversions are cached, so text that does
+/// not change costs no conversion per frame.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    const int AtlasSize = 48;
+    const int MaxCachedTexts = 1024;
+
+    static readonly string[] FontFolders =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/truetype",
+        "/usr/local/share/fonts",
+        "/usr/share/fonts",
+        "/Library/Fonts",
+    ];
+
+    // Beyond ASCII and Latin-1: the symbols prices, arrows and ticks in the game's texts use.
+    const string ExtraCharacters = "€£¥₹→←↑↓★☆✓✔✗✕•…–—×÷°±♥♪⚡";
+
+    readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+    readonly bool ownsFont;
+    bool disposed;
+
+    public TextRenderer()
+    {
+        var path = FindFontFile();
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (RL.IsFontValid(font))
+            {
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Font = font;
+                ownsFont = true;
+                FontPath = path;
+                return;
+            }
+        }
+        Font = RL.GetFontDefault();
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? FontPath { get; }
+
+    public unsafe void Draw(string text, Vector2 position, float size, Color color)
+    {
+        fixed (byte* bytes = Utf8(text))
+            RL.DrawTextEx(Font, (sbyte*)bytes, position, size, Spacing(size), color);
+    }
+
+    public unsafe Vector2 Measure(string text, float size)
+    {
+        fixed (byte* bytes = Utf8(text))
+            return RL.MeasureTextEx(Font, (sbyte*)bytes, size, Spacing(size));
+    }
+
+    float Spacing(float size) => ownsFont ? 0f : size / 10f;
+
+    byte[] Utf8(string text)
+    {
+        if (utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (utf8.Count >= MaxCachedTexts) utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        utf8.Add(text, bytes);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (ownsFont) RL.UnloadFont(Font);
+    }
+
+    static string? FindFontFile()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        IEnumerable<string> folders = FontFolders;
+        if (!string.IsNullOrEmpty(home)) folders = folders.Concat([Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts"), Path.Combine(home, "Library/Fonts")]);
+        if (!string.IsNullOrEmpty(windows)) folders = folders.Append(windows);
+        foreach (var folder in folders)
+        {
+            var direct = Path.Combine(folder, "DejaVuSans.ttf");
+            if (File.Exists(direct)) return direct;
+        }
+        // Some distributions file it one level deeper.
+        foreach (var folder in folders)
+        {
+            if (!Directory.Exists(folder)) continue;
+            try
+            {
+                var found = Directory.EnumerateFiles(folder, "DejaVuSans.ttf", SearchOption.AllDirectories).FirstOrDefault();
+                if (found != null) return found;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable folder just holds no font for us.
+            }
+        }
+        return null;
+    }
+
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (var rune in ExtraCharacters.EnumerateRunes()) list.Add(rune.Value);
+        return list.Distinct().ToArray();
+    }
+}

@@ -1,0 +1,26 @@
+using Engine.Rendering;
+
+namespace Game.Content;
+
+/// <summary>
+/// Every colour the game paints with, in one place: bright, soft pastels on a pale sky, so the low-poly
+/// town reads at a glance. Scenes and prefabs take their colours from here, never from literals.
+/// </summary>
+public static class Palette
+{
+    public static readonly Rgba Sky = Rgba.FromHex("#A8D8F8");
+    public static readonly Rgba Grass = Rgba.FromHex("#9DDB8C");
+    public static readonly Rgba Road = Rgba.FromHex("#B7B9C9");
+    public static readonly Rgba Pavement = Rgba.FromHex("#EDE6DA");
+
+    public static readonly Rgba Coral = Rgba.FromHex("#FF8C8C");
+    public static readonly Rgba Peach = Rgba.FromHex("#FFC48C");
+    public static readonly Rgba Lemon = Rgba.FromHex("#FFE57A");
+    public static readonly Rgba Mint = Rgba.FromHex("#7FE0C3");
+    public static readonly Rgba Lavender = Rgba.FromHex("#B9A6F5");
+    public static readonly Rgba Bubblegum = Rgba.FromHex("#FF9ED2");
+    public static readonly Rgba Cream = Rgba.FromHex("#FFF6E0");
+
+    public static readonly Rgba Sunlight = Rgba.FromHex("#FFF4E0");
+    public static readonly Rgba Shade = Rgba.FromHex("#A8B4D0");
+}

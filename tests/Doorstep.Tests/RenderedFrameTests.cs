@@ -1,0 +1,66 @@
+using Doorstep.Tests.Support;
+using Engine.Rendering;
+using Game.Content;
+using TestKit;
+
+namespace Doorstep.Tests;
+
+/// <summary>The built game in its own process: a real frame on an X server, and a clear refusal without one.</summary>
+public sealed class RenderedFrameTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-frame-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_demo_scene_renders_sky_ground_and_boxes_where_the_camera_sees_them()
+    {
+        var shot = Path.Combine(folder, "shots", "demo.png");
+        var outcome = DoorstepProcess.Run(
+            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(folder, "data")],
+            wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var sky = Palette.Sky.ToRgba32();
+        var top = image[640, 4];
+        Assert.True(Math.Abs(top.R - sky.R) <= 2 && Math.Abs(top.G - sky.G) <= 2 && Math.Abs(top.B - sky.B) <= 2, $"the top shows {top}, not the sky {sky}");
+
+        var colors = new Dictionary<string, Rgba>
+        {
+            ["sky"] = Palette.Sky, ["grass"] = Palette.Grass, ["road"] = Palette.Road,
+            ["coral"] = Palette.Coral, ["lemon"] = Palette.Lemon, ["lavender"] = Palette.Lavender,
+            ["peach"] = Palette.Peach, ["bubblegum"] = Palette.Bubblegum, ["mint"] = Palette.Mint,
+        };
+        Assert.Equal("grass", ColorCheck.Nearest(image[640, 690], colors));
+
+        // Where each still shape must appear, from the same scene and camera built here without a window.
+        using var test = new TestWorld();
+        DemoScene.Build(test.World);
+        var camera = Camera.FindMain(test.World)!;
+        foreach (var (name, expected) in new[] { ("Coral box", "coral"), ("Lemon box", "lemon"), ("Lavender box", "lavender"), ("Peach box", "peach"), ("Bubblegum ball", "bubblegum") })
+        {
+            var at = camera.WorldToScreen(test.World.FindByName(name)!.Transform.Position, image.Width, image.Height);
+            var pixel = image[(int)at.X, (int)at.Y];
+            Assert.True(expected == ColorCheck.Nearest(pixel, colors), $"{name} at ({at.X:0}, {at.Y:0}) shows {pixel}, nearest {ColorCheck.Nearest(pixel, colors)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9417")]
+    public void Without_a_display_the_window_refuses_with_exit_2_and_says_what_to_do(string? display)
+    {
+        var outcome = DoorstepProcess.Run(
+            ["--frames", "5", "--data-dir", Path.Combine(folder, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("no display", outcome.Error);
+        Assert.Contains("--headless", outcome.Error);
+        Assert.Contains("xvfb-run -a", outcome.Error);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Doorstep.Tests.Support;
+
+/// <summary>Runs the built game (Doorstep.dll beside the test assembly) as its own process.</summary>
+public static class DoorstepProcess
+{
+    public sealed record Outcome(int ExitCode, string Output, string Error);
+
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public static string GamePath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Doorstep.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException($"The game was not built next to the tests: {path} is missing.");
+            return path;
+        }
+    }
+
+    /// <summary>Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
+    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var command = new List<string>();
+        if (wrapper != null) command.AddRange(wrapper);
+        command.Add(dotnet);
+        command.Add(GamePath);
+        command.AddRange(arguments);
+
+        var start = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{command[0]} did not start.");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', command)}");
+        }
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>
+    /// How to reach an X server: nothing extra when DISPLAY is set, else a virtual screen through xvfb-run;
+    /// fails the test with what to install when neither is there.
+    /// </summary>
+    public static IReadOnlyList<string>? DisplayWrapper()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        var xvfbRun = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, "xvfb-run"))
+            .FirstOrDefault(File.Exists);
+        if (xvfbRun == null)
+            Assert.Fail("This test needs an X server: DISPLAY is not set and xvfb-run is not installed. Install xvfb and xauth, or run the tests under xvfb-run -a.");
+        return [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+    }
+}
