@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib.Platform;
@@ -21,11 +22,19 @@ public sealed class RaylibWindow : IGameWindow
     readonly Stopwatch frameClock = new();
     LitShader? shader;
     TextRenderer? text;
+    MeshCache? meshCache;
+    RenderTargetCache? renderTargets;
+    ShadowPass? shadows;
+    OffscreenCameraPass? offscreen;
+    SkyPass? sky;
     MeshPass? meshes;
+    PicturePass? pictures;
+    ParticlePass? particles;
     OverlayPass? overlay;
     GameWorld? lastWorld;
     float nominalFrameSeconds = 1f / 60f;
     bool closed;
+    bool shadowsFailed;
 
     public bool IsOpen { get; private set; }
 
@@ -66,7 +75,14 @@ public sealed class RaylibWindow : IGameWindow
 
         shader = new LitShader();
         text = new TextRenderer();
-        meshes = new MeshPass(shader);
+        meshCache = new MeshCache();
+        renderTargets = new RenderTargetCache();
+        shadows = TryMakeShadows(shader, meshCache);
+        sky = new SkyPass();
+        meshes = new MeshPass(shader, meshCache, shadows);
+        pictures = new PicturePass(meshCache, renderTargets);
+        particles = new ParticlePass(shader, meshCache, shadows);
+        offscreen = new OffscreenCameraPass(renderTargets, sky, meshes, pictures, particles);
         overlay = new OverlayPass(text);
     }
 
@@ -107,13 +123,44 @@ public sealed class RaylibWindow : IGameWindow
     void DrawPasses(GameWorld world)
     {
         var view = frame.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
-        RL.ClearBackground(view.SkyColor);
+        if (shadows != null && !shadowsFailed) DrawShadows(view);
+        offscreen!.Draw(view);
+        sky!.Draw(view);
         if (view.BeginWorldSpace())
         {
             meshes!.Draw(view);
+            pictures!.Draw(view);
+            particles!.Draw(view);
             FrameView.EndWorldSpace();
         }
         overlay!.Draw(view);
+    }
+
+    void DrawShadows(FrameView view)
+    {
+        try
+        {
+            shadows!.Draw(view);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ExternalException)
+        {
+            // Shadows are a nicety: a driver that cannot draw them leaves the world lit without them.
+            shadowsFailed = true;
+            Common.EngineLog.Warning($"Shadows are off: {e.Message}");
+        }
+    }
+
+    static ShadowPass? TryMakeShadows(LitShader shader, MeshCache meshes)
+    {
+        try
+        {
+            return new ShadowPass(shader, meshes);
+        }
+        catch (InvalidOperationException e)
+        {
+            Common.EngineLog.Warning($"Shadows are off: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>
@@ -155,7 +202,14 @@ public sealed class RaylibWindow : IGameWindow
         IsOpen = false;
         closed = true;
         overlay?.Dispose();
+        offscreen?.Dispose();
+        particles?.Dispose();
+        pictures?.Dispose();
         meshes?.Dispose();
+        sky?.Dispose();
+        shadows?.Dispose();
+        renderTargets?.Dispose();
+        meshCache?.Dispose();
         text?.Dispose();
         shader?.Dispose();
         lastWorld = null;
