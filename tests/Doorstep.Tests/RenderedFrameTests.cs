@@ -16,7 +16,7 @@ public sealed class RenderedFrameTests : IDisposable
     }
 
     [Fact]
-    public void The_demo_scene_renders_sky_ground_and_boxes_where_the_camera_sees_them()
+    public void The_demo_scene_renders_sky_ground_boxes_and_overlay_text_where_expected()
     {
         var shot = Path.Combine(folder, "shots", "demo.png");
         var outcome = DoorstepProcess.Run(
@@ -27,7 +27,7 @@ public sealed class RenderedFrameTests : IDisposable
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         var sky = Palette.Sky.ToRgba32();
-        var top = image[640, 4];
+        var top = image[640, 72];
         Assert.True(Math.Abs(top.R - sky.R) <= 2 && Math.Abs(top.G - sky.G) <= 2 && Math.Abs(top.B - sky.B) <= 2, $"the top shows {top}, not the sky {sky}");
 
         var colors = new Dictionary<string, Rgba>
@@ -37,6 +37,13 @@ public sealed class RenderedFrameTests : IDisposable
             ["peach"] = Palette.Peach, ["bubblegum"] = Palette.Bubblegum, ["mint"] = Palette.Mint,
         };
         Assert.Equal("grass", ColorCheck.Nearest(image[640, 690], colors));
+
+        // The overlay's line of help: dark text in the band across the top-left.
+        int inked = 0;
+        for (int y = 0; y < 40; y++)
+            for (int x = 0; x < 600; x++)
+                if (image[x, y] is var p && p.R + p.G + p.B < 360) inked++;
+        Assert.True(inked > 300, $"only {inked} dark pixels where the overlay text should be");
 
         // Where each still shape must appear, from the same scene and camera built here without a window.
         using var test = new TestWorld();
@@ -48,6 +55,12 @@ public sealed class RenderedFrameTests : IDisposable
             var pixel = image[(int)at.X, (int)at.Y];
             Assert.True(expected == ColorCheck.Nearest(pixel, colors), $"{name} at ({at.X:0}, {at.Y:0}) shows {pixel}, nearest {ColorCheck.Nearest(pixel, colors)}");
         }
+
+        // The unlit pad shows its colour exactly, whatever the light.
+        var pad = camera.WorldToScreen(test.World.FindByName("Glow pad")!.Transform.Position, image.Width, image.Height);
+        var lemon = Palette.Lemon.ToRgba32();
+        var padPixel = image[(int)pad.X, (int)pad.Y];
+        Assert.True(Math.Abs(padPixel.R - lemon.R) <= 2 && Math.Abs(padPixel.G - lemon.G) <= 2 && Math.Abs(padPixel.B - lemon.B) <= 2, $"the glow pad shows {padPixel}, not {lemon}");
     }
 
     [Theory]

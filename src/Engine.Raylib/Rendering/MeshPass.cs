@@ -62,9 +62,9 @@ internal sealed class MeshPass : IRenderPass
         frame.World.FindAll(renderers);
         foreach (var renderer in renderers)
         {
-            // Surfaces showing a camera's picture are drawn by their own pass.
-            if (!renderer.IsVisible || renderer.Material.Texture != null) continue;
             var mesh = renderer.Mesh;
+            // Surfaces showing a camera's picture are drawn by their own pass.
+            if (!renderer.IsVisible || mesh.Indices.Length == 0 || renderer.Material.Texture != null) continue;
             var placement = renderer.Transform.LocalToWorld;
             if (!frustum.MayBeVisible(mesh.Bounds.Transformed(placement))) continue;
             var look = renderer.Material;

@@ -44,7 +44,7 @@ internal sealed class PicturePass : IRenderPass
         foreach (var renderer in renderers)
         {
             var texture = renderer.Material.Texture;
-            if (texture == null || texture.IsReleased || texture == frame.Target || !renderer.IsVisible) continue;
+            if (texture == null || texture.IsReleased || texture == frame.Target || !renderer.IsVisible || renderer.Mesh.Indices.Length == 0) continue;
             var placement = renderer.Transform.LocalToWorld;
             if (!frustum.MayBeVisible(renderer.Mesh.Bounds.Transformed(placement))) continue;
             var key = (renderer.Mesh, texture, renderer.Material.Color);

@@ -127,7 +127,7 @@ internal sealed class ShadowPass : IRenderPass
         frame.World.FindAll(renderers);
         foreach (var renderer in renderers)
         {
-            if (!renderer.IsVisible) continue;
+            if (!renderer.IsVisible || renderer.Mesh.Indices.Length == 0) continue;
             var look = renderer.Material;
             // Glowing markers, see-through things and pictures cast no shadow.
             if (look.Unlit || look.Color.A < 0.999f || look.Texture != null) continue;

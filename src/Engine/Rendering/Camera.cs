@@ -26,8 +26,11 @@ public sealed class Camera : Component
     public static Camera? FindMain(GameWorld world)
     {
         Camera? first = null;
-        foreach (var o in world.Objects)
+        // Indexed, because enumerating the read-only list would allocate on every frame that draws.
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
             var camera = o.Get<Camera>();
             if (camera == null || !camera.Enabled) continue;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 
@@ -87,16 +88,18 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Another collider entered one of this object's trigger volumes (or this entered its volume).</summary>
-    protected internal virtual void OnTriggerEntered(Component other)
+    /// <summary>Another collider entered one of this object's trigger volumes (or this object's collider entered another's volume).</summary>
+    protected internal virtual void OnTriggerEntered(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerStaying(Component other)
+    /// <summary>Every physics step after the enter step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStaying(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExited(Component other)
+    /// <summary>The overlap ended; not raised when a collider of the pair is switched off or destroyed.</summary>
+    protected internal virtual void OnTriggerExited(Collider other)
     {
     }
 

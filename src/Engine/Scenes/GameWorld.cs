@@ -1,5 +1,6 @@
 using Engine.Common;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Timing;
@@ -61,6 +62,9 @@ public sealed class GameWorld
 
     /// <summary>Body integration and trigger detection, run inside each physics step; none until a kit attaches.</summary>
     public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>Counts re-parentings, so systems that cache what lies above a transform know when to look again.</summary>
+    internal int HierarchyVersion { get; set; }
 
     /// <summary>When true a handler's exception propagates (tests); otherwise it is logged and play goes on.</summary>
     public bool RethrowExceptions
@@ -262,7 +266,7 @@ public sealed class GameWorld
     }
 
     /// <summary>Delivers a trigger event to the enabled behaviours of an object.</summary>
-    public void SendTrigger(SceneObject target, TriggerEvent kind, Component other)
+    public void SendTrigger(SceneObject target, TriggerEvent kind, Collider other)
     {
         var list = target.components;
         for (int i = 0; i < list.Count; i++)

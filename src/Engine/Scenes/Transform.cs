@@ -199,6 +199,7 @@ public sealed class Transform : Component
         if (parent != null) parent.children.Remove(this);
         else if (!Object.IsTemplate) World.Roots.Remove(this);
         parent = newParent;
+        World.HierarchyVersion++;
         if (parent != null) parent.children.Add(this);
         else if (!Object.IsTemplate) World.Roots.Add(this);
 

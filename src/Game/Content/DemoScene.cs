@@ -5,8 +5,9 @@ using Engine.Scenes;
 namespace Game.Content;
 
 /// <summary>
-/// The scene shown until the town exists: a lawn crossed by a road, a few pastel boxes, a ball and a
-/// drum, one box that shuttles along the road, and the camera behind and above, as the town's will be.
+/// The scene shown until the town exists: a lawn crossed by a road, a few pastel boxes, a ball, a drum,
+/// a glowing pad, one box that shuttles along the road, a line of help, and the camera behind and
+/// above, as the town's will be.
 /// </summary>
 public static class DemoScene
 {
@@ -32,10 +33,15 @@ public static class DemoScene
         Shape(world, "Bubblegum ball", PrimitiveMeshes.Sphere, Palette.Bubblegum, new Vector3(-3, 0.9f, 1), new Vector3(1.8f, 1.8f, 1.8f));
         Shape(world, "Cream drum", PrimitiveMeshes.Cylinder, Palette.Cream, new Vector3(4, 1f, 0), new Vector3(1.4f, 2f, 1.4f));
 
+        // A glowing pad, as pickup zones will glow: unlit, so it keeps its colour in any light.
+        Shape(world, "Glow pad", PrimitiveMeshes.Cylinder, Palette.Lemon, new Vector3(0, 0.03f, -4), new Vector3(3, 0.04f, 3)).Get<MeshRenderer>()!.Material.Unlit = true;
+
         var mover = Shape(world, "Shuttle box", PrimitiveMeshes.Box, Palette.Mint, new Vector3(-3f, 0.6f, -10), new Vector3(1.2f, 1.2f, 1.2f));
         var shuttle = mover.Add<DemoShuttle>();
         shuttle.From = new Vector3(-3f, 0.6f, -10);
         shuttle.To = new Vector3(3f, 0.6f, -10);
+
+        world.CreateObject("Hint").Add<DemoHint>();
 
         var camera = world.CreateObject("Main camera");
         camera.Tag = Camera.MainCameraTag;

@@ -22,6 +22,9 @@ public static class Palette
     public static readonly Rgba Bubblegum = Rgba.FromHex("#FF9ED2");
     public static readonly Rgba Cream = Rgba.FromHex("#FFF6E0");
 
+    /// <summary>Text and outlines: a soft dark plum instead of black.</summary>
+    public static readonly Rgba Ink = Rgba.FromHex("#4A3F5C");
+
     public static readonly Rgba Sunlight = Rgba.FromHex("#FFF4E0");
     public static readonly Rgba Shade = Rgba.FromHex("#A8B4D0");
 }

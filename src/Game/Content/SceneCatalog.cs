@@ -12,5 +12,6 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -77,7 +78,11 @@ public static partial class Extentions
             bounds = renderer.WorldBounds;
             return true;
         }
-        // Colliders come with the physics kit: their world box is the fallback here.
+        if (part.Get<Collider>() is { } collider)
+        {
+            bounds = collider.WorldBounds;
+            return true;
+        }
         bounds = default;
         return false;
     }

@@ -225,7 +225,7 @@ public sealed class AnimationControllerTests : IDisposable
         public Transform? Arm;
         public float SeenX;
 
-        protected override void OnLateFrame() => SeenX = Arm!.LocalPosition.X;
+        protected internal override void OnLateFrame() => SeenX = Arm!.LocalPosition.X;
     }
 
     sealed class Pusher(Transform arm) : IFrameSystem

@@ -87,8 +87,8 @@ public sealed class CloneTests : IDisposable
 
         public int Frames { get; private set; }
 
-        protected override void OnCreated() => RuntimeCounter++;
+        protected internal override void OnCreated() => RuntimeCounter++;
 
-        protected override void OnFrame() => Frames++;
+        protected internal override void OnFrame() => Frames++;
     }
 }

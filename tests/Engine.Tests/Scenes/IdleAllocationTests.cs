@@ -39,8 +39,8 @@ public sealed class IdleAllocationTests : IDisposable
     {
         public int Frames;
 
-        protected override void OnFrame() => Frames++;
+        protected internal override void OnFrame() => Frames++;
 
-        protected override void OnPhysicsStep() => Frames += 0;
+        protected internal override void OnPhysicsStep() => Frames += 0;
     }
 }

@@ -169,7 +169,7 @@ public sealed class LifecycleTests : IDisposable
     {
         public Action<SceneObject>? Spawn { get; set; }
 
-        protected override void OnFrame()
+        protected internal override void OnFrame()
         {
             if (Spawn == null) return;
             Spawn(World.CreateObject("spawned"));
@@ -179,11 +179,11 @@ public sealed class LifecycleTests : IDisposable
 
     sealed class SwitchOffOnEnable : Behaviour
     {
-        protected override void OnEnabled() => Object.SetActive(false);
+        protected internal override void OnEnabled() => Object.SetActive(false);
     }
 
     sealed class SelfDestroyer : Behaviour
     {
-        protected override void OnFrame() => Object.Destroy();
+        protected internal override void OnFrame() => Object.Destroy();
     }
 }

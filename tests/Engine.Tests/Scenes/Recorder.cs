@@ -9,19 +9,19 @@ public class Recorder : Behaviour
 
     public string Label { get; set; } = "r";
 
-    protected override void OnCreated() => Journal.Add($"{Label}:created");
+    protected internal override void OnCreated() => Journal.Add($"{Label}:created");
 
-    protected override void OnEnabled() => Journal.Add($"{Label}:enabled");
+    protected internal override void OnEnabled() => Journal.Add($"{Label}:enabled");
 
-    protected override void OnDisabled() => Journal.Add($"{Label}:disabled");
+    protected internal override void OnDisabled() => Journal.Add($"{Label}:disabled");
 
-    protected override void OnBeforeFirstFrame() => Journal.Add($"{Label}:first");
+    protected internal override void OnBeforeFirstFrame() => Journal.Add($"{Label}:first");
 
-    protected override void OnPhysicsStep() => Journal.Add($"{Label}:physics");
+    protected internal override void OnPhysicsStep() => Journal.Add($"{Label}:physics");
 
-    protected override void OnFrame() => Journal.Add($"{Label}:frame");
+    protected internal override void OnFrame() => Journal.Add($"{Label}:frame");
 
-    protected override void OnLateFrame() => Journal.Add($"{Label}:late");
+    protected internal override void OnLateFrame() => Journal.Add($"{Label}:late");
 
-    protected override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
+    protected internal override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
 }

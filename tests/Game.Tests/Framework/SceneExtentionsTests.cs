@@ -1,3 +1,4 @@
+using Engine.Physics;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -73,6 +74,20 @@ public sealed class SceneExtentionsTests : IDisposable
 
         Assert.Equal(new Vector3(97.5f, -0.5f, -0.5f), box.Min);
         Assert.Equal(new Vector3(102.5f, 2f, 0.5f), box.Max);
+    }
+
+    [Fact]
+    public void A_part_without_a_renderer_counts_with_its_collider()
+    {
+        var root = World.CreateObject("pad");
+        var zone = World.CreateObject("zone", root.Transform);
+        zone.Transform.LocalPosition = new Vector3(0, 0, 10);
+        zone.Add(new BoxCollider { Size = new Vector3(4, 2, 4), IsTrigger = true });
+
+        var box = root.GetBounds();
+
+        Assert.Equal(new Vector3(-2, -1, 8), box.Min);
+        Assert.Equal(new Vector3(2, 1, 12), box.Max);
     }
 
     [Fact]

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Content;
+
+namespace Doorstep.Bench;
+
+/// <summary>
+/// Frame cost in a real window (run it under xvfb-run for the software renderer): the demo scene, or a
+/// grid of N pastel boxes, drawn unpaced at 1280 × 720. Prints ms per frame, draw calls and managed bytes
+/// allocated per frame in steady state.
+/// </summary>
+public sealed class WindowFrameBenchmark : IBenchmark
+{
+    const int WarmUpFrames = 60;
+    const int MeasuredFrames = 300;
+
+    public string Name => "window-frames";
+
+    public string Description => "ms per frame in a window: [demo | BOXES] (run under xvfb-run -a)";
+
+    public void Run(string[] args, TextWriter output)
+    {
+        var scene = args.Length > 0 ? args[0] : "demo";
+        var world = new GameWorld();
+        if (scene == "demo") DemoScene.Build(world);
+        else BuildBoxGrid(world, int.Parse(scene, System.Globalization.CultureInfo.InvariantCulture));
+        var host = new GameHost(world);
+
+        using var window = new RaylibWindow();
+        window.Open(new WindowOptions(1280, 720, "Doorstep bench", FramesPerSecond: 0));
+        RunFrames(host, window, WarmUpFrames);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        RunFrames(host, window, MeasuredFrames);
+        double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        output.WriteLine($"{scene}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {(double)bytes / MeasuredFrames:0.#} bytes allocated per frame");
+    }
+
+    static void RunFrames(GameHost host, RaylibWindow window, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            float dt = window.WaitForNextFrame();
+            host.World.Input.BeginFrame();
+            window.ReadInput(host.World.Input);
+            host.RunFrame(dt, window);
+        }
+    }
+
+    /// <summary>Boxes in a square grid on a lawn, in five colours, all in view of a camera above and behind.</summary>
+    static void BuildBoxGrid(GameWorld world, int count)
+    {
+        Rgba[] colors = [Palette.Coral, Palette.Lemon, Palette.Mint, Palette.Lavender, Palette.Peach];
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        float spacing = 1.6f;
+        var lawn = world.CreateObject("Lawn");
+        lawn.Transform.LocalScale = new Vector3(side * spacing + 10, 0.2f, side * spacing + 10);
+        lawn.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+        lawn.Add<MeshRenderer>().Material = new Material(Palette.Grass);
+        for (int i = 0; i < count; i++)
+        {
+            var box = world.CreateObject("Box");
+            box.Transform.LocalPosition = new Vector3((i % side - side / 2f) * spacing, 0.5f, (i / side - side / 2f) * spacing);
+            box.Transform.LocalEulerAngles = new Vector3(0, i * 17 % 90, 0);
+            box.Add<MeshRenderer>().Material = new Material(colors[i % colors.Length]);
+        }
+        var camera = world.CreateObject("Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Add<Camera>().FarClip = 2000;
+        camera.Transform.Position = new Vector3(0, side * spacing * 0.8f, side * spacing * 0.75f);
+        camera.Transform.LookAt(Vector3.Zero);
+        world.Lighting.FogEndDistance = side * spacing * 3;
+        world.Lighting.FogStartDistance = side * spacing * 1.5f;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Common;
+using Engine.Scenes;
+
+namespace Engine.Paths;
+
+/// <summary>
+/// A point shared by several paths. Its connections are numbered 0, 1, 2, … in list order; its routing is
+/// the <see cref="JunctionSwitch"/> on the same object. Bridges and invert-tangents switches are read when
+/// a follower arrives; <see cref="UpdateConnections"/> places the node on its connections' paths again
+/// (after the connections or the node's position change) and is called when the node is created.
+/// </summary>
+public sealed class JunctionNode : Behaviour
+{
+    /// <summary>How far from the node a connected path may pass before the set-up is reported.</summary>
+    const float MisplacedDistance = 0.5f;
+
+    [NonSerialized] readonly List<SplinePath> placedOn = new();
+
+    public List<NodeConnection> Connections { get; } = new();
+
+    /// <summary>The switch on the node's object, or null (followers then pass straight on).</summary>
+    public JunctionSwitch? Switch => Get<JunctionSwitch>();
+
+    /// <summary>Adds a connection, makes it effective at once and returns its number.</summary>
+    public int Connect(SplinePath path, bool invertTangents = false)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Connections.Add(new NodeConnection { Path = path, InvertTangents = invertTangents });
+        UpdateConnections();
+        return Connections.Count - 1;
+    }
+
+    /// <summary>
+    /// Makes the current connections, their paths and the node's position effective for the next follower
+    /// that reaches it; bridge and invert-tangents changes take effect with it at the latest.
+    /// </summary>
+    public void UpdateConnections()
+    {
+        foreach (var path in placedOn) path.RemoveStops(this);
+        placedOn.Clear();
+        var point = Transform.Position;
+        for (int i = 0; i < Connections.Count; i++)
+        {
+            var path = Connections[i].Path;
+            if (!path.IsAlive()) continue;
+            path!.AddStop(this, i);
+            if (!placedOn.Contains(path)) placedOn.Add(path);
+            float gap = Vector3.Distance(path.PositionAt(path.NearestDistance(point)), point);
+            if (gap > MisplacedDistance)
+                EngineLog.Warning($"Junction node {Object.Name}: connection {i} ({path.Object.Name}) passes {gap:0.##} units from the node.");
+        }
+    }
+
+    /// <summary>Where along its path connection <paramref name="connection"/> meets the node.</summary>
+    public float DistanceOn(int connection)
+    {
+        var path = Connections[connection].Path ?? throw new InvalidOperationException($"Connection {connection} of {Object.Name} has no path.");
+        return path.TryGetStopDistance(this, connection, out var distance) ? distance : path.NearestDistance(Transform.Position);
+    }
+
+    protected internal override void OnCreated() => UpdateConnections();
+
+    protected internal override void OnDestroyed()
+    {
+        foreach (var path in placedOn) path.RemoveStops(this);
+        placedOn.Clear();
+    }
+}
