@@ -1,6 +1,8 @@
+using Engine.Audio;
 using Engine.Common;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Raylib.Audio;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.Content;
@@ -27,6 +29,8 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
 
         var world = new GameWorld(dataFolder);
+        // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
+        _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
         SceneCatalog.RegisterAll(world.Scenes);
         if (!world.Scenes.Contains(options.Scene))
@@ -58,6 +62,10 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             error.WriteLine($"Doorstep: {e.Message}");
             return ExitCodes.Usage;
         }
+        // Sound is a nicety: with no device the silent backend keeps the same state. Declared after the
+        // window, the device closes before it.
+        using var audio = RaylibAudioBackend.TryOpen();
+        if (audio != null) AudioSystem.Of(host.World).Backend = audio;
         host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
         return ExitCodes.Success;

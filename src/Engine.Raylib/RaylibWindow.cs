@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib.Platform;
@@ -23,7 +24,14 @@ public sealed class RaylibWindow : IGameWindow
     readonly Stopwatch frameClock = new();
     LitShader? shader;
     TextRenderer? text;
+    MeshCache? meshCache;
+    RenderTargetCache? renderTargets;
+    ShadowPass? shadows;
+    OffscreenCameraPass? offscreen;
+    SkyPass? sky;
     MeshPass? meshes;
+    PicturePass? pictures;
+    ParticlePass? particles;
     UiFonts? uiFonts;
     UiTextures? uiTextures;
     UiPainter? uiPainter;
@@ -33,6 +41,7 @@ public sealed class RaylibWindow : IGameWindow
     GameWorld? lastWorld;
     float nominalFrameSeconds = 1f / 60f;
     bool closed;
+    bool shadowsFailed;
 
     public bool IsOpen { get; private set; }
 
@@ -73,7 +82,14 @@ public sealed class RaylibWindow : IGameWindow
 
         shader = new LitShader();
         text = new TextRenderer();
-        meshes = new MeshPass(shader);
+        meshCache = new MeshCache();
+        renderTargets = new RenderTargetCache();
+        shadows = TryMakeShadows(shader, meshCache);
+        sky = new SkyPass();
+        meshes = new MeshPass(shader, meshCache, shadows);
+        pictures = new PicturePass(meshCache, renderTargets);
+        particles = new ParticlePass(shader, meshCache, shadows);
+        offscreen = new OffscreenCameraPass(renderTargets, sky, meshes, pictures, particles);
         uiFonts = new UiFonts();
         uiTextures = new UiTextures();
         uiPainter = new UiPainter(uiFonts, uiTextures);
@@ -119,15 +135,46 @@ public sealed class RaylibWindow : IGameWindow
     void DrawPasses(GameWorld world)
     {
         var view = frame.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
-        RL.ClearBackground(view.SkyColor);
+        if (shadows != null && !shadowsFailed) DrawShadows(view);
+        offscreen!.Draw(view);
+        sky!.Draw(view);
         if (view.BeginWorldSpace())
         {
             meshes!.Draw(view);
+            pictures!.Draw(view);
+            particles!.Draw(view);
             worldUi!.Draw(view);
             FrameView.EndWorldSpace();
         }
         screenUi!.Draw(view);
         overlay!.Draw(view);
+    }
+
+    void DrawShadows(FrameView view)
+    {
+        try
+        {
+            shadows!.Draw(view);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ExternalException)
+        {
+            // Shadows are a nicety: a driver that cannot draw them leaves the world lit without them.
+            shadowsFailed = true;
+            Common.EngineLog.Warning($"Shadows are off: {e.Message}");
+        }
+    }
+
+    static ShadowPass? TryMakeShadows(LitShader shader, MeshCache meshes)
+    {
+        try
+        {
+            return new ShadowPass(shader, meshes);
+        }
+        catch (InvalidOperationException e)
+        {
+            Common.EngineLog.Warning($"Shadows are off: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>
@@ -174,7 +221,14 @@ public sealed class RaylibWindow : IGameWindow
         uiPainter?.Dispose();
         uiTextures?.Dispose();
         uiFonts?.Dispose();
+        offscreen?.Dispose();
+        particles?.Dispose();
+        pictures?.Dispose();
         meshes?.Dispose();
+        sky?.Dispose();
+        shadows?.Dispose();
+        renderTargets?.Dispose();
+        meshCache?.Dispose();
         text?.Dispose();
         shader?.Dispose();
         lastWorld = null;

@@ -26,9 +26,13 @@ public sealed class RenderedFrameTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
+        // Below the help line the sky eases from its colour overhead to the paler horizon.
         var sky = Palette.Sky.ToRgba32();
+        var horizon = Palette.Horizon.ToRgba32();
         var top = image[640, 72];
-        Assert.True(Math.Abs(top.R - sky.R) <= 2 && Math.Abs(top.G - sky.G) <= 2 && Math.Abs(top.B - sky.B) <= 2, $"the top shows {top}, not the sky {sky}");
+        static bool Between(int value, int a, int b) => value >= Math.Min(a, b) - 2 && value <= Math.Max(a, b) + 2;
+        Assert.True(Between(top.R, sky.R, horizon.R) && Between(top.G, sky.G, horizon.G) && Between(top.B, sky.B, horizon.B),
+            $"the top shows {top}, not a sky colour between {sky} and {horizon}");
 
         var colors = new Dictionary<string, Rgba>
         {

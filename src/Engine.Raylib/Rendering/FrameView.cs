@@ -28,17 +28,25 @@ internal sealed class FrameView
     /// <summary>View × projection in System.Numerics' layout, for culling.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
+    /// <summary>The picture this view draws into; null for the screen.</summary>
+    public RenderTexture? Target { get; private set; }
+
     /// <summary>Frames prepared so far; caches use it to tell what went unused.</summary>
     public long FrameNumber { get; private set; }
 
-    public FrameView Prepare(GameWorld world, int width, int height)
+    public FrameView Prepare(GameWorld world, int width, int height) => PrepareFor(world, Camera.FindMain(world), width, height, null);
+
+    /// <summary>Prepares the view of a given camera, into a picture or (with no target) onto the screen.</summary>
+    /// <remarks>An offscreen view passes the frame number of the frame it belongs to, so caches count frames once.</remarks>
+    public FrameView PrepareFor(GameWorld world, Camera? camera, int width, int height, RenderTexture? target, long? frameNumber = null)
     {
         World = world;
         Width = Math.Max(width, 1);
         Height = Math.Max(height, 1);
         SkyColor = NativeColor.From(world.Lighting.SkyColor);
-        Camera = Camera.FindMain(world);
-        FrameNumber++;
+        Camera = camera;
+        Target = target;
+        FrameNumber = frameNumber ?? FrameNumber + 1;
         if (Camera != null)
         {
             ViewPosition = Camera.Transform.Position;

@@ -15,7 +15,8 @@ internal sealed class MeshPass : IRenderPass
     const long UnusedFramesBeforeDropping = 300;
 
     readonly LitShader shader;
-    readonly MeshCache meshes = new();
+    readonly MeshCache meshes;
+    readonly ShadowPass? shadows;
     readonly List<MeshRenderer> renderers = new();
     readonly Dictionary<InstanceKey, InstanceGroup> groups = new();
     readonly List<InstanceGroup> drawn = new();
@@ -24,9 +25,11 @@ internal sealed class MeshPass : IRenderPass
     FrustumCuller frustum;
     bool disposed;
 
-    public MeshPass(LitShader shader)
+    public MeshPass(LitShader shader, MeshCache meshes, ShadowPass? shadows)
     {
         this.shader = shader;
+        this.meshes = meshes;
+        this.shadows = shadows;
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -41,6 +44,8 @@ internal sealed class MeshPass : IRenderPass
     {
         Collect(frame);
         shader.SetFrame(frame.World.Lighting, frame.ViewPosition);
+        shader.SetInstanceColors(false);
+        shadows?.Bind(ref material);
         DrawCalls = 0;
         DrawGroups(frame, translucent: false);
         DrawGroups(frame, translucent: true);
@@ -58,7 +63,8 @@ internal sealed class MeshPass : IRenderPass
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh;
-            if (!renderer.IsVisible || mesh.Indices.Length == 0) continue;
+            // Surfaces showing a camera's picture are drawn by their own pass.
+            if (!renderer.IsVisible || mesh.Indices.Length == 0 || renderer.Material.Texture != null) continue;
             var placement = renderer.Transform.LocalToWorld;
             if (!frustum.MayBeVisible(mesh.Bounds.Transformed(placement))) continue;
             var look = renderer.Material;
@@ -100,7 +106,7 @@ internal sealed class MeshPass : IRenderPass
     {
         if (disposed) return;
         disposed = true;
-        meshes.Dispose();
+        // The mesh cache is shared and freed by the window.
         // Only the map array belongs to the material; the shader is shared and unloaded by its owner.
         RL.MemFree(material.Maps);
     }

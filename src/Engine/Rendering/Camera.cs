@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object's placement along its forward. The main camera is the active one
-/// whose object carries the tag "MainCamera" (else the first active camera).
+/// whose object carries the tag "MainCamera" (else the first active camera that draws to the screen).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -20,6 +20,9 @@ public sealed class Camera : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>When set, the camera draws into this picture (before the main view) instead of the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     public static Camera? FindMain(GameWorld world)
     {
         Camera? first = null;
@@ -32,7 +35,8 @@ public sealed class Camera : Component
             var camera = o.Get<Camera>();
             if (camera == null || !camera.Enabled) continue;
             if (o.Tag == MainCameraTag) return camera;
-            first ??= camera;
+            // A camera drawing into a picture is not a candidate for the screen.
+            if (camera.TargetTexture == null) first ??= camera;
         }
         return first;
     }

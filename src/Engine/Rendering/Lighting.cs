@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The scene's one directional light, its ambient light, the sky colour behind everything and the distance
-/// fog that fades far things into the sky.
+/// The scene's one directional light with its shadows, its ambient light, the sky behind everything (a
+/// gradient from overhead to the horizon) and the distance fog that fades far things into the horizon.
 /// </summary>
 public sealed class Lighting
 {
@@ -21,7 +21,20 @@ public sealed class Lighting
 
     public Rgba AmbientColor { get; set; } = new(0.45f, 0.48f, 0.55f);
 
+    /// <summary>The sky overhead, at the top of the view.</summary>
     public Rgba SkyColor { get; set; } = new(0.62f, 0.82f, 0.96f);
+
+    /// <summary>The sky at the horizon, where the gradient from <see cref="SkyColor"/> ends; distant things fade into it.</summary>
+    public Rgba HorizonColor { get; set; } = new(0.86f, 0.93f, 0.98f);
+
+    /// <summary>Whether the light casts shadows (when the window can afford them).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>How far around the point the camera looks at shadows reach, in world units.</summary>
+    public float ShadowDistance { get; set; } = 60f;
+
+    /// <summary>How dark a shadow is: 0 none, 1 all direct light blocked.</summary>
+    public float ShadowStrength { get; set; } = 0.85f;
 
     /// <summary>World units from the camera where the fog begins.</summary>
     public float FogStartDistance { get; set; } = 45f;

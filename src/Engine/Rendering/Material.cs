@@ -7,4 +7,11 @@ public sealed class Material(Rgba color)
 
     /// <summary>Drawn at full colour whatever the light (glowing zones, markers).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>
+    /// A camera's picture shown on the surface, mapped in screen space: each pixel shows what the picture
+    /// holds at the same place on the screen (the picture is the screen's size), as a see-through portal
+    /// needs. Multiplied by <see cref="Color"/>.
+    /// </summary>
+    public RenderTexture? Texture { get; set; }
 }

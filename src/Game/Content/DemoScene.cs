@@ -18,6 +18,7 @@ public static class DemoScene
         ArgumentNullException.ThrowIfNull(world);
         var lighting = world.Lighting;
         lighting.SkyColor = Palette.Sky;
+        lighting.HorizonColor = Palette.Horizon;
         lighting.LightColor = Palette.Sunlight;
         lighting.AmbientColor = Palette.Shade;
         lighting.Direction = new Vector3(-0.45f, -1f, -0.35f);

@@ -9,6 +9,7 @@ namespace Game.Content;
 public static class Palette
 {
     public static readonly Rgba Sky = Rgba.FromHex("#A8D8F8");
+    public static readonly Rgba Horizon = Rgba.FromHex("#E2F2FB");
     public static readonly Rgba Grass = Rgba.FromHex("#9DDB8C");
     public static readonly Rgba Road = Rgba.FromHex("#B7B9C9");
     public static readonly Rgba Pavement = Rgba.FromHex("#EDE6DA");

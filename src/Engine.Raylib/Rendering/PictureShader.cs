@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// The shader of surfaces that show a camera's picture: instanced placement, and each pixel takes the
+/// picture's pixel at the same place in the view (screen space), tinted by the material colour.
+/// </summary>
+internal sealed class PictureShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 viewSize;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, gl_FragCoord.xy / viewSize) * colDiffuse;
+        }
+        """;
+
+    readonly int viewSizeLocation;
+    bool disposed;
+
+    public unsafe PictureShader()
+    {
+        var shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !RL.IsShaderValid(shader))
+            throw new InvalidOperationException("The picture shader did not build.");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        viewSizeLocation = RL.GetShaderLocation(shader, "viewSize");
+        Shader = shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The size in pixels of what is being drawn into (the screen or a picture).</summary>
+    public void SetViewSize(int width, int height) => RL.SetShaderValue(Shader, viewSizeLocation, new Vector2(width, height), ShaderUniformDataType.Vec2);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        RL.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Rendering;
+using Raylib_cs;
+using NativeMaterial = Raylib_cs.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// The sun's shadow map: before the views are drawn, every solid lit mesh near the point the main camera
+/// looks at is drawn from the light (orthographic, depth only) into a square depth texture; the lit shader
+/// then darkens what that texture says is hidden from the light. The map follows the camera in whole texels,
+/// so shadow edges do not shimmer as it moves.
+/// </summary>
+internal sealed class ShadowPass : IRenderPass
+{
+    public const int MapSize = 1024;
+    const float LightBackOff = 120f;
+
+    readonly LitShader litShader;
+    readonly DepthShader depthShader = new();
+    readonly MeshCache meshes;
+    readonly List<MeshRenderer> renderers = new();
+    readonly Dictionary<Engine.Rendering.Mesh, InstanceGroup> groups = new();
+    readonly List<InstanceGroup> drawn = new();
+    readonly List<Engine.Rendering.Mesh> stale = new();
+    readonly uint framebuffer;
+    readonly uint depthTexture;
+    readonly RenderTexture2D target;
+    NativeMaterial material;
+    FrustumCuller frustum;
+    bool disposed;
+
+    public ShadowPass(LitShader litShader, MeshCache meshes)
+    {
+        this.litShader = litShader;
+        this.meshes = meshes;
+        framebuffer = Rlgl.LoadFramebuffer();
+        depthTexture = Rlgl.LoadTextureDepth(MapSize, MapSize, false);
+        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (framebuffer == 0 || depthTexture == 0 || !Rlgl.FramebufferComplete(framebuffer))
+            throw new InvalidOperationException("The shadow map could not be made on this graphics driver.");
+        // BeginTextureMode takes the viewport from the colour texture's size; this target has only depth.
+        target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = 0, Width = MapSize, Height = MapSize, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depthTexture, Width = MapSize, Height = MapSize, Mipmaps = 1 },
+        };
+        material = RL.LoadMaterialDefault();
+        material.Shader = depthShader.Shader;
+    }
+
+    /// <summary>True when this frame has a shadow map.</summary>
+    public bool Active { get; private set; }
+
+    public int CastersDrawn { get; private set; }
+
+    /// <summary>Draws the shadow map for the frame's main camera (or turns shadows off) and tells the lit shader.</summary>
+    public void Draw(FrameView frame)
+    {
+        var lighting = frame.World.Lighting;
+        Active = false;
+        CastersDrawn = 0;
+        if (!lighting.Shadows || lighting.ShadowStrength <= 0f || frame.Camera == null)
+        {
+            litShader.SetShadows(Matrix4x4.Identity, 0f, MapSize, 0f, 1f);
+            return;
+        }
+
+        var direction = lighting.Direction;
+        float reach = MathF.Max(lighting.ShadowDistance, 4f) * 0.5f;
+        var focus = Snap(Focus(frame, reach), direction, reach * 2f / MapSize);
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var eye = focus - direction * LightBackOff;
+        float far = LightBackOff * 2f;
+        frustum.SetFrom(Matrix4x4.CreateLookAt(eye, focus, up) * Matrix4x4.CreateOrthographic(reach * 2f, reach * 2f, 1f, far));
+        Collect(frame);
+
+        RL.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, far);
+        RL.BeginMode3D(new Camera3D(eye, focus, up, reach * 2f, CameraProjection.Orthographic));
+        var lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        DrawCasters(frame.FrameNumber);
+        RL.EndMode3D();
+        RL.EndTextureMode();
+
+        litShader.SetShadows(lightViewProjection, Math.Clamp(lighting.ShadowStrength, 0f, 1f), MapSize, reach * 2f / MapSize, far - 1f);
+        Active = true;
+    }
+
+    /// <summary>Puts the shadow map (or nothing) in a lit material's shadow slot.</summary>
+    public unsafe void Bind(ref NativeMaterial litMaterial)
+    {
+        litMaterial.Maps[LitShader.ShadowMapSlot].Texture = Active
+            ? new Texture2D { Id = depthTexture, Width = MapSize, Height = MapSize, Mipmaps = 1 }
+            : default;
+    }
+
+    /// <summary>Where the camera's view meets the ground, held within reach of the camera.</summary>
+    static Vector3 Focus(FrameView frame, float reach)
+    {
+        var t = frame.Camera!.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        float along = forward.Y < -0.05f ? Math.Clamp(position.Y / -forward.Y, 0f, reach * 1.2f) : reach;
+        return position + forward * along;
+    }
+
+    /// <summary>Moves the focus to the nearest whole texel across the light, so the map's grid stays put in the world.</summary>
+    static Vector3 Snap(Vector3 focus, Vector3 direction, float texel)
+    {
+        var helper = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(direction, helper));
+        var up = Vector3.Cross(right, direction);
+        float x = Vector3.Dot(focus, right), y = Vector3.Dot(focus, up);
+        return focus + right * (MathF.Round(x / texel) * texel - x) + up * (MathF.Round(y / texel) * texel - y);
+    }
+
+    void Collect(FrameView frame)
+    {
+        foreach (var group in drawn) group.Clear();
+        drawn.Clear();
+        DropStaleGroups(frame.FrameNumber);
+        frame.World.FindAll(renderers);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsVisible || renderer.Mesh.Indices.Length == 0) continue;
+            var look = renderer.Material;
+            // Glowing markers, see-through things and pictures cast no shadow.
+            if (look.Unlit || look.Color.A < 0.999f || look.Texture != null) continue;
+            var placement = renderer.Transform.LocalToWorld;
+            if (!frustum.MayBeVisible(renderer.Mesh.Bounds.Transformed(placement))) continue;
+            ref var group = ref CollectionsMarshal.GetValueRefOrAddDefault(groups, renderer.Mesh, out _);
+            group ??= new InstanceGroup(renderer.Mesh, Rgba.White, false);
+            if (group.Count == 0) drawn.Add(group);
+            group.Add(placement);
+            group.LastUsedFrame = frame.FrameNumber;
+        }
+        renderers.Clear();
+    }
+
+    void DropStaleGroups(long frameNumber)
+    {
+        // Meshes rebuilt by game code would otherwise leave a group behind each.
+        if (frameNumber % 120 != 0) return;
+        foreach (var (mesh, group) in groups)
+            if (frameNumber - group.LastUsedFrame > 300) stale.Add(mesh);
+        foreach (var mesh in stale) groups.Remove(mesh);
+        stale.Clear();
+    }
+
+    unsafe void DrawCasters(long frameNumber)
+    {
+        foreach (var group in drawn)
+        {
+            var native = meshes.Get(group.Mesh, frameNumber);
+            fixed (Matrix4x4* transforms = group.Transforms)
+                RL.DrawMeshInstanced(native, material, transforms, group.Count);
+            CastersDrawn += group.Count;
+        }
+    }
+
+    public unsafe void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        RL.MemFree(material.Maps);
+        depthShader.Dispose();
+        // Unloading the framebuffer deletes its depth texture too.
+        Rlgl.UnloadFramebuffer(framebuffer);
+    }
+}

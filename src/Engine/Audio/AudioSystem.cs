@@ -1,0 +1,56 @@
+using Engine.Common;
+using Engine.Scenes;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The world's sound output: the backend every audio source plays through and the global pause. It moves
+/// the voices on in real time once per frame (sound goes on while the time scale is 0). Made on first use
+/// by <see cref="Of"/> with a silent backend; the executable gives it the device backend at start-up.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    IAudioBackend backend = new SilentAudioBackend();
+
+    /// <summary>The world's audio system, added to its frame systems if it has none yet.</summary>
+    public static AudioSystem Of(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var system = world.FindFrameSystem<AudioSystem>();
+        if (system != null) return system;
+        system = new AudioSystem();
+        world.AddFrameSystem(system);
+        return system;
+    }
+
+    /// <summary>
+    /// Where voices play. Switching backends ends the old one's voices (sources report not playing) and
+    /// keeps the global pause; the old backend is not disposed, as its owner may still hold it.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, backend)) return;
+            bool wasPaused = backend.Paused;
+            backend = value;
+            backend.Paused = wasPaused;
+            Generation++;
+            EngineLog.Info($"Audio plays through the {value.Name} backend.");
+        }
+    }
+
+    /// <summary>The global pause: every source falls silent and keeps its place; clearing it resumes them where they were.</summary>
+    public bool Paused
+    {
+        get => backend.Paused;
+        set => backend.Paused = value;
+    }
+
+    /// <summary>Rises when the backend changes, so sources drop voices of the old one.</summary>
+    internal int Generation { get; private set; }
+
+    public void Advance(GameWorld world) => backend.Update(world.Clock.RealDeltaSeconds);
+}

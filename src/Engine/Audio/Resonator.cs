@@ -1,0 +1,30 @@
+namespace Engine.Audio;
+
+/// <summary>A two-pole band-pass filter (constant peak gain) whose centre can move while it runs.</summary>
+internal struct Resonator
+{
+    float b0, b2, a1, a2;
+    float x1, x2, y1, y2;
+
+    public void Tune(float centreHz, float bandwidthHz, int sampleRate)
+    {
+        float w = 2f * MathF.PI * Math.Clamp(centreHz, 20f, sampleRate * 0.45f) / sampleRate;
+        float q = MathF.Max(centreHz / MathF.Max(bandwidthHz, 1f), 0.3f);
+        float alpha = MathF.Sin(w) / (2f * q);
+        float a0 = 1f + alpha;
+        b0 = alpha / a0;
+        b2 = -alpha / a0;
+        a1 = -2f * MathF.Cos(w) / a0;
+        a2 = (1f - alpha) / a0;
+    }
+
+    public float Process(float x)
+    {
+        float y = b0 * x + b2 * x2 - a1 * y1 - a2 * y2;
+        x2 = x1;
+        x1 = x;
+        y2 = y1;
+        y1 = y;
+        return y;
+    }
+}

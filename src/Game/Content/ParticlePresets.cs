@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Game.Content;
+
+/// <summary>The game's particle effects, each a ready-made <see cref="ParticleSystem"/> to add to an object.</summary>
+public static class ParticlePresets
+{
+    static readonly Rgba[] ConfettiColors =
+    [
+        Rgba.FromHex("#FF6B6B"), Rgba.FromHex("#FFD93D"), Rgba.FromHex("#6BCB77"),
+        Rgba.FromHex("#4D96FF"), Rgba.FromHex("#C77DFF"), Rgba.FromHex("#FF9F45"),
+    ];
+
+    /// <summary>A shower of spinning paper squares thrown up and fluttering down (an unlock, a purchase).</summary>
+    public static ParticleSystem Confetti() => new()
+    {
+        PlayOnStart = false,
+        DurationSeconds = 0.6f,
+        MaxParticles = 220,
+        Bursts = [new ParticleBurst(0f, 120), new ParticleBurst(0.15f, 60)],
+        LifetimeSeconds = new ValueRange(2.2f, 3.2f),
+        StartSpeed = new ValueRange(6f, 11f),
+        StartSize = new ValueRange(0.16f, 0.26f),
+        SpinDegreesPerSecond = new ValueRange(180f, 720f),
+        StartColors = ConfettiColors,
+        Direction = Vector3.UnitY,
+        SpreadDegrees = 40f,
+        Shape = EmitterShape.Sphere,
+        EmitterSize = new Vector3(0.6f),
+        Gravity = new Vector3(0, -9.81f, 0),
+        Drag = 1.6f,
+        Look = ParticleShape.Quad,
+        ColorOverLife = LifeGradient.FadeOut(0.8f),
+    };
+
+    /// <summary>Small glowing specks rising and fading, looping (a pickup zone, a ready station).</summary>
+    public static ParticleSystem Sparkles(Rgba color) => new()
+    {
+        Looping = true,
+        DurationSeconds = 1f,
+        MaxParticles = 64,
+        RatePerSecond = 14f,
+        LifetimeSeconds = new ValueRange(0.8f, 1.4f),
+        StartSpeed = new ValueRange(0.4f, 1.1f),
+        StartSize = new ValueRange(0.06f, 0.12f),
+        StartColors = [color],
+        SpreadDegrees = 15f,
+        Shape = EmitterShape.Box,
+        EmitterSize = new Vector3(1.6f, 0.1f, 1.6f),
+        Look = ParticleShape.Billboard,
+        Lit = false,
+        SizeOverLife = new LifeCurve((0f, 0.3f), (0.2f, 1f), (1f, 0f)),
+        ColorOverLife = LifeGradient.FadeOut(0.5f),
+    };
+
+    /// <summary>Stars bursting out in every direction and shrinking away (a completed reward item).</summary>
+    public static ParticleSystem StarBurst() => new()
+    {
+        PlayOnStart = false,
+        DurationSeconds = 0.3f,
+        MaxParticles = 60,
+        Bursts = [new ParticleBurst(0f, 40)],
+        LifetimeSeconds = new ValueRange(0.6f, 1f),
+        StartSpeed = new ValueRange(4f, 8f),
+        StartSize = new ValueRange(0.2f, 0.35f),
+        SpinDegreesPerSecond = new ValueRange(90f, 270f),
+        StartColors = [Rgba.FromHex("#FFD93D"), Rgba.FromHex("#FFF3B0")],
+        SpreadDegrees = 180f,
+        Drag = 2.5f,
+        Look = ParticleShape.Cube,
+        Lit = false,
+        SizeOverLife = LifeCurve.Linear(1f, 0f),
+    };
+
+    /// <summary>A short puff of a few squares popping up (a customer's reaction, an item landing).</summary>
+    public static ParticleSystem Pop(Rgba color) => new()
+    {
+        DurationSeconds = 0.2f,
+        MaxParticles = 16,
+        Bursts = [new ParticleBurst(0f, 10)],
+        LifetimeSeconds = new ValueRange(0.4f, 0.7f),
+        StartSpeed = new ValueRange(1.5f, 3f),
+        StartSize = new ValueRange(0.12f, 0.2f),
+        StartColors = [color],
+        SpreadDegrees = 60f,
+        Gravity = new Vector3(0, -4f, 0),
+        Look = ParticleShape.Billboard,
+        Lit = false,
+        SizeOverLife = new LifeCurve((0f, 0.4f), (0.25f, 1.2f), (1f, 0f)),
+    };
+}
