@@ -6,6 +6,9 @@ using Engine.Raylib.Audio;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.Content;
+using Game.Content.Levels;
+using Game.Content.Town;
+using TALVOR;
 
 namespace Doorstep;
 
@@ -17,6 +20,23 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 {
     public int Run()
     {
+        if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
+        IReadOnlyList<LevelFile> levels;
+        try
+        {
+            levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : LevelLoader.LoadShipped();
+        }
+        catch (LevelFileException e)
+        {
+            error.WriteLine($"Doorstep: {e.Message}");
+            return ExitCodes.Usage;
+        }
+        if (options.Level is { } level && level > levels.Count)
+        {
+            error.WriteLine($"Doorstep: --level: there are {levels.Count} levels, so {level} is not one of them.");
+            return ExitCodes.Usage;
+        }
+
         DataFolder dataFolder;
         try
         {
@@ -32,15 +52,34 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
-        SceneCatalog.RegisterAll(world.Scenes);
+        SceneCatalog.RegisterAll(world.Scenes, levels);
+        if (options.Level is { } chosen) world.Preferences.SetInt(PrefsKey.LevelIndex, chosen - 1);
+        // A level file from elsewhere is the only level: play it whatever level index is stored.
+        else if (options.LevelFile != null) world.Preferences.SetInt(PrefsKey.LevelIndex, 0);
         if (!world.Scenes.Contains(options.Scene))
         {
             error.WriteLine($"Doorstep: --scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
             return ExitCodes.Usage;
         }
         world.Scenes.LoadNow(options.Scene);
-        var host = new GameHost(world);
+        // The town has its pause panel on Esc; the demonstration scenes close on it.
+        var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };
         return options.Headless ? RunHeadless(host) : RunWindowed(host);
+    }
+
+    int CheckLevel(string path)
+    {
+        try
+        {
+            var level = LevelLoader.LoadFile(path);
+            output.WriteLine($"{path}: a playable level, \"{level.Name}\": {level.Paths.Count} roads, {level.Junctions.Count} junctions, {level.Places.Count} places.");
+            return ExitCodes.Success;
+        }
+        catch (LevelFileException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.Usage;
+        }
     }
 
     int RunHeadless(GameHost host)

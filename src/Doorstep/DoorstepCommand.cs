@@ -26,6 +26,9 @@ internal sealed class DoorstepCommand
     readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
     readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
     readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
+    readonly Option<int?> Level = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
+    readonly Option<string?> LevelFile = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
+    readonly Option<string?> CheckLevel = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
 
     DoorstepCommand()
     {
@@ -38,6 +41,9 @@ internal sealed class DoorstepCommand
         DataDir.CustomParser = r => Text(r, "--data-dir", "a folder path");
         Scene.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
         Screenshot.CustomParser = r => Text(r, "--screenshot", "a file path");
+        Level.CustomParser = r => Number<int>(r, "--level", v => v > 0, "a level number of 1 or more");
+        LevelFile.CustomParser = r => Text(r, "--level-file", "a level file path");
+        CheckLevel.CustomParser = r => Text(r, "--check-level", "a level file path");
     }
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -58,7 +64,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen,
+            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Level, LevelFile, CheckLevel,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -74,6 +80,8 @@ internal sealed class DoorstepCommand
             command.AddError("--headless needs --frames N or --seconds S, to know when to stop.");
         if (Given(command, At) && !Given(command, Screenshot))
             command.AddError("--at goes with --screenshot FILE.");
+        if (Given(command, Level) && Given(command, LevelFile))
+            command.AddError("--level chooses among the shipped levels; it cannot be used with --level-file.");
     }
 
     static bool Given(CommandResult command, Option option) => command.GetResult(option) is { Implicit: false };
@@ -102,7 +110,10 @@ internal sealed class DoorstepCommand
         ScreenshotAtSeconds: result.GetValue(At) ?? DefaultScreenshotAtSeconds,
         Width: result.GetValue(Width),
         Height: result.GetValue(Height),
-        Fullscreen: result.GetValue(Fullscreen));
+        Fullscreen: result.GetValue(Fullscreen),
+        Level: result.GetValue(Level),
+        LevelFile: result.GetValue(LevelFile),
+        CheckLevel: result.GetValue(CheckLevel));
 
     /// <summary>The option's value as a number that passes the check, or an error naming the option.</summary>
     static T? Number<T>(ArgumentResult result, string option, Func<T, bool> check, string expected) where T : struct, IParsable<T>

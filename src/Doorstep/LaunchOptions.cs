@@ -12,4 +12,7 @@ internal sealed record LaunchOptions(
     double ScreenshotAtSeconds,
     int Width,
     int Height,
-    bool Fullscreen);
+    bool Fullscreen,
+    int? Level = null,
+    string? LevelFile = null,
+    string? CheckLevel = null);

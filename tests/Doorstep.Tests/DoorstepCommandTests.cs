@@ -49,7 +49,7 @@ public sealed class DoorstepCommandTests : IDisposable
     {
         Assert.Equal(2, Run("--headless --frames 1 --scene moon"));
         Assert.Contains("\"moon\"", error.ToString());
-        Assert.Contains("Known scenes: demo", error.ToString());
+        Assert.Contains("Known scenes: town, demo", error.ToString());
     }
 
     [Fact]

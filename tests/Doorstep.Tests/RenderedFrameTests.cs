@@ -20,7 +20,7 @@ public sealed class RenderedFrameTests : IDisposable
     {
         var shot = Path.Combine(folder, "shots", "demo.png");
         var outcome = DoorstepProcess.Run(
-            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(folder, "data")],
+            ["--scene", "demo", "--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(folder, "data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);

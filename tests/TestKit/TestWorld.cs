@@ -29,8 +29,15 @@ public sealed class TestWorld : IDisposable
 
     public GameHost Host { get; private set; }
 
-    /// <summary>Runs one frame of the given real length (1/60 s by default).</summary>
-    public void StepFrame(float seconds = FrameSeconds) => Host.RunFrame(seconds);
+    /// <summary>
+    /// Runs one frame of the given real length (1/60 s by default). Input set before the call is what the
+    /// frame sees; presses and releases are then forgotten, as a window's next frame would.
+    /// </summary>
+    public void StepFrame(float seconds = FrameSeconds)
+    {
+        Host.RunFrame(seconds);
+        World.Input.BeginFrame();
+    }
 
     public void StepFrames(int frames)
     {

@@ -13,10 +13,11 @@ public sealed class GameHost(GameWorld world)
     public const float HeadlessFrameSeconds = 1f / 60f;
 
     bool quitNotified;
+    bool quitRequested;
 
     public GameWorld World { get; } = world;
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested || World.QuitRequested;
 
     /// <summary>Esc closes the window while true; the game turns it off once it has a pause panel.</summary>
     public bool QuitOnEscape { get; set; } = true;
@@ -25,7 +26,7 @@ public sealed class GameHost(GameWorld world)
     public long FramesRun { get; private set; }
 
     /// <summary>Asks the run to stop after the current frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>One frame, in the order of the frame loop; <paramref name="window"/> draws it when given.</summary>
     public void RunFrame(float realDeltaSeconds, IGameWindow? window = null)

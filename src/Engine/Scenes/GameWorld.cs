@@ -77,6 +77,12 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>True once game code asked the application to quit; the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame (the quit button).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Root objects of the live scene, in sibling order.</summary>
     internal List<Transform> Roots { get; } = new();
 

@@ -1,4 +1,6 @@
 using Engine.Scenes;
+using Game.Content.Levels;
+using Game.Content.Town;
 
 namespace Game.Content;
 
@@ -6,11 +8,13 @@ namespace Game.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene shown when none is asked for.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = TownScene.Name;
 
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>Registers the town (on the given levels, else the shipped ones) and the demonstration scenes.</summary>
+    public static void RegisterAll(SceneManager scenes, IReadOnlyList<LevelFile>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        TownScene.Register(scenes, levels ?? LevelLoader.LoadShipped());
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);

@@ -27,6 +27,15 @@ public static class LevelLoader
     /// <summary>The shipped file of a level number (1 is the first).</summary>
     public static string PathOfLevel(int levelNumber) => Path.Combine(LevelsFolder, $"level{levelNumber}.json");
 
+    /// <summary>Every shipped level, level1.json first, as far as the numbers run without a gap.</summary>
+    public static IReadOnlyList<LevelFile> LoadShipped()
+    {
+        var levels = new List<LevelFile>();
+        for (int n = 1; File.Exists(PathOfLevel(n)); n++) levels.Add(LoadFile(PathOfLevel(n)));
+        if (levels.Count == 0) throw new LevelFileException($"{PathOfLevel(1)}: no level files were found beside the game.");
+        return levels;
+    }
+
     public static LevelFile LoadFile(string path)
     {
         string text;

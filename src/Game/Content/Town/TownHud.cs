@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using TALVOR;
+
+namespace Game.Content.Town;
+
+/// <summary>
+/// The town's screen: the hold-to-ride area under everything, the level label, the notification banner,
+/// the start screen, the pause button and panel, and the two result panels.
+/// </summary>
+public sealed class TownHud
+{
+    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
+    static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
+    static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
+    static readonly Rgba Green = Rgba.FromHex("#5CCB6E");
+
+    public required Label LevelLabel { get; init; }
+
+    public required Label NotificationText { get; init; }
+
+    public required RectTransform NotificationBanner { get; init; }
+
+    public required SceneObject VictoryPanel { get; init; }
+
+    public required SceneObject GameOverPanel { get; init; }
+
+    public required HoldArea HoldArea { get; init; }
+
+    public static TownHud Build(GameWorld world)
+    {
+        var canvas = UiFactory.ScreenCanvas(world, "Hud");
+        var t = canvas.Transform;
+        var hold = UiFactory.HoldArea(canvas, "Ride");
+        hold.Pressed += static () => PlayerController.Instance?.StartFollow();
+        hold.Released += static () => PlayerController.Instance?.StopFollow();
+
+        var level = UiFactory.Label(t, "Level", "LEVEL 1", 64, Rgba.White, RectAnchors.Top, new Vector2(420, 100), new Vector2(0, -110), bold: true);
+        level.Effect = TextEffect.Shadow;
+        level.EffectColor = new Rgba(0.2f, 0.15f, 0.3f, 0.55f);
+
+        var banner = UiFactory.Panel(t, "Notification", RectAnchors.Top, new Vector2(0, 100), new Vector2(0, -230), Pill, 50);
+        var bannerText = UiFactory.Label(banner.Transform, "Text", "", 48, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
+
+        var pause = PausePanelOn(world, t);
+        var pauseButton = UiFactory.Button(t, "Pause", "II", RectAnchors.TopRight, new Vector2(130, 130), new Vector2(-100, -110), Pill, Rgba.White, 56);
+        pauseButton.Clicked += pause.Open;
+
+        var victory = ResultPanel(world, t, "Victory", "LEVEL COMPLETE!", "CONTINUE", Green);
+        var gameOver = ResultPanel(world, t, "GameOver", "OUT OF TIME", "TRY AGAIN", Orange);
+
+        var start = UiFactory.Stretched(t, "Start");
+        UiFactory.Image(start.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var title = UiFactory.Label(start.Transform, "Title", "DOORSTEP", 120, Rgba.White, RectAnchors.Center, new Vector2(1000, 180), new Vector2(0, 380), bold: true);
+        title.Effect = TextEffect.Outline;
+        title.EffectColor = new Rgba(0.3f, 0.2f, 0.45f, 0.9f);
+        UiFactory.Label(start.Transform, "Hint", "Hold to ride, let go to stop", 52, Rgba.White, RectAnchors.Center, new Vector2(1000, 80), new Vector2(0, 240));
+        var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Center, new Vector2(640, 170), new Vector2(0, -120), Orange, Rgba.White, 68);
+        start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold });
+
+        return new TownHud
+        {
+            LevelLabel = level,
+            NotificationText = bannerText,
+            NotificationBanner = banner.Rect,
+            VictoryPanel = victory,
+            GameOverPanel = gameOver,
+            HoldArea = hold,
+        };
+    }
+
+    static PausePanel PausePanelOn(GameWorld world, Transform parent)
+    {
+        var panel = UiFactory.Stretched(parent, "PausePanel");
+        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 620), Vector2.Zero, Pill, 56);
+        UiFactory.Label(card.Transform, "Title", "PAUSED", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -110), bold: true);
+        var resume = UiFactory.Button(card.Transform, "Resume", "RESUME", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -10), Green, Rgba.White, 60);
+        var quit = UiFactory.Button(card.Transform, "Quit", "QUIT", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -190), Orange, Rgba.White, 60);
+        var pause = parent.Object.Add(new PausePanel { panel = panel.Object });
+        resume.Clicked += pause.Resume;
+        quit.Clicked += pause.Quit;
+        panel.Object.SetActive(false);
+        return pause;
+    }
+
+    static SceneObject ResultPanel(GameWorld world, Transform parent, string name, string heading, string action, Rgba color)
+    {
+        var panel = UiFactory.Stretched(parent, name);
+        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 560), Vector2.Zero, Pill, 56);
+        var title = UiFactory.Label(card.Transform, "Title", heading, 86, Rgba.White, RectAnchors.Top, new Vector2(760, 140), new Vector2(0, -130), bold: true);
+        title.Effect = TextEffect.Shadow;
+        var next = UiFactory.Button(card.Transform, "Next", action, RectAnchors.Bottom, new Vector2(520, 150), new Vector2(0, 130), color, Rgba.White, 62);
+        next.Clicked += () => world.Scenes.Reload();
+        panel.Object.SetActive(false);
+        return panel.Object;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Content.Levels;
+using TALVOR;
+
+namespace Game.Content.Town;
+
+/// <summary>
+/// The game's scene: every level's town (only the current one shown), the scooter on the current level's
+/// starting road, the following camera, the game controller and the screen.
+/// </summary>
+public static class TownScene
+{
+    public const string Name = "town";
+
+    /// <summary>Starting capacity, speed and model of the scooter, until upgrades change them.</summary>
+    public const int StartCapacity = 8;
+    public const float StartSpeed = 8f;
+
+    public static void Register(SceneManager scenes, IReadOnlyList<LevelFile> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        if (levels.Count == 0) throw new ArgumentException("The town needs at least one level.", nameof(levels));
+        scenes.Register(Name, world => Build(world, levels));
+    }
+
+    public static void Build(GameWorld world, IReadOnlyList<LevelFile> levels)
+    {
+        Shapes.Part(world, "Ground", null, PrimitiveMeshes.Plane, Palette.Lawn, new Vector3(0, 0, 0), new Vector3(600, 1, 600));
+
+        var roots = new SceneObject[levels.Count];
+        var starts = new Engine.Paths.SplinePath[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var root = world.CreateObject($"Level {i + 1}");
+            var network = RoadNetwork.Build(world, levels[i], root.Transform);
+            JunctionArrows.Build(world, levels[i], network);
+            foreach (var item in levels[i].Scenery) TownProps.Scenery(world, item, root.Transform);
+            int house = 0;
+            foreach (var place in levels[i].Places) TownProps.Place(world, place, place.Kind == PlaceKind.House ? house++ : 0, root.Transform);
+            roots[i] = root;
+            starts[i] = network.Paths[levels[i].StartPath];
+        }
+
+        world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
+        var level = levels[LevelController.LevelIndex];
+
+        var hud = TownHud.Build(world);
+        var controller = world.CreateObject("GameController");
+        controller.Tag = Tags.GAMECONTROLLER;
+        controller.Add(new GameController
+        {
+            allStartingLine = starts,
+            levelText = hud.LevelLabel,
+            notificationText = hud.NotificationText,
+            notificationBG = hud.NotificationBanner,
+            victoryPanel = hud.VictoryPanel,
+            gameOverPanel = hud.GameOverPanel,
+        });
+
+        var player = ScooterPrefab.Build(world);
+        player.loadData(StartCapacity, StartSpeed, 0);
+        FollowCamera(world, player.Transform, level.Camera);
+    }
+
+    static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)
+    {
+        var o = world.CreateObject("Main Camera");
+        o.Tag = Camera.MainCameraTag;
+        o.Add(new Camera { FieldOfViewDegrees = 50f });
+        o.Transform.LocalEulerAngles = new Vector3(-settings.PitchDegrees, 0, 0);
+        o.Transform.Position = target.Position + settings.Offset;
+        o.Add(new CameraFollow
+        {
+            target = target,
+            useSmooth = settings.Smooth,
+            smoothSpeed = settings.SmoothSpeed,
+            _followOffset = settings.Offset,
+        });
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Common;
+using Engine.Paths;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Timing;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace TALVOR;
+
+/// <summary>
+/// Frames one play of the level: the play counters, the start and the result with their two
+/// process-wide events, the result panels, the one-time review request, the notification banner and
+/// haptic feedback. A play runs: scene loaded → <see cref="StartGame"/> → <see cref="GameComplete"/> →
+/// 30 s later the win.
+/// </summary>
+public sealed class GameController : Singleton<GameController>
+{
+    public const float WinDelaySeconds = 30f;
+    static readonly Vector2 BannerShown = new(650, 100);
+    static readonly Vector2 BannerHidden = new(0, 100);
+
+    static Action _onGameStart = NoStart;
+    static Action<bool> _onGameFinish = NoFinish;
+
+    /// <summary>The road the scooter starts on, one per level, by level index.</summary>
+    public SplinePath[] allStartingLine = [];
+
+    public Label? notificationText;
+    public RectTransform? notificationBG;
+
+    /// <summary>Factor applied to every paid money amount.</summary>
+    public int moneyMultiplier = 1;
+
+    /// <summary>Count of money payments.</summary>
+    public int moneyCounter;
+
+    public readonly SceneEvent onLoad = new();
+    public readonly SceneEvent onStart = new();
+    public readonly SceneEvent onResult = new();
+
+    public Label? levelText;
+    public SceneObject? victoryPanel;
+    public SceneObject? gameOverPanel;
+    public HapticKind hapticType = HapticKind.LightImpact;
+
+    [NonSerialized] internal IStoreReview? _reviewManager;
+    [NonSerialized] internal ReviewTicket? _reviewTicket;
+
+    static GameController() => ProcessState.Register(ResetProcessState);
+
+    /// <summary>Raised when play starts. Subscribers unsubscribe themselves on their first call.</summary>
+    public static event Action OnGameStart
+    {
+        add => AtomicEvent.Add(ref _onGameStart, value);
+        remove => AtomicEvent.Remove(ref _onGameStart, value, NoStart);
+    }
+
+    /// <summary>Raised once when the result of the play is known (true: won).</summary>
+    public static event Action<bool> OnGameFinish
+    {
+        add => AtomicEvent.Add(ref _onGameFinish, value);
+        remove => AtomicEvent.Remove(ref _onGameFinish, value, NoFinish);
+    }
+
+    /// <summary>True from the moment a result is taken until the next scene load.</summary>
+    public static bool IsGameOver { get; private set; }
+
+    /// <summary>The number of the current play, 1 for the first; shown as the level number.</summary>
+    public static int GamePlayCount { get; private set; }
+
+    /// <summary>The attempt at the current play, 1 for the first.</summary>
+    public static int Attempts { get; private set; }
+
+    static HapticKind _hapticType;
+
+    protected override void OnAwake()
+    {
+        var prefs = World.Preferences;
+        Attempts = prefs.GetInt(PrefsKey.Attempts, 1);
+        GamePlayCount = prefs.GetInt(PrefsKey.GamePlayCount, 1);
+        if (levelText != null) levelText.Text = Helper.Build("LEVEL ", GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToString();
+        onLoad.Invoke();
+        IsGameOver = false;
+        _hapticType = hapticType;
+    }
+
+    /// <summary>Starts play: raises <see cref="OnGameStart"/>, then the scene's start event, the play timer and the report.</summary>
+    public void StartGame()
+    {
+        Volatile.Read(ref _onGameStart)();
+        onStart.Invoke();
+        GameHooks.PlayTimerSwitched(true);
+        LevelStartEvent(GamePlayCount, Attempts);
+    }
+
+    /// <summary>Wins the play 30 seconds of game time later, then empties the wallet. Every call starts its own timer.</summary>
+    public void GameComplete() => RunAfter(WinDelaySeconds, () =>
+    {
+        Result(true);
+        GameHooks.MoneySet(0);
+    });
+
+    /// <summary>Takes the result of the play; only the first result of a play counts.</summary>
+    internal void Result(bool isWin)
+    {
+        if (IsGameOver) return;
+        IsGameOver = true;
+        Volatile.Read(ref _onGameFinish)(isWin);
+        GameHooks.PlayTimerSwitched(false);
+        onResult.Invoke();
+        if (isWin) Victory();
+        else GameOver();
+    }
+
+    /// <summary>Shows the banner with a text: it grows at once and shrinks 1.25 real seconds after the call.</summary>
+    public void ShowNotification(string text)
+    {
+        if (notificationText != null) notificationText.Text = text;
+        var banner = notificationBG;
+        if (banner == null) return;
+        var tweens = World.Tweens();
+        tweens.Vector2(() => banner.Size, size => banner.Size = size, BannerShown, 0.7f).WithEase(Ease.OutBack).WithTarget(banner);
+        tweens.DelayedCall(1.25f, () =>
+        {
+            if (banner.IsAlive()) tweens.Vector2(() => banner.Size, size => banner.Size = size, BannerHidden, 0.7f).WithEase(Ease.Linear).WithTarget(banner);
+        }, realTime: true);
+    }
+
+    /// <summary>Reports that a station unlocked something and counts the unlock.</summary>
+    public void UnlockEnvironment(string Name)
+    {
+        EngineLog.Info(Name);
+        GameHooks.UnlockReported(Name);
+        var prefs = World.Preferences;
+        prefs.SetInt("UnlockCount", prefs.GetInt("UnlockCount", 1) + 1);
+    }
+
+    public void UnlockCounter(int Count) => EngineLog.Info(Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Plays the controller's haptic kind; the haptics' own switch decides whether it is felt.</summary>
+    public static void Vibrate() => PlatformServices.Haptics.Play(_hapticType);
+
+    void Victory()
+    {
+        LevelCompleteEvent(GamePlayCount, Attempts);
+        var prefs = World.Preferences;
+        Attempts = 1;
+        prefs.SetInt(PrefsKey.Attempts, Attempts);
+        GamePlayCount += 1;
+        prefs.SetInt(PrefsKey.GamePlayCount, GamePlayCount);
+        victoryPanel?.Show();
+        GameHooks.ItemProgressAdvanced();
+        GameHooks.VictoryCoinsGranted();
+        if (GamePlayCount == 2) StartSequence(RequestReview());
+    }
+
+    void GameOver()
+    {
+        gameOverPanel?.Show();
+        LevelFailedEvent(GamePlayCount, Attempts);
+        Attempts += 1;
+        World.Preferences.SetInt(PrefsKey.Attempts, Attempts);
+    }
+
+    IEnumerator RequestReview()
+    {
+        _reviewManager = PlatformServices.StoreReview;
+        var request = _reviewManager.RequestReviewFlow();
+        yield return Wait.Until(() => request.IsDone);
+        if (request.Error != null || request.Result == null) yield break;
+        _reviewTicket = request.Result;
+        var flow = _reviewManager.LaunchReviewFlow(_reviewTicket);
+        yield return Wait.Until(() => flow.IsDone);
+        _reviewTicket = null;
+    }
+
+    static void LevelStartEvent(int levelCount, int attempts) => GameHooks.LevelStarted(levelCount);
+
+    static void LevelCompleteEvent(int levelCount, int attempts)
+    {
+        EngineLog.Info("Level " + levelCount + " Complete");
+        GameHooks.LevelCompleted(levelCount);
+    }
+
+    static void LevelFailedEvent(int levelCount, int attempts)
+    {
+        // Failures are not reported.
+    }
+
+    static void NoStart()
+    {
+    }
+
+    static void NoFinish(bool won)
+    {
+    }
+
+    static void ResetProcessState()
+    {
+        _onGameStart = NoStart;
+        _onGameFinish = NoFinish;
+        IsGameOver = false;
+        GamePlayCount = 0;
+        Attempts = 0;
+        _hapticType = default;
+    }
+}

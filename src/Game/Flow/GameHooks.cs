@@ -1,0 +1,57 @@
+using Engine.Common;
+
+namespace TALVOR;
+
+/// <summary>
+/// Where the game flow reaches subsystems that plug in later (analytics, the performance overlay's play
+/// timer, rewards, the wallet): each hook does nothing until its subsystem attaches to it at start-up.
+/// Process-wide; reset with the rest of process state.
+/// </summary>
+public static class GameHooks
+{
+    static GameHooks()
+    {
+        Reset();
+        ProcessState.Register(Reset);
+    }
+
+    /// <summary>A level started: play number.</summary>
+    public static Action<int> LevelStarted { get; set; } = null!;
+
+    /// <summary>A level was won: play number.</summary>
+    public static Action<int> LevelCompleted { get; set; } = null!;
+
+    /// <summary>A station unlocked something: its name.</summary>
+    public static Action<string> UnlockReported { get; set; } = null!;
+
+    /// <summary>The performance overlay's play timer runs (true) or stops (false).</summary>
+    public static Action<bool> PlayTimerSwitched { get; set; } = null!;
+
+    /// <summary>The reward-item progress advances after a win.</summary>
+    public static Action ItemProgressAdvanced { get; set; } = null!;
+
+    /// <summary>The victory coins are granted.</summary>
+    public static Action VictoryCoinsGranted { get; set; } = null!;
+
+    /// <summary>The wallet is set to an amount.</summary>
+    public static Action<int> MoneySet { get; set; } = null!;
+
+    /// <summary>Every save file is deleted (a level was won).</summary>
+    public static Action SaveFilesCleared { get; set; } = null!;
+
+    /// <summary>The current level's station progress is loaded from its file.</summary>
+    public static Action TownProgressLoaded { get; set; } = null!;
+
+    static void Reset()
+    {
+        LevelStarted = static _ => { };
+        LevelCompleted = static _ => { };
+        UnlockReported = static _ => { };
+        PlayTimerSwitched = static _ => { };
+        ItemProgressAdvanced = static () => { };
+        VictoryCoinsGranted = static () => { };
+        MoneySet = static _ => { };
+        SaveFilesCleared = static () => { };
+        TownProgressLoaded = static () => { };
+    }
+}

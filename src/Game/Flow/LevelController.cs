@@ -1,0 +1,59 @@
+using Engine.Common;
+using Engine.Scenes;
+
+namespace TALVOR;
+
+/// <summary>
+/// Keeps the current level index (stored as "LevelIndex"), shows that level's root object when the scene
+/// loads, and advances the index when a play is won.
+/// </summary>
+public sealed class LevelController : Singleton<LevelController>
+{
+    /// <summary>The level the index returns to after the last level.</summary>
+    public const int RepeatLevelIndex = 0;
+
+    public SceneObject[] allLevels = [];
+
+    static LevelController() => ProcessState.Register(() =>
+    {
+        TotalLevels = 0;
+        LevelIndex = 0;
+    });
+
+    public static int TotalLevels { get; private set; }
+
+    /// <summary>The current level, 0 for the first.</summary>
+    public static int LevelIndex { get; private set; }
+
+    protected override void OnAwake()
+    {
+        TotalLevels = allLevels.Length;
+        LevelIndex = World.Preferences.GetInt(PrefsKey.LevelIndex, 0);
+        // A stored index beyond the levels this build has (the number of levels changed) starts over.
+        if (LevelIndex < 0 || (TotalLevels > 0 && LevelIndex >= TotalLevels)) LevelIndex = RepeatLevelIndex;
+        foreach (var level in allLevels) level.SetActive(false);
+        if (TotalLevels > 0) allLevels[LevelIndex].SetActive(true);
+        GameController.OnGameFinish += OnFinish;
+    }
+
+    protected override void OnBeforeFirstFrame() => GameHooks.TownProgressLoaded();
+
+    protected override void OnDestroyed() => GameController.OnGameFinish -= OnFinish;
+
+    /// <summary>Moves to the next level (after the last, back to the first) and stores it.</summary>
+    public void NextLevel()
+    {
+        GameHooks.SaveFilesCleared();
+        var prefs = World.Preferences;
+        prefs.SetInt("UnlockCount", 0);
+        LevelIndex += 1;
+        if (LevelIndex >= allLevels.Length) LevelIndex = RepeatLevelIndex;
+        prefs.SetInt(PrefsKey.LevelIndex, LevelIndex);
+    }
+
+    void OnFinish(bool won)
+    {
+        GameController.OnGameFinish -= OnFinish;
+        if (won) NextLevel();
+    }
+}

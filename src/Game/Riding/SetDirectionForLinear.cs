@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Paths;
+using Engine.Scenes;
+
+namespace TALVOR;
+
+/// <summary>
+/// A stopping junction arrow. Switched on with two or more open branches, it stops the scooter, shows
+/// each open branch for 1 s and routes the junction for it, until the player's next press switches it
+/// off and freezes the choice. With fewer open branches it switches itself off and sets <see cref="ifNull"/>.
+/// </summary>
+public sealed class SetDirectionForLinear : Behaviour
+{
+    public const float ShownSeconds = 1f;
+
+    public TravelDirection ifNull = TravelDirection.Forward;
+    public List<SetLinearData> setData = new();
+    public JunctionSwitch? junctionSwitch;
+    public JunctionNode? nodeConnector;
+    public Vector3 ArrowPosition;
+    public Vector3 ArrowRotation;
+    public BlendShapeRenderer? Arrow;
+
+    [NonSerialized] PlayerController? _playerController;
+
+    /// <summary>The branch shown now, or -1.</summary>
+    public int ShownBranch { get; private set; } = -1;
+
+    protected override void OnEnabled()
+    {
+        _playerController = PlayerController.Instance;
+        if (_playerController == null) return;
+        int open = 0;
+        foreach (var branch in setData) if (branch.IsOpen) open++;
+        if (open >= 2)
+        {
+            _playerController.StopFollow();
+            _playerController.SetDirection = this;
+            StartSequence(Cycle());
+        }
+        else
+        {
+            Object.SetActive(false);
+            _playerController.tempDirection = ifNull;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        ShownBranch = -1;
+        ArrowBending.Hide(Arrow);
+    }
+
+    IEnumerator Cycle()
+    {
+        while (true)
+        {
+            if (Arrow != null)
+            {
+                Arrow.Transform.LocalPosition = ArrowPosition;
+                Arrow.Transform.EulerAnglesInWorld = ArrowRotation;
+            }
+            bool shownAny = false;
+            for (int i = 0; i < setData.Count; i++)
+            {
+                var branch = setData[i];
+                if (!branch.IsOpen) continue;
+                shownAny = true;
+                ShownBranch = i;
+                _playerController!.tempDirection = branch.pathDirection;
+                if (Arrow != null)
+                {
+                    ArrowBending.TweenTo(Arrow, branch.setArrowValues);
+                    Arrow.Object.SetActive(true);
+                }
+                WriteRouting(branch);
+                yield return Helper.WaitFor(ShownSeconds);
+            }
+            // Every branch closed meanwhile: wait a frame at a time instead of spinning.
+            if (!shownAny) yield return null;
+        }
+    }
+
+    void WriteRouting(SetLinearData branch)
+    {
+        if (junctionSwitch == null) return;
+        var direction = _playerController!.GetJSD();
+        foreach (var bridge in junctionSwitch.Bridges)
+        {
+            if (branch.isSameLine)
+            {
+                bridge.FirstDirection = BridgeDirection.None;
+                bridge.SecondDirection = BridgeDirection.None;
+            }
+            else
+            {
+                bridge.First = 0;
+                bridge.Second = 1;
+                bridge.FirstDirection = direction;
+                bridge.SecondDirection = direction;
+            }
+        }
+        nodeConnector?.UpdateConnections();
+    }
+}
