@@ -13,5 +13,6 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
+        scenes.Register(KitsDemoScene.Name, KitsDemoScene.Build);
     }
 }
