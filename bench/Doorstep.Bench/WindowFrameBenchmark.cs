@@ -40,7 +40,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         RunFrames(host, window, MeasuredFrames);
         double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        output.WriteLine($"{scene}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {(double)bytes / MeasuredFrames:0.#} bytes allocated per frame");
+        output.WriteLine($"{scene}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {(double)bytes / MeasuredFrames:0.#} bytes allocated per frame");
     }
 
     static bool RegisterScenes(GameWorld world, string scene)
