@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib.Platform;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
 using Engine.Scenes;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -12,7 +13,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The game's native window: it opens only where a display exists, paces frames, reads the keyboard and
-/// mouse, and draws the world in passes (3D meshes from the main camera, then the overlay). Esc is left to
+/// mouse, and draws the world in passes (3D meshes and world canvases from the main camera, then the
+/// screen canvases and the overlay). Esc is left to
 /// the host; F11 switches to borderless fullscreen. Dispose closes it, freeing what it loaded first.
 /// </summary>
 public sealed class RaylibWindow : IGameWindow
@@ -30,6 +32,11 @@ public sealed class RaylibWindow : IGameWindow
     MeshPass? meshes;
     PicturePass? pictures;
     ParticlePass? particles;
+    UiFonts? uiFonts;
+    UiTextures? uiTextures;
+    UiPainter? uiPainter;
+    WorldUiPass? worldUi;
+    ScreenUiPass? screenUi;
     OverlayPass? overlay;
     GameWorld? lastWorld;
     float nominalFrameSeconds = 1f / 60f;
@@ -92,6 +99,11 @@ public sealed class RaylibWindow : IGameWindow
         pictures = new PicturePass(meshCache, renderTargets);
         particles = new ParticlePass(shader, meshCache, shadows);
         offscreen = new OffscreenCameraPass(renderTargets, sky, meshes, pictures, particles);
+        uiFonts = new UiFonts();
+        uiTextures = new UiTextures();
+        uiPainter = new UiPainter(uiFonts, uiTextures);
+        worldUi = new WorldUiPass(uiPainter);
+        screenUi = new ScreenUiPass(uiPainter);
         overlay = new OverlayPass(text);
     }
 
@@ -140,8 +152,10 @@ public sealed class RaylibWindow : IGameWindow
             meshes!.Draw(view);
             pictures!.Draw(view);
             particles!.Draw(view);
+            worldUi!.Draw(view);
             FrameView.EndWorldSpace();
         }
+        screenUi!.Draw(view);
         overlay!.Draw(view);
     }
 
@@ -211,6 +225,11 @@ public sealed class RaylibWindow : IGameWindow
         IsOpen = false;
         closed = true;
         overlay?.Dispose();
+        screenUi?.Dispose();
+        worldUi?.Dispose();
+        uiPainter?.Dispose();
+        uiTextures?.Dispose();
+        uiFonts?.Dispose();
         offscreen?.Dispose();
         particles?.Dispose();
         pictures?.Dispose();

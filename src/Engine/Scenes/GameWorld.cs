@@ -327,6 +327,7 @@ public sealed class GameWorld
         else if (!o.IsTemplate) Roots.Add(o.Transform);
         o.Transform.created = true;
         RefreshActivation(o);
+        parent?.NotifyChildrenChanged();
     }
 
     /// <summary>Makes a cloned (detached) object part of the world, as <see cref="Adopt"/> does for new ones.</summary>
@@ -348,6 +349,7 @@ public sealed class GameWorld
         }
         else Roots.Add(o.Transform);
         RefreshActivation(o);
+        parent?.NotifyChildrenChanged();
     }
 
     internal void Register(Component c)
@@ -481,6 +483,7 @@ public sealed class GameWorld
                 if (c is Behaviour b && b.created && !b.destroyed) Call(b, Phase.Destroyed);
 
         var t = target.Transform;
+        var formerParent = t.parent;
         if (t.parent != null) t.parent.children.Remove(t);
         else if (!target.IsTemplate) Roots.Remove(t);
         foreach (var o in doomed)
@@ -501,6 +504,7 @@ public sealed class GameWorld
             Scheduler.CancelTimersOf(o.Transform);
         }
         needsCompaction = true;
+        formerParent?.NotifyChildrenChanged();
     }
 
     void DestroyComponentNow(Component c)

@@ -60,6 +60,7 @@ public sealed class SceneObject
         if (activeSelf == active) return;
         activeSelf = active;
         World.RefreshActivation(this);
+        Transform.parent?.NotifyChildrenChanged();
     }
 
     /// <summary>Sets the own flag of an object not yet in the world (clones), without lifecycle calls.</summary>

@@ -19,6 +19,9 @@ public sealed class Transform : Component
     [NonSerialized] Quaternion worldRotation = Quaternion.Identity;
     [NonSerialized] bool worldDirty = true;
 
+    /// <summary>Called when the set, order or active flags of this transform's children change (layout kits listen).</summary>
+    [NonSerialized] internal Action? ChildrenChanged;
+
     public Transform? Parent => parent;
 
     public IReadOnlyList<Transform> Children => children;
@@ -41,6 +44,7 @@ public sealed class Transform : Component
             var list = parent != null ? parent.children : World.Roots;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            parent?.NotifyChildrenChanged();
         }
     }
 
@@ -195,6 +199,7 @@ public sealed class Transform : Component
         var worldPosition = Position;
         var worldRotationBefore = Rotation;
         var worldScale = LossyScale;
+        var oldParent = parent;
 
         if (parent != null) parent.children.Remove(this);
         else if (!Object.IsTemplate) World.Roots.Remove(this);
@@ -214,7 +219,11 @@ public sealed class Transform : Component
         else MarkDirty();
 
         Object.OnParentChanged();
+        oldParent?.NotifyChildrenChanged();
+        parent?.NotifyChildrenChanged();
     }
+
+    internal void NotifyChildrenChanged() => ChildrenChanged?.Invoke();
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

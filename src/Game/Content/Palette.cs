@@ -33,6 +33,30 @@ public static class Palette
     /// <summary>Text and outlines: a soft dark plum instead of black.</summary>
     public static readonly Rgba Ink = Rgba.FromHex("#4A3F5C");
 
+    // The town.
+    public static readonly Rgba Asphalt = Rgba.FromHex("#5C6275");
+    public static readonly Rgba Kerb = Rgba.FromHex("#E4E0EC");
+    public static readonly Rgba LaneMark = Rgba.FromHex("#FFFDF5");
+    public static readonly Rgba JunctionPlate = Rgba.FromHex("#6B7287");
+    public static readonly Rgba Lawn = Rgba.FromHex("#A6E08F");
+    public static readonly Rgba GrassTuft = Rgba.FromHex("#7CCB6E");
+    public static readonly Rgba Leaves = Rgba.FromHex("#6CC77A");
+    public static readonly Rgba LeavesLight = Rgba.FromHex("#9BE28A");
+    public static readonly Rgba Bark = Rgba.FromHex("#A87A5B");
+    public static readonly Rgba LampPost = Rgba.FromHex("#565C70");
+    public static readonly Rgba LampGlow = Rgba.FromHex("#FFF1B8");
+    public static readonly Rgba Fence = Rgba.FromHex("#FFFFFF");
+    public static readonly Rgba Roof = Rgba.FromHex("#E0707A");
+    public static readonly Rgba RoofDark = Rgba.FromHex("#8D6E9E");
+    public static readonly Rgba Window = Rgba.FromHex("#BFE6FF");
+    public static readonly Rgba Door = Rgba.FromHex("#9B6B4F");
+    public static readonly Rgba[] HouseWalls = [Cream, Peach, Lemon, Mint, Lavender, Bubblegum, Rgba.FromHex("#CDEBFF"), Rgba.FromHex("#FFD9B3")];
+    public static readonly Rgba PickupPad = Rgba.FromHex("#FFD36E");
+    public static readonly Rgba StoragePad = Rgba.FromHex("#8FB8FF");
+    public static readonly Rgba UnlockPad = Rgba.FromHex("#7FE0C3");
+    public static readonly Rgba UpgradePad = Rgba.FromHex("#FF9ED2");
+    public static readonly Rgba Arrow = Rgba.FromHex("#FFE066");
+
     public static readonly Rgba Sunlight = Rgba.FromHex("#FFF4E0");
     public static readonly Rgba Shade = Rgba.FromHex("#A8B4D0");
 }

@@ -78,12 +78,7 @@ public static class PathsDemoScene
         path.IsClosed = closed;
         path.SetControlPoints(points);
 
-        var curve = path.Spline;
-        int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / RoadSampleSpacing) + (closed ? 0 : 1));
-        var centre = new Vector3[count];
-        float step = closed ? curve.Length / count : curve.Length / (count - 1);
-        for (int i = 0; i < count; i++) centre[i] = curve.PositionAt(i * step);
-        var meshes = RoadMeshBuilder.Build(name, centre, closed, RoadWidth);
+        var meshes = RoadMeshBuilder.Build(name, path.Spline, RoadWidth, RoadSampleSpacing);
         o.Add(new MeshRenderer { Mesh = meshes.Asphalt, Material = new Material(Asphalt) });
         Part(world, name + " kerbs", o.Transform, meshes.Kerbs, kerbColor);
         Part(world, name + " marks", o.Transform, meshes.LaneMarks, Marks);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Paths;
 using Engine.Rendering;
 
 namespace Game.Content;
@@ -20,6 +21,17 @@ public static class RoadMeshBuilder
 
     /// <summary>The three meshes of one road.</summary>
     public sealed record RoadMeshes(Mesh Asphalt, Mesh Kerbs, Mesh LaneMarks);
+
+    /// <summary>The road along a spline, its centre line sampled every <paramref name="spacing"/> units.</summary>
+    public static RoadMeshes Build(string name, Spline curve, float width, float spacing = 0.5f)
+    {
+        bool closed = curve.IsClosed;
+        int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / spacing) + (closed ? 0 : 1));
+        var centre = new Vector3[count];
+        float step = closed ? curve.Length / count : curve.Length / (count - 1);
+        for (int i = 0; i < count; i++) centre[i] = curve.PositionAt(i * step);
+        return Build(name, centre, closed, width);
+    }
 
     public static RoadMeshes Build(string name, Vector3[] centre, bool closed, float width)
     {

@@ -13,6 +13,7 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
+        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         scenes.Register(KitsDemoScene.Name, KitsDemoScene.Build);
     }
 }

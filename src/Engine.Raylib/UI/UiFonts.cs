@@ -1,0 +1,91 @@
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// DejaVu Sans, regular and bold, found by <see cref="FontLocator"/>, each loaded at the pixel sizes the
+/// canvases draw at (the next larger rung of a ladder, loaded on first use, filtered bilinearly), so
+/// text is crisp at every size. Without the files it falls back to raylib's built-in font.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    static readonly int[] Sizes = [16, 24, 32, 44, 56, 72, 96, 128, 160];
+
+    // Beyond ASCII and Latin-1: the symbols the game's texts use.
+    const string ExtraCharacters = "€£¥₹→←↑↓★☆✓✔✗✕•…–—×÷°±♥♪‘’“”";
+
+    readonly string? regularPath;
+    readonly string? boldPath;
+    readonly Dictionary<(bool Bold, int Size), UiFontFace> loaded = new();
+    readonly int[] codepoints = Codepoints();
+    UiFontFace? builtIn;
+    bool disposed;
+
+    public UiFonts()
+    {
+        regularPath = FontLocator.Find(FontLocator.RegularFileName);
+        boldPath = FontLocator.Find(FontLocator.BoldFileName) ?? regularPath;
+    }
+
+    /// <summary>The regular face's file, or null when the built-in font stands in.</summary>
+    public string? RegularPath => regularPath;
+
+    public string? BoldPath => boldPath;
+
+    /// <summary>The face to draw text of <paramref name="pixelSize"/> pixels with.</summary>
+    public UiFontFace Face(bool bold, float pixelSize)
+    {
+        var path = bold ? boldPath : regularPath;
+        if (path == null) return BuiltIn();
+        int size = Sizes[^1];
+        foreach (int rung in Sizes)
+        {
+            if (rung >= pixelSize * 0.95f)
+            {
+                size = rung;
+                break;
+            }
+        }
+        if (loaded.TryGetValue((bold, size), out var face)) return face;
+        var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!RL.IsFontValid(font))
+        {
+            face = BuiltIn();
+        }
+        else
+        {
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            face = new UiFontFace(font, builtIn: false);
+        }
+        loaded[(bold, size)] = face;
+        return face;
+    }
+
+    UiFontFace BuiltIn()
+    {
+        if (builtIn != null) return builtIn;
+        var font = RL.GetFontDefault();
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return builtIn = new UiFontFace(font, builtIn: true);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var face in loaded.Values.Distinct())
+            if (!face.IsBuiltIn) RL.UnloadFont(face.Font);
+        loaded.Clear();
+    }
+
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (var rune in ExtraCharacters.EnumerateRunes()) list.Add(rune.Value);
+        return list.Distinct().ToArray();
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Raylib.Rendering;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Raylib_cs;
+using Image = Engine.UI.Image;
+using RL = Raylib_cs.Raylib;
+using Transform = Engine.Scenes.Transform;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the elements of a canvas, parents first and children in sibling order: each image as the
+/// triangles <see cref="ImageGeometry"/> gives, each label as glyph quads laid out at the pixel size it
+/// appears at (so text is sharp at any scale). Every element is drawn through its own transform, so
+/// rotation and scale apply; canvas-group alpha multiplies down the tree.
+/// </summary>
+internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposable
+{
+    readonly ConditionalWeakTable<Label, UiTextLayout> layouts = new();
+    readonly List<UiVertex> triangles = new();
+    Matrix4x4 target;
+    float pixelsPerWorldUnit;
+    bool snapText;
+
+    /// <summary>Elements drawn in the last pass, for checks and the overlay.</summary>
+    public int ElementsDrawn { get; private set; }
+
+    /// <summary>Flushes what was batched before and switches culling off: UI quads may face either way.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        ElementsDrawn = 0;
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Draws a canvas. <paramref name="worldToTarget"/> takes the canvas's world space to the current
+    /// drawing space; <paramref name="pixelsPerWorld"/> is how many screen pixels one world unit covers there.
+    /// </summary>
+    public void DrawCanvas(Canvas canvas, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels)
+    {
+        target = worldToTarget;
+        pixelsPerWorldUnit = pixelsPerWorld;
+        snapText = snapTextToPixels;
+        DrawNode(canvas.Transform, 1f);
+    }
+
+    void DrawNode(Transform node, float alpha)
+    {
+        var o = node.Object;
+        if (!o.ActiveInHierarchy) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup group) alpha *= group.Alpha;
+        if (alpha <= 0.002f) return;
+
+        var rect = o.Get<RectTransform>();
+        if (rect != null)
+        {
+            rect.Follow();
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Image image && image.Visible && !image.IsDestroyed) DrawImage(image, rect, alpha);
+                else if (components[i] is Label label && label.Visible && !label.IsDestroyed) DrawLabel(label, rect, alpha);
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha);
+    }
+
+    void DrawImage(Image image, RectTransform rect, float alpha)
+    {
+        var color = Faded(image.TintedColor, alpha);
+        if (color.A == 0) return;
+        var matrix = rect.Transform.LocalToWorld * target;
+        float scale = PixelScale(matrix);
+        triangles.Clear();
+        ImageGeometry.Build(image, rect.Rect, scale, triangles);
+        if (triangles.Count == 0) return;
+        uint texture = image.Sprite != null ? textures.TextureOf(image.Sprite.Sheet) : Rlgl.GetTextureIdDefault();
+        Push(matrix);
+        DrawTriangles(texture, color);
+        Rlgl.PopMatrix();
+        ElementsDrawn++;
+    }
+
+    void DrawLabel(Label label, RectTransform rect, float alpha)
+    {
+        var color = Faded(label.TintedColor, alpha);
+        if (color.A == 0 || (label.Text.Length == 0 && !label.ShowCaret)) return;
+        var elementMatrix = rect.Transform.LocalToWorld * target;
+        float scale = PixelScale(elementMatrix);
+        if (scale <= 0f) return;
+        float pixelSize = label.FontSize * scale;
+        if (pixelSize < 1f) return;
+        var bounds = rect.Rect;
+        var face = fonts.Face(label.Bold, pixelSize);
+        var layout = layouts.GetValue(label, static _ => new UiTextLayout());
+        layout.Update(label, face, pixelSize, bounds.Size * scale);
+
+        // Text is laid out in pixels, y down from the box's top-left corner.
+        var textMatrix = Matrix4x4.CreateScale(1f / scale, -1f / scale, 1f) * Matrix4x4.CreateTranslation(bounds.Min.X, bounds.Max.Y, 0f) * elementMatrix;
+        if (snapText && MathF.Abs(textMatrix.M12) < 1e-4f && MathF.Abs(textMatrix.M21) < 1e-4f)
+        {
+            textMatrix.M41 = MathF.Round(textMatrix.M41);
+            textMatrix.M42 = MathF.Round(textMatrix.M42);
+        }
+        Push(textMatrix);
+        if (label.Effect != TextEffect.None)
+        {
+            var effect = Faded(label.EffectColor, alpha * label.TintedColor.A);
+            float offset = MathF.Max(1f, label.EffectSize * pixelSize);
+            if (label.Effect == TextEffect.Shadow) DrawGlyphs(layout, face, new Vector2(offset, offset), effect);
+            else
+            {
+                // Eight copies around the text make an even border.
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.PI / 4f;
+                    DrawGlyphs(layout, face, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * offset, effect);
+                }
+            }
+        }
+        DrawGlyphs(layout, face, Vector2.Zero, color);
+        if (label.ShowCaret)
+        {
+            var caret = layout.CaretTop;
+            RL.DrawRectangleRec(new Rectangle(caret.X + pixelSize * 0.04f, caret.Y, MathF.Max(2f, pixelSize * 0.07f), pixelSize), color);
+        }
+        Rlgl.PopMatrix();
+        ElementsDrawn++;
+    }
+
+    static void DrawGlyphs(UiTextLayout layout, UiFontFace face, Vector2 offset, Color color)
+    {
+        var glyphs = layout.Glyphs;
+        var texture = face.Texture;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var (source, destination) = glyphs[i];
+            destination.X += offset.X;
+            destination.Y += offset.Y;
+            RL.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
+        }
+    }
+
+    void DrawTriangles(uint texture, Color color)
+    {
+        // Sent as quads whose last corner repeats (a degenerate second half): the text is quads as well,
+        // and keeping one kind of primitive keeps the native batch's vertex bookkeeping simple.
+        const int TrianglesPerChunk = 500;
+        for (int start = 0; start < triangles.Count; start += 3 * TrianglesPerChunk)
+        {
+            int end = Math.Min(triangles.Count, start + 3 * TrianglesPerChunk);
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (int i = start; i + 2 < end; i += 3)
+            {
+                Corner(triangles[i]);
+                Corner(triangles[i + 1]);
+                Corner(triangles[i + 2]);
+                Corner(triangles[i + 2]);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    static void Corner(UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    /// <summary>Screen pixels per local unit along the element's x axis.</summary>
+    float PixelScale(Matrix4x4 matrix) => new Vector3(matrix.M11, matrix.M12, matrix.M13).Length() * pixelsPerWorldUnit;
+
+    static unsafe void Push(Matrix4x4 matrix)
+    {
+        Rlgl.PushMatrix();
+        // System.Numerics keeps a matrix in the column order GL reads, so it goes over as it is.
+        Rlgl.MultMatrixf((float*)&matrix);
+    }
+
+    static Color Faded(Rgba color, float alpha) => NativeColor.From(color.WithAlpha(color.A * alpha));
+
+    public void Dispose()
+    {
+        layouts.Clear();
+    }
+}

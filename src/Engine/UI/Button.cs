@@ -1,0 +1,92 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A control that is pressed, released and clicked (released over itself). While held, its target
+/// graphic takes <see cref="PressedTint"/>; switched off, <see cref="DisabledTint"/>. Handlers are wired
+/// in code and are not copied with a clone.
+/// </summary>
+public sealed class Button : UiControl
+{
+    [NonSerialized] Action? pressed;
+    [NonSerialized] Action? released;
+    [NonSerialized] Action? clicked;
+    [NonSerialized] bool isHeld;
+
+    public event Action? Pressed
+    {
+        add => pressed += value;
+        remove => pressed -= value;
+    }
+
+    public event Action? Released
+    {
+        add => released += value;
+        remove => released -= value;
+    }
+
+    /// <summary>A press that began on the button ended over it.</summary>
+    public event Action? Clicked
+    {
+        add => clicked += value;
+        remove => clicked -= value;
+    }
+
+    /// <summary>The graphic that shows the pressed and switched-off looks; the image on the button's object when not set.</summary>
+    public UiVisual? TargetVisual { get; set; }
+
+    public Rgba PressedTint { get; set; } = new(0.72f, 0.72f, 0.72f);
+
+    public Rgba DisabledTint { get; set; } = new(0.8f, 0.8f, 0.8f, 0.5f);
+
+    /// <summary>True between a press and its release.</summary>
+    public bool IsHeld => isHeld;
+
+    /// <summary>How many clicks the button has had (handy for looks and checks).</summary>
+    public int ClickCount { get; private set; }
+
+    public override void OnPointerPressed(in PointerEvent pointer)
+    {
+        isHeld = true;
+        ApplyLook();
+        pressed?.Invoke();
+    }
+
+    public override void OnPointerReleased(in PointerEvent pointer)
+    {
+        isHeld = false;
+        ApplyLook();
+        released?.Invoke();
+        if (pointer.IsOverTarget && AcceptsPointer)
+        {
+            ClickCount++;
+            clicked?.Invoke();
+        }
+    }
+
+    /// <summary>Clicks the button from code, as a press and release over it would.</summary>
+    public void Click()
+    {
+        if (!AcceptsPointer) return;
+        ClickCount++;
+        clicked?.Invoke();
+    }
+
+    protected internal override void OnEnabled() => ApplyLook();
+
+    protected internal override void OnDisabled()
+    {
+        isHeld = false;
+        ApplyLook();
+    }
+
+    protected override void OnSwitched() => ApplyLook();
+
+    void ApplyLook()
+    {
+        var graphic = TargetVisual ?? (UiVisual?)Get<Image>();
+        if (graphic == null) return;
+        graphic.Tint = !SwitchedOn ? DisabledTint : isHeld ? PressedTint : Rgba.White;
+    }
+}

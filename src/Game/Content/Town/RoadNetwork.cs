@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Paths;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Content.Levels;
+
+namespace Game.Content.Town;
+
+/// <summary>A level's roads as paths with their drawn strips, and its junction nodes with their switches.</summary>
+public sealed class RoadNetwork
+{
+    const float SampleSpacing = 0.5f;
+
+    readonly Dictionary<string, SplinePath> paths = new(StringComparer.Ordinal);
+    readonly Dictionary<string, JunctionNode> junctions = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> widths = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, SplinePath> Paths => paths;
+
+    public IReadOnlyDictionary<string, JunctionNode> Junctions => junctions;
+
+    /// <summary>Builds the roads and junctions of a level under <paramref name="parent"/>.</summary>
+    public static RoadNetwork Build(GameWorld world, LevelFile level, Transform parent)
+    {
+        var network = new RoadNetwork();
+        foreach (var road in level.Paths)
+        {
+            network.paths[road.Id] = Road(world, road, parent);
+            network.widths[road.Id] = road.Width;
+        }
+        foreach (var junction in level.Junctions) network.junctions[junction.Id] = Junction(world, junction, network, parent);
+        return network;
+    }
+
+    static SplinePath Road(GameWorld world, RoadPath road, Transform parent)
+    {
+        var o = world.CreateObject("road " + road.Id, parent);
+        var path = o.Add<SplinePath>();
+        path.IsClosed = road.Closed;
+        path.SetControlPoints(road.Points);
+        var meshes = RoadMeshBuilder.Build(road.Id, path.Spline, road.Width, SampleSpacing);
+        o.Add(new MeshRenderer { Mesh = meshes.Asphalt, Material = new Material(Palette.Asphalt) });
+        Shapes.Part(world, "kerbs", o.Transform, meshes.Kerbs, Palette.Kerb, Vector3.Zero, Vector3.One);
+        Shapes.Part(world, "lane marks", o.Transform, meshes.LaneMarks, Palette.LaneMark, Vector3.Zero, Vector3.One);
+        // A hidden road is a closed branch until something reveals it.
+        if (!road.Open) o.SetActive(false);
+        return path;
+    }
+
+    static JunctionNode Junction(GameWorld world, Junction junction, RoadNetwork network, Transform parent)
+    {
+        var first = junction.Connections[0];
+        var at = network.paths[first.Path].ControlPoints[first.Point];
+        var o = world.CreateObject("junction " + junction.Id, parent);
+        o.Transform.Position = at;
+        var junctionSwitch = o.Add<JunctionSwitch>();
+        var node = o.Add<JunctionNode>();
+        foreach (var connection in junction.Connections) node.Connect(network.paths[connection.Path], connection.InvertTangents);
+        foreach (var bridge in junction.Bridges)
+        {
+            var added = junctionSwitch.AddBridge(bridge.First, ToBridge(bridge.FirstDirection), bridge.Second, ToBridge(bridge.SecondDirection));
+            added.On = bridge.On;
+        }
+        float width = junction.Connections.Max(c => network.widths[c.Path]);
+        Shapes.Cylinder(world, "plate", o.Transform, Palette.JunctionPlate, new(0, 0.025f, 0), new(width + 1.5f, 0.02f, width + 1.5f));
+        return node;
+    }
+
+    public static BridgeDirection ToBridge(LevelDirection direction) => direction switch
+    {
+        LevelDirection.Forward => BridgeDirection.Forward,
+        LevelDirection.Backward => BridgeDirection.Backward,
+        _ => BridgeDirection.None,
+    };
+
+    public static TravelDirection ToTravel(LevelDirection direction) =>
+        direction == LevelDirection.Backward ? TravelDirection.Backward : TravelDirection.Forward;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Content.Levels;
+
+namespace Game.Content.Town;
+
+/// <summary>The town's still props, built from primitives: trees, lamps, fences, grass, and the buildings and pads at the level's places.</summary>
+public static class TownProps
+{
+    public static SceneObject Scenery(GameWorld world, Scenery item, Transform parent)
+    {
+        var root = world.CreateObject(item.Kind.ToString().ToLowerInvariant(), parent);
+        root.Transform.LocalPosition = item.Position;
+        root.Transform.LocalEulerAngles = new Vector3(0, item.Yaw, 0);
+        root.Transform.LocalScale = new Vector3(item.Scale);
+        var t = root.Transform;
+        switch (item.Kind)
+        {
+            case SceneryKind.Tree:
+                Shapes.Cylinder(world, "trunk", t, Palette.Bark, new(0, 1f, 0), new(0.45f, 2f, 0.45f));
+                Shapes.Sphere(world, "crown", t, Palette.Leaves, new(0, 2.8f, 0), new(2.6f, 2.4f, 2.6f));
+                Shapes.Sphere(world, "crown top", t, Palette.LeavesLight, new(0.3f, 3.9f, 0.2f), new(1.6f, 1.5f, 1.6f));
+                break;
+            case SceneryKind.Lamp:
+                Shapes.Cylinder(world, "post", t, Palette.LampPost, new(0, 1.6f, 0), new(0.16f, 3.2f, 0.16f));
+                Shapes.Box(world, "arm", t, Palette.LampPost, new(0, 3.2f, 0.3f), new(0.12f, 0.12f, 0.7f));
+                Shapes.Part(world, "light", t, PrimitiveMeshes.Sphere, Palette.LampGlow, new(0, 3.05f, 0.6f), new(0.45f), unlit: true);
+                break;
+            case SceneryKind.Fence:
+                for (int i = -1; i <= 1; i++)
+                    Shapes.Box(world, "post", t, Palette.Fence, new(i * 1.4f, 0.45f, 0), new(0.16f, 0.9f, 0.16f));
+                Shapes.Box(world, "rail", t, Palette.Fence, new(0, 0.7f, 0), new(3.1f, 0.12f, 0.08f));
+                Shapes.Box(world, "rail", t, Palette.Fence, new(0, 0.35f, 0), new(3.1f, 0.12f, 0.08f));
+                break;
+            case SceneryKind.Grass:
+                Shapes.Sphere(world, "tuft", t, Palette.GrassTuft, new(0, 0.05f, 0), new(2.2f, 0.35f, 1.6f));
+                Shapes.Sphere(world, "tuft", t, Palette.GrassTuft, new(0.9f, 0.05f, 0.6f), new(1.2f, 0.3f, 1.1f));
+                break;
+        }
+        return root;
+    }
+
+    /// <summary>The building or pad that stands at a place; the game's behaviours attach to it.</summary>
+    public static SceneObject Place(GameWorld world, Place place, int ordinal, Transform parent)
+    {
+        var root = world.CreateObject(place.Id, parent);
+        root.Transform.LocalPosition = place.Position;
+        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        var t = root.Transform;
+        switch (place.Kind)
+        {
+            case PlaceKind.House:
+                House(world, t, Palette.HouseWalls[ordinal % Palette.HouseWalls.Length], ordinal % 2 == 0 ? Palette.Roof : Palette.RoofDark);
+                break;
+            case PlaceKind.Pickup:
+                Pad(world, t, Palette.PickupPad, 3.2f);
+                Shapes.Box(world, "shop", t, Palette.Peach, new(0, 1.4f, -3.2f), new(4f, 2.8f, 2.4f));
+                Shapes.Box(world, "awning", t, Palette.Coral, new(0, 2.6f, -1.8f), new(4.2f, 0.2f, 1.2f), new(-12, 0, 0));
+                break;
+            case PlaceKind.Storage:
+                Pad(world, t, Palette.StoragePad, 3f);
+                Shapes.Box(world, "shed", t, Palette.Lavender, new(0, 1.5f, -3.2f), new(4.5f, 3f, 2.6f));
+                break;
+            case PlaceKind.UnlockStation:
+                Pad(world, t, Palette.UnlockPad, 2.6f);
+                break;
+            case PlaceKind.UpgradeStation:
+            case PlaceKind.UpgradePanel:
+                Pad(world, t, Palette.UpgradePad, 2.6f);
+                break;
+        }
+        return root;
+    }
+
+    static void House(GameWorld world, Transform t, Rgba wall, Rgba roof)
+    {
+        // Faces −Z (the yaw turns it toward its road): door and windows are on that side.
+        Shapes.Box(world, "walls", t, wall, new(0, 1.6f, 0), new(5f, 3.2f, 4.4f));
+        Shapes.Box(world, "roof left", t, roof, new(-1.35f, 3.9f, 0), new(3.1f, 0.35f, 5f), new(0, 0, 35));
+        Shapes.Box(world, "roof right", t, roof, new(1.35f, 3.9f, 0), new(3.1f, 0.35f, 5f), new(0, 0, -35));
+        Shapes.Box(world, "gable", t, wall, new(0, 3.6f, 0), new(3.4f, 1.2f, 4.3f));
+        Shapes.Box(world, "door", t, Palette.Door, new(0, 0.85f, -2.22f), new(1f, 1.7f, 0.08f));
+        Shapes.Box(world, "window", t, Palette.Window, new(-1.55f, 1.9f, -2.22f), new(0.9f, 0.8f, 0.06f));
+        Shapes.Box(world, "window", t, Palette.Window, new(1.55f, 1.9f, -2.22f), new(0.9f, 0.8f, 0.06f));
+        Shapes.Box(world, "chimney", t, Palette.RoofDark, new(1.4f, 4.5f, 1f), new(0.5f, 1f, 0.5f));
+    }
+
+    static void Pad(GameWorld world, Transform t, Rgba color, float size) =>
+        Shapes.Part(world, "pad", t, PrimitiveMeshes.Cylinder, color, new(0, 0.03f, 0), new(size, 0.05f, size), unlit: true);
+}

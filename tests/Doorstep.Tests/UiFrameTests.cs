@@ -1,0 +1,80 @@
+using System.Numerics;
+using Doorstep.Tests.Support;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content;
+using TestKit;
+
+namespace Doorstep.Tests;
+
+/// <summary>The UI demonstration drawn by the built game in a landscape and a portrait window: each element where its anchors put it.</summary>
+public sealed class UiFrameTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-ui-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_ui_scene_draws_its_screen_and_world_elements_where_their_layout_puts_them(int width, int height)
+    {
+        var shot = Path.Combine(folder, $"ui-{width}x{height}.png");
+        var outcome = DoorstepProcess.Run(
+            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "1", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", Path.Combine(folder, "data")],
+            wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+
+        var colors = new Dictionary<string, Rgba>
+        {
+            ["orange"] = Rgba.FromHex("#FF8A3D"), ["cream"] = Palette.Cream, ["gold"] = Rgba.FromHex("#FFD65A"),
+            // The pills are translucent; over the sky they show this blend.
+            ["pill"] = Rgba.Lerp(Palette.Sky, new Rgba(0.17f, 0.15f, 0.25f), 0.78f), ["sky"] = Palette.Sky, ["grass"] = Palette.Grass, ["road"] = Palette.Road,
+            ["blue"] = Rgba.FromHex("#4FB3FF"), ["green"] = Rgba.FromHex("#5CCB6E"),
+        };
+
+        // The same scene laid out headless for the same window tells where each element must show.
+        using var test = new TestWorld();
+        SceneCatalog.RegisterAll(test.World.Scenes);
+        test.World.Scenes.LoadNow(UiDemoScene.Name);
+        var ui = UiSystem.Of(test.World);
+        ui.SetScreenSize(width, height);
+        test.StepFrame();
+        foreach (var (element, fraction, expected) in new[]
+        {
+            ("AddMoney", new Vector2(0.1f, 0.5f), "orange"),
+            ("Name", new Vector2(0.93f, 0.5f), "cream"),
+            ("Money", new Vector2(0.97f, 0.5f), "pill"),
+            ("Icon", new Vector2(0.5f, 0.3f), "gold"),
+            ("Fill", new Vector2(0.5f, 0.5f), "blue"),
+        })
+        {
+            var rect = Find(test, element, expected == "gold" ? "Coins" : null);
+            var point = rect.WorldPointAt(fraction);
+            var pixelAt = ui.ScreenToWindow(new Vector2(point.X, point.Y));
+            var pixel = image[(int)pixelAt.X, (int)pixelAt.Y];
+            Assert.True(expected == ColorCheck.Nearest(pixel, colors), $"{element} at {pixelAt} shows {pixel}, nearest {ColorCheck.Nearest(pixel, colors)}");
+        }
+
+        // The order bubble floats in the world over the house, turned to the camera.
+        var bubble = Find(test, "Bubble", null);
+        Assert.True(ui.TryWorldToScreen(bubble.WorldPointAt(new Vector2(0.2f, 0.5f)), out var screen));
+        var at = ui.ScreenToWindow(new Vector2(screen.X, screen.Y));
+        var shown = image[(int)at.X, (int)at.Y];
+        Assert.True(ColorCheck.Nearest(shown, colors) == "cream", $"the bubble at {at} shows {shown}");
+    }
+
+    static RectTransform Find(TestWorld test, string name, string? under)
+    {
+        var root = under == null ? null : test.World.FindByName(under);
+        var found = root != null
+            ? root.GetAllInChildren<RectTransform>().First(r => r.Object.Name == name)
+            : test.World.FindByName(name)!.Get<RectTransform>()!;
+        return found;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class UiAllocationTests : IDisposable
+{
+    readonly UiTestScene scene = new(1280, 720);
+
+    [Fact]
+    public void A_screen_of_controls_allocates_nothing_per_frame_while_the_pointer_is_held_and_dragged()
+    {
+        var canvas = scene.Canvas();
+        UiFactory.HoldArea(canvas);
+        for (int i = 0; i < 20; i++)
+        {
+            var panel = UiFactory.Panel(canvas.Transform, "panel" + i, RectAnchors.TopLeft, new Vector2(200, 80), new Vector2(120 + i * 10, -60 - i * 40), Rgba.White);
+            UiFactory.Label(panel.Transform, "label", "Coins " + i, 40, Rgba.Black, RectAnchors.Fill, Vector2.Zero, Vector2.Zero);
+        }
+        UiFactory.Slider(canvas.Transform, "slider", RectAnchors.Bottom, new Vector2(600, 40), new Vector2(0, 100), Rgba.Black, Rgba.White, Rgba.White);
+        scene.Pointer(new Vector2(640, 360), down: true);
+        for (int i = 0; i < 60; i++) scene.Pointer(new Vector2(640 + i % 7, 360), down: true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) scene.Pointer(new Vector2(640 + i % 7, 360), down: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    public void Dispose() => scene.Dispose();
+}
