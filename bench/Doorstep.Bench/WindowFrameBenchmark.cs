@@ -20,14 +20,16 @@ public sealed class WindowFrameBenchmark : IBenchmark
 
     public string Name => "window-frames";
 
-    public string Description => "ms per frame in a window: [demo | BOXES] (run under xvfb-run -a)";
+    public string Description => "ms per frame in a window: [demo | kits | BOXES] [shadows | no-shadows] (run under xvfb-run -a)";
 
     public void Run(string[] args, TextWriter output)
     {
         var scene = args.Length > 0 ? args[0] : "demo";
         var world = new GameWorld();
         if (scene == "demo") DemoScene.Build(world);
+        else if (world.Scenes.Contains(scene) || RegisterScenes(world, scene)) world.Scenes.LoadNow(scene);
         else BuildBoxGrid(world, int.Parse(scene, System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length > 1) world.Lighting.Shadows = args[1] != "no-shadows";
         var host = new GameHost(world);
 
         using var window = new RaylibWindow();
@@ -38,7 +40,13 @@ public sealed class WindowFrameBenchmark : IBenchmark
         RunFrames(host, window, MeasuredFrames);
         double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        output.WriteLine($"{scene}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {(double)bytes / MeasuredFrames:0.#} bytes allocated per frame");
+        output.WriteLine($"{scene}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {(double)bytes / MeasuredFrames:0.#} bytes allocated per frame");
+    }
+
+    static bool RegisterScenes(GameWorld world, string scene)
+    {
+        SceneCatalog.RegisterAll(world.Scenes);
+        return world.Scenes.Contains(scene);
     }
 
     static void RunFrames(GameHost host, RaylibWindow window, int frames)

@@ -57,6 +57,15 @@ public sealed class RaylibWindow : IGameWindow
 
     public int LastInstancesDrawn => meshes?.InstancesDrawn ?? 0;
 
+    /// <summary>Particles drawn on the screen in the last frame.</summary>
+    public int LastParticlesDrawn => particles?.ParticlesDrawn ?? 0;
+
+    /// <summary>Meshes drawn into the sun's shadow map in the last frame (0 with shadows off).</summary>
+    public int LastShadowCasters => shadows?.CastersDrawn ?? 0;
+
+    /// <summary>Cameras drawn into their pictures in the last frame.</summary>
+    public int LastPicturesDrawn => offscreen?.PicturesDrawn ?? 0;
+
     /// <summary>The font file the overlay uses, or null for the built-in pixel font.</summary>
     public string? FontPath => text?.FontPath;
 

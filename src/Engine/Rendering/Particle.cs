@@ -13,6 +13,9 @@ public struct Particle
     /// <summary>Radians per second about <see cref="SpinAxis"/>.</summary>
     public float SpinSpeed;
     public float AgeSeconds;
+
+    /// <summary>True once it came down on the system's floor, where it lies still.</summary>
+    public bool Landed;
     public float LifetimeSeconds;
     public float StartSize;
     public Rgba StartColor;

@@ -90,6 +90,12 @@ public sealed class ParticleSystem : Behaviour
 
     public ParticleSpace Space { get; set; } = ParticleSpace.World;
 
+    /// <summary>
+    /// When set, a world-space height particles cannot fall below: they land there and lie still, turned
+    /// flat (confetti on the lawn). Ignored in local space.
+    /// </summary>
+    public float? FloorHeight { get; set; }
+
     /// <summary>How each particle is drawn.</summary>
     public ParticleShape Look { get; set; } = ParticleShape.Cube;
 
@@ -225,6 +231,8 @@ public sealed class ParticleSystem : Behaviour
         float keep = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         var sizeCurve = SizeOverLife;
         var gradient = ColorOverLife;
+        bool hasFloor = FloorHeight.HasValue && Space == ParticleSpace.World;
+        float floor = FloorHeight ?? 0f;
         int i = 0;
         while (i < count)
         {
@@ -235,9 +243,16 @@ public sealed class ParticleSystem : Behaviour
                 particles[i] = particles[--count];
                 continue;
             }
+            if (p.Landed)
+            {
+                Shade(ref p, sizeCurve, gradient);
+                i++;
+                continue;
+            }
             p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
             if (p.SpinSpeed != 0f) p.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.SpinAxis, p.SpinSpeed * dt) * p.Rotation);
+            if (hasFloor && p.Position.Y < floor) Land(ref p, floor);
             Shade(ref p, sizeCurve, gradient);
             i++;
         }
@@ -333,11 +348,22 @@ public sealed class ParticleSystem : Behaviour
         p.SpinAxis = p.SpinAxis.LengthSquared() > 1e-6f ? Vector3.Normalize(p.SpinAxis) : Vector3.UnitY;
         p.SpinSpeed = SpinDegreesPerSecond.At(NextFloat()) * DegreesToRadians;
         p.AgeSeconds = 0f;
+        p.Landed = false;
         p.LifetimeSeconds = MathF.Max(LifetimeSeconds.At(NextFloat()), 1e-3f);
         p.StartSize = StartSize.At(NextFloat());
         var colors = StartColors;
         p.StartColor = colors.Length == 0 ? Rgba.White : colors[(int)(NextFloat() * colors.Length) % colors.Length];
         Shade(ref p, SizeOverLife, ColorOverLife);
+    }
+
+    void Land(ref Particle p, float floor)
+    {
+        p.Landed = true;
+        p.Position.Y = floor;
+        p.Velocity = Vector3.Zero;
+        p.SpinSpeed = 0f;
+        // Lying flat: a square's face (its local +Z) turned up, at a random heading.
+        p.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, NextFloat() * 2f * MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
     }
 
     static void Shade(ref Particle p, LifeCurve? sizeCurve, LifeGradient? gradient)

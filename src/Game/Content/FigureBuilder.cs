@@ -22,7 +22,7 @@ public static class FigureBuilder
     /// <summary>The colours of a figure.</summary>
     public sealed record Outfit(Rgba Shirt, Rgba Trousers, Rgba Skin, Rgba Hair);
 
-    public static readonly Outfit Default = new(Rgba.FromHex("#4D96FF"), Rgba.FromHex("#3A3F58"), Rgba.FromHex("#F6C9A8"), Rgba.FromHex("#5B3A29"));
+    public static readonly Outfit Default = new(Palette.Blueberry, Palette.Denim, Palette.Skin, Palette.Hair);
 
     /// <summary>Makes a figure standing at <paramref name="position"/>; the parts get one material per colour.</summary>
     public static SceneObject Build(GameWorld world, string name, Vector3 position, Outfit? outfit = null, Transform? parent = null)

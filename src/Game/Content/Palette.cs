@@ -21,6 +21,14 @@ public static class Palette
     public static readonly Rgba Lavender = Rgba.FromHex("#B9A6F5");
     public static readonly Rgba Bubblegum = Rgba.FromHex("#FF9ED2");
     public static readonly Rgba Cream = Rgba.FromHex("#FFF6E0");
+    public static readonly Rgba Blueberry = Rgba.FromHex("#6FA8FF");
+    public static readonly Rgba Gold = Rgba.FromHex("#FFD93D");
+    public static readonly Rgba Starlight = Rgba.FromHex("#FFF3B0");
+
+    // People.
+    public static readonly Rgba Skin = Rgba.FromHex("#F6C9A8");
+    public static readonly Rgba Hair = Rgba.FromHex("#5B3A29");
+    public static readonly Rgba Denim = Rgba.FromHex("#4E5A7E");
 
     /// <summary>Text and outlines: a soft dark plum instead of black.</summary>
     public static readonly Rgba Ink = Rgba.FromHex("#4A3F5C");

@@ -6,30 +6,31 @@ namespace Game.Content;
 /// <summary>The game's particle effects, each a ready-made <see cref="ParticleSystem"/> to add to an object.</summary>
 public static class ParticlePresets
 {
-    static readonly Rgba[] ConfettiColors =
-    [
-        Rgba.FromHex("#FF6B6B"), Rgba.FromHex("#FFD93D"), Rgba.FromHex("#6BCB77"),
-        Rgba.FromHex("#4D96FF"), Rgba.FromHex("#C77DFF"), Rgba.FromHex("#FF9F45"),
-    ];
+    static readonly Rgba[] ConfettiColors = [Palette.Coral, Palette.Gold, Palette.Mint, Palette.Blueberry, Palette.Lavender, Palette.Peach, Palette.Bubblegum];
 
-    /// <summary>A shower of spinning paper squares thrown up and fluttering down (an unlock, a purchase).</summary>
-    public static ParticleSystem Confetti() => new()
+    /// <summary>
+    /// A shower of spinning paper squares thrown up and fluttering down (an unlock, a purchase), coming to
+    /// lie on the ground at <paramref name="floorHeight"/> when one is given.
+    /// </summary>
+    public static ParticleSystem Confetti(float? floorHeight = null) => new()
     {
+        FloorHeight = floorHeight,
         PlayOnStart = false,
         DurationSeconds = 0.6f,
         MaxParticles = 220,
         Bursts = [new ParticleBurst(0f, 120), new ParticleBurst(0.15f, 60)],
         LifetimeSeconds = new ValueRange(2.2f, 3.2f),
-        StartSpeed = new ValueRange(6f, 11f),
+        StartSpeed = new ValueRange(7f, 12f),
         StartSize = new ValueRange(0.16f, 0.26f),
         SpinDegreesPerSecond = new ValueRange(180f, 720f),
         StartColors = ConfettiColors,
         Direction = Vector3.UnitY,
-        SpreadDegrees = 40f,
+        SpreadDegrees = 45f,
         Shape = EmitterShape.Sphere,
         EmitterSize = new Vector3(0.6f),
         Gravity = new Vector3(0, -9.81f, 0),
-        Drag = 1.6f,
+        // Paper falls slowly: drag holds it near 3 m/s.
+        Drag = 3f,
         Look = ParticleShape.Quad,
         ColorOverLife = LifeGradient.FadeOut(0.8f),
     };
@@ -65,7 +66,7 @@ public static class ParticlePresets
         StartSpeed = new ValueRange(4f, 8f),
         StartSize = new ValueRange(0.2f, 0.35f),
         SpinDegreesPerSecond = new ValueRange(90f, 270f),
-        StartColors = [Rgba.FromHex("#FFD93D"), Rgba.FromHex("#FFF3B0")],
+        StartColors = [Palette.Gold, Palette.Starlight],
         SpreadDegrees = 180f,
         Drag = 2.5f,
         Look = ParticleShape.Cube,

@@ -18,5 +18,6 @@ public static class SceneCatalog
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
+        scenes.Register(KitsDemoScene.Name, KitsDemoScene.Build);
     }
 }

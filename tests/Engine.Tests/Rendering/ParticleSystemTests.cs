@@ -99,6 +99,30 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Particles_that_reach_the_floor_lie_there_flat_and_still()
+    {
+        var fx = System(s =>
+        {
+            s.Bursts.Add(new ParticleBurst(0f, 20));
+            s.LifetimeSeconds = 5f;
+            s.Gravity = new Vector3(0, -9.81f, 0);
+            s.SpinDegreesPerSecond = 360f;
+            s.FloorHeight = 0.5f;
+        });
+        fx.Transform.Position = new Vector3(0, 2, 0);
+
+        fx.Play();
+        test.Step(3.0);
+
+        foreach (var p in fx.Particles)
+        {
+            Assert.True(p.Landed);
+            Assert.Equal(0.5f, p.Position.Y);
+            Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, p.Rotation).Y, 4);
+        }
+    }
+
+    [Fact]
     public void Stopping_emission_lets_particles_live_on_while_stop_and_clear_removes_them_in_children_too()
     {
         var parent = System(s => SteadyStream(s));
