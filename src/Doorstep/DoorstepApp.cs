@@ -61,6 +61,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             error.WriteLine($"Doorstep: --scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
             return ExitCodes.Usage;
         }
+        world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };

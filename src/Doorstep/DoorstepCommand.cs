@@ -26,6 +26,7 @@ internal sealed class DoorstepCommand
     readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
     readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
     readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
+    readonly Option<bool> Shadows = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
     readonly Option<int?> Level = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> LevelFile = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
     readonly Option<string?> CheckLevel = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
@@ -64,7 +65,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Level, LevelFile, CheckLevel,
+            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Level, LevelFile, CheckLevel,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -113,7 +114,8 @@ internal sealed class DoorstepCommand
         Fullscreen: result.GetValue(Fullscreen),
         Level: result.GetValue(Level),
         LevelFile: result.GetValue(LevelFile),
-        CheckLevel: result.GetValue(CheckLevel));
+        CheckLevel: result.GetValue(CheckLevel),
+        Shadows: result.GetValue(Shadows));
 
     /// <summary>The option's value as a number that passes the check, or an error naming the option.</summary>
     static T? Number<T>(ArgumentResult result, string option, Func<T, bool> check, string expected) where T : struct, IParsable<T>

@@ -15,4 +15,5 @@ internal sealed record LaunchOptions(
     bool Fullscreen,
     int? Level = null,
     string? LevelFile = null,
-    string? CheckLevel = null);
+    string? CheckLevel = null,
+    bool Shadows = false);

@@ -28,7 +28,7 @@ public sealed class Lighting
     public Rgba HorizonColor { get; set; } = new(0.86f, 0.93f, 0.98f);
 
     /// <summary>Whether the light casts shadows (when the window can afford them).</summary>
-    public bool Shadows { get; set; } = true;
+    public bool Shadows { get; set; }
 
     /// <summary>How far around the point the camera looks at shadows reach, in world units.</summary>
     public float ShadowDistance { get; set; } = 60f;

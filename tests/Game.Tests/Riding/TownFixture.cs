@@ -30,11 +30,12 @@ public sealed class TownFixture : IDisposable
 
     public Engine.Paths.PathFollower Follower => Player.follower!;
 
-    /// <summary>Taps Space on the start screen, which presses its button.</summary>
+    /// <summary>Taps Space on the start screen, which clicks its button; play has begun when it returns.</summary>
     public void Start()
     {
         Hold();
         Release();
+        Test.StepFrame();
     }
 
     /// <summary>Presses Space (held until <see cref="Release"/>); the frame that sees it is run.</summary>
