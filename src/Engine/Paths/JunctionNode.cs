@@ -35,8 +35,13 @@ public sealed class JunctionNode : Behaviour
     /// Makes the current connections, their paths and the node's position effective for the next follower
     /// that reaches it; bridge and invert-tangents changes take effect with it at the latest.
     /// </summary>
+    [NonSerialized] readonly List<Spline?> placedCurves = new();
+    [NonSerialized] Vector3 placedAt = new(float.NaN);
+
     public void UpdateConnections()
     {
+        // Bridges and invert-tangents switches are read live; only a moved node, changed connections or a reshaped path need placing again.
+        if (IsPlacedAsItStands()) return;
         foreach (var path in placedOn) path.RemoveStops(this);
         placedOn.Clear();
         var point = Transform.Position;
@@ -50,6 +55,21 @@ public sealed class JunctionNode : Behaviour
             if (gap > MisplacedDistance)
                 EngineLog.Warning($"Junction node {Object.Name}: connection {i} ({path.Object.Name}) passes {gap:0.##} units from the node.");
         }
+        placedAt = point;
+        placedCurves.Clear();
+        foreach (var connection in Connections) placedCurves.Add(connection.Path.IsAlive() ? connection.Path!.Spline : null);
+    }
+
+    bool IsPlacedAsItStands()
+    {
+        // A reshaped path has a new curve, so comparing curves also catches path changes.
+        if (placedCurves.Count != Connections.Count || placedAt != Transform.Position) return false;
+        for (int i = 0; i < Connections.Count; i++)
+        {
+            var path = Connections[i].Path;
+            if (!path.IsAlive() || !ReferenceEquals(placedCurves[i], path!.Spline)) return false;
+        }
+        return true;
     }
 
     /// <summary>Where along its path connection <paramref name="connection"/> meets the node.</summary>

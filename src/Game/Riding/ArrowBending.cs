@@ -4,27 +4,49 @@ using Engine.Tweens;
 namespace TALVOR;
 
 /// <summary>Bends a junction arrow by tweening its blend-shape weights, and straightens it when hidden.</summary>
-internal static class ArrowBending
+internal sealed class ArrowBending
 {
     public const float BendSeconds = 0.2f;
 
-    public static void TweenTo(BlendShapeRenderer arrow, List<SetData.ArrowValue> values)
+    readonly BlendShapeRenderer arrow;
+    readonly ShapeWeight[] weights;
+
+    public ArrowBending(BlendShapeRenderer arrow)
+    {
+        this.arrow = arrow;
+        weights = new ShapeWeight[arrow.ShapeCount];
+        for (int i = 0; i < weights.Length; i++) weights[i] = new ShapeWeight(arrow, i);
+    }
+
+    /// <summary>Starts the weight tweens of one arrow shape; the per-shape targets are made once, so this allocates nothing.</summary>
+    public void TweenTo(List<SetData.ArrowValue> values)
     {
         var tweens = arrow.World.Tweens();
         foreach (var value in values)
         {
             int shape = value.BlendShapeIndex;
-            if (shape < 0 || shape >= arrow.ShapeCount) continue;
-            tweens.Float(() => arrow.GetWeight(shape), w => arrow.SetWeight(shape, w), value.BlendShapeValue, BendSeconds).WithTarget(arrow);
+            if (shape < 0 || shape >= weights.Length) continue;
+            tweens.Float(weights[shape], static o => ((ShapeWeight)o).Value, static (o, w) => ((ShapeWeight)o).Value = w, value.BlendShapeValue, BendSeconds);
         }
     }
 
     /// <summary>Hides the arrow and sets shapes 0 and 1 back to weight 0.</summary>
-    public static void Hide(BlendShapeRenderer? arrow)
+    public void Hide()
     {
-        if (arrow == null || arrow.IsDestroyed) return;
-        arrow.World.Tweens().StopTweensOf(arrow);
+        if (arrow.IsDestroyed) return;
+        var tweens = arrow.World.Tweens();
+        foreach (var weight in weights) tweens.StopTweensOf(weight);
         arrow.Object.SetActive(false);
-        for (int shape = 0; shape < 2 && shape < arrow.ShapeCount; shape++) arrow.SetWeight(shape, 0f);
+        for (int shape = 0; shape < 2 && shape < weights.Length; shape++) arrow.SetWeight(shape, 0f);
+    }
+
+    /// <summary>One shape's weight as a tween target.</summary>
+    sealed class ShapeWeight(BlendShapeRenderer arrow, int shape)
+    {
+        public float Value
+        {
+            get => arrow.GetWeight(shape);
+            set => arrow.SetWeight(shape, value);
+        }
     }
 }

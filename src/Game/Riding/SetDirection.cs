@@ -23,6 +23,10 @@ public sealed class SetDirection : Behaviour
     public Vector3 ArrowRotation;
     public BlendShapeRenderer? Arrow;
 
+    [NonSerialized] ArrowBending? bending;
+
+    ArrowBending Bending => bending ??= new ArrowBending(Arrow!);
+
     /// <summary>The entry shown now, or -1.</summary>
     public int ShownEntry { get; private set; } = -1;
 
@@ -31,7 +35,7 @@ public sealed class SetDirection : Behaviour
     protected override void OnDisabled()
     {
         ShownEntry = -1;
-        ArrowBending.Hide(Arrow);
+        if (Arrow != null) Bending.Hide();
     }
 
     IEnumerator Cycle()
@@ -48,7 +52,7 @@ public sealed class SetDirection : Behaviour
                 {
                     Arrow.Transform.LocalPosition = ArrowPosition;
                     Arrow.Transform.EulerAnglesInWorld = ArrowRotation;
-                    ArrowBending.TweenTo(Arrow, entry.setArrowValues);
+                    Bending.TweenTo(entry.setArrowValues);
                     Arrow.Object.SetActive(true);
                 }
                 yield return Helper.WaitFor(RoutingDelaySeconds);

@@ -23,6 +23,10 @@ public sealed class SetDirectionForLinear : Behaviour
     public Vector3 ArrowRotation;
     public BlendShapeRenderer? Arrow;
 
+    [NonSerialized] ArrowBending? bending;
+
+    ArrowBending Bending => bending ??= new ArrowBending(Arrow!);
+
     [NonSerialized] PlayerController? _playerController;
 
     /// <summary>The branch shown now, or -1.</summary>
@@ -50,7 +54,7 @@ public sealed class SetDirectionForLinear : Behaviour
     protected override void OnDisabled()
     {
         ShownBranch = -1;
-        ArrowBending.Hide(Arrow);
+        if (Arrow != null) Bending.Hide();
     }
 
     IEnumerator Cycle()
@@ -72,7 +76,7 @@ public sealed class SetDirectionForLinear : Behaviour
                 _playerController!.tempDirection = branch.pathDirection;
                 if (Arrow != null)
                 {
-                    ArrowBending.TweenTo(Arrow, branch.setArrowValues);
+                    Bending.TweenTo(branch.setArrowValues);
                     Arrow.Object.SetActive(true);
                 }
                 WriteRouting(branch);
