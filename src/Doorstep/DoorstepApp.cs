@@ -63,6 +63,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
+        if (options.Autoplay) world.CreateObject("AutoRider").Add<AutoRider>();
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };
         return options.Headless ? RunHeadless(host) : RunWindowed(host);

@@ -16,4 +16,5 @@ internal sealed record LaunchOptions(
     int? Level = null,
     string? LevelFile = null,
     string? CheckLevel = null,
-    bool Shadows = false);
+    bool Shadows = false,
+    bool Autoplay = false);

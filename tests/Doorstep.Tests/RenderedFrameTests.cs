@@ -67,6 +67,49 @@ public sealed class RenderedFrameTests : IDisposable
         Assert.True(Math.Abs(padPixel.R - lemon.R) <= 2 && Math.Abs(padPixel.G - lemon.G) <= 2 && Math.Abs(padPixel.B - lemon.B) <= 2, $"the glow pad shows {padPixel}, not {lemon}");
     }
 
+    [Fact]
+    public void The_town_renders_road_lawn_and_the_scooter_under_the_start_screen()
+    {
+        var shot = Path.Combine(folder, "shots", "town.png");
+        var outcome = DoorstepProcess.Run(
+            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(folder, "data")],
+            wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var image = PngImage.Load(shot);
+
+        // The same town built headless tells where things stand on the screen.
+        using var test = new TestWorld();
+        SceneCatalog.RegisterAll(test.World.Scenes);
+        test.World.Scenes.LoadNow(Game.Content.Town.TownScene.Name);
+        var camera = Camera.FindMain(test.World)!;
+        var player = TALVOR.PlayerController.Instance!;
+        (int X, int Y) OnScreen(System.Numerics.Vector3 p)
+        {
+            var at = camera.WorldToScreen(p, image.Width, image.Height);
+            return ((int)at.X, (int)at.Y);
+        }
+
+        // The start screen's veil dims everything alike, so compare with veiled colours.
+        static Rgba Veiled(Rgba c) => Rgba.Lerp(c, new Rgba(0.12f, 0.1f, 0.2f), 0.45f);
+        var colors = new Dictionary<string, Rgba>
+        {
+            ["asphalt"] = Veiled(Palette.Asphalt), ["lawn"] = Veiled(Palette.Lawn), ["scooter"] = Veiled(Palette.Mint),
+            ["kerb"] = Veiled(Palette.Kerb), ["arrow"] = Veiled(Palette.Arrow),
+        };
+        var road = player.follower!.Path!;
+        var ahead = OnScreen(road.PositionAt(6f));
+        Assert.Equal("asphalt", ColorCheck.Nearest(image[ahead.X, ahead.Y], colors));
+        var lawn = OnScreen(new System.Numerics.Vector3(10, 0, 25));
+        Assert.Equal("lawn", ColorCheck.Nearest(image[lawn.X, lawn.Y], colors));
+
+        var body = OnScreen(player.playerLists[0].Transform.GetChild(0).Position);
+        int paint = 0;
+        for (int y = body.Y - 25; y <= body.Y + 25; y++)
+            for (int x = body.X - 25; x <= body.X + 25; x++)
+                if (ColorCheck.Nearest(image[x, y], colors) == "scooter") paint++;
+        Assert.True(paint > 40, $"only {paint} pixels of scooter paint around {body}");
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":9417")]

@@ -7,6 +7,9 @@ namespace Game.Content.Town;
 /// <summary>The bendable junction arrow: one shared set of shapes, a renderer per arrow, hidden until an arrow cycle shows it.</summary>
 public static class ArrowPrefab
 {
+    /// <summary>How much bigger than its mesh the arrow is drawn, so it reads from the camera's height.</summary>
+    public const float ArrowScale = 1.7f;
+
     static readonly Lazy<BlendShapeMesh> shapes = new(BuildShapes);
 
     /// <summary>Straight arrow with shape 0 bending it left and shape 1 bending it right.</summary>
@@ -15,6 +18,7 @@ public static class ArrowPrefab
     public static BlendShapeRenderer Build(GameWorld world, Transform parent)
     {
         var arrow = world.CreateObject("arrow", parent);
+        arrow.Transform.LocalScale = new System.Numerics.Vector3(ArrowScale);
         arrow.Add(new MeshRenderer { Material = new Material(Palette.Arrow) });
         var renderer = arrow.Add(new BlendShapeRenderer { Shapes = Shapes });
         arrow.SetActive(false);
