@@ -7,7 +7,7 @@ using TALVOR;
 /// Names the attachment points of one rider-and-vehicle model (stack, hands) and its animations, and
 /// switches the vehicle's moving animation on and off with the scooter's start and stop.
 /// </summary>
-public sealed class Player : Behaviour
+public sealed class Player : RideCosmetic
 {
     public AnimationController? anim;
     public Transform? stackPoint;
@@ -17,24 +17,7 @@ public sealed class Player : Behaviour
     public VerticalLayout3D? yAxisLayout;
     public SpringWobble? wobbleBones;
 
-    [NonSerialized] bool subscribed;
+    public override void StartVibrate() => bike?.SetBool(AnimatorParams.Move, true);
 
-    protected override void OnBeforeFirstFrame()
-    {
-        PlayerController.OnMouseDown += StartVibrate;
-        PlayerController.OnMouseUp += StopVibrate;
-        subscribed = true;
-    }
-
-    // A destroyed model must not keep reacting to the process-wide events after a scene reload.
-    protected override void OnDestroyed()
-    {
-        if (!subscribed) return;
-        PlayerController.OnMouseDown -= StartVibrate;
-        PlayerController.OnMouseUp -= StopVibrate;
-    }
-
-    public void StartVibrate() => bike?.SetBool(AnimatorParams.Move, true);
-
-    public void StopVibrate() => bike?.SetBool(AnimatorParams.Move, false);
+    public override void StopVibrate() => bike?.SetBool(AnimatorParams.Move, false);
 }

@@ -4,27 +4,11 @@ using Engine.Tweens;
 using TALVOR;
 
 /// <summary>Spins a wheel a quarter turn about its x axis every 0.3 s while the scooter moves.</summary>
-public sealed class ScooterWheel : Behaviour
+public sealed class ScooterWheel : RideCosmetic
 {
     public const float QuarterTurnSeconds = 0.3f;
 
-    [NonSerialized] bool subscribed;
-
-    protected override void OnBeforeFirstFrame()
-    {
-        PlayerController.OnMouseDown += StartVibrate;
-        PlayerController.OnMouseUp += StopVibrate;
-        subscribed = true;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (!subscribed) return;
-        PlayerController.OnMouseDown -= StartVibrate;
-        PlayerController.OnMouseUp -= StopVibrate;
-    }
-
-    public void StartVibrate()
+    public override void StartVibrate()
     {
         Transform.LocalEulerAngles = Vector3.Zero;
         Transform.LocalRotateTo(new Vector3(90, 0, 0), QuarterTurnSeconds)
@@ -33,5 +17,5 @@ public sealed class ScooterWheel : Behaviour
             .WithLoops(-1, LoopStyle.Restart);
     }
 
-    public void StopVibrate() => Transform.StopTweens();
+    public override void StopVibrate() => Transform.StopTweens();
 }
