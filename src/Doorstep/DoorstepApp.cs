@@ -33,7 +33,9 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         if (options.Level is { } level && level > levels.Count)
         {
-            error.WriteLine($"Doorstep: --level: there are {levels.Count} levels, so {level} is not one of them.");
+            error.WriteLine(levels.Count == 1
+                ? $"Doorstep: --level: there is only level 1, so {level} is not one of them."
+                : $"Doorstep: --level: there are levels 1 to {levels.Count}, so {level} is not one of them.");
             return ExitCodes.Usage;
         }
 

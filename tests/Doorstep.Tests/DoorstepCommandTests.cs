@@ -36,6 +36,9 @@ public sealed class DoorstepCommandTests : IDisposable
     [InlineData("--headless --frames 5 --screenshot shot.png", "--screenshot")]
     [InlineData("--headless", "--headless")]
     [InlineData("--scene", "--scene")]
+    [InlineData("--level 0 --headless --frames 1", "--level")]
+    [InlineData("--level 9 --headless --frames 1", "--level")]
+    [InlineData("--level 1 --level-file x.json --headless --frames 1", "--level-file")]
     [InlineData("--speed 3", "--speed")]
     public void A_wrong_option_or_value_is_named_and_exits_2(string commandLine, string option)
     {
@@ -67,5 +70,28 @@ public sealed class DoorstepCommandTests : IDisposable
         Assert.Equal(0, DoorstepCommand.Run(["--help"], output, error));
         foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--scene", "--screenshot", "--at", "--width", "--height", "--fullscreen" })
             Assert.Contains(option, output.ToString());
+    }
+
+    [Fact]
+    public void A_level_file_is_checked_alone_and_a_faulty_one_stops_the_game_with_exit_2()
+    {
+        var broken = Path.Combine(Path.GetTempPath(), "doorstep-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(broken, "{ \"name\": \"x\" }");
+        try
+        {
+            Assert.Equal(0, Run("--check-level " + Game.Content.Levels.LevelLoader.PathOfLevel(1)));
+            Assert.Contains("a playable level", output.ToString());
+
+            Assert.Equal(2, Run("--check-level " + broken));
+            Assert.Contains(broken + ": the top level (line 1): missing field 'camera'", error.ToString());
+
+            error.GetStringBuilder().Clear();
+            Assert.Equal(2, Run("--headless --frames 1 --level-file " + broken));
+            Assert.Contains(broken, error.ToString());
+        }
+        finally
+        {
+            File.Delete(broken);
+        }
     }
 }

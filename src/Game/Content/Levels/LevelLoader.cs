@@ -47,7 +47,7 @@ public static class LevelLoader
         {
             throw new LevelFileException($"{path}: cannot be read: {e.Message}");
         }
-        return Parse(text, Path.GetFileName(path));
+        return Parse(text, path);
     }
 
     /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in messages.</summary>
