@@ -22,36 +22,100 @@ public static class RoadMeshBuilder
     /// <summary>The three meshes of one road.</summary>
     public sealed record RoadMeshes(Mesh Asphalt, Mesh Kerbs, Mesh LaneMarks);
 
-    /// <summary>The road along a spline, its centre line sampled every <paramref name="spacing"/> units.</summary>
-    public static RoadMeshes Build(string name, Spline curve, float width, float spacing = 0.5f)
+    /// <summary>
+    /// The road along a spline, its centre line sampled every <paramref name="spacing"/> units. Around each
+    /// of <paramref name="openings"/> (junctions) the kerbs and lane marks leave a gap of
+    /// <paramref name="openingRadius"/>, so crossing roads meet on open asphalt.
+    /// </summary>
+    public static RoadMeshes Build(string name, Spline curve, float width, float spacing = 0.5f, IReadOnlyList<Vector3>? openings = null, float openingRadius = 0f)
     {
         bool closed = curve.IsClosed;
         int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / spacing) + (closed ? 0 : 1));
         var centre = new Vector3[count];
         float step = closed ? curve.Length / count : curve.Length / (count - 1);
         for (int i = 0; i < count; i++) centre[i] = curve.PositionAt(i * step);
-        return Build(name, centre, closed, width);
+        return Build(name, centre, closed, width, openings, openingRadius);
     }
 
-    public static RoadMeshes Build(string name, Vector3[] centre, bool closed, float width)
+    public static RoadMeshes Build(string name, Vector3[] centre, bool closed, float width, IReadOnlyList<Vector3>? openings = null, float openingRadius = 0f)
     {
         if (centre.Length < 2) throw new ArgumentException("A road needs at least two samples of its centre line.", nameof(centre));
         if (!(width > 0)) throw new ArgumentOutOfRangeException(nameof(width), width, "A road needs a width above 0.");
         var sides = SideVectors(centre, closed);
+        var kept = Kept(centre, openings, openingRadius);
         float half = width / 2f;
 
         var asphalt = new StripBuilder();
         asphalt.AddStrip(centre, sides, closed, -half, half, AsphaltLift);
 
         var kerbs = new StripBuilder();
-        kerbs.AddRaisedStrip(centre, sides, closed, half, half + KerbWidth, KerbHeight);
-        kerbs.AddRaisedStrip(centre, sides, closed, -half - KerbWidth, -half, KerbHeight);
+        foreach (var (from, to) in Runs(kept, closed))
+        {
+            var part = Slice(centre, from, to);
+            var partSides = Slice(sides, from, to);
+            bool whole = from == 0 && to == centre.Length - 1 && closed && kept.All(k => k);
+            kerbs.AddRaisedStrip(part, partSides, whole, half, half + KerbWidth, KerbHeight);
+            kerbs.AddRaisedStrip(part, partSides, whole, -half - KerbWidth, -half, KerbHeight);
+        }
 
         var marks = new StripBuilder();
         foreach (var (from, to) in Dashes(centre, closed))
-            marks.AddStrip(centre[from..(to + 1)], sides[from..(to + 1)], false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+        {
+            bool open = true;
+            for (int i = from; i <= to && open; i++) open = kept[i];
+            if (open) marks.AddStrip(centre[from..(to + 1)], sides[from..(to + 1)], false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+        }
 
         return new RoadMeshes(asphalt.ToMesh(name + " asphalt"), kerbs.ToMesh(name + " kerbs"), marks.ToMesh(name + " marks"));
+    }
+
+    /// <summary>For each sample, whether it lies outside every opening (on the ground plane).</summary>
+    static bool[] Kept(Vector3[] centre, IReadOnlyList<Vector3>? openings, float radius)
+    {
+        var kept = new bool[centre.Length];
+        for (int i = 0; i < centre.Length; i++)
+        {
+            kept[i] = true;
+            if (openings == null) continue;
+            foreach (var o in openings)
+                if (new Vector2(centre[i].X - o.X, centre[i].Z - o.Z).Length() < radius) kept[i] = false;
+        }
+        return kept;
+    }
+
+    /// <summary>The runs of kept samples as index ranges (wrapping round on a closed road), each at least two samples long.</summary>
+    static List<(int From, int To)> Runs(bool[] kept, bool closed)
+    {
+        var runs = new List<(int, int)>();
+        int n = kept.Length;
+        if (kept.All(k => k))
+        {
+            runs.Add((0, n - 1));
+            return runs;
+        }
+        // On a closed road start after a gap, so no run is cut in two at the seam.
+        int start = closed ? Array.IndexOf(kept, false) + 1 : 0;
+        int? runStart = null;
+        for (int step = 0; step <= n; step++)
+        {
+            int i = (start + step) % n;
+            bool inside = step < n && kept[i] && (closed || start + step < n);
+            if (inside && runStart == null) runStart = start + step;
+            if (!inside && runStart != null)
+            {
+                if (start + step - 1 > runStart) runs.Add((runStart.Value, start + step - 1));
+                runStart = null;
+            }
+        }
+        return runs;
+    }
+
+    /// <summary>Samples from index <paramref name="from"/> to <paramref name="to"/>, wrapping past the end.</summary>
+    static Vector3[] Slice(Vector3[] values, int from, int to)
+    {
+        var part = new Vector3[to - from + 1];
+        for (int i = 0; i < part.Length; i++) part[i] = values[(from + i) % values.Length];
+        return part;
     }
 
     /// <summary>Unit vectors pointing to the right of travel at each sample, level with the ground.</summary>

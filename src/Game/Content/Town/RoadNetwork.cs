@@ -23,22 +23,44 @@ public sealed class RoadNetwork
     public static RoadNetwork Build(GameWorld world, LevelFile level, Transform parent)
     {
         var network = new RoadNetwork();
+        var openings = Openings(level);
         foreach (var road in level.Paths)
         {
-            network.paths[road.Id] = Road(world, road, parent);
+            network.paths[road.Id] = Road(world, road, parent, openings.GetValueOrDefault(road.Id));
             network.widths[road.Id] = road.Width;
         }
         foreach (var junction in level.Junctions) network.junctions[junction.Id] = Junction(world, junction, network, parent);
         return network;
     }
 
-    static SplinePath Road(GameWorld world, RoadPath road, Transform parent)
+    /// <summary>Per road, where junctions sit on it, and how wide a gap in the kerbs each junction needs.</summary>
+    static Dictionary<string, (List<Vector3> Points, float Radius)> Openings(LevelFile level)
+    {
+        var widths = level.Paths.ToDictionary(p => p.Id, p => p.Width);
+        var points = level.Paths.ToDictionary(p => p.Id, p => p.Points);
+        var openings = new Dictionary<string, (List<Vector3>, float)>(StringComparer.Ordinal);
+        foreach (var junction in level.Junctions)
+        {
+            var first = junction.Connections[0];
+            var at = points[first.Path][first.Point];
+            float radius = junction.Connections.Max(c => widths[c.Path]) / 2f + RoadMeshBuilder.KerbWidth + 0.4f;
+            foreach (var connection in junction.Connections)
+            {
+                if (!openings.TryGetValue(connection.Path, out var entry)) entry = (new List<Vector3>(), 0f);
+                entry.Item1.Add(at);
+                openings[connection.Path] = (entry.Item1, MathF.Max(entry.Item2, radius));
+            }
+        }
+        return openings;
+    }
+
+    static SplinePath Road(GameWorld world, RoadPath road, Transform parent, (List<Vector3> Points, float Radius) openings)
     {
         var o = world.CreateObject("road " + road.Id, parent);
         var path = o.Add<SplinePath>();
         path.IsClosed = road.Closed;
         path.SetControlPoints(road.Points);
-        var meshes = RoadMeshBuilder.Build(road.Id, path.Spline, road.Width, SampleSpacing);
+        var meshes = RoadMeshBuilder.Build(road.Id, path.Spline, road.Width, SampleSpacing, openings.Points, openings.Radius);
         o.Add(new MeshRenderer { Mesh = meshes.Asphalt, Material = new Material(Palette.Asphalt) });
         Shapes.Part(world, "kerbs", o.Transform, meshes.Kerbs, Palette.Kerb, Vector3.Zero, Vector3.One);
         Shapes.Part(world, "lane marks", o.Transform, meshes.LaneMarks, Palette.LaneMark, Vector3.Zero, Vector3.One);
@@ -62,7 +84,7 @@ public sealed class RoadNetwork
             added.On = bridge.On;
         }
         float width = junction.Connections.Max(c => network.widths[c.Path]);
-        Shapes.Cylinder(world, "plate", o.Transform, Palette.JunctionPlate, new(0, 0.025f, 0), new(width + 1.5f, 0.02f, width + 1.5f));
+        Shapes.Cylinder(world, "plate", o.Transform, Palette.JunctionPlate, new(0, 0.025f, 0), new(width + 2 * (RoadMeshBuilder.KerbWidth + 0.4f), 0.02f, width + 2 * (RoadMeshBuilder.KerbWidth + 0.4f)));
         return node;
     }
 
