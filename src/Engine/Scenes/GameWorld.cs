@@ -15,13 +15,7 @@ namespace Engine.Scenes;
 public sealed class GameWorld
 {
     readonly List<SceneObject> objects = new();
-    readonly List<Component> components = new();
-    readonly List<Behaviour> behaviours = new();
-    readonly List<Behaviour> physicsHandlers = new();
-    readonly List<Behaviour> frameHandlers = new();
-    readonly List<Behaviour> lateHandlers = new();
-    readonly List<Behaviour> overlayHandlers = new();
-    readonly List<Behaviour> pendingStarts = new();
+    readonly BehaviourRoster roster = new();
     readonly List<SceneObject> pendingDestroyObjects = new();
     readonly List<Component> pendingDestroyComponents = new();
     readonly List<IFrameSystem> frameSystems = new();
@@ -73,6 +67,7 @@ public sealed class GameWorld
         set
         {
             rethrowExceptions = value;
+            roster.RethrowExceptions = value;
             Scheduler.RethrowExceptions = value;
         }
     }
@@ -91,7 +86,7 @@ public sealed class GameWorld
     /// <summary>Every live (non-template) object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
-    public int BehaviourCount => behaviours.Count;
+    public int BehaviourCount => roster.BehaviourCount;
 
     /// <summary>Systems run in the tween phase of each frame (tweens, animation), in the order added.</summary>
     public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
@@ -170,7 +165,7 @@ public sealed class GameWorld
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         into.Clear();
-        foreach (var c in components)
+        foreach (var c in roster.Components)
         {
             if (c.destroyed || c is not T typed) continue;
             if (includeInactive || c.owner!.ActiveInHierarchy) into.Add(typed);
@@ -180,7 +175,7 @@ public sealed class GameWorld
     /// <summary>The first component of type T on an active object, or null.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in roster.Components)
             if (!c.destroyed && c is T typed && c.owner!.ActiveInHierarchy) return typed;
         return null;
     }
@@ -212,27 +207,16 @@ public sealed class GameWorld
     // ----- the phases of a frame, in the order the host calls them -----
 
     /// <summary>Runs the before-first-frame handler of every behaviour that is enabled and has not started.</summary>
-    public void StartPendingBehaviours()
-    {
-        for (int i = 0; i < pendingStarts.Count; i++)
-        {
-            var b = pendingStarts[i];
-            b.startQueued = false;
-            if (b.started || !b.IsActiveAndEnabled) continue;
-            b.started = true;
-            Call(b, Phase.BeforeFirstFrame);
-        }
-        pendingStarts.Clear();
-    }
+    public void StartPendingBehaviours() => roster.StartPending();
 
     /// <summary>One physics step: per-step handlers, then body integration and trigger events.</summary>
     public void RunPhysicsStep()
     {
-        Dispatch(physicsHandlers, Phase.PhysicsStep);
+        roster.Dispatch(BehaviourPhase.PhysicsStep);
         Physics?.Step(this, Clock.PhysicsDeltaSeconds);
     }
 
-    public void RunFrameHandlers() => Dispatch(frameHandlers, Phase.Frame);
+    public void RunFrameHandlers() => roster.Dispatch(BehaviourPhase.Frame);
 
     public void RunScheduledWork() => Scheduler.RunDue();
 
@@ -241,7 +225,7 @@ public sealed class GameWorld
         for (int i = 0; i < frameSystems.Count; i++) frameSystems[i].Advance(this);
     }
 
-    public void RunLateHandlers() => Dispatch(lateHandlers, Phase.LateFrame);
+    public void RunLateHandlers() => roster.Dispatch(BehaviourPhase.LateFrame);
 
     /// <summary>Commits deferred destruction, then a requested scene load, then flushes changed preferences.</summary>
     public void EndFrame()
@@ -253,46 +237,10 @@ public sealed class GameWorld
     }
 
     /// <summary>Gives every behaviour with an overlay handler the canvas of a drawn frame.</summary>
-    public void DrawOverlay(IOverlayCanvas canvas)
-    {
-        int count = overlayHandlers.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = overlayHandlers[i];
-            if (!b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.OnOverlayDraw(canvas);
-            }
-            catch (Exception e) when (!rethrowExceptions)
-            {
-                Report(b, e);
-            }
-        }
-    }
+    public void DrawOverlay(IOverlayCanvas canvas) => roster.DrawOverlay(canvas);
 
     /// <summary>Delivers a trigger event to the enabled behaviours of an object.</summary>
-    public void SendTrigger(SceneObject target, TriggerEvent kind, Collider other)
-    {
-        var list = target.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case TriggerEvent.Enter: b.OnTriggerEntered(other); break;
-                    case TriggerEvent.Stay: b.OnTriggerStaying(other); break;
-                    default: b.OnTriggerExited(other); break;
-                }
-            }
-            catch (Exception e) when (!rethrowExceptions)
-            {
-                Report(b, e);
-            }
-        }
-    }
+    public void SendTrigger(SceneObject target, TriggerEvent kind, Collider other) => BehaviourRoster.SendTrigger(target, kind, other, rethrowExceptions);
 
     /// <summary>
     /// Raised by <see cref="NotifyApplicationQuit"/> after the behaviours' quit handlers, before the preferences
@@ -303,8 +251,7 @@ public sealed class GameWorld
     /// <summary>Tells every live behaviour, then <see cref="ApplicationQuitting"/>, that the application is quitting; then writes the preferences.</summary>
     public void NotifyApplicationQuit()
     {
-        foreach (var b in behaviours.ToArray())
-            if (b.created && !b.destroyed) Call(b, Phase.ApplicationQuit);
+        roster.NotifyApplicationQuit();
         try
         {
             ApplicationQuitting?.Invoke();
@@ -362,14 +309,7 @@ public sealed class GameWorld
     {
         if (c.owner!.IsTemplate) return;
         c.creationOrder = nextCreationOrder++;
-        components.Add(c);
-        if (c is not Behaviour b) return;
-        behaviours.Add(b);
-        var kinds = HandlerTable.Of(b.GetType());
-        if ((kinds & HandlerKinds.PhysicsStep) != 0) physicsHandlers.Add(b);
-        if ((kinds & HandlerKinds.Frame) != 0) frameHandlers.Add(b);
-        if ((kinds & HandlerKinds.LateFrame) != 0) lateHandlers.Add(b);
-        if ((kinds & HandlerKinds.OverlayDraw) != 0) overlayHandlers.Add(b);
+        roster.Add(c);
     }
 
     /// <summary>First activation of a component: created, then enabled and queued to start.</summary>
@@ -378,11 +318,11 @@ public sealed class GameWorld
         if (c.created || c.destroyed || c.owner!.IsTemplate) return;
         c.created = true;
         if (c is not Behaviour b) return;
-        Call(b, Phase.Created);
+        roster.Call(b, BehaviourPhase.Created);
         if (b.Enabled && !b.destroyed && b.owner!.ActiveInHierarchy)
         {
-            Call(b, Phase.Enabled);
-            QueueStart(b);
+            roster.Call(b, BehaviourPhase.Enabled);
+            roster.QueueStart(b);
         }
     }
 
@@ -390,12 +330,12 @@ public sealed class GameWorld
     {
         if (enabled)
         {
-            Call(b, Phase.Enabled);
-            QueueStart(b);
+            roster.Call(b, BehaviourPhase.Enabled);
+            roster.QueueStart(b);
         }
         else
         {
-            Call(b, Phase.Disabled);
+            roster.Call(b, BehaviourPhase.Disabled);
             Scheduler.StopSequencesOf(b);
         }
     }
@@ -417,13 +357,13 @@ public sealed class GameWorld
                 if (!c.created) Awaken(c);
                 else if (c is Behaviour b && b.Enabled)
                 {
-                    Call(b, Phase.Enabled);
-                    QueueStart(b);
+                    roster.Call(b, BehaviourPhase.Enabled);
+                    roster.QueueStart(b);
                 }
             }
             else if (c is Behaviour b && b.created && b.Enabled)
             {
-                Call(b, Phase.Disabled);
+                roster.Call(b, BehaviourPhase.Disabled);
                 Scheduler.StopSequencesOf(b);
             }
         }
@@ -432,13 +372,6 @@ public sealed class GameWorld
             if (root.ActiveInHierarchy != active) return;
             if (child.parent == root.Transform) RefreshActivation(child.Object);
         }
-    }
-
-    void QueueStart(Behaviour b)
-    {
-        if (b.started || b.startQueued) return;
-        b.startQueued = true;
-        pendingStarts.Add(b);
     }
 
     internal void UnloadScene()
@@ -452,7 +385,7 @@ public sealed class GameWorld
                 if (o != root.Object && o.SurvivesLoads) o.Transform.SetParent(null);
             DestroyNow(root.Object);
         }
-        pendingStarts.RemoveAll(static b => b.destroyed);
+        roster.ForgetDestroyedStarts();
         Scheduler.DropSceneWork();
         Compact();
     }
@@ -483,10 +416,10 @@ public sealed class GameWorld
         var doomed = target.SelfAndDescendants().ToList();
         foreach (var o in doomed)
             foreach (var c in o.components.ToArray())
-                if (c is Behaviour b && b.created && !b.destroyed && b.Enabled && o.ActiveInHierarchy) Call(b, Phase.Disabled);
+                if (c is Behaviour b && b.created && !b.destroyed && b.Enabled && o.ActiveInHierarchy) roster.Call(b, BehaviourPhase.Disabled);
         foreach (var o in doomed)
             foreach (var c in o.components.ToArray())
-                if (c is Behaviour b && b.created && !b.destroyed) Call(b, Phase.Destroyed);
+                if (c is Behaviour b && b.created && !b.destroyed) roster.Call(b, BehaviourPhase.Destroyed);
 
         var t = target.Transform;
         var formerParent = t.parent;
@@ -518,8 +451,8 @@ public sealed class GameWorld
         if (c.destroyed) return;
         if (c is Behaviour b && b.created)
         {
-            if (b.Enabled && b.owner!.ActiveInHierarchy) Call(b, Phase.Disabled);
-            Call(b, Phase.Destroyed);
+            if (b.Enabled && b.owner!.ActiveInHierarchy) roster.Call(b, BehaviourPhase.Disabled);
+            roster.Call(b, BehaviourPhase.Destroyed);
             Scheduler.StopSequencesOf(b);
             Scheduler.CancelTimersOf(b);
         }
@@ -534,60 +467,6 @@ public sealed class GameWorld
         if (!needsCompaction) return;
         needsCompaction = false;
         objects.RemoveAll(static o => o.IsDestroyed);
-        components.RemoveAll(static c => c.destroyed);
-        behaviours.RemoveAll(static c => c.destroyed);
-        physicsHandlers.RemoveAll(static c => c.destroyed);
-        frameHandlers.RemoveAll(static c => c.destroyed);
-        lateHandlers.RemoveAll(static c => c.destroyed);
-        overlayHandlers.RemoveAll(static c => c.destroyed);
-    }
-
-    void Dispatch(List<Behaviour> handlers, Phase phase)
-    {
-        // Behaviours added during the pass wait for the next frame (they have not started yet).
-        int count = handlers.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = handlers[i];
-            if (b.started && b.IsActiveAndEnabled) Call(b, phase);
-        }
-    }
-
-    void Call(Behaviour b, Phase phase)
-    {
-        try
-        {
-            switch (phase)
-            {
-                case Phase.Created: b.OnCreated(); break;
-                case Phase.Enabled: b.OnEnabled(); break;
-                case Phase.Disabled: b.OnDisabled(); break;
-                case Phase.BeforeFirstFrame: b.OnBeforeFirstFrame(); break;
-                case Phase.PhysicsStep: b.OnPhysicsStep(); break;
-                case Phase.Frame: b.OnFrame(); break;
-                case Phase.LateFrame: b.OnLateFrame(); break;
-                case Phase.Destroyed: b.OnDestroyed(); break;
-                case Phase.ApplicationQuit: b.OnApplicationQuit(); break;
-            }
-        }
-        catch (Exception e) when (!rethrowExceptions)
-        {
-            Report(b, e);
-        }
-    }
-
-    static void Report(Behaviour b, Exception e) => EngineLog.Error($"{b}: {e}");
-
-    enum Phase
-    {
-        Created,
-        Enabled,
-        Disabled,
-        BeforeFirstFrame,
-        PhysicsStep,
-        Frame,
-        LateFrame,
-        Destroyed,
-        ApplicationQuit,
+        roster.Compact();
     }
 }
