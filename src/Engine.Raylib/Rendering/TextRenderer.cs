@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text;
+using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws and measures text with DejaVu Sans from the system's font folders (raylib's small pixel font
+/// Draws and measures text with DejaVu Sans found by <see cref="FontLocator"/> (raylib's small pixel font
 /// when none is found). Texts go to native code as UTF-8; the conversions are cached, so text that does
 /// not change costs no conversion per frame.
 /// </summary>
@@ -14,17 +15,6 @@ internal sealed class TextRenderer : IDisposable
 {
     const int AtlasSize = 48;
     const int MaxCachedTexts = 1024;
-
-    static readonly string[] FontFolders =
-    [
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/share/fonts/truetype",
-        "/usr/local/share/fonts",
-        "/usr/share/fonts",
-        "/Library/Fonts",
-    ];
 
     // Beyond ASCII and Latin-1: the symbols prices, arrows and ticks in the game's texts use.
     const string ExtraCharacters = "€£¥₹→←↑↓★☆✓✔✗✕•…–—×÷°±♥♪⚡";
@@ -35,7 +25,7 @@ internal sealed class TextRenderer : IDisposable
 
     public TextRenderer()
     {
-        var path = FindFontFile();
+        var path = FontLocator.Find(FontLocator.RegularFileName);
         if (path != null)
         {
             var codepoints = Codepoints();
@@ -86,35 +76,6 @@ internal sealed class TextRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         if (ownsFont) RL.UnloadFont(Font);
-    }
-
-    static string? FindFontFile()
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        IEnumerable<string> folders = FontFolders;
-        if (!string.IsNullOrEmpty(home)) folders = folders.Concat([Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts"), Path.Combine(home, "Library/Fonts")]);
-        if (!string.IsNullOrEmpty(windows)) folders = folders.Append(windows);
-        foreach (var folder in folders)
-        {
-            var direct = Path.Combine(folder, "DejaVuSans.ttf");
-            if (File.Exists(direct)) return direct;
-        }
-        // Some distributions file it one level deeper.
-        foreach (var folder in folders)
-        {
-            if (!Directory.Exists(folder)) continue;
-            try
-            {
-                var found = Directory.EnumerateFiles(folder, "DejaVuSans.ttf", SearchOption.AllDirectories).FirstOrDefault();
-                if (found != null) return found;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // An unreadable folder just holds no font for us.
-            }
-        }
-        return null;
     }
 
     static int[] Codepoints()
