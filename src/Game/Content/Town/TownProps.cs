@@ -77,13 +77,11 @@ public static class TownProps
     {
         // Faces −Z (the yaw turns it toward its road): door and windows are on that side.
         Shapes.Box(world, "walls", t, wall, new(0, 1.6f, 0), new(5f, 3.2f, 4.4f));
-        Shapes.Box(world, "roof left", t, roof, new(-1.35f, 3.9f, 0), new(3.1f, 0.35f, 5f), new(0, 0, 35));
-        Shapes.Box(world, "roof right", t, roof, new(1.35f, 3.9f, 0), new(3.1f, 0.35f, 5f), new(0, 0, -35));
-        Shapes.Box(world, "gable", t, wall, new(0, 3.6f, 0), new(3.4f, 1.2f, 4.3f));
+        Shapes.Part(world, "roof", t, RoofMesh.Gable, roof, new(0, 3.2f, 0), new(5.8f, 1.9f, 5.2f));
         Shapes.Box(world, "door", t, Palette.Door, new(0, 0.85f, -2.22f), new(1f, 1.7f, 0.08f));
         Shapes.Box(world, "window", t, Palette.Window, new(-1.55f, 1.9f, -2.22f), new(0.9f, 0.8f, 0.06f));
         Shapes.Box(world, "window", t, Palette.Window, new(1.55f, 1.9f, -2.22f), new(0.9f, 0.8f, 0.06f));
-        Shapes.Box(world, "chimney", t, Palette.RoofDark, new(1.4f, 4.5f, 1f), new(0.5f, 1f, 0.5f));
+        Shapes.Box(world, "chimney", t, Palette.RoofDark, new(1.5f, 4.3f, 1f), new(0.5f, 1.2f, 0.5f));
     }
 
     static void Pad(GameWorld world, Transform t, Rgba color, float size) =>
