@@ -122,5 +122,26 @@ public sealed class RidingTests : IDisposable
         Assert.NotEqual(System.Numerics.Quaternion.Identity, angle);
     }
 
+    [Fact]
+    public void After_the_scene_reloads_only_the_new_scooter_reacts_to_presses()
+    {
+        town.Start();
+        town.Hold();
+        town.Release();
+        town.World.Scenes.Reload();
+        town.Step(0.1);
+        int presses = 0;
+        PlayerController.OnMouseDown += () => presses++;
+
+        town.Start();
+        town.Hold();
+        town.Step(1);
+
+        Assert.Equal(1, presses);
+        Assert.InRange(town.Follower.Distance, 7f, 9f);
+        Assert.Single(town.World.FindAll<PlayerController>());
+        Assert.Equal("LEVEL 1", town.Game.levelText!.Text);
+    }
+
     public void Dispose() => town.Dispose();
 }
