@@ -161,6 +161,19 @@ public sealed class LifecycleTests : IDisposable
         Assert.Empty(journal);
     }
 
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_frame_goes_on_for_the_others()
+    {
+        World.RethrowExceptions = false;
+        World.CreateObject("broken").Add<Thrower>();
+        AddRecorder(World.CreateObject("after"), "after");
+        test.StepFrame(0.005f);
+        journal.Clear();
+        test.StepFrame(0.005f);
+        Assert.Equal(["after:frame", "after:late"], journal);
+        Assert.Contains(Engine.Common.EngineLog.Entries, e => e.Level == Engine.Common.LogLevel.Error && e.Message.Contains("broken"));
+    }
+
     static System.Numerics.Vector3 Round(System.Numerics.Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     public void Dispose() => test.Dispose();
@@ -180,6 +193,11 @@ public sealed class LifecycleTests : IDisposable
     sealed class SwitchOffOnEnable : Behaviour
     {
         protected internal override void OnEnabled() => Object.SetActive(false);
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("a fault in a handler");
     }
 
     sealed class SelfDestroyer : Behaviour
