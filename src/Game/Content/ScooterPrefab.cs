@@ -62,6 +62,7 @@ public static class ScooterPrefab
     static SceneObject Model(GameWorld world, Transform parent, int level, ModelLook look)
     {
         var model = world.CreateObject($"Model {level}", parent);
+        model.Add<TurnSmoothing>();
         var t = model.Transform;
         float s = look.Scale;
 
