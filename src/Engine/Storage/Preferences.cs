@@ -49,8 +49,10 @@ public sealed class Preferences
         HasUnsavedChanges = true;
     }
 
+    /// <summary>Stores a number; NaN and infinities are refused, since the file could not hold them.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The preference \"{key}\" needs a finite number.");
         Forget(key, except: floats);
         if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         floats[key] = value;

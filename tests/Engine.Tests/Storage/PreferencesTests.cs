@@ -35,6 +35,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("three", prefs.GetString("Coins"));
         prefs.DeleteKey("Coins");
         Assert.False(prefs.HasKey("Coins"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("Volume", float.NaN));
     }
 
     [Theory]
