@@ -1,3 +1,4 @@
+using Engine.Common;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -16,6 +17,8 @@ public sealed class Preferences
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    bool writeFailing;
 
     Preferences(string? path) => this.path = path;
 
@@ -85,7 +88,18 @@ public sealed class Preferences
     /// <summary>Writes the preferences if anything changed since the last write.</summary>
     public void FlushIfChanged()
     {
-        if (HasUnsavedChanges) Save();
+        if (!HasUnsavedChanges) return;
+        try
+        {
+            Save();
+            writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory and the next change tries again; one warning per run of failures.
+            if (!writeFailing) EngineLog.Warning($"Could not write the preferences to {path}: {e.Message}");
+            writeFailing = true;
+        }
     }
 
     public void Save()

@@ -65,6 +65,20 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(test.DataPath, "*data.txt*"));
     }
 
+    [Fact]
+    public void A_preferences_file_that_cannot_be_written_is_reported_and_play_goes_on()
+    {
+        var file = Path.Combine(test.DataPath, Preferences.FileName);
+        Directory.CreateDirectory(file); // a folder where the file should go: every write fails
+        var prefs = test.Restart().Preferences;
+        prefs.SetInt("Coins", 5);
+        test.StepFrame();
+        prefs.SetInt("Coins", 6);
+        test.StepFrame();
+        Assert.Equal(6, prefs.GetInt("Coins"));
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Could not write the preferences"));
+    }
+
     [Theory]
     [InlineData("../outside.txt")]
     [InlineData("/etc/passwd")]
