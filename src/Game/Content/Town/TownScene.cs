@@ -46,6 +46,7 @@ public static class TownScene
         world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
         var level = levels[LevelController.LevelIndex];
 
+        AudioPrefab.Build(world);
         var hud = TownHud.Build(world);
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;
