@@ -92,7 +92,7 @@ public sealed class GameController : Singleton<GameController>
     {
         Volatile.Read(ref _onGameStart)();
         onStart.Invoke();
-        GameHooks.PlayTimerSwitched(true);
+        GraphManager.IsTimerOn = true;
         LevelStartEvent(GamePlayCount, Attempts);
     }
 
@@ -109,7 +109,7 @@ public sealed class GameController : Singleton<GameController>
         if (IsGameOver) return;
         IsGameOver = true;
         Volatile.Read(ref _onGameFinish)(isWin);
-        GameHooks.PlayTimerSwitched(false);
+        GraphManager.IsTimerOn = false;
         onResult.Invoke();
         if (isWin) Victory();
         else GameOver();

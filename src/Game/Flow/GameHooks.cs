@@ -3,9 +3,9 @@ using Engine.Common;
 namespace TALVOR;
 
 /// <summary>
-/// Where the game flow reaches subsystems that plug in later (analytics, the performance overlay's play
-/// timer, rewards, the wallet): each hook does nothing until its subsystem attaches to it at start-up.
-/// Process-wide; reset with the rest of process state.
+/// Where the game flow reaches subsystems that plug in later (analytics, rewards, the wallet): each hook
+/// does nothing until its subsystem attaches to it at start-up. Process-wide; reset with the rest of
+/// process state.
 /// </summary>
 public static class GameHooks
 {
@@ -23,9 +23,6 @@ public static class GameHooks
 
     /// <summary>A station unlocked something: its name.</summary>
     public static Action<string> UnlockReported { get; set; } = null!;
-
-    /// <summary>The performance overlay's play timer runs (true) or stops (false).</summary>
-    public static Action<bool> PlayTimerSwitched { get; set; } = null!;
 
     /// <summary>The reward-item progress advances after a win.</summary>
     public static Action ItemProgressAdvanced { get; set; } = null!;
@@ -47,7 +44,6 @@ public static class GameHooks
         LevelStarted = static _ => { };
         LevelCompleted = static _ => { };
         UnlockReported = static _ => { };
-        PlayTimerSwitched = static _ => { };
         ItemProgressAdvanced = static () => { };
         VictoryCoinsGranted = static () => { };
         MoneySet = static _ => { };

@@ -34,12 +34,12 @@ public sealed class GameControllerTests : IDisposable
         var order = new List<string>();
         GameController.OnGameStart += () => order.Add("event");
         controller.onStart.AddListener(() => order.Add("scene"));
-        GameHooks.PlayTimerSwitched = on => order.Add(on ? "timer on" : "timer off");
-        GameHooks.LevelStarted = n => order.Add($"report {n}");
+        controller.onStart.AddListener(() => order.Add(GraphManager.IsTimerOn ? "timer already on" : "timer still off"));
+        GameHooks.LevelStarted = n => order.Add($"report {n} with the timer {(GraphManager.IsTimerOn ? "on" : "off")}");
 
         controller.StartGame();
 
-        Assert.Equal(["event", "scene", "timer on", "report 1"], order);
+        Assert.Equal(["event", "scene", "timer still off", "report 1 with the timer on"], order);
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public static class TownScene
         var level = levels[LevelController.LevelIndex];
 
         AudioPrefab.Build(world);
+        world.CreateObject("Performance overlay").Add<GraphManager>();
         var hud = TownHud.Build(world);
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;

@@ -1,0 +1,83 @@
+using System.Globalization;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace TALVOR;
+
+/// <summary>
+/// The performance overlay in the top-left corner: the smoothed frame time, the frame rate, and a
+/// minutes-and-seconds timer of the current play, which the game controller starts and stops. F3 shows
+/// and hides it; the timer counts either way.
+/// </summary>
+public sealed class GraphManager : Behaviour
+{
+    const float Smoothing = 0.1f;
+
+    static readonly Rgba TextColor = new(0, 0, 0, 1);
+
+    static GraphManager() => Engine.Common.ProcessState.Register(() =>
+    {
+        IsTimerOn = false;
+        deltaTime = 0f;
+        gameTimer = 0;
+    });
+
+    /// <summary>The play timer runs while true; written by the game controller.</summary>
+    public static bool IsTimerOn { get; set; }
+
+    static float deltaTime;
+    // Counted in double: a float timer drifts by seconds over an hour of small steps.
+    static double gameTimer;
+
+    /// <summary>Whether the overlay is drawn (F3 switches it).</summary>
+    public bool Visible { get; set; }
+
+    /// <summary>The smoothed real frame time, in seconds.</summary>
+    public static float DeltaTime => deltaTime;
+
+    /// <summary>Seconds of play counted so far.</summary>
+    public static double GameTimer => gameTimer;
+
+    protected override void OnCreated()
+    {
+        deltaTime = 0f;
+        gameTimer = 0;
+        IsTimerOn = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (World.Input.WasPressed(Key.F3)) Visible = !Visible;
+        deltaTime += (World.Clock.RealDeltaSeconds - deltaTime) * Smoothing;
+        if (IsTimerOn) gameTimer += World.Clock.DeltaSeconds;
+    }
+
+    protected override void OnOverlayDraw(IOverlayCanvas canvas)
+    {
+        if (!Visible) return;
+        var (x, y, size) = LabelPlacement((int)canvas.Width, (int)canvas.Height);
+        canvas.DrawText(CountFPS(), x, y, size, TextColor);
+        canvas.DrawText(Timer(), x, y, size, TextColor);
+    }
+
+    /// <summary>Where the text starts and how big it is for a screen of W × H pixels (whole-number arithmetic).</summary>
+    public static (float X, float Y, int FontSize) LabelPlacement(int width, int height)
+    {
+        int fontSize = height * 2 / 100;
+        int a = width * 80 / 1080;
+        int b = height * 265 / 3440;
+        return (a / 2f, b / 2f, fontSize);
+    }
+
+    /// <summary>The frame time with one decimal and, on the next line, the frame rate in brackets.</summary>
+    public static string CountFPS() => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms\n({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+
+    /// <summary>The play timer under the two lines of <see cref="CountFPS"/>; minutes wrap after 59.</summary>
+    public static string Timer()
+    {
+        int minutes = (int)(gameTimer / 60) % 60;
+        int seconds = (int)(gameTimer % 60);
+        return string.Format(CultureInfo.InvariantCulture, "\n\n{0:00} : {1:00}", minutes, seconds);
+    }
+}
