@@ -19,7 +19,7 @@ public sealed class GameHost(GameWorld world)
 
     public bool QuitRequested => quitRequested || World.QuitRequested;
 
-    /// <summary>Esc closes the window while true; the game turns it off once it has a pause panel.</summary>
+    /// <summary>Esc closes the window while true; the town turns it off, since there Esc opens the pause panel.</summary>
     public bool QuitOnEscape { get; set; } = true;
 
     /// <summary>Frames run by this host.</summary>

@@ -3,7 +3,7 @@ using Engine.Scenes;
 
 namespace Game.Content;
 
-/// <summary>A line of help in the corner of the demo scene: which keys do what until the town has menus.</summary>
+/// <summary>A line of help in the corner of the demo scene: which keys do what there.</summary>
 public sealed class DemoHint : Behaviour
 {
     public const string Text = "Doorstep · demo scene — Esc quits, F11 switches fullscreen";
