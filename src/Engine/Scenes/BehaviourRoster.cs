@@ -23,8 +23,6 @@ internal sealed class BehaviourRoster
 
     public IReadOnlyList<Component> Components => components;
 
-    public int BehaviourCount => behaviours.Count;
-
     public void Add(Component c)
     {
         components.Add(c);

@@ -81,12 +81,8 @@ public sealed class GameWorld
     /// <summary>Root objects of the live scene, in sibling order.</summary>
     internal List<Transform> Roots { get; } = new();
 
-    public IReadOnlyList<Transform> RootTransforms => Roots;
-
     /// <summary>Every live (non-template) object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
-
-    public int BehaviourCount => roster.BehaviourCount;
 
     /// <summary>Systems run in the tween phase of each frame (tweens, animation), in the order added.</summary>
     public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
@@ -194,14 +190,6 @@ public sealed class GameWorld
         foreach (var o in objects)
             if (o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
-    }
-
-    public List<SceneObject> FindAllByTag(string tag)
-    {
-        var found = new List<SceneObject>();
-        foreach (var o in objects)
-            if (o.ActiveInHierarchy && o.Tag == tag) found.Add(o);
-        return found;
     }
 
     // ----- the phases of a frame, in the order the host calls them -----

@@ -21,18 +21,6 @@ public sealed class Scheduler(Clock clock)
     /// <summary>When true, an exception thrown by scheduled work propagates instead of being logged.</summary>
     public bool RethrowExceptions { get; set; }
 
-    public int RunningSequenceCount => CountLive(sequences);
-
-    public int PendingTimerCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var t in timers) if (!t.Done) n++;
-            return n;
-        }
-    }
-
     /// <summary>Starts a sequence: it runs at once up to its first yield, then resumes as its waits end.</summary>
     public SequenceHandle Start(IEnumerator routine, IScheduleOwner? owner = null)
     {
@@ -313,13 +301,6 @@ public sealed class Scheduler(Clock clock)
             else timers[write++] = timer;
         }
         timers.RemoveRange(write, timers.Count - write);
-    }
-
-    static int CountLive(List<SequenceRecord> list)
-    {
-        int n = 0;
-        foreach (var r in list) if (!r.Done) n++;
-        return n;
     }
 
     internal enum WaitKind
