@@ -23,20 +23,14 @@ internal static class DisplayCheck
         return CanReachX11(x11) ? null : $"There is no display: the X server at DISPLAY={x11} cannot be reached, so no window can open. {HowToRunInstead}";
     }
 
-    // A dead X server crashes the native window code just as a missing one does, so knock first.
+    // A dead X server crashes the native window code just as a missing one does, so knock first. The
+    // library stays loaded: the window code loads it next, and unloading it in between gains nothing.
     static bool CanReachX11(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-                return false;
-            return Knock(open, close, display);
-        }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            return false;
+        return Knock(open, close, display);
     }
 
     static unsafe bool Knock(IntPtr open, IntPtr close, string display)

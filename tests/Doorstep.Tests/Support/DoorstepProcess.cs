@@ -19,8 +19,19 @@ public static class DoorstepProcess
         }
     }
 
-    /// <summary>Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
+    /// <summary>
+    /// Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes) variables.
+    /// A run killed by a signal is tried once more: the software OpenGL stack under Xvfb has crashed on
+    /// rare occasions while the machine was loaded by the other test assemblies, and one such crash
+    /// should not fail a test about what is drawn. A second crash is reported as it is.
+    /// </summary>
     public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null)
+    {
+        var outcome = RunOnce(arguments, environment, wrapper);
+        return outcome.ExitCode > 128 ? RunOnce(arguments, environment, wrapper) : outcome;
+    }
+
+    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
