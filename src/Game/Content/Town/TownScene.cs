@@ -8,7 +8,7 @@ namespace Game.Content.Town;
 
 /// <summary>
 /// The game's scene: every level's town (only the current one shown), the scooter on the current level's
-/// starting road, the following camera, the game controller and the screen.
+/// starting road, the following camera, the game controller, the screen and its pop-up alerts.
 /// </summary>
 public static class TownScene
 {
@@ -49,6 +49,7 @@ public static class TownScene
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
         var hud = TownHud.Build(world);
+        AlertPrefab.Build(world);
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;
         controller.Add(new GameController
