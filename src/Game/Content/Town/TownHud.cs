@@ -8,7 +8,8 @@ namespace Game.Content.Town;
 
 /// <summary>
 /// The town's screen: the hold-to-ride area under everything, the level label, the notification banner,
-/// the start screen, the pause button and panel, and the two result panels.
+/// the start screen, the pause button and panel, the two result panels, and the settings menu
+/// (over the start screen, so it can be reached before play).
 /// </summary>
 public sealed class TownHud
 {
@@ -59,6 +60,7 @@ public sealed class TownHud
         UiFactory.Label(start.Transform, "Hint", "Hold to ride, let go to stop", 52, Rgba.White, RectAnchors.Center, new Vector2(1000, 80), new Vector2(0, 240));
         var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Center, new Vector2(640, 170), new Vector2(0, -120), Orange, Rgba.White, 68);
         start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold });
+        SettingsMenu.Build(t);
 
         return new TownHud
         {

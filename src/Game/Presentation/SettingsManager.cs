@@ -1,0 +1,44 @@
+using Engine.Audio;
+using Engine.Scenes;
+using Engine.Services;
+
+namespace TALVOR;
+
+/// <summary>
+/// The settings menu's operations: the sound and vibration switches of <see cref="GameSettings"/>, applied
+/// to the world's audio pause and to the haptics service, and the three web pages. Sound is applied again
+/// before each scene's first frame, as the switches outlive the scene.
+/// </summary>
+public sealed class SettingsManager : Behaviour
+{
+    static GameSettings Settings => GameSettings.Instance
+        ?? throw new InvalidOperationException("The settings menu needs the game settings, and the application is quitting.");
+
+    protected override void OnBeforeFirstFrame() => AudioSystem.Of(World).Paused = Settings.soundStatus;
+
+    /// <summary>Pauses all audio when it plays and resumes it when paused; the switch then follows the pause.</summary>
+    public void ToggleSound()
+    {
+        var audio = AudioSystem.Of(World);
+        audio.Paused = !audio.Paused;
+        Settings.SoundStatus = audio.Paused;
+    }
+
+    /// <summary>Flips the vibration switch and turns the haptics service on or off to match.</summary>
+    public void ToggleVibrate()
+    {
+        var settings = Settings;
+        settings.VibrateStatue = !settings.vibrateStatus;
+        PlatformServices.Haptics.IsOn = settings.vibrateStatus;
+    }
+
+    public void OpenPrivacyPolicy() => Open(Settings.PrivacyPolicy);
+
+    /// <summary>Opens the game's store page, where players rate it.</summary>
+    public void OpenAppURL() => Open(Settings.AppUrl);
+
+    public void OpenMoreGames() => Open(Settings.MoreGames);
+
+    // A refused or broken address is the link service's to log; the menu has nothing to add.
+    static void Open(string address) => PlatformServices.WebLinks.Open(address);
+}
