@@ -137,11 +137,7 @@ internal sealed class LitShader : IDisposable
 
     public unsafe LitShader()
     {
-        var shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        // A link failure hands back the default shader, which cannot place instances.
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !RL.IsShaderValid(shader))
-            throw new InvalidOperationException("The lighting shader did not build; this machine needs OpenGL 3.3 or newer.");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        var shader = InstancedShader.Build(VertexSource, FragmentSource, "The lighting shader did not build; this machine needs OpenGL 3.3 or newer.");
         lightDirectionLocation = RL.GetShaderLocation(shader, "lightDirection");
         lightColorLocation = RL.GetShaderLocation(shader, "lightColor");
         ambientColorLocation = RL.GetShaderLocation(shader, "ambientColor");

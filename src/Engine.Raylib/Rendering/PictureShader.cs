@@ -10,17 +10,6 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class PictureShader : IDisposable
 {
-    const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     const string FragmentSource = """
         #version 330
         uniform sampler2D texture0;
@@ -36,12 +25,9 @@ internal sealed class PictureShader : IDisposable
     readonly int viewSizeLocation;
     bool disposed;
 
-    public unsafe PictureShader()
+    public PictureShader()
     {
-        var shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !RL.IsShaderValid(shader))
-            throw new InvalidOperationException("The picture shader did not build.");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        var shader = InstancedShader.Build(InstancedShader.PlacementOnlyVertex, FragmentSource, "The picture shader did not build.");
         viewSizeLocation = RL.GetShaderLocation(shader, "viewSize");
         Shader = shader;
     }
