@@ -217,6 +217,48 @@ public sealed record Place
 
     /// <summary>Turn about the vertical axis in degrees; 0 faces −Z.</summary>
     public float Yaw { get; init; }
+
+    /// <summary>A pickup's cargo: what it hands out.</summary>
+    public CargoKind? Cargo { get; init; }
+
+    /// <summary>A storage's accepted kinds, in the order it takes them.</summary>
+    public IReadOnlyList<CargoKind>? Accepts { get; init; }
+
+    /// <summary>A house's side that faces the road it is served from (default its front, the door's side).</summary>
+    public HouseSide? Side { get; init; }
+
+    /// <summary>Whether customers come out of a house (default true).</summary>
+    public bool? Customer { get; init; }
+
+    /// <summary>A house's size (default medium).</summary>
+    public HouseSize? Size { get; init; }
+
+    /// <summary>How far the trigger volume reaches out from the building towards the road, in units (default by kind).</summary>
+    public float? Reach { get; init; }
+}
+
+/// <summary>The cargo kinds a level file names.</summary>
+public enum CargoKind
+{
+    Newspaper,
+    Pizza,
+    CourierBox,
+}
+
+/// <summary>A side of a house, seen from the house with its door in front.</summary>
+public enum HouseSide
+{
+    Front,
+    Back,
+    Left,
+    Right,
+}
+
+public enum HouseSize
+{
+    Small,
+    Medium,
+    Large,
 }
 
 public enum PlaceKind

@@ -6,6 +6,8 @@ namespace Game.Content.Levels;
 internal static class LevelValidator
 {
     const float SharedPointTolerance = 0.05f;
+    const float MinReach = 1f;
+    const float MaxReach = 20f;
 
     /// <summary>Every fault found, each as "place: fault".</summary>
     public static List<string> Check(LevelFile level)
@@ -30,11 +32,66 @@ internal static class LevelValidator
 
         var placeIds = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < level.Places.Count; i++)
+        {
             if (!placeIds.Add(level.Places[i].Id)) faults.Add($"places[{i}].id: a second place named \"{level.Places[i].Id}\"");
+            CheckPlaceFields(level.Places[i], $"places[{i}]", faults);
+        }
         for (int i = 0; i < level.Scenery.Count; i++)
             if (!(level.Scenery[i].Scale > 0)) faults.Add($"scenery[{i}].scale: must be above 0, found {level.Scenery[i].Scale}");
+        // The ground checks need sound roads; a level with faults so far is refused for those first.
+        if (faults.Count == 0) CheckGround(level, faults);
         return faults;
     }
+
+    /// <summary>Each kind's own fields: a pickup's cargo, a storage's accepted kinds, a house's side, size and customer.</summary>
+    static void CheckPlaceFields(Place place, string at, List<string> faults)
+    {
+        string named = $"{at} (\"{place.Id}\")";
+        if (place.Kind == PlaceKind.Pickup && place.Cargo == null) faults.Add($"{named}.cargo: a pickup needs the cargo it hands out: newspaper, pizza or courierBox");
+        if (place.Kind != PlaceKind.Pickup && place.Cargo != null) faults.Add($"{named}.cargo: only a pickup hands out cargo");
+        if (place.Kind == PlaceKind.Storage)
+        {
+            var accepts = place.Accepts ?? [];
+            if (accepts.Count == 0) faults.Add($"{named}.accepts: a storage needs at least one cargo kind it accepts");
+            for (int k = 0; k < accepts.Count; k++)
+                for (int e = 0; e < k; e++)
+                    if (accepts[e] == accepts[k]) faults.Add($"{named}.accepts[{k}]: {Word(accepts[k])} is listed twice");
+        }
+        else if (place.Accepts != null) faults.Add($"{named}.accepts: only a storage accepts cargo");
+        if (place.Kind != PlaceKind.House)
+        {
+            if (place.Side != null) faults.Add($"{named}.side: only a house has a side facing its road");
+            if (place.Size != null) faults.Add($"{named}.size: only a house has a size");
+            if (place.Customer != null) faults.Add($"{named}.customer: only a house has customers");
+        }
+        if (place.Reach is { } reach)
+        {
+            if (!PlaceLayout.HasTrigger(place.Kind)) faults.Add($"{named}.reach: only a house, a pickup or a storage has a trigger volume");
+            else if (!(reach >= MinReach && reach <= MaxReach)) faults.Add($"{named}.reach: must be {MinReach} to {MaxReach} units, found {reach}");
+        }
+    }
+
+    /// <summary>Buildings, pads and props stand off the roads, kerbs and junction plates; every trigger volume is crossed by a road.</summary>
+    static void CheckGround(LevelFile level, List<string> faults)
+    {
+        var ground = new RoadGround(level);
+        for (int i = 0; i < level.Places.Count; i++)
+        {
+            var place = level.Places[i];
+            string named = $"places[{i}] (\"{place.Id}\")";
+            if (ground.Beneath(PlaceLayout.FootprintOf(place)) is { } under) faults.Add($"{named}: its {(PlaceLayout.HasTrigger(place.Kind) ? "building" : "pad")} stands on {under}");
+            if (PlaceLayout.TriggerOf(place) is { } volume && !ground.PassesThrough(volume))
+                faults.Add($"{named}: no road passes through its trigger volume, so the scooter could never reach it");
+        }
+        for (int i = 0; i < level.Scenery.Count; i++)
+        {
+            var item = level.Scenery[i];
+            if (ground.Beneath(PlaceLayout.FootprintOf(item)) is { } under)
+                faults.Add($"scenery[{i}] ({Word(item.Kind)} at [{item.Position.X:0.##}, {item.Position.Y:0.##}, {item.Position.Z:0.##}]): it stands on {under}");
+        }
+    }
+
+    static string Word<T>(T value) where T : struct, Enum => System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(value.ToString());
 
     static void CheckJunction(Junction junction, string at, Dictionary<string, RoadPath> paths, HashSet<string> ids, List<string> faults)
     {
