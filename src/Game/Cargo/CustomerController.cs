@@ -27,6 +27,8 @@ public sealed class CustomerController : Behaviour
     /// <summary>The customer speaks with the male voice set (else the female set).</summary>
     public bool isMal;
 
+    static readonly int CatchId = NameId.Of("Catch");
+
     [NonSerialized] bool _isExit;
     [NonSerialized] double waveAt;
     [NonSerialized] UntilWait? waveDue;
@@ -36,6 +38,9 @@ public sealed class CustomerController : Behaviour
     public bool IsExiting => _isExit;
 
     protected override void OnBeforeFirstFrame() => StartSequence(WavingAnimation());
+
+    /// <summary>Reaches out with both hands for an item thrown to this customer.</summary>
+    public void Catch() => anim?.SetTrigger(CatchId);
 
     /// <summary>Says thank you with one of the voice's three phrases.</summary>
     public void PlayAudio() => AudioManager.Instance?.Play(Phrase(isMal, SharedRandom.Value));

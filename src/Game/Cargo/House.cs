@@ -113,6 +113,7 @@ public sealed class House : CachedBehaviour
         var hand = (right ? rider?.rightHandPoint : rider?.leftHandPoint) ?? player.Transform;
         var item = player.RemoveFromPlayer(requiredItemInfo, hand, parent, !toCustomer);
         if (item == null) return;
+        if (toCustomer) customer!.Catch();
         player.Animation?.SetTrigger(right ? RightThrowId : LeftThrowId);
         PutItem();
     }

@@ -67,7 +67,14 @@ public static class PlaceLayout
     public static Footprint? TriggerOf(Place place)
     {
         if (!HasTrigger(place.Kind)) return null;
-        var direction = place.Kind == PlaceKind.House ? SideDirection(place.Side ?? HouseSide.Front) : new Vector2(0, -1);
+        var (center, halfSize) = TriggerInFrame(place);
+        return Footprint.InFrame(place.Position, place.Yaw, center, halfSize);
+    }
+
+    /// <summary>The trigger volume's centre and half size on the ground in the place's own frame (x, z).</summary>
+    public static (Vector2 Center, Vector2 HalfSize) TriggerInFrame(Place place)
+    {
+        var direction = RoadSide(place);
         var half = BuildingSize(place) / 2f;
         if (place.Kind == PlaceKind.House) half -= new Vector2(RoofOverhang);
         float reach = place.Reach ?? DefaultReach(place.Kind);
@@ -75,7 +82,19 @@ public static class PlaceLayout
         float face = alongZ ? half.Y : half.X;
         float across = (alongZ ? half.X : half.Y) + TriggerMargin;
         var halfSize = alongZ ? new Vector2(across, reach / 2f) : new Vector2(reach / 2f, across);
-        return Footprint.InFrame(place.Position, place.Yaw, direction * (face + reach / 2f), halfSize);
+        return (direction * (face + reach / 2f), halfSize);
+    }
+
+    /// <summary>The unit direction (local x, z) from a place to the road it is served from.</summary>
+    public static Vector2 RoadSide(Place place) =>
+        place.Kind == PlaceKind.House ? SideDirection(place.Side ?? HouseSide.Front) : new Vector2(0, -1);
+
+    /// <summary>How far the building's wall on its road side lies from its centre.</summary>
+    public static float FaceDistance(Place place)
+    {
+        var half = BuildingSize(place) / 2f;
+        if (place.Kind == PlaceKind.House) half -= new Vector2(RoofOverhang);
+        return RoadSide(place).X == 0 ? half.Y : half.X;
     }
 
     public static Footprint FootprintOf(Scenery item)

@@ -29,6 +29,7 @@ public static class TownScene
     {
         Shapes.Part(world, "Ground", null, PrimitiveMeshes.Plane, Palette.Lawn, new Vector3(0, 0, 0), new Vector3(600, 1, 600));
 
+        var kit = CargoPrefabs.Build(world);
         var roots = new SceneObject[levels.Count];
         var starts = new Engine.Paths.SplinePath[levels.Count];
         for (int i = 0; i < levels.Count; i++)
@@ -37,8 +38,7 @@ public static class TownScene
             var network = RoadNetwork.Build(world, levels[i], root.Transform);
             JunctionArrows.Build(world, levels[i], network);
             foreach (var item in levels[i].Scenery) TownProps.Scenery(world, item, root.Transform);
-            int house = 0;
-            foreach (var place in levels[i].Places) TownProps.Place(world, place, place.Kind == PlaceKind.House ? house++ : 0, root.Transform);
+            PlacePrefabs.Build(world, levels[i], kit, root.Transform);
             roots[i] = root;
             starts[i] = network.Paths[levels[i].StartPath];
         }
@@ -60,7 +60,11 @@ public static class TownScene
             notificationBG = hud.NotificationBanner,
             victoryPanel = hud.VictoryPanel,
             gameOverPanel = hud.GameOverPanel,
+            emojis = EmojiPrefab.Build(world),
+            customerControllers = CustomerPrefab.Build(world),
+            confetti = world.CreateObject("Confetti").Add(ParticlePresets.Confetti(floorHeight: 0.05f)),
         });
+        PoolPrefab.Build(world, kit);
 
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
