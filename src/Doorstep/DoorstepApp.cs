@@ -65,10 +65,12 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
-        if (options.Autoplay) world.CreateObject("AutoRider").Add<AutoRider>();
+        var bot = options.Autoplay ? world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null }) : null;
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };
-        return options.Headless ? RunHeadless(host) : RunWindowed(host);
+        int code = options.Headless ? RunHeadless(host) : RunWindowed(host);
+        if (bot != null && options.Verbose) output.WriteLine(bot.Summary());
+        return code;
     }
 
     int CheckLevel(string path)

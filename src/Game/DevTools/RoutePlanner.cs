@@ -1,0 +1,230 @@
+using Engine.Paths;
+using Engine.Scenes;
+using TALVOR;
+
+/// <summary>
+/// Chooses the branch to take at a stopping arrow by modelling the ride on the <see cref="RoadMap"/>: for
+/// each open branch it follows the roads as the junctions would route the scooter (the arrows' own
+/// routing for the branches chosen on the way, the live bridges elsewhere, and after every switch the
+/// direction the last arrow set), branching again at the next arrows a few levels deep, and scores each
+/// way by how far the scooter rides before it reaches a place that is of use now: a pickup whose kind the
+/// houses want more of than it carries, a house ordering a kind it carries (houses served often count for
+/// less), or a storage for cargo nobody wants; a way through a storage that would take cargo the houses
+/// want is worth nothing beyond it. Allocates nothing while planning.
+/// </summary>
+public sealed class RoutePlanner(RoadMap map)
+{
+    const float StepUnits = 0.5f;
+    const float HorizonUnits = 450f;
+    const int MaxDecisions = 3;
+    const float Unreachable = float.PositiveInfinity;
+
+    // The branch chosen at each decision of the way being modelled, innermost last.
+    readonly (JunctionNode Node, bool SameLine, TravelDirection Direction)[] decided = new (JunctionNode, bool, TravelDirection)[MaxDecisions + 1];
+    PlayerController? player;
+    GameController? game;
+
+    /// <summary>The scooter's current ride as the model tracks it.</summary>
+    struct Ride
+    {
+        public RoadMap.Road Road;
+        public float Distance;
+        public TravelDirection Direction;
+        public TravelDirection Temp;
+        public float Travelled;
+        public int Decisions;
+    }
+
+    /// <summary>The index of the open branch of <paramref name="arrow"/> that reaches something useful soonest, or −1 when no way does.</summary>
+    public int Choose(SetDirectionForLinear arrow, PlayerController scooter, GameController controller)
+    {
+        player = scooter;
+        game = controller;
+        var follower = scooter.follower;
+        var road = map.RoadOf(follower?.Path);
+        if (follower == null || road == null) return -1;
+        var start = new Ride { Road = road, Distance = follower.Distance, Direction = follower.Direction };
+        return BestBranch(arrow, start, 0, out _);
+    }
+
+    int BestBranch(SetDirectionForLinear arrow, Ride ride, int depth, out float cost)
+    {
+        int best = -1;
+        cost = Unreachable;
+        var node = arrow.nodeConnector;
+        for (int b = 0; b < arrow.setData.Count; b++)
+        {
+            var branch = arrow.setData[b];
+            if (!branch.IsOpen || node == null) continue;
+            decided[depth] = (node, branch.isSameLine, ride.Direction);
+            var next = ride;
+            next.Temp = branch.pathDirection;
+            next.Decisions = depth + 1;
+            float branchCost = Follow(next);
+            if (branchCost < cost)
+            {
+                cost = branchCost;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Rides on from <paramref name="ride"/> until the horizon, a dead end or the next choice; the cost of the best way on.</summary>
+    float Follow(Ride ride)
+    {
+        float best = Unreachable;
+        while (ride.Travelled < HorizonUnits && ride.Travelled < best)
+        {
+            float before = ride.Distance;
+            var road = ride.Road;
+            if (!Advance(ref ride, out var arrow)) return best;
+            if (ride.Road == road)
+            {
+                float entered = Entered(road, before, ride.Distance, ride.Direction, ride.Travelled);
+                // A storage that would take cargo the houses want ends this way's worth.
+                if (float.IsNegativeInfinity(entered)) return best;
+                best = MathF.Min(best, entered);
+            }
+            if (arrow == null) continue;
+            if (ride.Decisions > MaxDecisions) return best;
+            BestBranch(arrow, ride, ride.Decisions, out float onward);
+            return MathF.Min(best, onward);
+        }
+        return best;
+    }
+
+    /// <summary>Moves one step, handling an arrow's switch-on and junction routing; false at a dead end. Sets <paramref name="choice"/> when an arrow with a choice stops the scooter.</summary>
+    bool Advance(ref Ride ride, out SetDirectionForLinear? choice)
+    {
+        choice = null;
+        var road = ride.Road;
+        int sign = (int)ride.Direction;
+        float from = ride.Distance;
+        float to = from + sign * StepUnits;
+        ride.Travelled += StepUnits;
+
+        foreach (var approach in road.Approaches)
+        {
+            if (approach.Direction != ride.Direction || !Crosses(road, from, to, approach.Distance, sign)) continue;
+            int open = 0;
+            foreach (var branch in approach.Arrow.setData) if (branch.IsOpen) open++;
+            if (open >= 2)
+            {
+                ride.Distance = Wrap(road, approach.Distance);
+                choice = approach.Arrow;
+                return true;
+            }
+            ride.Temp = approach.Arrow.ifNull;
+        }
+        foreach (var stop in road.Stops)
+        {
+            if (!Crosses(road, from, to, stop.Distance, sign)) continue;
+            int target = Route(stop.Node, stop.Connection, ride.Direction, ride.Decisions);
+            if (target < 0 || target == stop.Connection || target >= stop.Node.Connections.Count) continue;
+            var next = map.RoadOf(stop.Node.Connections[target].Path);
+            if (next == null) continue;
+            ride.Road = next;
+            ride.Distance = stop.Node.DistanceOn(target);
+            ride.Direction = ride.Temp;
+            // Step off the node so the next step does not meet it again.
+            ride.Distance = Wrap(next, ride.Distance + (int)ride.Direction * 0.01f);
+            return !AtEnd(next, ride.Distance, ride.Direction);
+        }
+        if (!road.Closed && (to <= 0f || to >= road.Length)) return false;
+        ride.Distance = Wrap(road, to);
+        return true;
+    }
+
+    /// <summary>The connection the scooter continues on: an arrow's own routing for a node chosen on this way, else the node's live bridges.</summary>
+    int Route(JunctionNode node, int arrival, TravelDirection direction, int decisions)
+    {
+        for (int i = decisions - 1; i >= 0; i--)
+        {
+            var (decidedNode, sameLine, writtenDirection) = decided[i];
+            if (decidedNode != node) continue;
+            if (sameLine || writtenDirection != direction) return -1;
+            return arrival == 0 ? 1 : arrival == 1 ? 0 : -1;
+        }
+        return node.Switch?.Route(arrival, direction) ?? -1;
+    }
+
+    /// <summary>The cost of the most useful place whose stretch the step entered, or infinity.</summary>
+    float Entered(RoadMap.Road road, float from, float to, TravelDirection direction, float travelled)
+    {
+        float best = Unreachable;
+        foreach (var stretch in road.Stretches)
+        {
+            float edge = direction == TravelDirection.Forward ? stretch.From : stretch.To;
+            if (!Crosses(road, from, to, edge, (int)direction)) continue;
+            if (stretch.Place is Storage storage && TakesWanted(storage)) return float.NegativeInfinity;
+            best = MathF.Min(best, travelled + Penalty(stretch.Place));
+        }
+        return best;
+    }
+
+    /// <summary>How much less a place is worth than its distance says (infinity when it is of no use now).</summary>
+    float Penalty(Behaviour place)
+    {
+        var scooter = player!;
+        switch (place)
+        {
+            case House house:
+                if (house.requiredItemInfo == null || !scooter.DoesContains(house.requiredItemInfo)) return Unreachable;
+                return 30f * Math.Min(house.Deliveries, 4);
+            case ResourceManager pickup:
+                var kind = pickup.Kind;
+                if (kind == null || scooter.IsStackFull() || Wanted(kind) <= scooter.ContainsCount(kind)) return Unreachable;
+                return CarriesWanted() ? 40f : 0f;
+            case Storage storage:
+                foreach (var accepted in storage.requiredItemInfo)
+                    if (scooter.ContainsCount(accepted) > Wanted(accepted)) return 60f;
+                return Unreachable;
+        }
+        return Unreachable;
+    }
+
+    bool TakesWanted(Storage storage)
+    {
+        foreach (var accepted in storage.requiredItemInfo)
+            if (player!.DoesContains(accepted) && Wanted(accepted) > 0) return true;
+        return false;
+    }
+
+    int Wanted(CollectibleInfo kind)
+    {
+        int wanted = 0;
+        foreach (var house in game!.allHouse)
+            if (ReferenceEquals(house.requiredItemInfo, kind)) wanted++;
+        return wanted;
+    }
+
+    bool CarriesWanted()
+    {
+        foreach (var house in game!.allHouse)
+            if (house.requiredItemInfo != null && player!.DoesContains(house.requiredItemInfo)) return true;
+        return false;
+    }
+
+    /// <summary>True when a step from <paramref name="from"/> to <paramref name="to"/> (before wrapping) passes <paramref name="at"/>, strictly after the start.</summary>
+    static bool Crosses(RoadMap.Road road, float from, float to, float at, int sign)
+    {
+        if (sign > 0)
+        {
+            if (at > from && at <= to) return true;
+            return road.Closed && at + road.Length > from && at + road.Length <= to;
+        }
+        if (at < from && at >= to) return true;
+        return road.Closed && at - road.Length < from && at - road.Length >= to;
+    }
+
+    static float Wrap(RoadMap.Road road, float distance)
+    {
+        if (!road.Closed) return Math.Clamp(distance, 0f, road.Length);
+        distance %= road.Length;
+        return distance < 0f ? distance + road.Length : distance;
+    }
+
+    static bool AtEnd(RoadMap.Road road, float distance, TravelDirection direction) =>
+        !road.Closed && (direction == TravelDirection.Forward ? distance >= road.Length : distance <= 0f);
+}
