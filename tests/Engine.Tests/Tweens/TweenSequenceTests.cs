@@ -8,7 +8,7 @@ public class TweenSequenceTests
 {
     readonly TestWorld test = new();
 
-    TweenRunner Tweens => test.World.Tweens();
+    TweenRunner Tweens => test.World.Tweens;
 
     [Fact]
     public void Joined_tweens_run_together_appended_ones_after_and_completion_fires_once_in_order()
