@@ -37,6 +37,30 @@ public sealed class QueryTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => player.Transform.GetChild(1));
     }
 
+    [Fact]
+    public void Finding_the_first_or_filling_a_list_allocates_nothing()
+    {
+        var world = test.World;
+        for (int i = 0; i < 100; i++) world.CreateObject("o" + i).Add<Marker>();
+        var found = new List<Marker>(128);
+        world.FindAll(found);
+        _ = world.FindFirst<Marker>();
+        _ = world.FindByName("o99");
+        _ = world.FindByTag("none");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            world.FindAll(found);
+            _ = world.FindFirst<Marker>();
+            _ = world.FindByName("o99");
+            _ = world.FindByTag("none");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, found.Count);
+    }
+
     public void Dispose() => test.Dispose();
 
     public sealed class Marker : Behaviour;
