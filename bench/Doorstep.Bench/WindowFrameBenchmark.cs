@@ -19,9 +19,9 @@ public sealed class WindowFrameBenchmark : IBenchmark
 {
     const int WarmUpFrames = 60;
     const int MeasuredFrames = 300;
-    // Riding settles later (each arrow's first pass, the pools' growth) and varies more, so it runs longer.
-    const int RidingWarmUpFrames = 600;
-    const int RidingMeasuredFrames = 900;
+    // Riding settles after a lap (each arrow's first pass, the pools and instance buffers at their largest).
+    const int RidingWarmUpFrames = 3600;
+    const int RidingMeasuredFrames = 1200;
     const int IdleObjects = 2000;
 
     public string Name => "window-frames";
