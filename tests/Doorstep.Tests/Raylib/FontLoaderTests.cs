@@ -29,7 +29,7 @@ public sealed class FontLoaderTests
         Assert.Empty(missing);
     }
 
-    /// <summary>Every string literal compiled into the game's assembly.</summary>
+    /// <summary>Every string literal and string constant compiled into the game's assembly.</summary>
     static IEnumerable<string> GameStrings()
     {
         using var stream = File.OpenRead(typeof(LevelLoader).Assembly.Location);
@@ -41,6 +41,13 @@ public sealed class FontLoaderTests
         {
             texts.Add(reader.GetUserString(handle));
             handle = reader.GetNextHandle(handle);
+        }
+        foreach (var field in reader.FieldDefinitions)
+        {
+            var constant = reader.GetFieldDefinition(field).GetDefaultValue();
+            if (constant.IsNil) continue;
+            var value = reader.GetConstant(constant);
+            if (value.TypeCode == ConstantTypeCode.String) texts.Add((string)reader.GetBlobReader(value.Value).ReadConstant(ConstantTypeCode.String)!);
         }
         return texts;
     }
