@@ -4,12 +4,14 @@ using TestKit;
 
 namespace Engine.Tests.Paths;
 
-public class JunctionTests
+public sealed class JunctionTests : IDisposable
 {
     readonly TestWorld test = new();
     readonly PathNetwork network;
 
     public JunctionTests() => network = new PathNetwork(test);
+
+    public void Dispose() => test.Dispose();
 
     const BridgeDirection F = BridgeDirection.Forward;
     const BridgeDirection B = BridgeDirection.Backward;
