@@ -224,11 +224,8 @@ public sealed class JunctionTests : IDisposable
         test.Step(2.0);
 
         int before = switches;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(600);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        AllocationGuard.AssertNothingAllocated(0, _ => test.StepFrame(), measuredFrames: 600);
 
-        Assert.Equal(0, bytes);
         Assert.True(switches - before >= 4, $"{switches - before} switches");
         Assert.False(follower.IsAtEnd);
     }

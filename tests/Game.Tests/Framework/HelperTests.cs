@@ -40,9 +40,7 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(2, Helper.WaitDictionary.Count);
         Assert.Single(Extentions.WaitDictionary);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Helper.WaitFor(0.5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationGuard.AssertNothingAllocated(0, _ => Helper.WaitFor(0.5f));
     }
 
     [Fact]

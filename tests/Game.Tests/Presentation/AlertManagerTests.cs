@@ -163,9 +163,7 @@ public sealed class AlertManagerTests : IDisposable
         AlertManager.Notification("up", 1f, 0.5f);
         test.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationGuard.AssertNothingAllocated(0, _ => test.StepFrame());
     }
 
     [Theory]
