@@ -68,8 +68,9 @@ public sealed class DoorstepCommandTests : IDisposable
     public void Help_lists_every_option()
     {
         Assert.Equal(0, DoorstepCommand.Run(["--help"], output, error));
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--scene", "--screenshot", "--at", "--width", "--height", "--fullscreen" })
-            Assert.Contains(option, output.ToString());
+        var options = DoorstepCommand.Create(TextWriter.Null, TextWriter.Null).Options.Where(option => !option.Hidden).ToList();
+        Assert.Contains(options, option => option.Name == "--headless");
+        foreach (var option in options) Assert.Contains(option.Name, output.ToString());
     }
 
     [Fact]
