@@ -86,7 +86,14 @@ public sealed class ArrayEditTests : IDisposable
     public void JoinToString_ends_every_element_with_the_separator(string[] list, string separator, string text)
     {
         Assert.Equal(text, list.JoinToString(separator));
-        if (separator.Length == 1) Assert.Equal(text, list.JoinToString(separator[0]));
+    }
+
+    [Theory]
+    [InlineData(new[] { "a", "b" }, '|', "a|b|")]
+    [InlineData(new string[0], '|', "")]
+    public void JoinToString_with_one_character_ends_every_element_with_it(string[] list, char separator, string text)
+    {
+        Assert.Equal(text, list.JoinToString(separator));
     }
 
     [Fact]

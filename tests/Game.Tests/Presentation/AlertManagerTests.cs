@@ -109,15 +109,15 @@ public sealed class AlertManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Without_a_manager_or_without_a_template_an_alert_is_skipped_with_a_warning(bool withManager)
+    [InlineData(false, "no alert manager", null)]
+    [InlineData(true, "template", 0)]
+    public void Without_a_manager_or_without_a_template_an_alert_is_skipped_with_a_warning(bool withManager, string warning, int? pooled)
     {
         if (withManager) test.World.CreateObject("Alerts").Add<AlertManager>();
         AlertManager.Notification("No Internet Connection", 1f, 0.5f);
         test.StepFrame();
-        Assert.True(EngineLog.Contains(LogLevel.Warning, withManager ? "template" : "no alert manager"));
-        Assert.Equal(withManager ? 0 : -1, AlertManager.AlertPool?.CountAll ?? -1);
+        Assert.True(EngineLog.Contains(LogLevel.Warning, warning));
+        Assert.Equal(pooled, AlertManager.AlertPool?.CountAll);
     }
 
     [Theory]
