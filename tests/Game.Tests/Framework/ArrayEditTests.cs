@@ -10,7 +10,7 @@ public sealed class ArrayEditTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    // The name only labels the row in the test report.
+    // The name labels the row in the report and in the failure message.
     public static TheoryData<string, Func<string[], string[]>, string[]> Edits => new()
     {
         { "add", input => input.Add("x"), ["a", "b", "c", "x"] },
@@ -31,7 +31,7 @@ public sealed class ArrayEditTests : IDisposable
     {
         var input = (string[])Abc.Clone();
         string[] result = apply(input);
-        Assert.Equal(expected, result);
+        Assert.True(expected.SequenceEqual(result), $"{edit} gave [{string.Join(", ", result)}]");
         Assert.NotSame(input, result);
         Assert.Equal(Abc, input);
     }
@@ -57,7 +57,7 @@ public sealed class ArrayEditTests : IDisposable
     public void An_index_out_of_range_fails_clearly(string edit, Action<string[]> apply)
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => apply(Abc));
-        Assert.Equal("index", error.ParamName);
+        Assert.True(error.ParamName == "index", $"{edit} blamed {error.ParamName}");
     }
 
     [Fact]
