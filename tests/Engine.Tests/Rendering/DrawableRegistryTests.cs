@@ -10,11 +10,19 @@ public sealed class DrawableRegistryTests : IDisposable
 
     GameWorld World => test.World;
 
-    public static TheoryData<string> WaysToLeave => ["disabled", "deactivated", "parent deactivated", "destroyed", "object destroyed"];
+    /// <summary>How the renderer leaves (given the renderer and its parent), and whether it can come back.</summary>
+    public static TheoryData<string, Action<MeshRenderer, SceneObject>, bool> WaysToLeave => new()
+    {
+        { "disabled", (r, _) => r.Enabled = false, true },
+        { "deactivated", (r, _) => r.Object.SetActive(false), true },
+        { "parent deactivated", (_, parent) => parent.SetActive(false), true },
+        { "destroyed", (r, _) => r.World.Destroy(r), false },
+        { "object destroyed", (r, _) => r.World.Destroy(r.Object), false },
+    };
 
     [Theory]
     [MemberData(nameof(WaysToLeave))]
-    public void A_drawable_is_listed_while_enabled_and_active_and_leaves_when_it_is_not(string way)
+    public void A_drawable_is_listed_while_enabled_and_active_and_leaves_when_it_is_not(string way, Action<MeshRenderer, SceneObject> leave, bool canReturn)
     {
         var parent = World.CreateObject("parent");
         var first = World.CreateObject("first").Add<MeshRenderer>();
@@ -22,22 +30,15 @@ public sealed class DrawableRegistryTests : IDisposable
         var last = World.CreateObject("last").Add<MeshRenderer>();
         Assert.Equal([first, renderer, last], World.Drawables.MeshRenderers);
 
-        switch (way)
-        {
-            case "disabled": renderer.Enabled = false; break;
-            case "deactivated": renderer.Object.SetActive(false); break;
-            case "parent deactivated": parent.SetActive(false); break;
-            case "destroyed": World.Destroy(renderer); break;
-            default: World.Destroy(renderer.Object); break;
-        }
+        leave(renderer, parent);
         test.StepFrame();
-        Assert.Equal([first, last], World.Drawables.MeshRenderers);
+        Assert.True(World.Drawables.MeshRenderers.SequenceEqual([first, last]), $"the renderer is still listed once {way}");
 
         renderer.Enabled = true;
         renderer.Object.SetActive(true);
         parent.SetActive(true);
         // Back in its place by creation order, unless it is gone for good.
-        Assert.Equal(way.EndsWith("destroyed", StringComparison.Ordinal) ? [first, last] : [first, renderer, last], World.Drawables.MeshRenderers);
+        Assert.Equal(canReturn ? [first, renderer, last] : [first, last], World.Drawables.MeshRenderers);
     }
 
     [Fact]

@@ -43,21 +43,14 @@ public sealed class QueryTests : IDisposable
         var world = test.World;
         for (int i = 0; i < 100; i++) world.CreateObject("o" + i).Add<Marker>();
         var found = new List<Marker>(128);
-        world.FindAll(found);
-        _ = world.FindFirst<Marker>();
-        _ = world.FindByName("o99");
-        _ = world.FindByTag("none");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationGuard.AssertNothingAllocated(1, frame =>
         {
             world.FindAll(found);
             _ = world.FindFirst<Marker>();
             _ = world.FindByName("o99");
             _ = world.FindByTag("none");
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
         Assert.Equal(100, found.Count);
     }
 
