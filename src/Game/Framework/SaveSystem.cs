@@ -30,6 +30,7 @@ public static class SaveSystem
     {
         IncludeFields = true,
         AllowDuplicateProperties = false,
+        Converters = { new FiniteNumberConverter() },
     };
 
     static string? saveFolder;
@@ -42,8 +43,9 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// The save folder with a trailing separator: "Saves" in the current world's data folder (the platform's
-    /// data folder when the world keeps none), fixed the first time it is asked for.
+    /// The save folder with a trailing separator: "Saves" in the current world's data folder, fixed the first
+    /// time it is asked for. Without a world it is the platform's data folder; a world that keeps nothing on
+    /// disk saves into a temporary folder of the process, so it never touches the player's progress.
     /// </summary>
     public static string SAVE_FOLDER => saveFolder ??= FindSaveFolder();
 
@@ -143,7 +145,9 @@ public static class SaveSystem
 
     static string FindSaveFolder()
     {
-        var data = GameWorld.Current?.DataFolder ?? DataFolder.Resolve();
+        var world = GameWorld.Current;
+        var data = world == null ? DataFolder.Resolve()
+            : world.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
         return data.FilePath("Saves") + Path.DirectorySeparatorChar;
     }
 
