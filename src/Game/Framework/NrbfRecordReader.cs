@@ -18,16 +18,15 @@ static class NrbfRecordReader
 
     public static T Read<T>(Stream stream) where T : class
     {
-        SerializationRecord root;
+        // The decoder resolves references as they are asked for, so its faults can surface while reading members too.
         try
         {
-            root = NrbfDecoder.Decode(stream, leaveOpen: true);
+            return (T)ReadRecord(NrbfDecoder.Decode(stream, leaveOpen: true), typeof(T), 0);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or System.Text.DecoderFallbackException or ArgumentException or OverflowException or IOException)
         {
             throw new FormatException($"it is not a readable binary save ({e.Message.TrimEnd('.')})");
         }
-        return (T)ReadRecord(root, typeof(T), 0);
     }
 
     static object ReadRecord(SerializationRecord? record, Type type, int depth)
@@ -74,6 +73,7 @@ static class NrbfRecordReader
     {
         var listType = field.Field.FieldType;
         if (!record.TypeNameMatches(listType)) throw new FormatException($"its member \"{field.Name}\" does not hold a list of {field.RecordType!.Name}");
+        if (!record.HasMember("_items") || !record.HasMember("_size")) throw new FormatException($"the list \"{field.Name}\" lacks its items or its count");
         int size = record.GetInt32("_size");
         var items = record.GetArrayRecord("_items") ?? throw new FormatException($"the list \"{field.Name}\" has no items");
         if (items.Rank != 1 || items.Lengths[0] > MaxListLength)
