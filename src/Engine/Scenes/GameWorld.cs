@@ -202,16 +202,16 @@ public sealed class GameWorld
     /// <summary>The first active object with that name, in creation order, or null.</summary>
     public SceneObject? FindByName(string name)
     {
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].ActiveInHierarchy && objects[i].Name == name) return objects[i];
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Name == name) return o;
         return null;
     }
 
     /// <summary>The first active object with that tag, in creation order, or null.</summary>
     public SceneObject? FindByTag(string tag)
     {
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].ActiveInHierarchy && objects[i].Tag == tag) return objects[i];
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
     }
 
