@@ -58,7 +58,7 @@ public static class CargoPrefabs
         courierKind._prefab = parcel;
 
         var money = Item<Money>(world, "Money", moneyKind, new Vector3(0.62f, 0.14f, 0.32f));
-        money.price = 1;
+        money.price = 5;
         Part(world, money, Note, new Vector3(0.6f, 0.12f, 0.3f));
         Part(world, money, NoteBand, new Vector3(0.14f, 0.13f, 0.31f));
         moneyKind._prefab = money;

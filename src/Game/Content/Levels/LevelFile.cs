@@ -188,6 +188,9 @@ public sealed record StopArrowBranch
 /// <summary>Decoration: trees, lamps, fences, grass patches.</summary>
 public sealed record Scenery
 {
+    /// <summary>A name for an unlock station to reveal it by; scenery without one is there from the start.</summary>
+    public string? Id { get; init; }
+
     public required SceneryKind Kind { get; init; }
 
     public required Vector3 Position { get; init; }
@@ -235,6 +238,49 @@ public sealed record Place
 
     /// <summary>How far the trigger volume reaches out from the building towards the road, in units (default by kind).</summary>
     public float? Reach { get; init; }
+
+    /// <summary>A station's key in the town's stored progress, unique among the level's stations of its kind.</summary>
+    public int? Index { get; init; }
+
+    /// <summary>An unlock station's price (default 100) or an upgrade station's first price (default 1000).</summary>
+    public int? Price { get; init; }
+
+    /// <summary>The name an unlock station reports when it is bought (default its id).</summary>
+    public string? Name { get; init; }
+
+    /// <summary>What an unlock station reveals: ids of places, of hidden roads and of scenery.</summary>
+    public IReadOnlyList<string>? Reveals { get; init; }
+
+    /// <summary>How an unlock station reveals them (default scale).</summary>
+    public RevealKind? Reveal { get; init; }
+
+    /// <summary>An upgrade station's or the upgrade panel's starting speed.</summary>
+    public float? Speed { get; init; }
+
+    /// <summary>An upgrade station's or the upgrade panel's starting capacity.</summary>
+    public int? Capacity { get; init; }
+
+    /// <summary>An upgrade station's starting level (its vehicle model).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The upgrade panel's first speed price (default 500).</summary>
+    public int? SpeedPrice { get; init; }
+
+    /// <summary>The upgrade panel's first capacity price (default 250).</summary>
+    public int? CapacityPrice { get; init; }
+
+    /// <summary>How many money items a money pile holds (default 20).</summary>
+    public int? Count { get; init; }
+
+    /// <summary>What each of a money pile's items is worth (default 1).</summary>
+    public int? Value { get; init; }
+}
+
+/// <summary>How an unlock station shows what it reveals: growing from nothing, or dropping from above.</summary>
+public enum RevealKind
+{
+    Scale,
+    Move,
 }
 
 /// <summary>The cargo kinds a level file names.</summary>
@@ -269,4 +315,5 @@ public enum PlaceKind
     UnlockStation,
     UpgradeStation,
     UpgradePanel,
+    MoneyPile,
 }

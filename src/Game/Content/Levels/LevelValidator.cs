@@ -38,6 +38,7 @@ internal static class LevelValidator
         }
         for (int i = 0; i < level.Scenery.Count; i++)
             if (!(level.Scenery[i].Scale > 0)) faults.Add($"scenery[{i}].scale: must be above 0, found {level.Scenery[i].Scale}");
+        StationValidator.Check(level, faults);
         // The ground checks need sound roads; a level with faults so far is refused for those first.
         if (faults.Count == 0) CheckGround(level, faults);
         return faults;
@@ -66,8 +67,7 @@ internal static class LevelValidator
         }
         if (place.Reach is { } reach)
         {
-            if (!PlaceLayout.HasTrigger(place.Kind)) faults.Add($"{named}.reach: only a house, a pickup or a storage has a trigger volume");
-            else if (!(reach >= MinReach && reach <= MaxReach)) faults.Add($"{named}.reach: must be {MinReach} to {MaxReach} units, found {reach}");
+            if (!(reach >= MinReach && reach <= MaxReach)) faults.Add($"{named}.reach: must be {MinReach} to {MaxReach} units, found {reach}");
         }
     }
 
@@ -79,8 +79,8 @@ internal static class LevelValidator
         {
             var place = level.Places[i];
             string named = $"places[{i}] (\"{place.Id}\")";
-            if (ground.Beneath(PlaceLayout.FootprintOf(place)) is { } under) faults.Add($"{named}: its {(PlaceLayout.HasTrigger(place.Kind) ? "building" : "pad")} stands on {under}");
-            if (PlaceLayout.TriggerOf(place) is { } volume && !ground.PassesThrough(volume))
+            if (ground.Beneath(PlaceLayout.FootprintOf(place)) is { } under) faults.Add($"{named}: its {(PlaceLayout.IsPad(place.Kind) ? "pad" : "building")} stands on {under}");
+            if (!ground.PassesThrough(PlaceLayout.TriggerOf(place)))
                 faults.Add($"{named}: no road passes through its trigger volume, so the scooter could never reach it");
         }
         for (int i = 0; i < level.Scenery.Count; i++)

@@ -33,8 +33,8 @@ public static class PlaceLayout
     /// <summary>The reach of a place's trigger volume from its building when the level does not give one.</summary>
     public static float DefaultReach(PlaceKind kind) => kind == PlaceKind.House ? 8f : 7f;
 
-    /// <summary>True for the places with a trigger volume the scooter must pass through.</summary>
-    public static bool HasTrigger(PlaceKind kind) => kind is PlaceKind.House or PlaceKind.Pickup or PlaceKind.Storage;
+    /// <summary>True for the round pads (stations, the upgrade panel's zone, money piles); the rest are buildings.</summary>
+    public static bool IsPad(PlaceKind kind) => kind is PlaceKind.UnlockStation or PlaceKind.UpgradeStation or PlaceKind.UpgradePanel or PlaceKind.MoneyPile;
 
     /// <summary>The unit direction (local x, z) from a house to the road it is served from.</summary>
     public static Vector2 SideDirection(HouseSide side) => side switch
@@ -56,17 +56,16 @@ public static class PlaceLayout
 
     public static Footprint FootprintOf(Place place)
     {
-        if (!HasTrigger(place.Kind)) return Footprint.Circle(Footprint.Flat(place.Position), StationPadRadius);
+        if (IsPad(place.Kind)) return Footprint.Circle(Footprint.Flat(place.Position), StationPadRadius);
         return Footprint.InFrame(place.Position, place.Yaw, Vector2.Zero, BuildingSize(place) / 2f);
     }
 
     /// <summary>
-    /// The trigger volume on the ground: a box against the building's road side (a house's chosen side,
-    /// otherwise the front) reaching out <see cref="Place.Reach"/> units; none for places without one.
+    /// The trigger volume on the ground: a box against the building's or pad's road side (a house's chosen
+    /// side, otherwise the front) reaching out <see cref="Place.Reach"/> units.
     /// </summary>
-    public static Footprint? TriggerOf(Place place)
+    public static Footprint TriggerOf(Place place)
     {
-        if (!HasTrigger(place.Kind)) return null;
         var (center, halfSize) = TriggerInFrame(place);
         return Footprint.InFrame(place.Position, place.Yaw, center, halfSize);
     }

@@ -3,29 +3,35 @@ using Game.Content.Levels;
 
 namespace Game.Content.Town;
 
-/// <summary>Builds what stands at each of a level's places: houses, pickup points, storages and the stations' pads.</summary>
+/// <summary>Builds what stands at each of a level's places: houses, pickup points, storages, the stations' pads and money piles.</summary>
 public static class PlacePrefabs
 {
-    public static void Build(GameWorld world, LevelFile level, CargoKit kit, Transform parent)
+    /// <summary>Builds every place under <paramref name="parent"/>; the upgrade panel's screen card goes under <paramref name="screen"/>. Returns each place's object by id.</summary>
+    public static Dictionary<string, SceneObject> Build(GameWorld world, LevelFile level, CargoKit kit, Transform parent, Transform screen)
     {
+        var built = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         int house = 0;
         foreach (var place in level.Places)
         {
-            switch (place.Kind)
+            built[place.Id] = place.Kind switch
             {
-                case PlaceKind.House:
-                    HousePrefab.Build(world, place, house++, parent);
-                    break;
-                case PlaceKind.Pickup:
-                    PickupPrefab.Build(world, place, kit, parent);
-                    break;
-                case PlaceKind.Storage:
-                    StoragePrefab.Build(world, place, kit, parent);
-                    break;
-                default:
-                    TownProps.Station(world, place, parent);
-                    break;
-            }
+                PlaceKind.House => HousePrefab.Build(world, place, house++, parent).Object,
+                PlaceKind.Pickup => PickupPrefab.Build(world, place, kit, parent).Object,
+                PlaceKind.Storage => StoragePrefab.Build(world, place, kit, parent).Object,
+                PlaceKind.UnlockStation => StationPrefabs.Unlock(world, place, parent).Object,
+                PlaceKind.UpgradeStation => StationPrefabs.Upgrade(world, place, parent).Object,
+                PlaceKind.UpgradePanel => PanelZone(world, place, parent, screen),
+                _ => StationPrefabs.Pile(world, place, parent, kit.Money).Object,
+            };
         }
+        return built;
+    }
+
+    static SceneObject PanelZone(GameWorld world, Place place, Transform parent, Transform screen)
+    {
+        var panel = UpgradePanelPrefab.Build(screen, place, out var close);
+        var zone = StationPrefabs.PanelZone(world, place, parent, panel.Object);
+        close.Clicked += zone.ClosePanel;
+        return zone.Object;
     }
 }

@@ -29,28 +29,38 @@ public static class TownScene
     {
         Shapes.Part(world, "Ground", null, PrimitiveMeshes.Plane, Palette.Lawn, new Vector3(0, 0, 0), new Vector3(600, 1, 600));
 
-        var kit = CargoPrefabs.Build(world);
+        // The towns stay switched off while the scene is built, so the stations in them are made after the
+        // scooter and the managers they reach for when they are created.
+        var town = world.CreateObject("Town");
+        town.SetActive(false);
         var roots = new SceneObject[levels.Count];
-        var starts = new Engine.Paths.SplinePath[levels.Count];
-        for (int i = 0; i < levels.Count; i++)
-        {
-            var root = world.CreateObject($"Level {i + 1}");
-            var network = RoadNetwork.Build(world, levels[i], root.Transform);
-            JunctionArrows.Build(world, levels[i], network);
-            foreach (var item in levels[i].Scenery) TownProps.Scenery(world, item, root.Transform);
-            PlacePrefabs.Build(world, levels[i], kit, root.Transform);
-            roots[i] = root;
-            starts[i] = network.Paths[levels[i].StartPath];
-        }
-
+        for (int i = 0; i < levels.Count; i++) roots[i] = world.CreateObject($"Level {i + 1}", town.Transform);
         world.CreateObject("Data").Add<Data>();
         world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
-        var level = levels[LevelController.LevelIndex];
+        int current = LevelController.LevelIndex;
+        var level = levels[current];
 
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
         var hud = TownHud.Build(world);
         AlertPrefab.Build(world);
+
+        // Only the current level's town is built: the next one comes with the scene reload after a win.
+        var kit = CargoPrefabs.Build(world);
+        var root = roots[current].Transform;
+        var network = RoadNetwork.Build(world, level, root);
+        JunctionArrows.Build(world, level, network);
+        var scenery = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (var item in level.Scenery)
+        {
+            var prop = TownProps.Scenery(world, item, root);
+            if (item.Id != null) scenery[item.Id] = prop;
+        }
+        var places = PlacePrefabs.Build(world, level, kit, root, hud.Screen);
+        TownReveals.Build(world, level, root, places, network, scenery);
+        var starts = new Engine.Paths.SplinePath[levels.Count];
+        starts[current] = network.Paths[level.StartPath];
+
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;
         controller.Add(new GameController
@@ -66,10 +76,12 @@ public static class TownScene
             confetti = world.CreateObject("Confetti").Add(ParticlePresets.Confetti(floorHeight: 0.05f)),
         });
         PoolPrefab.Build(world, kit);
+        world.CreateObject("Wallet").Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
 
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
+        town.SetActive(true);
     }
 
     static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)
