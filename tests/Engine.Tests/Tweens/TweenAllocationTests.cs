@@ -10,7 +10,7 @@ public class TweenAllocationTests
     public void Running_tweens_allocate_nothing_per_frame()
     {
         using var test = new TestWorld();
-        var tweens = test.World.Tweens();
+        var tweens = test.World.Tweens;
         float sink = 0f;
         for (int i = 0; i < 200; i++)
         {
@@ -26,14 +26,8 @@ public class TweenAllocationTests
         }
         // Tweens that end and start again every frame reuse their pooled records.
         for (int i = 0; i < 20; i++) tweens.DelayedCall(0f, () => { });
-        test.StepFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        AllocationGuard.AssertNothingAllocated(30, _ => test.StepFrame());
         Assert.Equal(200, tweens.RunningCount);
-        Assert.True(sink >= 0f);
     }
 }

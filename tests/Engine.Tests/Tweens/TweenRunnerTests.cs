@@ -5,11 +5,13 @@ using TestKit;
 
 namespace Engine.Tests.Tweens;
 
-public class TweenRunnerTests
+public sealed class TweenRunnerTests : IDisposable
 {
     readonly TestWorld test = new();
 
-    TweenRunner Tweens => test.World.Tweens();
+    public void Dispose() => test.Dispose();
+
+    TweenRunner Tweens => test.World.Tweens;
 
     [Fact]
     public void A_float_tween_runs_over_its_duration_and_completes_once_at_its_end_value()
@@ -227,7 +229,7 @@ public class TweenRunnerTests
         {
             if (begun) return;
             begun = true;
-            World.Tweens().Float(0f, 1f, 1f, v => Value = v).WithEase(Ease.Linear);
+            World.Tweens.Float(0f, 1f, 1f, v => Value = v).WithEase(Ease.Linear);
         }
     }
 }

@@ -4,11 +4,13 @@ using TestKit;
 
 namespace Engine.Tests.Tweens;
 
-public class TweenSequenceTests
+public sealed class TweenSequenceTests : IDisposable
 {
     readonly TestWorld test = new();
 
-    TweenRunner Tweens => test.World.Tweens();
+    public void Dispose() => test.Dispose();
+
+    TweenRunner Tweens => test.World.Tweens;
 
     [Fact]
     public void Joined_tweens_run_together_appended_ones_after_and_completion_fires_once_in_order()

@@ -11,7 +11,7 @@ public sealed class SettingsManagerTests : IDisposable
 
     GameSettings Settings => GameSettings.Instance!;
 
-    bool AudioPaused => AudioSystem.Of(test.World).Paused;
+    bool AudioPaused => test.World.Audio.Paused;
 
     string Stored(string key) => test.World.Preferences.GetString(key, "(none)");
 
@@ -28,7 +28,7 @@ public sealed class SettingsManagerTests : IDisposable
     public void Before_the_first_frame_the_audio_pause_follows_the_sound_switch(bool soundOff)
     {
         Settings.soundStatus = soundOff;
-        AudioSystem.Of(test.World).Paused = !soundOff;
+        test.World.Audio.Paused = !soundOff;
         Manager();
         Assert.Equal(soundOff, AudioPaused);
         Assert.Equal("(none)", Stored("Sound"));
@@ -73,9 +73,9 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, "False")]
-    [InlineData(false, true, "True")]
-    public void ToggleVibrate_flips_the_switch_stores_it_and_sets_the_haptics_to_match(bool vibrationOn, bool expected, string stored)
+    [InlineData(true, false, "False", 0)]
+    [InlineData(false, true, "True", 1)]
+    public void ToggleVibrate_flips_the_switch_stores_it_and_sets_the_haptics_to_match(bool vibrationOn, bool expected, string stored, int pulses)
     {
         Settings.vibrateStatus = vibrationOn;
         var haptics = new RecordingHaptics { IsOn = !expected };
@@ -88,7 +88,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(stored, Stored("Vibrate"));
 
         GameController.Vibrate();
-        Assert.Equal(expected ? 1 : 0, haptics.PulseCount);
+        Assert.Equal(pulses, haptics.PulseCount);
     }
 
     [Fact]
