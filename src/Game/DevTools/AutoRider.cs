@@ -50,10 +50,13 @@ public sealed class AutoRider : Behaviour
 
     protected override void OnFrame()
     {
-        var start = World.FindFirst<StartScreen>();
-        if (start != null) start.Begin();
         var player = PlayerController.Instance;
-        if (player?.follower == null || !player.Enabled) return;
+        if (player?.follower == null) return;
+        if (!player.Enabled)
+        {
+            World.FindFirst<StartScreen>()?.Begin();
+            return;
+        }
         var game = GameController.Instance;
         if (game == null) return;
         planner ??= new RoutePlanner(map = RoadMap.Build(World));
