@@ -5,7 +5,8 @@ using TALVOR;
 /// A bot that plays the town (the --autoplay option): it starts the game and rides, and at a stopping
 /// arrow it plans on the road graph (<see cref="RoutePlanner"/>) which branch leads soonest to a pickup
 /// whose kind the houses order or to a house that wants what it carries, then presses while the arrow
-/// shows that branch, as a player would. With a <see cref="log"/> it writes a line per delivery.
+/// shows that branch, as a player would; before a free-running arrow it stops and waits, as a player
+/// would, until the arrow routes the way it chose. With a <see cref="log"/> it writes a line per delivery.
 /// </summary>
 public sealed class AutoRider : Behaviour
 {
@@ -15,7 +16,14 @@ public sealed class AutoRider : Behaviour
     /// <summary>Where each delivery is written, or none (the bot is silent).</summary>
     [NonSerialized] public TextWriter? log;
 
+    /// <summary>How far before a free-running arrow's junction the bot waits for the routing it wants, in units.</summary>
+    public const float FreeArrowHoldUnits = 2.5f;
+
     [NonSerialized] RoutePlanner? planner;
+    [NonSerialized] RoadMap? map;
+    [NonSerialized] Engine.Paths.JunctionNode? heldFor;
+    [NonSerialized] int wantedEntry = -1;
+    [NonSerialized] double releaseAt;
     [NonSerialized] SetDirectionForLinear? plannedFor;
     [NonSerialized] int chosenBranch = -1;
     [NonSerialized] double givenUpAt;
@@ -42,29 +50,70 @@ public sealed class AutoRider : Behaviour
 
     protected override void OnFrame()
     {
-        var start = World.FindFirst<StartScreen>();
-        if (start != null) start.Begin();
         var player = PlayerController.Instance;
-        if (player?.follower == null || !player.Enabled) return;
+        if (player?.follower == null) return;
+        if (!player.Enabled)
+        {
+            World.FindFirst<StartScreen>()?.Begin();
+            return;
+        }
+        var game = GameController.Instance;
+        if (game == null) return;
+        planner ??= new RoutePlanner(map = RoadMap.Build(World));
+        if (WaitsAtFreeArrow(player, game)) return;
         if (player.follower.SpeedUnitsPerSecond > 0f)
         {
             plannedFor = null;
             return;
         }
         var arrow = player.SetDirection;
-        if (arrow.IsAlive() && !WantsToGo(arrow!, player)) return;
+        if (arrow.IsAlive() && !WantsToGo(arrow!, player, game)) return;
         player.StartFollow();
     }
 
+    /// <summary>
+    /// Just before a junction with a free-running arrow, stops (as a release would) until the arrow routes
+    /// the way the plan chose, then goes on; true while it holds the scooter.
+    /// </summary>
+    bool WaitsAtFreeArrow(PlayerController player, GameController game)
+    {
+        var follower = player.follower!;
+        var road = map!.RoadOf(follower.Path);
+        if (road == null || !RoadMap.TryFindStopAhead(road, follower.Distance, follower.Direction, FreeArrowHoldUnits, out var stop) || stop.FreeArrow == null)
+        {
+            heldFor = null;
+            return false;
+        }
+        if (heldFor != stop.Node)
+        {
+            heldFor = stop.Node;
+            wantedEntry = planner!.ChooseEntry(stop, player, game);
+            releaseAt = World.Clock.GameTime + longestWaitSeconds;
+        }
+        bool routed = wantedEntry < 0 || World.Clock.GameTime >= releaseAt || Routes(stop.Node.Switch, stop.FreeArrow.setData[wantedEntry]);
+        if (routed)
+        {
+            if (follower.SpeedUnitsPerSecond == 0f && !player.SetDirection.IsAlive()) player.StartFollow();
+            return false;
+        }
+        if (follower.SpeedUnitsPerSecond > 0f) player.StopFollow();
+        return true;
+    }
+
+    static bool Routes(Engine.Paths.JunctionSwitch? junctionSwitch, SetData entry)
+    {
+        if (junctionSwitch == null || junctionSwitch.Bridges.Count == 0) return true;
+        var bridge = junctionSwitch.Bridges[0];
+        return bridge.First == entry.A && bridge.FirstDirection == entry.ADirection && bridge.Second == entry.B && bridge.SecondDirection == entry.BDirection;
+    }
+
     /// <summary>True once the arrow shows the branch the plan chose (or the wait has gone on too long).</summary>
-    bool WantsToGo(SetDirectionForLinear arrow, PlayerController player)
+    bool WantsToGo(SetDirectionForLinear arrow, PlayerController player, GameController game)
     {
         if (arrow != plannedFor)
         {
             plannedFor = arrow;
-            planner ??= new RoutePlanner(RoadMap.Build(World));
-            var game = GameController.Instance;
-            chosenBranch = game == null ? -1 : planner.Choose(arrow, player, game);
+            chosenBranch = planner!.Choose(arrow, player, game);
             givenUpAt = World.Clock.GameTime + longestWaitSeconds;
         }
         return chosenBranch < 0 || arrow.ShownBranch == chosenBranch || World.Clock.GameTime >= givenUpAt;
@@ -82,7 +131,7 @@ public sealed class AutoRider : Behaviour
     /// <summary>The bot's closing line: deliveries and houses served.</summary>
     public string Summary()
     {
-        int houses = GameController.Instance?.allHouse.Count ?? 0;
+        int houses = World.FindAll<House>().Count;
         return $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses.";
     }
 }

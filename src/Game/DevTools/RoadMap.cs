@@ -27,8 +27,8 @@ public sealed class RoadMap
         public List<Stretch> Stretches { get; } = new();
     }
 
-    /// <summary>A junction node met at a distance along a road, reached on one of its connections.</summary>
-    public readonly record struct Stop(float Distance, JunctionNode Node, int Connection);
+    /// <summary>A junction node met at a distance along a road, reached on one of its connections, with the node's free-running arrow if it has one.</summary>
+    public readonly record struct Stop(float Distance, JunctionNode Node, int Connection, SetDirection? FreeArrow);
 
     /// <summary>Where a stopping arrow switches on for a scooter travelling one way.</summary>
     public readonly record struct Approach(float Distance, TravelDirection Direction, SetDirectionForLinear Arrow);
@@ -40,13 +40,32 @@ public sealed class RoadMap
 
     public Road? RoadOf(SplinePath? path) => path != null && roads.TryGetValue(path, out var road) ? road : null;
 
+    /// <summary>The next junction stop ahead on a road within <paramref name="reach"/> units in the travel direction, if any.</summary>
+    public static bool TryFindStopAhead(Road road, float distance, TravelDirection direction, float reach, out Stop found)
+    {
+        found = default;
+        float nearest = float.PositiveInfinity;
+        foreach (var stop in road.Stops)
+        {
+            float gap = ((int)direction) * (stop.Distance - distance);
+            if (road.Closed && gap < 0f) gap += road.Length;
+            if (gap <= 0f || gap > reach || gap >= nearest) continue;
+            nearest = gap;
+            found = stop;
+        }
+        return nearest < float.PositiveInfinity;
+    }
+
     public static RoadMap Build(GameWorld world)
     {
         var map = new RoadMap();
         foreach (var path in world.FindAll<SplinePath>(includeInactive: true)) map.roads[path] = new Road(path);
         foreach (var node in world.FindAll<JunctionNode>(includeInactive: true))
+        {
+            var free = node.Object.GetInChildren<SetDirection>(includeInactive: true);
             for (int c = 0; c < node.Connections.Count; c++)
-                if (map.RoadOf(node.Connections[c].Path) is { } road) road.Stops.Add(new Stop(node.DistanceOn(c), node, c));
+                if (map.RoadOf(node.Connections[c].Path) is { } road) road.Stops.Add(new Stop(node.DistanceOn(c), node, c, free));
+        }
         foreach (var approach in world.FindAll<ArrowApproach>(includeInactive: true))
             if (map.RoadOf(approach.road) is { } road && approach.arrow?.Get<SetDirectionForLinear>() is { } arrow)
                 road.Approaches.Add(new Approach(approach.triggerDistance, approach.direction, arrow));

@@ -19,10 +19,16 @@ public sealed class RoutePlanner(RoadMap map)
     const int MaxDecisions = 3;
     const float Unreachable = float.PositiveInfinity;
 
-    // The branch chosen at each decision of the way being modelled, innermost last.
-    readonly (JunctionNode Node, bool SameLine, TravelDirection Direction)[] decided = new (JunctionNode, bool, TravelDirection)[MaxDecisions + 1];
+    /// <summary>How much nearer a house that has never been served counts, so every house gets its turn.</summary>
+    const float UnservedBonus = 60f;
+
+    // The routing chosen at each decision of the way being modelled, innermost last, as the bridge it writes.
+    readonly Decided[] decided = new Decided[MaxDecisions + 1];
     PlayerController? player;
     GameController? game;
+
+    /// <summary>A node's routing as a chosen arrow branch or free-arrow entry writes it.</summary>
+    readonly record struct Decided(JunctionNode Node, int First, BridgeDirection FirstDirection, int Second, BridgeDirection SecondDirection);
 
     /// <summary>The scooter's current ride as the model tracks it.</summary>
     struct Ride
@@ -38,13 +44,28 @@ public sealed class RoutePlanner(RoadMap map)
     /// <summary>The index of the open branch of <paramref name="arrow"/> that reaches something useful soonest, or −1 when no way does.</summary>
     public int Choose(SetDirectionForLinear arrow, PlayerController scooter, GameController controller)
     {
+        if (!Begin(scooter, controller, out var start)) return -1;
+        return BestBranch(arrow, start, 0, out _);
+    }
+
+    /// <summary>The entry of a free-running arrow at the stop just ahead that leads to something useful soonest, or −1.</summary>
+    public int ChooseEntry(RoadMap.Stop stop, PlayerController scooter, GameController controller)
+    {
+        if (!Begin(scooter, controller, out var start)) return -1;
+        start.Distance = stop.Distance;
+        return BestEntry(stop, start, 0, out _);
+    }
+
+    bool Begin(PlayerController scooter, GameController controller, out Ride start)
+    {
         player = scooter;
         game = controller;
         var follower = scooter.follower;
         var road = map.RoadOf(follower?.Path);
-        if (follower == null || road == null) return -1;
-        var start = new Ride { Road = road, Distance = follower.Distance, Direction = follower.Direction };
-        return BestBranch(arrow, start, 0, out _);
+        start = default;
+        if (follower == null || road == null) return false;
+        start = new Ride { Road = road, Distance = follower.Distance, Direction = follower.Direction, Temp = scooter.tempDirection };
+        return true;
     }
 
     int BestBranch(SetDirectionForLinear arrow, Ride ride, int depth, out float cost)
@@ -52,11 +73,14 @@ public sealed class RoutePlanner(RoadMap map)
         int best = -1;
         cost = Unreachable;
         var node = arrow.nodeConnector;
+        var written = ride.Direction == TravelDirection.Backward ? BridgeDirection.Backward : BridgeDirection.Forward;
         for (int b = 0; b < arrow.setData.Count; b++)
         {
             var branch = arrow.setData[b];
             if (!branch.IsOpen || node == null) continue;
-            decided[depth] = (node, branch.isSameLine, ride.Direction);
+            decided[depth] = branch.isSameLine
+                ? new Decided(node, 0, BridgeDirection.None, 1, BridgeDirection.None)
+                : new Decided(node, 0, written, 1, written);
             var next = ride;
             next.Temp = branch.pathDirection;
             next.Decisions = depth + 1;
@@ -70,15 +94,37 @@ public sealed class RoutePlanner(RoadMap map)
         return best;
     }
 
+    int BestEntry(RoadMap.Stop stop, Ride ride, int depth, out float cost)
+    {
+        int best = -1;
+        cost = Unreachable;
+        var entries = stop.FreeArrow!.setData;
+        for (int e = 0; e < entries.Count; e++)
+        {
+            var entry = entries[e];
+            decided[depth] = new Decided(stop.Node, entry.A, entry.ADirection, entry.B, entry.BDirection);
+            var next = ride;
+            next.Decisions = depth + 1;
+            if (!TakeStop(ref next, stop)) continue;
+            float entryCost = Follow(next);
+            if (entryCost < cost)
+            {
+                cost = entryCost;
+                best = e;
+            }
+        }
+        return best;
+    }
+
     /// <summary>Rides on from <paramref name="ride"/> until the horizon, a dead end or the next choice; the cost of the best way on.</summary>
     float Follow(Ride ride)
     {
         float best = Unreachable;
-        while (ride.Travelled < HorizonUnits && ride.Travelled < best)
+        while (ride.Travelled < HorizonUnits && ride.Travelled - UnservedBonus < best)
         {
             float before = ride.Distance;
             var road = ride.Road;
-            if (!Advance(ref ride, out var arrow)) return best;
+            if (!Advance(ref ride, out var arrow, out var freeStop)) return best;
             if (ride.Road == road)
             {
                 float entered = Entered(road, before, ride.Distance, ride.Direction, ride.Travelled);
@@ -86,18 +132,30 @@ public sealed class RoutePlanner(RoadMap map)
                 if (float.IsNegativeInfinity(entered)) return best;
                 best = MathF.Min(best, entered);
             }
-            if (arrow == null) continue;
+            float onward;
+            if (arrow != null)
+            {
+                if (ride.Decisions > MaxDecisions) return best;
+                BestBranch(arrow, ride, ride.Decisions, out onward);
+                return MathF.Min(best, onward);
+            }
+            if (freeStop is not { } stop) continue;
             if (ride.Decisions > MaxDecisions) return best;
-            BestBranch(arrow, ride, ride.Decisions, out float onward);
+            BestEntry(stop, ride, ride.Decisions, out onward);
             return MathF.Min(best, onward);
         }
         return best;
     }
 
-    /// <summary>Moves one step, handling an arrow's switch-on and junction routing; false at a dead end. Sets <paramref name="choice"/> when an arrow with a choice stops the scooter.</summary>
-    bool Advance(ref Ride ride, out SetDirectionForLinear? choice)
+    /// <summary>
+    /// Moves one step, handling an arrow's switch-on and junction routing; false at a dead end. Stops short
+    /// with <paramref name="choice"/> set when an arrow with a choice stops the scooter, or with
+    /// <paramref name="freeStop"/> set at a node whose free-running arrow this way has not yet chosen for.
+    /// </summary>
+    bool Advance(ref Ride ride, out SetDirectionForLinear? choice, out RoadMap.Stop? freeStop)
     {
         choice = null;
+        freeStop = null;
         var road = ride.Road;
         int sign = (int)ride.Direction;
         float from = ride.Distance;
@@ -120,20 +178,39 @@ public sealed class RoutePlanner(RoadMap map)
         foreach (var stop in road.Stops)
         {
             if (!Crosses(road, from, to, stop.Distance, sign)) continue;
-            int target = Route(stop.Node, stop.Connection, ride.Direction, ride.Decisions);
-            if (target < 0 || target == stop.Connection || target >= stop.Node.Connections.Count) continue;
-            var next = map.RoadOf(stop.Node.Connections[target].Path);
-            if (next == null) continue;
-            ride.Road = next;
-            ride.Distance = stop.Node.DistanceOn(target);
-            ride.Direction = ride.Temp;
-            // Step off the node so the next step does not meet it again.
-            ride.Distance = Wrap(next, ride.Distance + (int)ride.Direction * 0.01f);
-            return !AtEnd(next, ride.Distance, ride.Direction);
+            if (stop.FreeArrow != null && !IsDecided(stop.Node, ride.Decisions) && stop.FreeArrow.setData.Count > 0)
+            {
+                ride.Distance = stop.Distance;
+                freeStop = stop;
+                return true;
+            }
+            if (!TakeStop(ref ride, stop)) return false;
+            if (ride.Road != road) return true;
         }
         if (!road.Closed && (to <= 0f || to >= road.Length)) return false;
         ride.Distance = Wrap(road, to);
         return true;
+    }
+
+    /// <summary>Routes the ride at a stop it has reached: onto the connected road when the routing says so; false when that leaves it at a dead end.</summary>
+    bool TakeStop(ref Ride ride, RoadMap.Stop stop)
+    {
+        int target = Route(stop.Node, stop.Connection, ride.Direction, ride.Decisions);
+        if (target < 0 || target == stop.Connection || target >= stop.Node.Connections.Count) return true;
+        var next = map.RoadOf(stop.Node.Connections[target].Path);
+        if (next == null) return true;
+        ride.Road = next;
+        ride.Direction = ride.Temp;
+        // Step off the node so the next step does not meet it again.
+        ride.Distance = Wrap(next, stop.Node.DistanceOn(target) + (int)ride.Direction * 0.01f);
+        return !AtEnd(next, ride.Distance, ride.Direction);
+    }
+
+    bool IsDecided(JunctionNode node, int decisions)
+    {
+        for (int i = 0; i < decisions; i++)
+            if (decided[i].Node == node) return true;
+        return false;
     }
 
     /// <summary>The connection the scooter continues on: an arrow's own routing for a node chosen on this way, else the node's live bridges.</summary>
@@ -141,10 +218,11 @@ public sealed class RoutePlanner(RoadMap map)
     {
         for (int i = decisions - 1; i >= 0; i--)
         {
-            var (decidedNode, sameLine, writtenDirection) = decided[i];
-            if (decidedNode != node) continue;
-            if (sameLine || writtenDirection != direction) return -1;
-            return arrival == 0 ? 1 : arrival == 1 ? 0 : -1;
+            var d = decided[i];
+            if (d.Node != node) continue;
+            if (d.First == arrival && (int)d.SecondDirection == (int)direction) return d.Second;
+            if (d.Second == arrival && (int)d.FirstDirection == (int)direction) return d.First;
+            return -1;
         }
         return node.Switch?.Route(arrival, direction) ?? -1;
     }
@@ -171,11 +249,11 @@ public sealed class RoutePlanner(RoadMap map)
         {
             case House house:
                 if (house.requiredItemInfo == null || !scooter.DoesContains(house.requiredItemInfo)) return Unreachable;
-                return 30f * Math.Min(house.Deliveries, 4);
+                return house.Deliveries == 0 ? -UnservedBonus : 100f * Math.Min(house.Deliveries, 3);
             case ResourceManager pickup:
                 var kind = pickup.Kind;
                 if (kind == null || scooter.IsStackFull() || Wanted(kind) <= scooter.ContainsCount(kind)) return Unreachable;
-                return CarriesWanted() ? 40f : 0f;
+                return CarriesWanted() ? 60f : 0f;
             case Storage storage:
                 foreach (var accepted in storage.requiredItemInfo)
                     if (scooter.ContainsCount(accepted) > Wanted(accepted)) return 60f;
