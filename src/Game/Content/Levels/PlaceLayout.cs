@@ -18,6 +18,9 @@ public static class PlaceLayout
 
     public const float StationPadRadius = 1.3f;
 
+    /// <summary>Half the width, along its road, of the upgrade panel's trigger volume.</summary>
+    public const float PanelStripHalfWidth = 0.4f;
+
     /// <summary>A trigger volume is this much wider than the face it lies against, and this tall.</summary>
     public const float TriggerMargin = 1f;
     public const float TriggerHeight = 3f;
@@ -80,6 +83,9 @@ public static class PlaceLayout
         bool alongZ = direction.X == 0;
         float face = alongZ ? half.Y : half.X;
         float across = (alongZ ? half.X : half.Y) + TriggerMargin;
+        // A pad's volume is only as wide as the pad; the upgrade panel's is a narrow strip, so a scooter riding
+        // through at the slowest speed leaves it within the panel's 0.5 s countdown, and one that stops there stays.
+        if (IsPad(place.Kind)) across = place.Kind == PlaceKind.UpgradePanel ? PanelStripHalfWidth : StationPadRadius;
         var halfSize = alongZ ? new Vector2(across, reach / 2f) : new Vector2(reach / 2f, across);
         return (direction * (face + reach / 2f), halfSize);
     }
