@@ -29,6 +29,15 @@ public sealed class AutoRider : Behaviour
     [NonSerialized] double givenUpAt;
     [NonSerialized] Action<House>? onDelivered;
     [NonSerialized] readonly HashSet<House> served = new();
+    [NonSerialized] readonly BotShopper shopper = new();
+    [NonSerialized] Action<UnlockableByMoney>? onUnlocked;
+    [NonSerialized] double resurveyAt = double.NaN;
+
+    /// <summary>Seconds after an unlock before the bot looks at the town again, when the revealed things stand in place.</summary>
+    public const float ResurveySeconds = 2f;
+
+    /// <summary>What the bot has bought.</summary>
+    public BotShopper Shopper => shopper;
 
     /// <summary>Every delivery the bot has made.</summary>
     [field: NonSerialized]
@@ -41,11 +50,14 @@ public sealed class AutoRider : Behaviour
     {
         onDelivered ??= Delivered;
         House.Delivered += onDelivered;
+        onUnlocked ??= Unlocked;
+        UnlockableByMoney.Completed += onUnlocked;
     }
 
     protected override void OnDisabled()
     {
         if (onDelivered != null) House.Delivered -= onDelivered;
+        if (onUnlocked != null) UnlockableByMoney.Completed -= onUnlocked;
     }
 
     protected override void OnFrame()
@@ -59,7 +71,18 @@ public sealed class AutoRider : Behaviour
         }
         var game = GameController.Instance;
         if (game == null) return;
-        planner ??= new RoutePlanner(map = RoadMap.Build(World));
+        if (World.Clock.GameTime >= resurveyAt)
+        {
+            resurveyAt = double.NaN;
+            planner = null;
+        }
+        if (planner == null)
+        {
+            planner = new RoutePlanner(map = RoadMap.Build(World));
+            shopper.Survey(World);
+        }
+        if (shopper.Holds(player)) return;
+        planner.Errand = shopper.Errand();
         if (WaitsAtFreeArrow(player, game)) return;
         if (player.follower.SpeedUnitsPerSecond > 0f)
         {
@@ -128,10 +151,19 @@ public sealed class AutoRider : Behaviour
         log.WriteLine($"{World.Clock.GameTime,7:0.0} s  delivered to {house.Object.Name}: {Deliveries} deliveries, {served.Count} of {houses} houses served");
     }
 
-    /// <summary>The bot's closing line: deliveries and houses served.</summary>
+    void Unlocked(UnlockableByMoney station)
+    {
+        shopper.Unlocked();
+        resurveyAt = World.Clock.GameTime + ResurveySeconds;
+        log?.WriteLine($"{World.Clock.GameTime,7:0.0} s  bought {station.name}");
+    }
+
+    /// <summary>The bot's closing lines: deliveries and houses served; stations and upgrades bought and the money's balance.</summary>
     public string Summary()
     {
         int houses = World.FindAll<House>().Count;
-        return $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses.";
+        int stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count;
+        return $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses." + Environment.NewLine
+            + $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet.";
     }
 }

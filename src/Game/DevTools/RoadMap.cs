@@ -73,6 +73,8 @@ public sealed class RoadMap
         places.AddRange(world.FindAll<House>());
         places.AddRange(world.FindAll<ResourceManager>());
         places.AddRange(world.FindAll<Storage>());
+        places.AddRange(world.FindAll<UnlockableByMoney>());
+        places.AddRange(world.FindAll<PlayerUpdate>());
         foreach (var road in map.roads.Values) AddStretches(road, places);
         return map;
     }

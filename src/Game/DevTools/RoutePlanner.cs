@@ -27,6 +27,9 @@ public sealed class RoutePlanner(RoadMap map)
     PlayerController? player;
     GameController? game;
 
+    /// <summary>A station the bot wants to reach (it can pay for it), worth riding to before anything else; none when it has no errand.</summary>
+    public Behaviour? Errand { get; set; }
+
     /// <summary>A node's routing as a chosen arrow branch or free-arrow entry writes it.</summary>
     readonly record struct Decided(JunctionNode Node, int First, BridgeDirection FirstDirection, int Second, BridgeDirection SecondDirection);
 
@@ -247,6 +250,8 @@ public sealed class RoutePlanner(RoadMap map)
         var scooter = player!;
         switch (place)
         {
+            case UnlockableByMoney or PlayerUpdate:
+                return place == Errand ? 0f : Unreachable;
             case House house:
                 if (house.requiredItemInfo == null || !scooter.DoesContains(house.requiredItemInfo)) return Unreachable;
                 return house.Deliveries == 0 ? -UnservedBonus : 100f * Math.Min(house.Deliveries, 3);

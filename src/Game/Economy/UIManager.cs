@@ -34,7 +34,14 @@ public sealed class UIManager : Singleton<UIManager>
     [NonSerialized] Func<int, Transform, IEnumerator?>? moneyGiven;
     [NonSerialized] Action<int>? moneySet;
 
-    static UIManager() => ProcessState.Register(static () => money = 0);
+    static UIManager() => ProcessState.Register(static () =>
+    {
+        money = 0;
+        Earned = 0;
+    });
+
+    /// <summary>All money credited by paid units since the process started (for the bot's balance).</summary>
+    public static long Earned { get; private set; }
 
     /// <summary>The amount. Setting it changes only the amount in memory; game code changes money through <see cref="SetMoney"/>.</summary>
     public static int Money
@@ -151,7 +158,12 @@ public sealed class UIManager : Singleton<UIManager>
     }
 
     /// <summary>Credits one unit: the item's price times the game's money multiplier.</summary>
-    internal void Credit(Money item) => SetMoney(Money + item.price * (Game?.moneyMultiplier ?? 1));
+    internal void Credit(Money item)
+    {
+        int amount = item.price * (Game?.moneyMultiplier ?? 1);
+        Earned += amount;
+        SetMoney(Money + amount);
+    }
 
     /// <summary>The game controller, fetched before the first frame or on the first payment made earlier.</summary>
     GameController? Game => _GameController ??= GameController.Instance;
