@@ -41,7 +41,10 @@ public sealed class EconomyTown : IDisposable
     public static Func<LevelFile, LevelFile> Change(string id, Func<Place, Place> change) => level =>
         level with { Places = level.Places.Select(p => p.Id == id ? change(p) : p).ToList() };
 
-    public T Station<T>(string id) where T : Component => World.FindByName(id)!.Get<T>()!;
+    public T Station<T>(string id) where T : Component => Named(id).Get<T>()!;
+
+    /// <summary>The object of that name, shown or not.</summary>
+    public SceneObject Named(string name) => World.Objects.First(o => o.Name == name && !o.IsTemplate);
 
     /// <summary>Quits and starts the game again on the same data folder.</summary>
     public void Restart()
