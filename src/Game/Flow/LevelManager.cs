@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Common;
-using Engine.UI;
 
 namespace TALVOR;
 
@@ -14,8 +13,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 {
     public const float TransitionSeconds = 1f;
 
-    /// <summary>The manager's canvas: the transition screen.</summary>
-    public Canvas? canvas;
+    /// <summary>The transition screen on the manager's canvas, shown around every load (the manager itself stays on).</summary>
+    public Engine.Scenes.SceneObject? screen;
 
     [NonSerialized] internal TransitionScreen? _transition;
 
@@ -45,12 +44,12 @@ public sealed class LevelManager : Singleton<LevelManager>
     IEnumerator Showing()
     {
         _activeSceneName = World.Scenes.ActiveSceneName;
-        canvas?.Object.SetActive(true);
+        screen?.SetActive(true);
         _transition?.Cover();
         yield return Helper.WaitFor(TransitionSeconds);
         _transition?.Finish();
         yield return Helper.WaitFor(TransitionScreen.FadeSeconds);
-        if (!IsReloading) canvas?.Object.SetActive(false);
+        if (!IsReloading) screen?.SetActive(false);
     }
 
     IEnumerator Reloading()
@@ -59,7 +58,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         SaveSystem.ClearData();
         GameHooks.MoneySet(0);
         World.Clock.TimeScale = 1f;
-        canvas?.Object.SetActive(true);
+        screen?.SetActive(true);
         _transition?.Start();
         yield return Helper.WaitFor(TransitionSeconds);
         World.Scenes.Load(_activeSceneName ?? World.Scenes.ActiveSceneName!);

@@ -3,7 +3,7 @@ using Engine.Scenes;
 
 namespace TALVOR;
 
-/// <summary>The level menu: before its first frame, one button per level, labelled 01, 02, … in level order.</summary>
+/// <summary>The level menu: before its first frame, one button per level, labelled 01, 02, … in level order, in rows.</summary>
 public sealed class LevelSelector : Behaviour
 {
     /// <summary>The button copied for each level (kept switched off).</summary>
@@ -11,6 +11,12 @@ public sealed class LevelSelector : Behaviour
 
     /// <summary>Where the buttons are made.</summary>
     public Transform? _parent;
+
+    /// <summary>Buttons per row; rows go down from the top of the parent, centred across it.</summary>
+    public int columns = 5;
+
+    /// <summary>The distance between the centres of neighbouring buttons, in canvas units.</summary>
+    public System.Numerics.Vector2 spacing = new(170, 150);
 
     [NonSerialized] readonly List<LevelLoaderButton> buttons = new();
 
@@ -27,6 +33,11 @@ public sealed class LevelSelector : Behaviour
             var button = copy.Get<LevelLoaderButton>()!;
             button.Index = i;
             button.Text = (i + 1).ToString("D2", CultureInfo.InvariantCulture);
+            if (copy.Get<Engine.UI.RectTransform>() is { } rect)
+            {
+                int column = i % columns, row = i / columns;
+                rect.AnchoredPosition = new System.Numerics.Vector2((column - (columns - 1) / 2f) * spacing.X, -row * spacing.Y);
+            }
             buttons.Add(button);
         }
     }

@@ -9,7 +9,7 @@ namespace TALVOR;
 /// <summary>
 /// The reward items: each won level adds a share of progress to the first item not yet complete (stored
 /// under the item's name at once), and the victory screen shows that item's picture filling from its dark
-/// silhouette, a "PROGRESS : n%" label, and, when it is full, the title, a star explosion, background
+/// silhouette (the slider's first child; the second is the fill), a "PROGRESS : n%" label, and, when it is full, the title, a star explosion, background
 /// particles a second later and a punch of the slider.
 /// </summary>
 public sealed class ItemManager : Singleton<ItemManager>
@@ -63,8 +63,8 @@ public sealed class ItemManager : Singleton<ItemManager>
         {
             var images = _itemSlider.Object.Transform;
             silhouette = images.ChildCount > 0 ? images.GetChild(0).Object.Get<Image>() : null;
-            fill = _itemSlider.FillRect?.Object.Get<Image>();
-            _itemSlider.FillRect = null;
+            // The fill shows the picture cut at the value from the bottom, so the slider does not stretch it.
+            fill = images.ChildCount > 1 ? images.GetChild(1).Object.Get<Image>() : null;
             _itemSlider.SwitchedOn = false;
             _itemSlider.Changed += ShowFill;
         }

@@ -43,7 +43,9 @@ public static class TownScene
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
         var hud = TownHud.Build(world);
+        hud.TownName.Text = level.Name.ToUpperInvariant();
         AlertPrefab.Build(world);
+        TransitionPrefab.Build(world);
 
         // Only the current level's town is built: the next one comes with the scene reload after a win.
         var kit = CargoPrefabs.Build(world);
@@ -82,6 +84,7 @@ public static class TownScene
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
         town.SetActive(true);
+        world.CreateObject("TownCompletion").Add(new TownCompletion { hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
     }
 
     static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)
