@@ -18,6 +18,8 @@ namespace Doorstep;
 /// </summary>
 internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, TextWriter error)
 {
+    const double UntilWonSecondsPerTown = 3600;
+
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
@@ -65,12 +67,16 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
-        var bot = options.Autoplay ? world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null }) : null;
+        var bot = options.Autoplay ? world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 }) : null;
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };
         int code = options.Headless ? RunHeadless(host) : RunWindowed(host);
         if (bot != null && options.Verbose) output.WriteLine(bot.Summary());
-        return code;
+        if (bot == null || options.UntilWon is not { } wanted || code != ExitCodes.Success) return code;
+        if (bot.Wins.Count > 0) output.WriteLine(bot.WinReport());
+        if (bot.Wins.Count >= wanted) return code;
+        error.WriteLine($"Doorstep: --until-won: the bot won {bot.Wins.Count} of the {wanted} towns asked for before the run's end.");
+        return ExitCodes.Failure;
     }
 
     int CheckLevel(string path)
@@ -90,7 +96,9 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 
     int RunHeadless(GameHost host)
     {
-        host.RunHeadless(new RunLimits(options.Frames, options.Seconds));
+        // Winning is the goal of --until-won; an hour of game time per town is the bound on a bot that never wins.
+        double? seconds = options.Seconds ?? (options.Frames == null && options.UntilWon is { } wins ? wins * UntilWonSecondsPerTown : null);
+        host.RunHeadless(new RunLimits(options.Frames, seconds));
         output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) without a window.");
         return ExitCodes.Success;
     }

@@ -15,6 +15,7 @@ internal sealed class DoorstepCommand
     public const double DefaultScreenshotAtSeconds = 1.0;
     const int MinWindowSize = 320;
     const int MaxWindowSize = 8192;
+    const int MaxWins = 1000;
 
     readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
     readonly Option<long?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
@@ -29,6 +30,7 @@ internal sealed class DoorstepCommand
     readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
     readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a bot play the town: it starts, rides and chooses at the arrows." };
     readonly Option<bool> Verbose = new("--verbose") { Description = "With --autoplay: write a line for each delivery the bot makes, and a count at the end." };
+    readonly Option<int?> UntilWon = new("--until-won") { Description = "With --autoplay: stop once the bot has won N towns, and tell the game time and frames each took.", HelpName = "N" };
     readonly Option<bool> Shadows = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
     readonly Option<int?> Level = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> LevelFile = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
@@ -46,6 +48,7 @@ internal sealed class DoorstepCommand
         Scene.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
         Screenshot.CustomParser = r => Text(r, "--screenshot", "a file path");
         Level.CustomParser = r => Number<int>(r, "--level", v => v > 0, "a level number of 1 or more");
+        UntilWon.CustomParser = r => Number<int>(r, "--until-won", v => v is > 0 and <= MaxWins, $"a number of wins from 1 to {MaxWins}");
         LevelFile.CustomParser = r => Text(r, "--level-file", "a level file path");
         CheckLevel.CustomParser = r => Text(r, "--check-level", "a level file path");
     }
@@ -71,7 +74,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Verbose, Level, LevelFile, CheckLevel,
+            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Verbose, UntilWon, Level, LevelFile, CheckLevel,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -83,14 +86,16 @@ internal sealed class DoorstepCommand
         bool headless = IsHeadless(command);
         if (headless && Given(command, Screenshot))
             command.AddError("--screenshot needs a window; it cannot be used with --headless.");
-        if (headless && !Given(command, Frames) && !Given(command, Seconds))
-            command.AddError("--headless needs --frames N or --seconds S, to know when to stop.");
+        if (headless && !Given(command, Frames) && !Given(command, Seconds) && !Given(command, UntilWon))
+            command.AddError("--headless needs --frames N, --seconds S or --until-won N, to know when to stop.");
         if (Given(command, At) && !Given(command, Screenshot))
             command.AddError("--at goes with --screenshot FILE.");
         if (command.GetResult(Autoplay) is { Implicit: false } && command.GetResult(Scene) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
             command.AddError("--autoplay plays the town; it cannot be used with another --scene.");
         if (Given(command, Verbose) && !Given(command, Autoplay))
             command.AddError("--verbose tells what the bot does; it goes with --autoplay.");
+        if (Given(command, UntilWon) && !Given(command, Autoplay))
+            command.AddError("--until-won counts the bot's wins; it goes with --autoplay.");
         if (Given(command, Level) && Given(command, LevelFile))
             command.AddError("--level chooses among the shipped levels; it cannot be used with --level-file.");
     }
@@ -127,7 +132,8 @@ internal sealed class DoorstepCommand
         CheckLevel: result.GetValue(CheckLevel),
         Shadows: result.GetValue(Shadows),
         Autoplay: result.GetValue(Autoplay),
-        Verbose: result.GetValue(Verbose));
+        Verbose: result.GetValue(Verbose),
+        UntilWon: result.GetValue(UntilWon));
 
     /// <summary>The option's value as a number that passes the check, or an error naming the option.</summary>
     static T? Number<T>(ArgumentResult result, string option, Func<T, bool> check, string expected) where T : struct, IParsable<T>

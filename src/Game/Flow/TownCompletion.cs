@@ -16,6 +16,9 @@ public sealed class TownCompletion : Behaviour
 
     public Label? hintText;
 
+    /// <summary>The town's name, as its level file gives it.</summary>
+    public string townName = "";
+
     [NonSerialized] Action<UnlockableByMoney>? onCompleted;
     [NonSerialized] Action? onStart;
     [NonSerialized] readonly List<UnlockableByMoney> stations = new();

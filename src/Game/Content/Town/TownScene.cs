@@ -84,7 +84,7 @@ public static class TownScene
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
         town.SetActive(true);
-        world.CreateObject("TownCompletion").Add(new TownCompletion { hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
+        world.CreateObject("TownCompletion").Add(new TownCompletion { townName = level.Name, hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
     }
 
     static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)
