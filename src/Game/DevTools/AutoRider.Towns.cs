@@ -5,13 +5,17 @@ using TALVOR;
 
 /// <summary>
 /// The bot across towns: it survives scene loads and starts each town afresh, counts the wins with the
-/// game time and frames each took, presses "next" on the victory panel once its rewards have shown, and
+/// game time and frames each took, lets go at the tutorial's press and waits for the load, presses "next" on the
+/// victory panel once its rewards have shown, and
 /// asks the game to quit after <see cref="stopAfterWins"/> wins.
 /// </summary>
 public sealed partial class AutoRider
 {
     /// <summary>Seconds the bot watches the victory panel (coins and the item) before it presses "next".</summary>
     public const float ResultWatchSeconds = 6f;
+
+    /// <summary>Seconds the bot stands at the tutorial's press after letting go, while the items come.</summary>
+    public const float PressLoadSeconds = 3f;
 
     /// <summary>Wins after which the bot asks the game to quit; 0 plays on.</summary>
     public int stopAfterWins;
@@ -22,6 +26,7 @@ public sealed partial class AutoRider
     [NonSerialized] int townLevel;
     [NonSerialized] double nextAt = double.NaN;
     [NonSerialized] Action<bool>? onFinished;
+    [NonSerialized] double loadedAt = double.NaN;
     [NonSerialized] readonly List<TownWin> wins = new();
 
     /// <summary>One won town: its level number and name, and the game time and frames from its load to the win.</summary>
@@ -55,6 +60,7 @@ public sealed partial class AutoRider
         shopper = new BotShopper();
         resurveyAt = double.NaN;
         nextAt = double.NaN;
+        loadedAt = double.NaN;
         townStartedAt = World.Clock.GameTime;
         townStartFrame = World.Clock.FrameCount;
         townLevel = LevelController.LevelIndex;
@@ -73,6 +79,24 @@ public sealed partial class AutoRider
         if (next != null) next.Click();
         else LevelManager.Instance?.RestartLevel();
         return true;
+    }
+
+    /// <summary>
+    /// At the tutorial's press the scooter is held while the player still presses: the bot lets go, as the
+    /// hint asks, and stands until the press has loaded it; true while it does.
+    /// </summary>
+    bool FollowsTheTutorial(PlayerController player)
+    {
+        if (double.IsNaN(loadedAt))
+        {
+            var tutorial = World.FindFirst<TutorialController>();
+            if (tutorial == null || !tutorial.IsAtPress) return false;
+            player.StopFollow();
+            loadedAt = World.Clock.GameTime + PressLoadSeconds;
+            log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  let go at the tutorial's press"));
+            return true;
+        }
+        return World.Clock.GameTime < loadedAt;
     }
 
     static Button? FindButton(SceneObject root, string name)

@@ -86,7 +86,7 @@ public sealed partial class AutoRider : Behaviour
             planner = new RoutePlanner(map = RoadMap.Build(World));
             shopper.Survey(World);
         }
-        if (shopper.Holds(player)) return;
+        if (FollowsTheTutorial(player) || shopper.Holds(player)) return;
         planner.Errand = shopper.Errand();
         if (WaitsAtFreeArrow(player, game)) return;
         if (player.follower.SpeedUnitsPerSecond > 0f)

@@ -60,6 +60,7 @@ public static class TownScene
         }
         var places = PlacePrefabs.Build(world, level, kit, root, hud.Screen);
         TownReveals.Build(world, level, root, places, network, scenery);
+        TutorialPrefab.Build(world, hud.Screen, FirstPickup(level, places));
         var starts = new Engine.Paths.SplinePath[levels.Count];
         starts[current] = network.Paths[level.StartPath];
 
@@ -85,6 +86,14 @@ public static class TownScene
         FollowCamera(world, player.Transform, level.Camera);
         town.SetActive(true);
         world.CreateObject("TownCompletion").Add(new TownCompletion { townName = level.Name, hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
+    }
+
+    /// <summary>The tutorial's press: the level's first pickup in file order.</summary>
+    static ResourceManager? FirstPickup(LevelFile level, Dictionary<string, SceneObject> places)
+    {
+        foreach (var place in level.Places)
+            if (place.Kind == PlaceKind.Pickup && places.TryGetValue(place.Id, out var built)) return built.GetInChildren<ResourceManager>(includeInactive: true);
+        return null;
     }
 
     static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)
