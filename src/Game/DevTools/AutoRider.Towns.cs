@@ -15,7 +15,7 @@ public sealed partial class AutoRider
     public const float ResultWatchSeconds = 6f;
 
     /// <summary>Seconds the bot stands at the tutorial's press after letting go, while the items come.</summary>
-    public const float PressLoadSeconds = 3f;
+    public const float PressLoadSeconds = 2.5f;
 
     /// <summary>Wins after which the bot asks the game to quit; 0 plays on.</summary>
     public int stopAfterWins;
