@@ -70,6 +70,19 @@ public sealed class DoorstepCommandTests : IDisposable
     }
 
     [Fact]
+    public void In_twenty_minutes_on_level_1_the_bot_buys_every_unlock_station_and_an_upgrade_without_a_warning()
+    {
+        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --seconds 1200 --seed 3"));
+        var bought = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"The bot bought (\d+) of (\d+) unlock stations and (\d+) upgrades");
+        Assert.True(bought.Success, output.ToString());
+        Assert.Equal(bought.Groups[2].Value, bought.Groups[1].Value);
+        Assert.True(int.Parse(bought.Groups[1].Value) >= 2);
+        Assert.True(int.Parse(bought.Groups[3].Value) >= 1, bought.Value);
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
     public void The_bot_is_silent_unless_asked()
     {
         Assert.Equal(0, Run("--headless --autoplay --seconds 60 --seed 3"));

@@ -163,7 +163,7 @@ public sealed class AutoRider : Behaviour
     {
         int houses = World.FindAll<House>().Count;
         int stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count;
-        return $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses." + Environment.NewLine
-            + $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet.";
+        return $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet." + Environment.NewLine
+            + $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses.";
     }
 }
