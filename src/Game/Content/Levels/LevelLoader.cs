@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Engine.Storage;
 using System.Text.Json.Serialization;
 
 namespace Game.Content.Levels;
@@ -11,6 +12,9 @@ namespace Game.Content.Levels;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>The largest level file read, in bytes; the shipped levels are a hundredth of it.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -41,11 +45,11 @@ public static class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
+            throw new LevelFileException($"{path}: cannot be read: {LevelText.Excerpt(e.Message, LevelText.MaxMessageLength)}");
         }
         return Parse(text, path);
     }
@@ -60,11 +64,11 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{fileName}: {Describe(e)}");
+            throw new LevelFileException($"{fileName}: {LevelText.Excerpt(Describe(e), LevelText.MaxMessageLength)}");
         }
         if (level == null) throw new LevelFileException($"{fileName}: the file holds no level (null)");
         var faults = LevelValidator.Check(level);
-        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join(Environment.NewLine + fileName + ": ", faults)}");
+        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join("; ", faults.Select(f => LevelText.Excerpt(f, LevelText.MaxMessageLength)))}");
         return level;
     }
 
@@ -75,7 +79,11 @@ public static class LevelLoader
         "Boolean" => "true or false",
         "String" => "a text",
         _ when type.EndsWith("LevelDirection", StringComparison.Ordinal) => "\"forward\", \"backward\" or \"none\"",
-        _ => "a value of another kind (" + type[(type.LastIndexOf('.') + 1)..] + ")",
+        _ when type.EndsWith("SceneryKind", StringComparison.Ordinal) => "\"tree\", \"lamp\", \"fence\" or \"grass\"",
+        _ when type.EndsWith("PlaceKind", StringComparison.Ordinal) => "\"house\", \"pickup\", \"storage\", \"unlockStation\", \"upgradeStation\" or \"upgradePanel\"",
+        _ when type.Contains("Vector3", StringComparison.Ordinal) && !type.Contains("List", StringComparison.Ordinal) => "a position [x, y, z]",
+        _ when type.Contains("List", StringComparison.Ordinal) => "a list [ ... ]",
+        _ => "an object { ... }",
     };
 
     static string Describe(JsonException e)
@@ -87,9 +95,11 @@ public static class LevelLoader
         int cut = fault.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) fault = fault[..cut];
         fault = fault.TrimEnd('.');
-        fault = Regex.Replace(fault, @"The JSON property '([^']*)' could not be mapped to any \.NET member contained in type '[^']*'", "unknown field '$1'");
+        fault = Regex.Replace(fault, @"The JSON property '([^']*)' could not be mapped to any \.NET member contained in type '[^']*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
         fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
-        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.]+)", m => "expected " + TypeWord(m.Groups[2].Value));
-        return $"{place}{line}: {fault.TrimEnd('.')}";
+        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(m.Groups[2].Value));
+        // Whatever else the reader says must not name the game's own types.
+        fault = Regex.Replace(fault, @"'?(System|Game)\.[\w.`\[\],]+'?", "a value of this field");
+        return $"{LevelText.Excerpt(place)}{line}: {fault.TrimEnd('.')}";
     }
 }
