@@ -95,7 +95,14 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 
     int RunWindowed(GameHost host)
     {
-        using var window = new RaylibWindow();
+        using var window = new RaylibWindow
+        {
+            StartFailed = message =>
+            {
+                error.WriteLine($"Doorstep: {message}");
+                return ExitCodes.Usage;
+            },
+        };
         try
         {
             window.Open(new WindowOptions(options.Width, options.Height, "Doorstep", options.Fullscreen));

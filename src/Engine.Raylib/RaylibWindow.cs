@@ -45,6 +45,16 @@ public sealed class RaylibWindow : IGameWindow
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// Called from inside the windowing library when it cannot start, with the message for the player; it
+    /// returns the exit code, and the process exits with it there, since the native code cannot go on.
+    /// </summary>
+    public Func<string, int> StartFailed { get; init; } = message =>
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    };
+
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
     /// <summary>The window's drawing area in pixels (it follows resizes and fullscreen).</summary>
@@ -79,7 +89,7 @@ public sealed class RaylibWindow : IGameWindow
         MallocTuning.Apply();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        WindowStartGuard.Run(() => RL.InitWindow(options.Width, options.Height, options.Title), StartFailed);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException($"The window could not open on this display. {DisplayCheck.HowToRunInstead}");
         IsOpen = true;
