@@ -21,6 +21,11 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
+        if (options.ScreenshotPath != null && ScreenshotTarget.FindProblem(options.ScreenshotPath) is { } screenshotProblem)
+        {
+            error.WriteLine($"Doorstep: {screenshotProblem}");
+            return ExitCodes.Usage;
+        }
         IReadOnlyList<LevelFile> levels;
         try
         {
@@ -116,7 +121,16 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         // window, the device closes before it.
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) AudioSystem.Of(host.World).Backend = audio;
-        host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        try
+        {
+            host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        }
+        catch (Exception e) when (options.ScreenshotPath != null && e is IOException or UnauthorizedAccessException)
+        {
+            // What could not be known before the window opened, such as a full device.
+            error.WriteLine($"Doorstep: the screenshot could not be saved to {options.ScreenshotPath}: {e.Message}");
+            return ExitCodes.Failure;
+        }
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
         return ExitCodes.Success;
     }

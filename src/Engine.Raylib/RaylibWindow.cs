@@ -212,13 +212,32 @@ public sealed class RaylibWindow : IGameWindow
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.EndDrawing();
+        byte[] png;
         try
         {
-            if (!RL.ExportImage(image, fullPath)) throw new IOException($"The screenshot could not be written to {fullPath}.");
+            png = EncodePng(image);
         }
         finally
         {
             RL.UnloadImage(image);
+        }
+        // Written by .NET rather than the library, so a failure (a full device) says why.
+        File.WriteAllBytes(fullPath, png);
+    }
+
+    static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* fileType = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+        byte* data = RL.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        if (data == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            RL.MemFree(data);
         }
     }
 

@@ -75,14 +75,17 @@ public static class DoorstepProcess
     /// How to reach an X server: nothing extra when DISPLAY is set, else a virtual screen through xvfb-run;
     /// fails the test with what to install when neither is there.
     /// </summary>
-    public static IReadOnlyList<string>? DisplayWrapper()
+    public static IReadOnlyList<string>? DisplayWrapper() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualScreen("-screen 0 1280x720x24") : null;
+
+    /// <summary>A virtual screen of its own through xvfb-run, with these X server arguments.</summary>
+    public static IReadOnlyList<string> VirtualScreen(string serverArguments)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var xvfbRun = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, "xvfb-run"))
             .FirstOrDefault(File.Exists);
         if (xvfbRun == null)
             Assert.Fail("This test needs an X server: DISPLAY is not set and xvfb-run is not installed. Install xvfb and xauth, or run the tests under xvfb-run -a.");
-        return [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+        return [xvfbRun!, "-a", "-s", serverArguments];
     }
 }
