@@ -95,11 +95,11 @@ public static class LevelLoader
         int cut = fault.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) fault = fault[..cut];
         fault = fault.TrimEnd('.');
-        fault = Regex.Replace(fault, @"The JSON property '([^']*)' could not be mapped to any \.NET member contained in type '[^']*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
+        fault = Regex.Replace(fault, @"The JSON property '(.*?)' could not be mapped to any \.NET member contained in type '.*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
         fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
         fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(m.Groups[2].Value));
         // Whatever else the reader says must not name the game's own types.
-        fault = Regex.Replace(fault, @"'?(System|Game)\.[\w.`\[\],]+'?", "a value of this field");
+        fault = Regex.Replace(fault, @"'?(System|Game)\.[\w.`\[\],]+'?", "a value of this field").Replace(".NET ", "", StringComparison.Ordinal);
         return $"{LevelText.Excerpt(place)}{line}: {fault.TrimEnd('.')}";
     }
 }
