@@ -144,9 +144,11 @@ public sealed class Preferences
         {
             return;
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            EngineLog.Warning($"Could not read the preferences at {path} ({e.Message}); play goes on with the defaults.");
+            // Writing will fail the same way: this one warning stands for both.
+            EngineLog.Warning($"Could not read the preferences at {path} (permission denied); play goes on with the defaults, and changes are not kept.");
+            writeFailing = true;
             return;
         }
         catch (IOException e)
