@@ -1,4 +1,5 @@
 using Doorstep.Tests.Support;
+using TestKit;
 
 namespace Doorstep.Tests;
 
@@ -6,18 +7,18 @@ namespace Doorstep.Tests;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderAccessTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-locked-" + Guid.NewGuid().ToString("N"));
+    readonly TemporaryFolder temporary = new();
 
     public void Dispose()
     {
-        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Directory.Delete(folder, recursive: true);
+        File.SetUnixFileMode(temporary.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        temporary.Dispose();
     }
 
     [Fact]
     public void A_data_folder_that_cannot_be_read_gives_one_warning_and_the_game_plays_on_defaults()
     {
-        Directory.CreateDirectory(folder);
+        var folder = temporary.Path;
         File.WriteAllText(Path.Combine(folder, "preferences.json"), "{\"ints\": {\"LevelIndex\": 1}}");
         File.SetUnixFileMode(folder, UnixFileMode.None);
         // Permissions do not bind the superuser, so the game then runs as nobody.

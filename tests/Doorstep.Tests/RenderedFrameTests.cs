@@ -125,7 +125,7 @@ public sealed class RenderedFrameTests : IDisposable
     public void A_display_without_OpenGL_refuses_the_window_with_exit_2_instead_of_crashing()
     {
         var outcome = DoorstepProcess.Run(
-            ["--frames", "5", "--data-dir", Path.Combine(folder, "data")],
+            ["--frames", "5", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.VirtualScreen("-screen 0 640x480x24 -extension GLX"));
         Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
         var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.StartsWith("Doorstep:", StringComparison.Ordinal));
@@ -136,11 +136,10 @@ public sealed class RenderedFrameTests : IDisposable
     [Fact]
     public void A_screenshot_that_cannot_be_written_is_reported_in_one_line_with_the_reason()
     {
-        Directory.CreateDirectory(folder);
-        var full = Path.Combine(folder, "full.png");
+        var full = folder.Combine("full.png");
         File.CreateSymbolicLink(full, "/dev/full");
         var outcome = DoorstepProcess.Run(
-            ["--scene", "demo", "--screenshot", full, "--at", "0.1", "--data-dir", Path.Combine(folder, "data")],
+            ["--scene", "demo", "--screenshot", full, "--at", "0.1", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 1, $"exit {outcome.ExitCode}: {outcome.Error}");
         var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

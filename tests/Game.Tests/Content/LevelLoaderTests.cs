@@ -116,26 +116,18 @@ public sealed class LevelLoaderTests
     [InlineData("missing", "there is no such file")]
     public void What_is_not_a_level_file_is_refused_by_path(string kind, string expected)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "doorstep-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var folder = new TestKit.TemporaryFolder();
+        var path = kind.StartsWith('/') ? kind : folder.Combine(kind + ".json");
+        switch (kind)
         {
-            var path = kind.StartsWith('/') ? kind : Path.Combine(folder, kind + ".json");
-            switch (kind)
-            {
-                case "folder": Directory.CreateDirectory(path); break;
-                case "pipe": using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit(); break;
-                case "empty": File.WriteAllText(path, ""); break;
-                case "oversized": File.WriteAllText(path, Valid + new string(' ', LevelLoader.MaxFileBytes + 1 - Valid.Length)); break;
-                case "latin1": File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetBytes(Valid.Replace("Test", "Caf")), 0xE9]); break;
-            }
-            var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path));
-            Assert.Equal($"{path}: cannot be read: {expected}", e.Message);
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit(); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "oversized": File.WriteAllText(path, Valid + new string(' ', LevelLoader.MaxFileBytes + 1 - Valid.Length)); break;
+            case "latin1": File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetBytes(Valid.Replace("Test", "Caf")), 0xE9]); break;
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path));
+        Assert.Equal($"{path}: cannot be read: {expected}", e.Message);
     }
 
     [Fact]
