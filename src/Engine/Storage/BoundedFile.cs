@@ -16,7 +16,15 @@ public static class BoundedFile
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         // Unlike an existence check, this tells a missing file from a folder that may not be looked into.
-        var attributes = File.GetAttributes(path);
+        FileAttributes attributes;
+        try
+        {
+            attributes = File.GetAttributes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new FileNotFoundException("there is no such file", path, e);
+        }
         if ((attributes & FileAttributes.Directory) != 0) throw new IOException("it is a folder, not a file");
         var info = new FileInfo(path);
         // Pipes and devices report no length; opening a pipe would wait for a writer, so none is opened.
