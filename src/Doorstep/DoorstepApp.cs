@@ -26,6 +26,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             error.WriteLine($"Doorstep: {screenshotProblem}");
             return ExitCodes.Usage;
         }
+        if (!options.Headless && WindowSupervisor.ShouldSupervise) return WindowSupervisor.Run(error);
         IReadOnlyList<LevelFile> levels;
         try
         {
@@ -107,6 +108,11 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
                 error.WriteLine($"Doorstep: {message}");
                 return ExitCodes.Usage;
             },
+            DisplayLost = message =>
+            {
+                error.WriteLine($"Doorstep: {message}");
+                return ExitCodes.Failure;
+            },
         };
         try
         {
@@ -117,6 +123,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             error.WriteLine($"Doorstep: {e.Message}");
             return ExitCodes.Usage;
         }
+        WindowSupervisor.ReportWindowOpen();
         // Sound is a nicety: with no device the silent backend keeps the same state. Declared after the
         // window, the device closes before it.
         using var audio = RaylibAudioBackend.TryOpen();

@@ -45,6 +45,9 @@ public sealed class RaylibWindow : IGameWindow
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The advice for a player whose window cannot open: how to run without one.</summary>
+    public static string HowToRunInstead => DisplayCheck.HowToRunInstead;
+
     /// <summary>
     /// Called from inside the windowing library when it cannot start, with the message for the player; it
     /// returns the exit code, and the process exits with it there, since the native code cannot go on.
@@ -53,6 +56,13 @@ public sealed class RaylibWindow : IGameWindow
     {
         Console.Error.WriteLine(message);
         return 2;
+    };
+
+    /// <summary>Called when the display is lost after the window opened, with the message; the process exits with the code it returns.</summary>
+    public Func<string, int> DisplayLost { get; init; } = message =>
+    {
+        Console.Error.WriteLine(message);
+        return 1;
     };
 
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
@@ -89,6 +99,7 @@ public sealed class RaylibWindow : IGameWindow
         MallocTuning.Apply();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        DisplayLossGuard.Watch(StartFailed);
         WindowStartGuard.Run(() => RL.InitWindow(options.Width, options.Height, options.Title), StartFailed);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException($"The window could not open on this display. {DisplayCheck.HowToRunInstead}");
@@ -115,6 +126,7 @@ public sealed class RaylibWindow : IGameWindow
         worldUi = new WorldUiPass(uiPainter);
         screenUi = new ScreenUiPass(uiPainter);
         overlay = new OverlayPass(text);
+        DisplayLossGuard.Watch(DisplayLost);
     }
 
     public float WaitForNextFrame()
