@@ -43,6 +43,7 @@ public static class TownScene
             starts[i] = network.Paths[levels[i].StartPath];
         }
 
+        world.CreateObject("Data").Add<Data>();
         world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
         var level = levels[LevelController.LevelIndex];
 
