@@ -56,7 +56,8 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return ExitCodes.Usage;
         }
 
-        var world = new GameWorld(dataFolder);
+        // A folder that may not be looked into holds nothing the game can use: play on, keeping nothing.
+        var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
@@ -75,6 +76,21 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };
         return options.Headless ? RunHeadless(host) : RunWindowed(host);
+    }
+
+    bool CanLookInto(DataFolder folder)
+    {
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(folder.Path).GetEnumerator();
+            entries.MoveNext();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Doorstep: the data folder {folder.Path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)}); play goes on with the defaults, and nothing is kept.");
+            return false;
+        }
     }
 
     int CheckLevel(string path)

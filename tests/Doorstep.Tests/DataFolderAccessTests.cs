@@ -15,12 +15,23 @@ public sealed class DataFolderAccessTests : IDisposable
         temporary.Dispose();
     }
 
-    [Fact]
-    public void A_data_folder_that_cannot_be_read_gives_one_warning_and_the_game_plays_on_defaults()
+    [Theory]
+    [InlineData("folder", "Doorstep: the data folder {0} cannot be read (permission denied); play goes on with the defaults, and nothing is kept.")]
+    [InlineData("file", "[Warning] Could not read {0}/preferences.json (permission denied); it was set aside as {0}/preferences.json.bad and is treated as absent.")]
+    public void A_data_folder_or_preferences_file_that_cannot_be_read_gives_one_warning_and_the_game_plays_on_defaults(string locked, string expected)
     {
         var folder = temporary.Path;
-        File.WriteAllText(Path.Combine(folder, "preferences.json"), "{\"ints\": {\"LevelIndex\": 1}}");
-        File.SetUnixFileMode(folder, UnixFileMode.None);
+        var preferences = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(preferences, "{\"ints\": {\"LevelIndex\": 1}}");
+        if (locked == "folder")
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.None);
+        }
+        else
+        {
+            File.SetUnixFileMode(preferences, UnixFileMode.None);
+            File.SetUnixFileMode(folder, (UnixFileMode)0b111_111_111);
+        }
         // Permissions do not bind the superuser, so the game then runs as nobody.
         IReadOnlyList<string>? asSomeoneElse = Environment.IsPrivilegedProcess ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
 
@@ -29,6 +40,6 @@ public sealed class DataFolderAccessTests : IDisposable
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         Assert.Contains("Ran 30 frames", outcome.Output);
         var warning = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains($"Could not read the preferences at {folder}/preferences.json (permission denied); play goes on with the defaults", warning);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, folder), warning);
     }
 }

@@ -144,16 +144,9 @@ public sealed class Preferences
         {
             return;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Writing will fail the same way: this one warning stands for both.
-            EngineLog.Warning($"Could not read the preferences at {path} (permission denied); play goes on with the defaults, and changes are not kept.");
-            writeFailing = true;
-            return;
-        }
-        catch (IOException e)
-        {
-            AtomicFile.SetAside(path, e.Message);
+            AtomicFile.SetAside(path, e is UnauthorizedAccessException ? "permission denied" : e.Message);
             return;
         }
         try
