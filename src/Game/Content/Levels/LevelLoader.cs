@@ -1,14 +1,14 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Engine.Storage;
 using System.Text.Json.Serialization;
+using Engine.Storage;
 
 namespace Game.Content.Levels;
 
 /// <summary>
-/// Reads a level file and checks it whole: unknown, missing or mistyped fields, and references to paths
-/// or connections that do not exist, are refused with a <see cref="LevelFileException"/> naming the file,
-/// the place in it and the fault.
+/// Reads a level file and checks it whole: unknown, missing or mistyped fields, values outside
+/// <see cref="LevelBounds"/>, and references to paths or connections that do not exist, are refused with a
+/// <see cref="LevelFileException"/> of one line naming the file, the place in it and the fault.
 /// </summary>
 public static class LevelLoader
 {
