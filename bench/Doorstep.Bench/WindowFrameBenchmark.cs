@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -34,13 +33,10 @@ public sealed class WindowFrameBenchmark : IBenchmark
 
         using var window = new RaylibWindow();
         window.Open(new WindowOptions(1280, 720, "Doorstep bench", FramesPerSecond: 0));
-        RunFrames(host, window, WarmUpFrames);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        RunFrames(host, window, MeasuredFrames);
-        double ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        output.WriteLine($"{scene}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {(double)bytes / MeasuredFrames:0.#} bytes allocated per frame");
+        for (int i = 0; i < WarmUpFrames; i++) Frame(host, window);
+        var cost = Meter.Run(MeasuredFrames, _ => Frame(host, window));
+        double ms = cost.MillisecondsEach;
+        output.WriteLine($"{scene}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");
     }
 
     static bool RegisterScenes(GameWorld world, string scene)
@@ -49,15 +45,12 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return world.Scenes.Contains(scene);
     }
 
-    static void RunFrames(GameHost host, RaylibWindow window, int frames)
+    static void Frame(GameHost host, RaylibWindow window)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            float dt = window.WaitForNextFrame();
-            host.World.Input.BeginFrame();
-            window.ReadInput(host.World.Input);
-            host.RunFrame(dt, window);
-        }
+        float dt = window.WaitForNextFrame();
+        host.World.Input.BeginFrame();
+        window.ReadInput(host.World.Input);
+        host.RunFrame(dt, window);
     }
 
     /// <summary>Boxes in a square grid on a lawn, in five colours, all in view of a camera above and behind.</summary>
