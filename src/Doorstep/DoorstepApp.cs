@@ -110,6 +110,9 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) AudioSystem.Of(host.World).Backend = audio;
         host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        // Said before the window closes, so a run of one frame tells when that frame was presented.
+        if (options.Frames != null || options.Seconds != null)
+            output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) in the window.");
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
         return ExitCodes.Success;
     }
