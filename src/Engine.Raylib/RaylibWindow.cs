@@ -93,7 +93,7 @@ public sealed class RaylibWindow : IGameWindow
         text = new TextRenderer();
         meshCache = new MeshCache();
         renderTargets = new RenderTargetCache();
-        shadows = TryMakeShadows(shader, meshCache);
+        shadows = new ShadowPass(shader, meshCache);
         sky = new SkyPass();
         meshes = new MeshPass(shader, meshCache, shadows);
         pictures = new PicturePass(meshCache, renderTargets);
@@ -144,7 +144,7 @@ public sealed class RaylibWindow : IGameWindow
     void DrawPasses(GameWorld world)
     {
         var view = frame.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (shadows != null && !shadowsFailed) DrawShadows(view);
+        if (!shadowsFailed) DrawShadows(view);
         offscreen!.Draw(view);
         sky!.Draw(view);
         if (view.BeginWorldSpace())
@@ -170,19 +170,6 @@ public sealed class RaylibWindow : IGameWindow
             // Shadows are a nicety: a driver that cannot draw them leaves the world lit without them.
             shadowsFailed = true;
             Common.EngineLog.Warning($"Shadows are off: {e.Message}");
-        }
-    }
-
-    static ShadowPass? TryMakeShadows(LitShader shader, MeshCache meshes)
-    {
-        try
-        {
-            return new ShadowPass(shader, meshes);
-        }
-        catch (InvalidOperationException e)
-        {
-            Common.EngineLog.Warning($"Shadows are off: {e.Message}");
-            return null;
         }
     }
 

@@ -11,7 +11,7 @@ namespace Engine.Raylib.Rendering;
 /// The sun's shadow map: before the views are drawn, every solid lit mesh near the point the main camera
 /// looks at is drawn from the light (orthographic, depth only) into a square depth texture; the lit shader
 /// then darkens what that texture says is hidden from the light. The map follows the camera in whole texels,
-/// so shadow edges do not shimmer as it moves.
+/// so shadow edges do not shimmer as it moves. Nothing of it is made until a frame casts shadows.
 /// </summary>
 internal sealed class ShadowPass : IRenderPass
 {
@@ -19,15 +19,15 @@ internal sealed class ShadowPass : IRenderPass
     const float LightBackOff = 120f;
 
     readonly LitShader litShader;
-    readonly DepthShader depthShader = new();
     readonly MeshCache meshes;
     readonly List<MeshRenderer> renderers = new();
     readonly Dictionary<Engine.Rendering.Mesh, InstanceGroup> groups = new();
     readonly List<InstanceGroup> drawn = new();
     readonly List<Engine.Rendering.Mesh> stale = new();
-    readonly uint framebuffer;
-    readonly uint depthTexture;
-    readonly RenderTexture2D target;
+    DepthShader? depthShader;
+    uint framebuffer;
+    uint depthTexture;
+    RenderTexture2D target;
     NativeMaterial material;
     FrustumCuller frustum;
     bool disposed;
@@ -36,6 +36,15 @@ internal sealed class ShadowPass : IRenderPass
     {
         this.litShader = litShader;
         this.meshes = meshes;
+    }
+
+    /// <summary>
+    /// Makes the depth texture, its framebuffer and the depth shader on the first frame that casts shadows, so
+    /// a game with shadows off never builds them. Throws when the driver cannot make them.
+    /// </summary>
+    void EnsureMap()
+    {
+        if (depthShader != null) return;
         framebuffer = Rlgl.LoadFramebuffer();
         depthTexture = Rlgl.LoadTextureDepth(MapSize, MapSize, false);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -48,8 +57,10 @@ internal sealed class ShadowPass : IRenderPass
             Texture = new Texture2D { Id = 0, Width = MapSize, Height = MapSize, Mipmaps = 1 },
             Depth = new Texture2D { Id = depthTexture, Width = MapSize, Height = MapSize, Mipmaps = 1 },
         };
+        var shader = new DepthShader();
         material = RL.LoadMaterialDefault();
-        material.Shader = depthShader.Shader;
+        material.Shader = shader.Shader;
+        depthShader = shader;
     }
 
     /// <summary>True when this frame has a shadow map.</summary>
@@ -69,6 +80,7 @@ internal sealed class ShadowPass : IRenderPass
             return;
         }
 
+        EnsureMap();
         var direction = lighting.Direction;
         float reach = MathF.Max(lighting.ShadowDistance, 4f) * 0.5f;
         var focus = Snap(Focus(frame, reach), direction, reach * 2f / MapSize);
@@ -167,9 +179,12 @@ internal sealed class ShadowPass : IRenderPass
     {
         if (disposed) return;
         disposed = true;
-        RL.MemFree(material.Maps);
-        depthShader.Dispose();
+        if (depthShader != null)
+        {
+            RL.MemFree(material.Maps);
+            depthShader.Dispose();
+        }
         // Unloading the framebuffer deletes its depth texture too.
-        Rlgl.UnloadFramebuffer(framebuffer);
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
     }
 }
