@@ -33,8 +33,8 @@ public sealed class StartupBenchmark : IBenchmark
             int retried = 0;
             for (int run = 0; run <= runs; run++)
             {
-                var g = LaunchTwiceIfCrashed(gameStart, ref retried);
-                var b = LaunchTwiceIfCrashed(bareStart, ref retried);
+                var g = LaunchUntilNotKilled(gameStart, ref retried);
+                var b = LaunchUntilNotKilled(bareStart, ref retried);
                 if (run == 0) continue;
                 gameTimes.Add(g);
                 bareTimes.Add(b);
@@ -70,15 +70,18 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// The software OpenGL stack under Xvfb now and then crashes a process (the rendered-frame tests know it
-    /// too); such a run is tried once more and counted, a second crash stops the benchmark.
+    /// Xvfb now and then refuses a connection, and the native window code then dies of a signal (the
+    /// rendered-frame tests know it too); such a run is counted and tried again, up to three times.
     /// </summary>
-    static Timing LaunchTwiceIfCrashed(ProcessStartInfo start, ref int retried)
+    static Timing LaunchUntilNotKilled(ProcessStartInfo start, ref int retried)
     {
         var timing = Launch(start);
-        if (timing.ExitCode <= 128) return Checked(timing, start);
-        retried++;
-        return Checked(Launch(start), start);
+        for (int attempt = 1; attempt < 3 && timing.ExitCode > 128; attempt++)
+        {
+            retried++;
+            timing = Launch(start);
+        }
+        return Checked(timing, start);
     }
 
     static Timing Checked(Timing timing, ProcessStartInfo start) => timing.ExitCode == 0 && timing.Presented
@@ -112,16 +115,13 @@ public sealed class StartupBenchmark : IBenchmark
     /// <summary>Builds the game as the README's run command would (or in Release) and returns its executable.</summary>
     static string BuildGame(string configuration)
     {
-        string root = RepositoryRoot();
-        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", Path.Combine(root, "src", "Doorstep"), "-c", configuration, "-v", "quiet", "-nologo" }, RedirectStandardOutput = true };
-        using (var process = Process.Start(build)!)
-        {
-            string log = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode != 0) throw new InvalidOperationException($"The game did not build:{Environment.NewLine}{log}");
-        }
-        string name = OperatingSystem.IsWindows() ? "Doorstep.exe" : "Doorstep";
-        return Path.Combine(root, "src", "Doorstep", "bin", configuration, "net10.0", name);
+        var project = Path.Combine(RepositoryRoot(), "src", "Doorstep");
+        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", configuration, "-nologo", "-getProperty:TargetDir" }, RedirectStandardOutput = true };
+        using var process = Process.Start(build)!;
+        string printed = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"The game did not build:{Environment.NewLine}{printed}");
+        return Path.Combine(printed, OperatingSystem.IsWindows() ? "Doorstep.exe" : "Doorstep");
     }
 
     static string RepositoryRoot()
