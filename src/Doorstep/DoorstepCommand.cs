@@ -52,7 +52,7 @@ internal sealed class DoorstepCommand
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var root = new DoorstepCommand().BuildCommand(output, error);
+        var root = Create(output, error);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -62,6 +62,9 @@ internal sealed class DoorstepCommand
         }
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
+
+    /// <summary>The command with every option; running it writes to the given writers.</summary>
+    internal static RootCommand Create(TextWriter output, TextWriter error) => new DoorstepCommand().BuildCommand(output, error);
 
     RootCommand BuildCommand(TextWriter output, TextWriter error)
     {

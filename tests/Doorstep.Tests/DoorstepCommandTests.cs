@@ -1,24 +1,24 @@
 using Engine.Common;
+using TestKit;
 
 namespace Doorstep.Tests;
 
 /// <summary>The command line, run in this process: wrong options are refused by name, a headless run plays.</summary>
 public sealed class DoorstepCommandTests : IDisposable
 {
-    readonly string dataPath = Path.Combine(Path.GetTempPath(), "doorstep-cli-" + Guid.NewGuid().ToString("N"));
+    readonly TemporaryFolder temporary = new();
+    readonly string dataPath;
     readonly StringWriter output = new();
     readonly StringWriter error = new();
 
     public DoorstepCommandTests()
     {
+        dataPath = temporary.Combine("data");
         ProcessState.ResetAll();
         EngineLog.Echo = null;
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataPath)) Directory.Delete(dataPath, recursive: true);
-    }
+    public void Dispose() => temporary.Dispose();
 
     int Run(string commandLine) =>
         DoorstepCommand.Run([.. commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", dataPath], output, error);
@@ -68,30 +68,25 @@ public sealed class DoorstepCommandTests : IDisposable
     public void Help_lists_every_option()
     {
         Assert.Equal(0, DoorstepCommand.Run(["--help"], output, error));
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--scene", "--screenshot", "--at", "--width", "--height", "--fullscreen" })
-            Assert.Contains(option, output.ToString());
+        var options = DoorstepCommand.Create(TextWriter.Null, TextWriter.Null).Options.Where(option => !option.Hidden).ToList();
+        Assert.Contains(options, option => option.Name == "--headless");
+        foreach (var option in options) Assert.Contains(option.Name, output.ToString());
     }
 
     [Fact]
     public void A_level_file_is_checked_alone_and_a_faulty_one_stops_the_game_with_exit_2()
     {
-        var broken = Path.Combine(Path.GetTempPath(), "doorstep-broken-" + Guid.NewGuid().ToString("N") + ".json");
+        var broken = temporary.Combine("broken.json");
         File.WriteAllText(broken, "{ \"name\": \"x\" }");
-        try
-        {
-            Assert.Equal(0, Run("--check-level " + Game.Content.Levels.LevelLoader.PathOfLevel(1)));
-            Assert.Contains("a playable level", output.ToString());
 
-            Assert.Equal(2, Run("--check-level " + broken));
-            Assert.Contains(broken + ": the top level (line 1): missing field 'camera'", error.ToString());
+        Assert.Equal(0, Run("--check-level " + Game.Content.Levels.LevelLoader.PathOfLevel(1)));
+        Assert.Contains("a playable level", output.ToString());
 
-            error.GetStringBuilder().Clear();
-            Assert.Equal(2, Run("--headless --frames 1 --level-file " + broken));
-            Assert.Contains(broken, error.ToString());
-        }
-        finally
-        {
-            File.Delete(broken);
-        }
+        Assert.Equal(2, Run("--check-level " + broken));
+        Assert.Contains(broken + ": the top level (line 1): missing field 'camera'", error.ToString());
+
+        error.GetStringBuilder().Clear();
+        Assert.Equal(2, Run("--headless --frames 1 --level-file " + broken));
+        Assert.Contains(broken, error.ToString());
     }
 }

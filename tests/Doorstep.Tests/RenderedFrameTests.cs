@@ -8,19 +8,16 @@ namespace Doorstep.Tests;
 /// <summary>The built game in its own process: a real frame on an X server, and a clear refusal without one.</summary>
 public sealed class RenderedFrameTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-frame-" + Guid.NewGuid().ToString("N"));
+    readonly TemporaryFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void The_demo_scene_renders_sky_ground_boxes_and_overlay_text_where_expected()
     {
-        var shot = Path.Combine(folder, "shots", "demo.png");
+        var shot = folder.Combine("shots", "demo.png");
         var outcome = DoorstepProcess.Run(
-            ["--scene", "demo", "--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(folder, "data")],
+            ["--scene", "demo", "--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);
@@ -70,9 +67,9 @@ public sealed class RenderedFrameTests : IDisposable
     [Fact]
     public void The_town_renders_road_lawn_and_the_scooter_under_the_start_screen()
     {
-        var shot = Path.Combine(folder, "shots", "town.png");
+        var shot = folder.Combine("shots", "town.png");
         var outcome = DoorstepProcess.Run(
-            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(folder, "data")],
+            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);
@@ -116,7 +113,7 @@ public sealed class RenderedFrameTests : IDisposable
     public void Without_a_display_the_window_refuses_with_exit_2_and_says_what_to_do(string? display)
     {
         var outcome = DoorstepProcess.Run(
-            ["--frames", "5", "--data-dir", Path.Combine(folder, "data")],
+            ["--frames", "5", "--data-dir", folder.Combine("data")],
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(2, outcome.ExitCode);
         Assert.Contains("no display", outcome.Error);

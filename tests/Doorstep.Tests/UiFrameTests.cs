@@ -10,21 +10,18 @@ namespace Doorstep.Tests;
 /// <summary>The UI demonstration drawn by the built game in a landscape and a portrait window: each element where its anchors put it.</summary>
 public sealed class UiFrameTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-ui-" + Guid.NewGuid().ToString("N"));
+    readonly TemporaryFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void The_ui_scene_draws_its_screen_and_world_elements_where_their_layout_puts_them(int width, int height)
     {
-        var shot = Path.Combine(folder, $"ui-{width}x{height}.png");
+        var shot = folder.Combine($"ui-{width}x{height}.png");
         var outcome = DoorstepProcess.Run(
-            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "1", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", Path.Combine(folder, "data")],
+            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "1", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);

@@ -8,22 +8,45 @@ namespace TestKit;
 /// <summary>
 /// A headless world for one test: process-wide state reset first, a temporary data folder of its own,
 /// exceptions from handlers thrown at the test, and a test clock stepped frame by frame or by seconds.
+/// Dispose it (a <c>using</c>, or the test class's Dispose) to delete the data folder: a world made while
+/// an earlier one is still undisposed fails, naming where the forgotten one was made.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    // Worlds share the process-wide state each one resets, so only one may be alive at a time.
+    static TestWorld? alive;
+
+    readonly TemporaryFolder dataFolder;
+    readonly string madeBy;
+
     public TestWorld()
     {
+        if (alive is { } forgotten)
+        {
+            forgotten.Dispose();
+            throw new InvalidOperationException(
+                $"The test world made by {forgotten.madeBy} was never disposed; make it with 'using', or dispose it in the test class's Dispose.");
+        }
+        madeBy = Caller();
         ProcessState.ResetAll();
         EngineLog.Echo = null;
         SharedRandom.Seed(12345);
-        DataPath = Path.Combine(Path.GetTempPath(), "doorstep-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataPath);
-        (World, Host) = Make();
+        dataFolder = new TemporaryFolder();
+        try
+        {
+            (World, Host) = Make();
+        }
+        catch
+        {
+            dataFolder.Dispose();
+            throw;
+        }
+        alive = this;
     }
 
-    public string DataPath { get; }
+    public string DataPath => dataFolder.Path;
 
     public GameWorld World { get; private set; }
 
@@ -63,14 +86,19 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        try
+        if (alive == this) alive = null;
+        dataFolder.Dispose();
+    }
+
+    /// <summary>The first method on the stack outside the test kit: the test or fixture that made this world.</summary>
+    static string Caller()
+    {
+        foreach (var frame in new System.Diagnostics.StackTrace(1).GetFrames())
         {
-            Directory.Delete(DataPath, recursive: true);
+            var method = frame.GetMethod();
+            if (method?.DeclaringType is { } type && type.Assembly != typeof(TestWorld).Assembly) return type.FullName + "." + method.Name;
         }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
+        return "an unknown caller";
     }
 
     (GameWorld, GameHost) Make()

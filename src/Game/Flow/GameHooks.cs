@@ -33,12 +33,6 @@ public static class GameHooks
     /// <summary>The wallet is set to an amount.</summary>
     public static Action<int> MoneySet { get; set; } = null!;
 
-    /// <summary>Every save file is deleted (a level was won).</summary>
-    public static Action SaveFilesCleared { get; set; } = null!;
-
-    /// <summary>The current level's station progress is loaded from its file.</summary>
-    public static Action TownProgressLoaded { get; set; } = null!;
-
     static void Reset()
     {
         LevelStarted = static _ => { };
@@ -47,7 +41,5 @@ public static class GameHooks
         ItemProgressAdvanced = static () => { };
         VictoryCoinsGranted = static () => { };
         MoneySet = static _ => { };
-        SaveFilesCleared = static () => { };
-        TownProgressLoaded = static () => { };
     }
 }

@@ -5,7 +5,8 @@ namespace TALVOR;
 
 /// <summary>
 /// Keeps the current level index (stored as "LevelIndex"), shows that level's root object when the scene
-/// loads, and advances the index when a play is won.
+/// loads, has the city data restore the level's stations before the first frame, and advances the index
+/// (deleting the save files) when a play is won.
 /// </summary>
 public sealed class LevelController : Singleton<LevelController>
 {
@@ -36,14 +37,14 @@ public sealed class LevelController : Singleton<LevelController>
         GameController.OnGameFinish += OnFinish;
     }
 
-    protected override void OnBeforeFirstFrame() => GameHooks.TownProgressLoaded();
+    protected override void OnBeforeFirstFrame() => Data.Instance?.InitPlayerData();
 
     protected override void OnDestroyed() => GameController.OnGameFinish -= OnFinish;
 
     /// <summary>Moves to the next level (after the last, back to the first) and stores it.</summary>
     public void NextLevel()
     {
-        GameHooks.SaveFilesCleared();
+        SaveSystem.ClearData();
         var prefs = World.Preferences;
         prefs.SetInt("UnlockCount", 0);
         LevelIndex += 1;

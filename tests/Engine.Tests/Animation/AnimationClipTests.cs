@@ -16,17 +16,18 @@ public sealed class AnimationClipTests
     }
 
     [Theory]
-    [InlineData(false, 0.25f, 0.5f)]
-    [InlineData(false, 0.5f, 1f)]
-    [InlineData(false, 1.5f, 2f)]
-    [InlineData(false, 5f, 2f)] // a clip played once holds its last key
-    [InlineData(true, 2.25f, 0.5f)] // a loop wraps: 2.25 s is 0.25 s into the second lap
-    [InlineData(true, 1.5f, 1f)] // after the last key a loop heads back to the first
-    public void A_linear_track_gives_the_value_between_its_keys(bool looping, float seconds, float expectedX)
+    // The keys are the x positions at 0 s, 1 s, 2 s, ... of a 2 s clip.
+    [InlineData(new[] { 0f, 2f, 2f }, false, 0.25f, 0.5f)]
+    [InlineData(new[] { 0f, 2f, 2f }, false, 0.5f, 1f)]
+    [InlineData(new[] { 0f, 2f, 2f }, false, 1.5f, 2f)]
+    [InlineData(new[] { 0f, 2f, 2f }, false, 5f, 2f)] // a clip played once holds its last key
+    [InlineData(new[] { 0f, 2f }, true, 2.25f, 0.5f)] // a loop wraps: 2.25 s is 0.25 s into the second lap
+    [InlineData(new[] { 0f, 2f }, true, 1.5f, 1f)] // after the last key a loop heads back to the first
+    public void A_linear_track_gives_the_value_between_its_keys(float[] keyXs, bool looping, float seconds, float expectedX)
     {
         var clip = new AnimationClip("slide", 2f, looping);
-        clip.Part("Arm").Position(0f, Vector3.Zero).Position(1f, new Vector3(2, 0, 0));
-        if (!looping) clip.Part("Arm").Position(2f, new Vector3(2, 0, 0));
+        var arm = clip.Part("Arm");
+        for (int i = 0; i < keyXs.Length; i++) arm.Position(i, new Vector3(keyXs[i], 0, 0));
 
         Assert.Equal(expectedX, SamplePosition(clip, seconds).X, 4);
     }

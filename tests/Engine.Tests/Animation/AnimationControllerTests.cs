@@ -199,16 +199,13 @@ public sealed class AnimationControllerTests : IDisposable
         var graph = RiderGraph(blendSeconds: 0.1f);
         var controllers = new List<AnimationController>();
         for (int i = 0; i < 20; i++) controllers.Add(Figure(graph).Controller);
-        test.StepFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 300; frame++)
+        AllocationGuard.AssertNothingAllocated(30, frame =>
         {
             if (frame % 20 == 0)
                 foreach (var c in controllers) c.SetBool(Move, !c.GetBool(Move));
             test.StepFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
     }
 
     public void Dispose() => test.Dispose();

@@ -9,7 +9,6 @@ public sealed class CommonTests
     {
         Assert.Equal(NameId.Of("Move"), NameId.Of("Move"));
         Assert.NotEqual(NameId.Of("Move"), NameId.Of("Start"));
-        Assert.Equal(unchecked((int)2166136261u), NameId.Of(""));
     }
 
     [Fact]

@@ -4,12 +4,14 @@ using TestKit;
 
 namespace Engine.Tests.Paths;
 
-public class JunctionTests
+public sealed class JunctionTests : IDisposable
 {
     readonly TestWorld test = new();
     readonly PathNetwork network;
 
     public JunctionTests() => network = new PathNetwork(test);
+
+    public void Dispose() => test.Dispose();
 
     const BridgeDirection F = BridgeDirection.Forward;
     const BridgeDirection B = BridgeDirection.Backward;
@@ -222,11 +224,8 @@ public class JunctionTests
         test.Step(2.0);
 
         int before = switches;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(600);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        AllocationGuard.AssertNothingAllocated(0, _ => test.StepFrame(), measuredFrames: 600);
 
-        Assert.Equal(0, bytes);
         Assert.True(switches - before >= 4, $"{switches - before} switches");
         Assert.False(follower.IsAtEnd);
     }

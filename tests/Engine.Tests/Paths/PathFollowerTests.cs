@@ -5,12 +5,14 @@ using TestKit;
 
 namespace Engine.Tests.Paths;
 
-public class PathFollowerTests
+public sealed class PathFollowerTests : IDisposable
 {
     readonly TestWorld test = new();
     readonly PathNetwork network;
 
     public PathFollowerTests() => network = new PathNetwork(test);
+
+    public void Dispose() => test.Dispose();
 
     SplinePath Straight() => network.Path("road", new(0, 0, 0), new(10, 0, 0), new(40, 0, 0));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
+using TestKit;
 
 namespace Engine.Tests.Physics;
 
@@ -37,22 +38,17 @@ public class AllocationTests
             if (frame % 90 == 0)
                 foreach (var ball in balls) ball.AddImpulse(new Vector3(MathF.Sin(frame), 3f, MathF.Cos(frame)));
             scene.StepFrame();
-            mostContacts = Math.Max(mostContacts, scene.Physics.ContactCount);
+            if (frame >= 600) mostContacts = Math.Max(mostContacts, scene.Physics.ContactCount);
             scene.Physics.CollectRayHits(scooter.Transform.Position + Vector3.UnitY * 5, -Vector3.UnitY, hits);
             scene.Physics.CastRay(new Vector3(-30, 5, 20), -Vector3.UnitY, out _);
             scene.Physics.CollectInSphere(scooter.Transform.Position, 1.5f, touching, includeTriggers: true);
             scene.Physics.AnyInSphere(new Vector3(-30, 0.2f, 20), 0.5f);
         }
 
-        for (int frame = 0; frame < 600; frame++) Frame(frame);
-        mostContacts = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 600; frame < 900; frame++) Frame(frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationGuard.AssertNothingAllocated(600, Frame);
 
         Assert.True(driver.Laps > 0 && scooter.Object.Get<EventCounter>()!.Events > 0, "the scooter drove through the zones");
         Assert.True(mostContacts > 0, "the kicked balls land again");
-        Assert.Equal(0, allocated);
     }
 
     sealed class EventCounter : Behaviour

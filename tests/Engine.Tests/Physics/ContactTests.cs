@@ -90,9 +90,10 @@ public class ContactTests
     }
 
     [Theory]
-    [InlineData(0.5f, 0.92f)]
-    [InlineData(0f, float.PositiveInfinity)]
-    public void A_box_sliding_on_the_ground_stops_as_friction_allows(float friction, float expectedDistance)
+    // v² / (2 μ g) on a real floor; without friction 1.5 s at 3 units a second.
+    [InlineData(0.5f, 0.92f, 0f)]
+    [InlineData(0f, 4.5f, 3f)]
+    public void A_box_sliding_on_the_ground_stops_as_friction_allows(float friction, float expectedDistance, float expectedSpeed)
     {
         using var scene = new PhysicsScene();
         scene.Ground().Friction = friction;
@@ -103,13 +104,9 @@ public class ContactTests
 
         scene.Step(1.5);
 
-        if (float.IsPositiveInfinity(expectedDistance)) Assert.InRange(box.Velocity.X, 2.99f, 3.01f);
-        else
-        {
-            // v² / (2 μ g) on a real floor; the stepped solver may be off by a few per cent.
-            Assert.InRange(box.Transform.Position.X, expectedDistance * 0.9f, expectedDistance * 1.05f);
-            Assert.True(box.Velocity.Length() < 0.01f);
-        }
+        // The stepped solver may be off by a few per cent.
+        Assert.InRange(box.Transform.Position.X, expectedDistance * 0.9f, expectedDistance * 1.05f);
+        Assert.InRange(box.Velocity.Length(), expectedSpeed - 0.01f, expectedSpeed + 0.01f);
         Assert.InRange(box.Transform.Position.Y, 0.49f, 0.505f);
     }
 

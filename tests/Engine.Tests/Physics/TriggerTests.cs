@@ -6,20 +6,13 @@ namespace Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    public enum Route
-    {
-        PassThrough,
-        StopInside,
-        SwitchedOffInside,
-        SwitchedOnAgainInside,
-    }
-
+    // Each leg, from the moment the body reaches the volume's middle: "speed collider seconds".
     [Theory]
-    [InlineData(Route.PassThrough, "Enter Stay+ Exit")]
-    [InlineData(Route.StopInside, "Enter Stay+")]
-    [InlineData(Route.SwitchedOffInside, "Enter Stay+")]
-    [InlineData(Route.SwitchedOnAgainInside, "Enter Stay+ Enter Stay+ Exit")]
-    public void A_body_moving_through_a_volume_raises_events_on_both_objects(Route route, string expected)
+    [InlineData("5 on 2", "Enter Stay+ Exit", true)] // passes through
+    [InlineData("0 on 1", "Enter Stay+", false)] // stops inside
+    [InlineData("5 off 2", "Enter Stay+", true)] // switched off inside, it leaves unseen
+    [InlineData("0 off 0.5; 0 on 0.5; 5 on 2", "Enter Stay+ Enter Stay+ Exit", true)] // switched on again inside
+    public void A_body_moving_through_a_volume_raises_events_on_both_objects(string legs, string expected, bool endsOutside)
     {
         using var scene = new PhysicsScene();
         var volume = scene.StaticBox("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
@@ -30,33 +23,16 @@ public class TriggerTests
         var moverCollider = mover.Object.Get<Collider>()!;
         mover.Velocity = new Vector3(5, 0, 0);
 
-        if (route == Route.PassThrough) scene.Step(2);
-        else
+        scene.StepUntil(() => mover.Transform.Position.X >= 0, 2);
+        foreach (var leg in legs.Split("; "))
         {
-            scene.StepUntil(() => mover.Transform.Position.X >= 0, 2);
-            if (route == Route.StopInside)
-            {
-                mover.Velocity = Vector3.Zero;
-                scene.Step(1);
-            }
-            else if (route == Route.SwitchedOffInside)
-            {
-                moverCollider.Enabled = false;
-                scene.Step(2);
-                Assert.True(mover.Transform.Position.X > 2, "the body went on moving out of the volume");
-            }
-            else
-            {
-                mover.Velocity = Vector3.Zero;
-                moverCollider.Enabled = false;
-                scene.Step(0.5);
-                moverCollider.Enabled = true;
-                scene.Step(0.5);
-                mover.Velocity = new Vector3(5, 0, 0);
-                scene.Step(2);
-            }
+            var (speed, collider, seconds) = leg.Split(' ') is [var a, var b, var c] ? (float.Parse(a), b, double.Parse(c)) : throw new FormatException(leg);
+            mover.Velocity = new Vector3(speed, 0, 0);
+            moverCollider.Enabled = collider == "on";
+            scene.Step(seconds);
         }
 
+        Assert.Equal(endsOutside, mover.Transform.Position.X > 1.25f);
         Assert.Equal(expected, volumeLog.Summary);
         Assert.Equal(expected, moverLog.Summary);
         Assert.All(volumeLog.Others, name => Assert.Equal("Mover", name));

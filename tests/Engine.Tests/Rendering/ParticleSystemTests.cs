@@ -183,13 +183,8 @@ public sealed class ParticleSystemTests : IDisposable
         });
         var child = test.World.CreateObject("sparks", parent.Transform).Add(new ParticleSystem { Looping = true, RatePerSecond = 30f, Space = ParticleSpace.Local });
         parent.Play();
-        test.StepFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        AllocationGuard.AssertNothingAllocated(120, _ => test.StepFrame());
         Assert.True(parent.ParticleCount > 0 && child.ParticleCount > 0);
     }
 

@@ -17,13 +17,8 @@ public sealed class IdleAllocationTests : IDisposable
             var b = test.World.CreateObject("o" + i).Add<Ticker>();
             if (i % 10 == 0) b.StartSequence(Pulse());
         }
-        test.StepFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        AllocationGuard.AssertNothingAllocated(120, _ => test.StepFrame());
     }
 
     static readonly SecondsWait Half = Wait.Seconds(0.5f);

@@ -5,16 +5,22 @@ namespace Engine.Tests.Services;
 public sealed class ServicesTests
 {
     [Theory]
-    [InlineData("https://example.com/privacy", true)]
-    [InlineData("http://example.com", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("example.com; rm -rf /", false)]
-    [InlineData("", false)]
-    public void Only_absolute_web_addresses_are_opened(string address, bool allowed)
+    [InlineData("https://example.com/privacy")]
+    [InlineData("http://example.com")]
+    public void An_absolute_web_address_is_one_to_open(string address)
     {
-        Assert.Equal(allowed, DesktopWebLinks.IsWebAddress(address));
-        if (!allowed) Assert.False(new DesktopWebLinks().Open(address));
+        Assert.True(DesktopWebLinks.IsWebAddress(address));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("example.com; rm -rf /")]
+    [InlineData("")]
+    public void Anything_but_an_absolute_web_address_is_not_opened(string address)
+    {
+        Assert.False(DesktopWebLinks.IsWebAddress(address));
+        Assert.False(new DesktopWebLinks().Open(address));
     }
 
     [Fact]

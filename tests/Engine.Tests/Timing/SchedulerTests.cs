@@ -45,9 +45,9 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("destroyed")]
-    [InlineData("deactivated")]
-    public void Work_stops_with_its_owner(string ending)
+    [InlineData("destroyed", 0)]
+    [InlineData("deactivated", 1)]
+    public void Work_stops_with_its_owner(string ending, int timersRun)
     {
         var owner = NewOwner();
         int ticks = 0, timers = 0;
@@ -61,7 +61,7 @@ public sealed class SchedulerTests : IDisposable
         test.Step(1);
 
         Assert.InRange(ticks, before, before + 1);
-        Assert.Equal(ending == "destroyed" ? 0 : 1, timers);
+        Assert.Equal(timersRun, timers);
     }
 
     [Fact]

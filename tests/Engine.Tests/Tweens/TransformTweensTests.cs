@@ -5,9 +5,11 @@ using TestKit;
 
 namespace Engine.Tests.Tweens;
 
-public class TransformTweensTests
+public sealed class TransformTweensTests : IDisposable
 {
     readonly TestWorld test = new();
+
+    public void Dispose() => test.Dispose();
 
     Transform Make(string name = "thing") => test.World.CreateObject(name).Transform;
 

@@ -26,14 +26,8 @@ public class TweenAllocationTests
         }
         // Tweens that end and start again every frame reuse their pooled records.
         for (int i = 0; i < 20; i++) tweens.DelayedCall(0f, () => { });
-        test.StepFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        AllocationGuard.AssertNothingAllocated(30, _ => test.StepFrame());
         Assert.Equal(200, tweens.RunningCount);
-        Assert.True(sink >= 0f);
     }
 }

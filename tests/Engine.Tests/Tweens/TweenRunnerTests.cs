@@ -5,9 +5,11 @@ using TestKit;
 
 namespace Engine.Tests.Tweens;
 
-public class TweenRunnerTests
+public sealed class TweenRunnerTests : IDisposable
 {
     readonly TestWorld test = new();
+
+    public void Dispose() => test.Dispose();
 
     TweenRunner Tweens => test.World.Tweens();
 

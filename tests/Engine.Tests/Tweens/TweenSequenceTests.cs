@@ -4,9 +4,11 @@ using TestKit;
 
 namespace Engine.Tests.Tweens;
 
-public class TweenSequenceTests
+public sealed class TweenSequenceTests : IDisposable
 {
     readonly TestWorld test = new();
+
+    public void Dispose() => test.Dispose();
 
     TweenRunner Tweens => test.World.Tweens();
 

@@ -1,15 +1,17 @@
 using Engine.UI;
+using TestKit;
 
 namespace Engine.Tests.UI;
 
 public sealed class FontLocatorTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-fonts-" + Guid.NewGuid().ToString("N"));
+    readonly TemporaryFolder temporary = new();
 
     [Fact]
     public void The_setting_folder_wins_and_subfolders_are_searched()
     {
-        var nested = Path.Combine(folder, "truetype", "dejavu");
+        var folder = temporary.Path;
+        var nested = temporary.Combine("truetype", "dejavu");
         Directory.CreateDirectory(nested);
         File.WriteAllBytes(Path.Combine(nested, FontLocator.BoldFileName), new byte[] { 0 });
         var before = Environment.GetEnvironmentVariable(FontLocator.FolderVariable);
@@ -26,8 +28,5 @@ public sealed class FontLocatorTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => temporary.Dispose();
 }

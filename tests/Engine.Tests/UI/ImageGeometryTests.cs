@@ -52,22 +52,16 @@ public sealed class ImageGeometryTests
     }
 
     [Theory]
-    [InlineData(ImageShape.Circle, 0.5f)]
-    [InlineData(ImageShape.Circle, 1f)]
-    [InlineData(ImageShape.Ring, 0.5f)]
-    [InlineData(ImageShape.RoundedRectangle, 1f)]
-    public void Shapes_cover_their_own_area_times_the_fill(ImageShape shape, float amount)
+    [InlineData(ImageShape.Circle, 0.5f, 3926.99f)] // half of pi 50²
+    [InlineData(ImageShape.Circle, 1f, 7853.98f)]
+    [InlineData(ImageShape.Ring, 0.5f, 2513.27f)] // half of pi (50² - 30²)
+    [InlineData(ImageShape.RoundedRectangle, 1f, 9656.64f)] // 100² less (4 - pi) 20² at the corners
+    public void Shapes_cover_their_own_area_times_the_fill(ImageShape shape, float amount, float area)
     {
         var image = new Image { Shape = shape, Fill = ImageFill.Radial, FillAmount = amount, RingThickness = 20, CornerRadius = 20 };
         var triangles = new List<UiVertex>();
         ImageGeometry.Build(image, Box, 4f, triangles);
-        float full = shape switch
-        {
-            ImageShape.Circle => MathF.PI * 50 * 50,
-            ImageShape.Ring => MathF.PI * (50 * 50 - 30 * 30),
-            _ => 100 * 100 - (4 - MathF.PI) * 20 * 20,
-        };
-        Assert.InRange(ImageGeometry.Area(triangles), full * amount * 0.99f, full * amount * 1.001f);
+        Assert.InRange(ImageGeometry.Area(triangles), area * 0.99f, area * 1.001f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using TestKit;
 
 namespace Engine.Tests.UI;
 
@@ -19,14 +20,8 @@ public sealed class UiAllocationTests : IDisposable
             UiFactory.Label(panel.Transform, "label", "Coins " + i, 40, Rgba.Black, RectAnchors.Fill, Vector2.Zero, Vector2.Zero);
         }
         UiFactory.Slider(canvas.Transform, "slider", RectAnchors.Bottom, new Vector2(600, 40), new Vector2(0, 100), Rgba.Black, Rgba.White, Rgba.White);
-        scene.Pointer(new Vector2(640, 360), down: true);
-        for (int i = 0; i < 60; i++) scene.Pointer(new Vector2(640 + i % 7, 360), down: true);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) scene.Pointer(new Vector2(640 + i % 7, 360), down: true);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        AllocationGuard.AssertNothingAllocated(60, i => scene.Pointer(new Vector2(640 + i % 7, 360), down: true));
     }
 
     public void Dispose() => scene.Dispose();

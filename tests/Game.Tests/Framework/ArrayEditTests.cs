@@ -10,39 +10,28 @@ public sealed class ArrayEditTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    public static TheoryData<string, string[]> Edits => new()
+    // The name labels the row in the report and in the failure message.
+    public static TheoryData<string, Func<string[], string[]>, string[]> Edits => new()
     {
-        { "add", ["a", "b", "c", "x"] },
-        { "insert at 1", ["a", "x", "c"] },
-        { "add at 1", ["a", "x", "b", "c"] },
-        { "add at 0", ["x", "a", "b", "c"] },
-        { "add at 3", ["a", "b", "c", "x"] },
-        { "remove b", ["a", "c"] },
-        { "remove absent", ["a", "b", "c"] },
-        { "remove at 0", ["b", "c"] },
-        { "remove at 2", ["a", "b"] },
-        { "clear", [] },
+        { "add", input => input.Add("x"), ["a", "b", "c", "x"] },
+        { "insert at 1", input => input.Insert("x", 1), ["a", "x", "c"] },
+        { "add at 1", input => input.AddAt("x", 1), ["a", "x", "b", "c"] },
+        { "add at 0", input => input.AddAt("x", 0), ["x", "a", "b", "c"] },
+        { "add at 3", input => input.AddAt("x", 3), ["a", "b", "c", "x"] },
+        { "remove b", input => input.Remove("b"), ["a", "c"] },
+        { "remove absent", input => input.Remove("x"), ["a", "b", "c"] },
+        { "remove at 0", input => input.RemoveAt(0), ["b", "c"] },
+        { "remove at 2", input => input.RemoveAt(2), ["a", "b"] },
+        { "clear", input => input.Clear(), [] },
     };
 
     [Theory]
     [MemberData(nameof(Edits))]
-    public void Edits_return_a_new_array_and_leave_the_input(string edit, string[] expected)
+    public void Edits_return_a_new_array_and_leave_the_input(string edit, Func<string[], string[]> apply, string[] expected)
     {
         var input = (string[])Abc.Clone();
-        string[] result = edit switch
-        {
-            "add" => input.Add("x"),
-            "insert at 1" => input.Insert("x", 1),
-            "add at 1" => input.AddAt("x", 1),
-            "add at 0" => input.AddAt("x", 0),
-            "add at 3" => input.AddAt("x", 3),
-            "remove b" => input.Remove("b"),
-            "remove absent" => input.Remove("x"),
-            "remove at 0" => input.RemoveAt(0),
-            "remove at 2" => input.RemoveAt(2),
-            _ => input.Clear(),
-        };
-        Assert.Equal(expected, result);
+        string[] result = apply(input);
+        Assert.True(expected.SequenceEqual(result), $"{edit} gave [{string.Join(", ", result)}]");
         Assert.NotSame(input, result);
         Assert.Equal(Abc, input);
     }
@@ -54,21 +43,21 @@ public sealed class ArrayEditTests : IDisposable
         Assert.Equal([], Array.Empty<string>().Remove("a"));
     }
 
-    [Theory]
-    [InlineData("add at", -1)]
-    [InlineData("add at", 4)]
-    [InlineData("insert", 3)]
-    [InlineData("remove at", 3)]
-    [InlineData("remove at", -1)]
-    public void An_index_out_of_range_fails_clearly(string edit, int index)
+    public static TheoryData<string, Action<string[]>> OutOfRange => new()
     {
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => edit switch
-        {
-            "add at" => Abc.AddAt("x", index),
-            "insert" => Abc.Insert("x", index),
-            _ => Abc.RemoveAt(index),
-        });
-        Assert.Equal("index", error.ParamName);
+        { "add at -1", input => input.AddAt("x", -1) },
+        { "add at 4", input => input.AddAt("x", 4) },
+        { "insert at 3", input => input.Insert("x", 3) },
+        { "remove at 3", input => input.RemoveAt(3) },
+        { "remove at -1", input => input.RemoveAt(-1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void An_index_out_of_range_fails_clearly(string edit, Action<string[]> apply)
+    {
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => apply(Abc));
+        Assert.True(error.ParamName == "index", $"{edit} blamed {error.ParamName}");
     }
 
     [Fact]
@@ -86,7 +75,14 @@ public sealed class ArrayEditTests : IDisposable
     public void JoinToString_ends_every_element_with_the_separator(string[] list, string separator, string text)
     {
         Assert.Equal(text, list.JoinToString(separator));
-        if (separator.Length == 1) Assert.Equal(text, list.JoinToString(separator[0]));
+    }
+
+    [Theory]
+    [InlineData(new[] { "a", "b" }, '|', "a|b|")]
+    [InlineData(new string[0], '|', "")]
+    public void JoinToString_with_one_character_ends_every_element_with_it(string[] list, char separator, string text)
+    {
+        Assert.Equal(text, list.JoinToString(separator));
     }
 
     [Fact]

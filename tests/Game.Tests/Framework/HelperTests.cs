@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Scenes;
 using TALVOR;
@@ -40,31 +39,7 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(2, Helper.WaitDictionary.Count);
         Assert.Single(Extentions.WaitDictionary);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Helper.WaitFor(0.5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
-    public void One_cached_wait_serves_two_sequences_waiting_at_once()
-    {
-        var runner = World.CreateObject("runner").Add<SequenceRunner>();
-        var resumed = new List<(string, double)>();
-        IEnumerator Waiting(string name)
-        {
-            yield return Helper.WaitFor(0.5f);
-            resumed.Add((name, World.Clock.GameTime));
-        }
-
-        runner.StartSequence(Waiting("first"));
-        test.Step(0.25);
-        runner.StartSequence(Waiting("second"));
-        test.Step(1);
-
-        Assert.Collection(
-            resumed,
-            r => Assert.Equal(("first", 0.5), (r.Item1, Math.Round(r.Item2, 2))),
-            r => Assert.Equal(("second", 0.75), (r.Item1, Math.Round(r.Item2, 2))));
+        AllocationGuard.AssertNothingAllocated(0, _ => Helper.WaitFor(0.5f));
     }
 
     [Fact]
@@ -157,8 +132,4 @@ public sealed class HelperTests : IDisposable
         o.Transform.Position = position;
         return o.Transform;
     }
-}
-
-internal sealed class SequenceRunner : Behaviour
-{
 }

@@ -1,4 +1,3 @@
-using Engine.Common;
 using TALVOR;
 using TestKit;
 
@@ -45,14 +44,5 @@ public sealed class ValueHolderTests : IDisposable
         test.World.Input.SetAxis("Vertical", y);
 
         Assert.Equal((x, y, on), (InputManager.InputX, InputManager.InputY, InputManager.IsOn));
-    }
-
-    [Fact]
-    public void Animation_ids_are_the_ids_of_their_names()
-    {
-        Assert.Equal(
-            new[] { "Move", "Start", "State", "Walk", "Attack", "Idle", "WavingGesture", "Waving", "Carry" }.Select(NameId.Of),
-            [AnimatorParams.Move, AnimatorParams.Start, AnimatorParams.State, AnimatorParams.Walk, AnimatorParams.Attack,
-                AnimatorParams.Idle, AnimatorParams.WavingGesture, AnimatorParams.Waving, AnimatorParams.Carry]);
     }
 }

@@ -1,8 +1,6 @@
 using Engine.Common;
 using Engine.Scenes;
-using Engine.UI;
 using Game.Content;
-using Game.Tests.Riding;
 using TALVOR;
 using TestKit;
 
@@ -20,7 +18,7 @@ public sealed class AlertManagerTests : IDisposable
         return manager;
     }
 
-    static Alert[] Alerts(AlertManager manager) => [.. manager.CachedObject.GetAllInChildren<Alert>(includeInactive: true)];
+    internal static Alert[] Alerts(AlertManager manager) => [.. manager.CachedObject.GetAllInChildren<Alert>(includeInactive: true)];
 
     static float Height(Alert alert) => alert.CachedTransform.Position.Y;
 
@@ -111,15 +109,15 @@ public sealed class AlertManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Without_a_manager_or_without_a_template_an_alert_is_skipped_with_a_warning(bool withManager)
+    [InlineData(false, "no alert manager", null)]
+    [InlineData(true, "template", 0)]
+    public void Without_a_manager_or_without_a_template_an_alert_is_skipped_with_a_warning(bool withManager, string warning, int? pooled)
     {
         if (withManager) test.World.CreateObject("Alerts").Add<AlertManager>();
         AlertManager.Notification("No Internet Connection", 1f, 0.5f);
         test.StepFrame();
-        Assert.True(EngineLog.Contains(LogLevel.Warning, withManager ? "template" : "no alert manager"));
-        Assert.Equal(withManager ? 0 : -1, AlertManager.AlertPool?.CountAll ?? -1);
+        Assert.True(EngineLog.Contains(LogLevel.Warning, warning));
+        Assert.Equal(pooled, AlertManager.AlertPool?.CountAll);
     }
 
     [Theory]
@@ -165,27 +163,7 @@ public sealed class AlertManagerTests : IDisposable
         AlertManager.Notification("up", 1f, 0.5f);
         test.Step(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        test.StepFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
-    public void The_town_shows_alerts_above_its_screen_without_stopping_presses_and_keeps_one_manager_on_reload()
-    {
-        using var town = new TownFixture();
-        var manager = AlertManager.Instance!;
-        var hud = town.World.FindByName("Hud")!.Get<Canvas>()!;
-        Assert.True(manager.Get<Canvas>()!.SortOrder > hud.SortOrder);
-
-        AlertManager.Notification("No Internet Connection", 1f, 0.5f);
-        var alert = Assert.Single(Alerts(manager));
-        Assert.False(alert.Get<CanvasGroup>()!.BlocksPointer);
-
-        town.World.Scenes.Reload();
-        town.Test.StepFrames(2);
-        Assert.Same(manager, AlertManager.Instance);
-        Assert.Single(town.World.FindAll<AlertManager>());
+        AllocationGuard.AssertNothingAllocated(0, _ => test.StepFrame());
     }
 
     [Theory]

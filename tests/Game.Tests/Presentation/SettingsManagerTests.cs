@@ -73,9 +73,9 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, "False")]
-    [InlineData(false, true, "True")]
-    public void ToggleVibrate_flips_the_switch_stores_it_and_sets_the_haptics_to_match(bool vibrationOn, bool expected, string stored)
+    [InlineData(true, false, "False", 0)]
+    [InlineData(false, true, "True", 1)]
+    public void ToggleVibrate_flips_the_switch_stores_it_and_sets_the_haptics_to_match(bool vibrationOn, bool expected, string stored, int pulses)
     {
         Settings.vibrateStatus = vibrationOn;
         var haptics = new RecordingHaptics { IsOn = !expected };
@@ -88,7 +88,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(stored, Stored("Vibrate"));
 
         GameController.Vibrate();
-        Assert.Equal(expected ? 1 : 0, haptics.PulseCount);
+        Assert.Equal(pulses, haptics.PulseCount);
     }
 
     [Fact]

@@ -68,9 +68,9 @@ public sealed class ArrowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, BridgeDirection.None)]
-    [InlineData(2, BridgeDirection.Forward)]
-    public void The_press_freezes_the_shown_branch_in_the_switch_and_the_next_direction(int branch, BridgeDirection bridged)
+    [InlineData(0, BridgeDirection.None, TravelDirection.Forward)]
+    [InlineData(2, BridgeDirection.Forward, TravelDirection.Backward)]
+    public void The_press_freezes_the_shown_branch_in_the_switch_and_the_next_direction(int branch, BridgeDirection bridged, TravelDirection next)
     {
         town.Start();
         town.Hold();
@@ -86,7 +86,7 @@ public sealed class ArrowTests : IDisposable
         Assert.Equal(8f, town.Follower.SpeedUnitsPerSecond);
         var bridge = junctionSwitch.Bridges[0];
         Assert.Equal((bridged, bridged), (bridge.FirstDirection, bridge.SecondDirection));
-        Assert.Equal(branch == 0 ? TravelDirection.Forward : TravelDirection.Backward, town.Player.tempDirection);
+        Assert.Equal(next, town.Player.tempDirection);
     }
 
     [Fact]

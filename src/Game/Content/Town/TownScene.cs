@@ -40,6 +40,7 @@ public static class TownScene
             roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i });
         }
 
+        world.CreateObject("Data").Add<Data>();
         world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
         var level = levels[LevelController.LevelIndex];
 

@@ -1,0 +1,131 @@
+using Engine.Common;
+using Engine.Scenes;
+using TALVOR;
+
+/// <summary>
+/// The progress of the current level's town: what each unlock station still costs and how far each upgrade
+/// station has raised the scooter. Restores the stations from the level's file when the level starts and
+/// rewrites the file whenever a station changes.
+/// </summary>
+public sealed partial class Data : Behaviour
+{
+    public const string FilePrefix = "CityData";
+
+    static bool saveFailing;
+
+    public City city = new();
+
+    static Data() => ProcessState.Register(() =>
+    {
+        Instance = null;
+        saveFailing = false;
+    });
+
+    /// <summary>The city data made last; null before one exists.</summary>
+    public static Data? Instance { get; private set; }
+
+    /// <summary>The file name (without extension) of a level's progress: "CityData" and the level index.</summary>
+    public static string FileName(int number) => FilePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Selects JSON saves and restores the current level's progress; called once as the level starts.</summary>
+    public void InitPlayerData()
+    {
+        SaveSystem.Init(SaveSystem.SaveMode.JSON);
+        LoadCityData(LevelController.LevelIndex);
+    }
+
+    /// <summary>Restores every station from the level's file, or builds the record from the stations and saves it when there is none.</summary>
+    public void LoadCityData(int number)
+    {
+        var unlocks = World.FindAll<IUnlockStation>(includeInactive: true);
+        var upgrades = World.FindAll<IUpgradeStation>(includeInactive: true);
+        if (SaveSystem.LoadData(FileName(number), out City? stored))
+        {
+            city = stored!;
+            foreach (var entry in city.houseDatas)
+                FirstWithIndex(unlocks, entry.index)?.LoadHouseData(entry.housePrice);
+            foreach (var entry in city._PlayerUpdatedData)
+                FirstWithIndex(upgrades, entry._Index)?.LoadPlayerData(entry._speedButtonPrice, entry._Speed, entry._StackCapacity, entry._speedButtonLevel);
+            return;
+        }
+        city.houseDatas = new List<HouseData>(unlocks.Count);
+        foreach (var station in unlocks) city.houseDatas.Add(new HouseData { index = station.Index, housePrice = station.Price });
+        city._PlayerUpdatedData = new List<PlayerUpdatedData>(upgrades.Count);
+        foreach (var station in upgrades)
+        {
+            city._PlayerUpdatedData.Add(new PlayerUpdatedData
+            {
+                _Index = station.Index,
+                _Speed = station.Speed,
+                _StackCapacity = station.Capacity,
+                _speedButtonLevel = station.Level,
+                _speedButtonPrice = station.Price,
+            });
+        }
+        SaveCityData(LevelController.LevelIndex);
+    }
+
+    /// <summary>
+    /// Writes the record to the level's file. A write that fails is reported once (until one succeeds) and
+    /// play goes on with the progress in memory; the next change tries again.
+    /// </summary>
+    public void SaveCityData(int number)
+    {
+        try
+        {
+            SaveSystem.SaveData(city, FileName(number));
+            saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!saveFailing) EngineLog.Warning($"Could not save the town's progress to {FileName(number)}{SaveSystem.JsonExtension}: {e.Message}");
+            saveFailing = true;
+        }
+    }
+
+    /// <summary>Stores an unlock station's remaining price in every entry with its key, then saves; no entry, no write.</summary>
+    public void SaveHouseData(int houseNumber, int housePrice)
+    {
+        foreach (var entry in city.houseDatas)
+        {
+            if (entry.index != houseNumber) continue;
+            entry.housePrice = housePrice;
+            SaveCityData(LevelController.LevelIndex);
+        }
+    }
+
+    /// <summary>Stores what an upgrade station has reached in every entry with its key, then saves; no entry, no write.</summary>
+    public void PlayerSaveItemData(int index, int speedprice, float speed, int capacity, int speedlevel)
+    {
+        foreach (var entry in city._PlayerUpdatedData)
+        {
+            if (entry._Index != index) continue;
+            entry._Speed = speed;
+            entry._StackCapacity = capacity;
+            entry._speedButtonPrice = speedprice;
+            entry._speedButtonLevel = speedlevel;
+            SaveCityData(LevelController.LevelIndex);
+        }
+    }
+
+    static IUnlockStation? FirstWithIndex(List<IUnlockStation> stations, int index)
+    {
+        foreach (var station in stations)
+            if (station.Index == index) return station;
+        return null;
+    }
+
+    static IUpgradeStation? FirstWithIndex(List<IUpgradeStation> stations, int index)
+    {
+        foreach (var station in stations)
+            if (station.Index == index) return station;
+        return null;
+    }
+}

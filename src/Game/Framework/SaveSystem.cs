@@ -1,0 +1,159 @@
+using System.Text.Json;
+using Engine.Common;
+using Engine.Scenes;
+using Engine.Storage;
+
+namespace TALVOR;
+
+/// <summary>
+/// The file store for whole records: one record per named file in the "Saves" folder of the data folder,
+/// as one line of compact JSON (".txt") or as an MS-NRBF binary stream (".fun"). Every save replaces the
+/// file atomically; a file that cannot be read, does not parse or holds a record with a fault is set aside
+/// as ".bad" with one warning and reads as absent.
+/// </summary>
+public static class SaveSystem
+{
+    /// <summary>How records are written and read.</summary>
+    public enum SaveMode
+    {
+        Binary = 0,
+        JSON = 1,
+    }
+
+    public const string JsonExtension = ".txt";
+    public const string BinaryExtension = ".fun";
+
+    /// <summary>The largest save file read, in bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        AllowDuplicateProperties = false,
+        Converters = { new FiniteNumberConverter() },
+    };
+
+    static string? saveFolder;
+    static SaveMode _mode;
+
+    static SaveSystem()
+    {
+        Reset();
+        ProcessState.Register(Reset);
+    }
+
+    /// <summary>
+    /// The save folder with a trailing separator: "Saves" in the current world's data folder, fixed the first
+    /// time it is asked for. Without a world it is the platform's data folder; a world that keeps nothing on
+    /// disk saves into a temporary folder of the process, so it never touches the player's progress.
+    /// </summary>
+    public static string SAVE_FOLDER => saveFolder ??= FindSaveFolder();
+
+    /// <summary>Creates the save folder if it is missing and selects the encoding of later saves and loads.</summary>
+    public static void Init(SaveMode mode)
+    {
+        Directory.CreateDirectory(SAVE_FOLDER);
+        _mode = mode;
+    }
+
+    /// <summary>Saves a record under a name (no extension) in the selected encoding.</summary>
+    public static void SaveData<T>(T dataObj, string fileName) where T : class
+    {
+        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
+        else SaveAsBinary(dataObj, fileName);
+    }
+
+    /// <summary>Replaces "name.txt" with the record as one line of compact JSON, its public fields as keys in declaration order.</summary>
+    public static void SaveAsJSON<T>(T dataObj, string fileName) where T : class =>
+        AtomicFile.WriteAllBytes(PathOf(fileName, JsonExtension), JsonSerializer.SerializeToUtf8Bytes(dataObj, JsonOptions));
+
+    /// <summary>Replaces "name.fun" with the record's object graph as an MS-NRBF stream.</summary>
+    public static void SaveAsBinary<T>(T dataObj, string fileName) where T : class
+    {
+        var path = PathOf(fileName, BinaryExtension);
+        using var buffer = new MemoryStream();
+        NrbfWriter.Write(dataObj, buffer);
+        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>Loads a record saved under a name in the selected encoding; false (and no record) when there is none to use.</summary>
+    public static bool LoadData<T>(string fileName, out T? result) where T : class =>
+        _mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
+
+    /// <summary>Reads "name.txt" into a fresh record; false when the file is missing or was set aside.</summary>
+    public static bool LoadFromJSON<T>(string fileName, out T? result) where T : class =>
+        Load(PathOf(fileName, JsonExtension), ParseJson<T>, out result);
+
+    /// <summary>Reads "name.fun" into a fresh record, whose root must be a <typeparamref name="T"/>; false when missing or set aside.</summary>
+    public static bool LoadFromBinary<T>(string fileName, out T? result) where T : class =>
+        Load(PathOf(fileName, BinaryExtension), NrbfRecordReader.Read<T>, out result);
+
+    /// <summary>Deletes every file directly in the save folder; the folder stays. A missing folder is left missing.</summary>
+    public static void ClearData()
+    {
+        if (!Directory.Exists(SAVE_FOLDER)) return;
+        foreach (var file in Directory.GetFiles(SAVE_FOLDER)) File.Delete(file);
+    }
+
+    static bool Load<T>(string path, Func<Stream, T> parse, out T? result) where T : class
+    {
+        result = null;
+        if (!File.Exists(path) && !Directory.Exists(path)) return false;
+        try
+        {
+            using var stream = new MemoryStream(BoundedFile.ReadAllBytes(path, MaxFileBytes), writable: false);
+            var record = parse(stream);
+            var fault = (record as ICheckedRecord)?.FindFault();
+            if (fault != null) throw new FormatException(fault);
+            result = record;
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            AtomicFile.SetAside(path, e.Message);
+            return false;
+        }
+    }
+
+    static T ParseJson<T>(Stream stream) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(stream, JsonOptions) ?? throw new FormatException("it holds null, not a record");
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(JsonFault(e));
+        }
+    }
+
+    // The serializer's messages name .NET types; say where the text went wrong in its own words instead.
+    static string JsonFault(JsonException e)
+    {
+        var place = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
+        var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({e.Path})";
+        return $"it is not a valid record in JSON{place}{at}";
+    }
+
+    static string PathOf(string fileName, string extension)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        if (fileName.IndexOfAny(['/', '\\']) >= 0 || fileName.Contains("..", StringComparison.Ordinal))
+            throw new ArgumentException($"\"{fileName}\" must be a plain file name.", nameof(fileName));
+        return SAVE_FOLDER + fileName + extension;
+    }
+
+    static string FindSaveFolder()
+    {
+        var world = GameWorld.Current;
+        var data = world == null ? DataFolder.Resolve()
+            : world.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+        return data.FilePath("Saves") + Path.DirectorySeparatorChar;
+    }
+
+    static void Reset()
+    {
+        saveFolder = null;
+        _mode = SaveMode.Binary;
+    }
+}

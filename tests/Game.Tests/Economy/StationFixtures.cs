@@ -1,0 +1,57 @@
+using Engine.Scenes;
+
+namespace Game.Tests.Economy;
+
+/// <summary>Stands in for an unlock station: a key, a price, and a stored remaining price taken back as a station takes it.</summary>
+sealed class UnlockStationFixture : Behaviour, IUnlockStation
+{
+    public int index;
+    public int price;
+
+    public bool Unlocked { get; private set; }
+
+    public int Loads { get; private set; }
+
+    int IUnlockStation.Index => index;
+
+    int IUnlockStation.Price => price;
+
+    public void LoadHouseData(int tablePrice)
+    {
+        Loads++;
+        price = tablePrice;
+        Unlocked = tablePrice <= 0;
+    }
+}
+
+/// <summary>Stands in for an upgrade station: a key, the values it has reached, and stored ones taken back and applied to a scooter.</summary>
+sealed class UpgradeStationFixture : Behaviour, IUpgradeStation
+{
+    public int index;
+    public int price;
+    public float speed;
+    public int capacity;
+    public int level;
+
+    /// <summary>What was last applied to the scooter: speed, capacity and vehicle model.</summary>
+    public (float Speed, int Capacity, int Model)? Applied { get; private set; }
+
+    int IUpgradeStation.Index => index;
+
+    int IUpgradeStation.Price => price;
+
+    float IUpgradeStation.Speed => speed;
+
+    int IUpgradeStation.Capacity => capacity;
+
+    int IUpgradeStation.Level => level;
+
+    public void LoadPlayerData(int tablePrice, float _speed, int _capacity, int _level)
+    {
+        price = tablePrice;
+        speed = _speed;
+        capacity = _capacity;
+        level = _level;
+        Applied = (speed, capacity, level);
+    }
+}
