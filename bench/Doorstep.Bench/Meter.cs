@@ -27,4 +27,31 @@ public static class Meter
         var elapsed = Stopwatch.GetElapsedTime(start);
         return new Measurement(iterations, elapsed, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
     }
+
+    /// <summary>Like <see cref="Run"/>, timing each run on its own too: <paramref name="milliseconds"/> holds them in run order.</summary>
+    public static Measurement RunEach(int iterations, Action<int> step, out double[] milliseconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(iterations);
+        var each = new double[iterations];
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long total = 0;
+        for (int i = 0; i < iterations; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            step(i);
+            long ticks = Stopwatch.GetTimestamp() - start;
+            total += ticks;
+            each[i] = ticks * 1000.0 / Stopwatch.Frequency;
+        }
+        milliseconds = each;
+        return new Measurement(iterations, Stopwatch.GetElapsedTime(0, total), GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+    }
+
+    /// <summary>The value below which the given fraction of the values lie (0.5 gives the median), by the nearest rank.</summary>
+    public static double Percentile(IEnumerable<double> values, double fraction)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) throw new ArgumentException("There are no values.", nameof(values));
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
+    }
 }

@@ -40,10 +40,10 @@ public sealed class PhysicsTownBenchmark : IBenchmark
         }
         int measured = perBatch * batches.Length;
         var total = new Measurement(measured, TimeSpan.FromTicks(batches.Sum(m => m.Elapsed.Ticks)), batches.Sum(m => m.AllocatedBytes));
-        var batch = batches.Select(m => m.MicrosecondsEach).Order().ToArray();
+        var batch = batches.Select(m => m.MicrosecondsEach).ToArray();
 
         output.WriteLine($"colliders {physics.ColliderCount}, bodies {physics.BodyCount}, steps {measured}");
-        output.WriteLine($"per step: mean {total.MicrosecondsEach:F2} us, median of {batch.Length} batches {batch[batch.Length / 2]:F2} us, best batch {batch[0]:F2} us, worst batch {batch[^1]:F2} us");
+        output.WriteLine($"per step: mean {total.MicrosecondsEach:F2} us, median of {batch.Length} batches {Meter.Percentile(batch, 0.5):F2} us, best batch {batch.Min():F2} us, worst batch {batch.Max():F2} us");
         output.WriteLine($"trigger events per step {(double)counter.Events / measured:F2}, contact points per step {(double)contacts / measured:F2}");
         output.WriteLine($"allocated {total.AllocatedBytes} bytes in {measured} steps ({total.BytesEach:F3} per step)");
 

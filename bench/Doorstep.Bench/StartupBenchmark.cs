@@ -44,7 +44,7 @@ public sealed class StartupBenchmark : IBenchmark
             output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
             Row(output, "game", gameTimes);
             Row(output, "bare window", bareTimes);
-            output.WriteLine($"ratio game / bare window to the first frame: {Median(ratios):0.00} (run by run {ratios.Min():0.00}-{ratios.Max():0.00})");
+            output.WriteLine($"ratio game / bare window to the first frame: {Meter.Percentile(ratios, 0.5):0.00} (run by run {ratios.Min():0.00}-{ratios.Max():0.00})");
             if (retried > 0) output.WriteLine($"{retried} runs were killed by a signal and run again");
         }
         finally
@@ -60,14 +60,7 @@ public sealed class StartupBenchmark : IBenchmark
         output.WriteLine($"{what,-12} {Spread(first),22} {Spread(exit),22}");
     }
 
-    static string Spread(List<double> seconds) => $"{Median(seconds):0.000} s ({seconds.Min():0.000}-{seconds.Max():0.000})";
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        int middle = sorted.Count / 2;
-        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-    }
+    static string Spread(List<double> seconds) => $"{Meter.Percentile(seconds, 0.5):0.000} s ({seconds.Min():0.000}-{seconds.Max():0.000})";
 
     /// <summary>
     /// Xvfb now and then refuses a connection, and the native window code then dies of a signal (the
