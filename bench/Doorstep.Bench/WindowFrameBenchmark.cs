@@ -32,7 +32,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         var host = new GameHost(world);
 
         using var window = new RaylibWindow();
-        window.Open(new WindowOptions(1280, 720, "Doorstep bench", FramesPerSecond: 0));
+        window.Open(new WindowOptions("Doorstep bench", 1280, 720, FramesPerSecond: 0));
         for (int i = 0; i < WarmUpFrames; i++) Frame(host, window);
         var cost = Meter.Run(MeasuredFrames, _ => Frame(host, window));
         double ms = cost.MillisecondsEach;

@@ -42,11 +42,11 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         DataFolder dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDirectory);
+            dataFolder = DataFolder.Resolve(options.DataDirectory, Product.DataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            error.WriteLine($"Doorstep: the data folder cannot be used (--data-dir or {DataFolder.EnvironmentVariable}): {e.Message}");
+            error.WriteLine($"Doorstep: the data folder cannot be used (--data-dir or {Product.DataFolderVariable}): {e.Message}");
             return ExitCodes.Usage;
         }
 
@@ -98,11 +98,11 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         using var window = new RaylibWindow();
         try
         {
-            window.Open(new WindowOptions(options.Width, options.Height, "Doorstep", options.Fullscreen));
+            window.Open(new WindowOptions(Product.Name, options.Width, options.Height, options.Fullscreen, FontFolder: Product.FontFolder));
         }
         catch (WindowUnavailableException e)
         {
-            error.WriteLine($"Doorstep: {e.Message}");
+            error.WriteLine($"Doorstep: {e.Message} {Product.HowToRunWithoutDisplay}");
             return ExitCodes.Usage;
         }
         // Sound is a nicety: with no device the silent backend keeps the same state. Declared after the

@@ -81,7 +81,7 @@ public sealed class RaylibWindow : IGameWindow
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
-            throw new WindowUnavailableException($"The window could not open on this display. {DisplayCheck.HowToRunInstead}");
+            throw new WindowUnavailableException("The window could not open on this display.");
         IsOpen = true;
         RL.SetWindowMinSize(320, 240);
         RL.SetExitKey(KeyboardKey.Null);
@@ -90,7 +90,7 @@ public sealed class RaylibWindow : IGameWindow
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
 
         shader = new LitShader();
-        text = new TextRenderer();
+        text = new TextRenderer(options.FontFolder);
         meshCache = new MeshCache();
         renderTargets = new RenderTargetCache();
         shadows = new ShadowPass(shader, meshCache);
@@ -99,7 +99,7 @@ public sealed class RaylibWindow : IGameWindow
         pictures = new PicturePass(meshCache, renderTargets);
         particles = new ParticlePass(shader, meshCache, shadows);
         offscreen = new OffscreenCameraPass(renderTargets, sky, meshes, pictures, particles);
-        uiFonts = new UiFonts();
+        uiFonts = new UiFonts(options.FontFolder);
         uiTextures = new UiTextures();
         uiPainter = new UiPainter(uiFonts, uiTextures);
         worldUi = new WorldUiPass(uiPainter);
