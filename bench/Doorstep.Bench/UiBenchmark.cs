@@ -4,6 +4,7 @@ using Engine.Layout;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
+using Game.Demos;
 
 namespace Doorstep.Bench;
 

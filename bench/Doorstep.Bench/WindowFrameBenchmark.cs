@@ -4,6 +4,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
+using Game.Demos;
 
 namespace Doorstep.Bench;
 
