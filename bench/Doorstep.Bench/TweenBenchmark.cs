@@ -23,7 +23,7 @@ public sealed class TweenBenchmark : IBenchmark
 
         var world = new GameWorld();
         var host = new GameHost(world);
-        var tweens = world.Tweens();
+        var tweens = world.Tweens;
         float sink = 0f;
         for (int i = 0; i < count; i++)
         {

@@ -24,8 +24,8 @@ public sealed class UiBenchmark : IBenchmark
         var host = new GameHost(world);
         SceneCatalog.RegisterAll(world.Scenes);
         world.Scenes.LoadNow(UiDemoScene.Name);
-        var ui = UiSystem.Of(world);
-        ui.SetScreenSize(1280, 720);
+        var ui = world.Ui;
+        world.Input.SetScreenSize(1280, 720);
         world.Input.SetPointer(new Vector2(900, 600), true);
         Meter.WarmUp(0.5, i => Frame(host, i));
 

@@ -11,16 +11,22 @@ namespace Doorstep.Bench;
 /// <summary>
 /// Frame cost in a real window (run it under xvfb-run for the software renderer): the demo scene, or a
 /// grid of N pastel boxes, drawn unpaced at 1280 × 720. Prints ms per frame, draw calls and managed bytes
-/// allocated per frame in steady state.
+/// allocated per frame in steady state. With <c>riding</c> the game's own bot rides the town's scooter
+/// through the measured frames; with <c>idle</c> the world carries 2,000 extra objects with a
+/// component that does nothing, which a renderer that scans the world pays for.
 /// </summary>
 public sealed class WindowFrameBenchmark : IBenchmark
 {
     const int WarmUpFrames = 60;
     const int MeasuredFrames = 300;
+    // Riding settles after a lap (each arrow's first pass, the pools and instance buffers at their largest).
+    const int RidingWarmUpFrames = 3600;
+    const int RidingMeasuredFrames = 1200;
+    const int IdleObjects = 2000;
 
     public string Name => "window-frames";
 
-    public string Description => "ms per frame in a window: [demo | kits | BOXES] [shadows | no-shadows] (run under xvfb-run -a)";
+    public string Description => "ms per frame in a window: [demo | town | kits | BOXES] [shadows | no-shadows] [riding] [idle] (run under xvfb-run -a)";
 
     public void Run(string[] args, TextWriter output)
     {
@@ -29,15 +35,21 @@ public sealed class WindowFrameBenchmark : IBenchmark
         if (scene == "demo") DemoScene.Build(world);
         else if (world.Scenes.Contains(scene) || RegisterScenes(world, scene)) world.Scenes.LoadNow(scene);
         else BuildBoxGrid(world, int.Parse(scene, System.Globalization.CultureInfo.InvariantCulture));
-        if (args.Length > 1) world.Lighting.Shadows = args[1] != "no-shadows";
+        if (args.Contains("shadows")) world.Lighting.Shadows = true;
+        if (args.Contains("no-shadows")) world.Lighting.Shadows = false;
+        bool riding = args.Contains("riding");
+        bool idle = args.Contains("idle");
+        if (idle) AddIdleObjects(world);
         var host = new GameHost(world);
 
         using var window = new RaylibWindow();
         window.Open(new WindowOptions("Doorstep bench", 1280, 720, FramesPerSecond: 0));
-        for (int i = 0; i < WarmUpFrames; i++) Frame(host, window);
-        var cost = Meter.Run(MeasuredFrames, _ => Frame(host, window));
+        if (riding) world.CreateObject("AutoRider").Add<AutoRider>();
+        int measured = riding ? RidingMeasuredFrames : MeasuredFrames;
+        for (int i = 0, warmUp = riding ? RidingWarmUpFrames : WarmUpFrames; i < warmUp; i++) Frame(host, window);
+        var cost = Meter.Run(measured, _ => Frame(host, window));
         double ms = cost.MillisecondsEach;
-        output.WriteLine($"{scene}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");
+        output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");
     }
 
     static bool RegisterScenes(GameWorld world, string scene)
@@ -53,6 +65,14 @@ public sealed class WindowFrameBenchmark : IBenchmark
         window.ReadInput(host.World.Input);
         host.RunFrame(dt, window);
     }
+
+    static void AddIdleObjects(GameWorld world)
+    {
+        for (int i = 0; i < IdleObjects; i++) world.CreateObject("Idle").Add<IdleMarker>();
+    }
+
+    /// <summary>A component with no handlers and nothing to draw.</summary>
+    sealed class IdleMarker : Component;
 
     /// <summary>Boxes in a square grid on a lawn, in five colours, all in view of a camera above and behind.</summary>
     static void BuildBoxGrid(GameWorld world, int count)

@@ -120,7 +120,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         // Sound is a nicety: with no device the silent backend keeps the same state. Declared after the
         // window, the device closes before it.
         using var audio = RaylibAudioBackend.TryOpen();
-        if (audio != null) AudioSystem.Of(host.World).Backend = audio;
+        if (audio != null) host.World.Audio.Backend = audio;
         host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
         // Said before the window closes, so a run of one frame tells when that frame was presented.
         if (options.Frames != null || options.Seconds != null)

@@ -40,8 +40,8 @@ public sealed class UiFrameTests : IDisposable
         using var test = new TestWorld();
         SceneCatalog.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadNow(UiDemoScene.Name);
-        var ui = UiSystem.Of(test.World);
-        ui.SetScreenSize(width, height);
+        var ui = test.World.Ui;
+        test.World.Input.SetScreenSize(width, height);
         test.StepFrame();
         foreach (var (element, fraction, expected) in new[]
         {

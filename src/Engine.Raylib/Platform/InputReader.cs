@@ -6,7 +6,8 @@ namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Copies the native input of one frame into the engine's input state: keys held, quick taps caught only
-/// by the native key queue, the left mouse button as the pointer, typed characters and the two axes.
+/// by the native key queue, the left mouse button as the pointer, typed characters, the two axes and the
+/// drawable size of the window.
 /// </summary>
 internal sealed class InputReader
 {
@@ -30,6 +31,7 @@ internal sealed class InputReader
         int codePoint;
         while ((codePoint = RL.GetCharPressed()) != 0) input.Type(codePoint);
 
+        input.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
 
         input.SetAxis(HorizontalAxis, Direction(input, Key.Right, Key.D) - Direction(input, Key.Left, Key.A));

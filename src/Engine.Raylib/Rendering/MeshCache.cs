@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Rendering;
 using EngineMesh = Engine.Rendering.Mesh;
 using NativeMesh = Raylib_cs.Mesh;
 using RL = Raylib_cs.Raylib;
@@ -7,8 +10,9 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The engine's meshes on the graphics card: each uploaded once, looked up by the mesh object itself,
-/// refreshed in place when its <see cref="EngineMesh.Version"/> rises, and freed once it has gone unused
-/// for a while (so meshes rebuilt by game code do not pile up).
+/// refreshed in place when its <see cref="EngineMesh.Version"/> rises, and freed once it has gone undrawn
+/// for a while with no enabled renderer showing it (so meshes rebuilt by game code do not pile up, while
+/// a mesh merely out of view stays uploaded).
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -24,10 +28,11 @@ internal sealed class MeshCache : IDisposable
     /// <summary>The uploaded form of a mesh, current with its vertices.</summary>
     public NativeMesh Get(EngineMesh mesh, long frameNumber)
     {
-        if (!entries.TryGetValue(mesh, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, mesh);
+        if (Unsafe.IsNullRef(ref entry))
         {
-            entry = new Entry { Native = Upload(mesh), Version = mesh.Version };
-            entries.Add(mesh, entry);
+            entries.Add(mesh, new Entry { Native = Upload(mesh), Version = mesh.Version });
+            entry = ref CollectionsMarshal.GetValueRefOrNullRef(entries, mesh);
         }
         else if (entry.Version != mesh.Version)
         {
@@ -39,11 +44,16 @@ internal sealed class MeshCache : IDisposable
         return entry.Native;
     }
 
-    /// <summary>Frees meshes not drawn for a while; cheap to call every frame.</summary>
-    public void Sweep(long frameNumber)
+    /// <summary>Frees meshes neither drawn for a while nor shown by any of the live renderers; cheap to call every frame.</summary>
+    public void Sweep(long frameNumber, IReadOnlyList<MeshRenderer> liveRenderers)
     {
         if (frameNumber - lastSweepFrame < SweepEveryFrames) return;
         lastSweepFrame = frameNumber;
+        for (int i = 0; i < liveRenderers.Count; i++)
+        {
+            ref var shown = ref CollectionsMarshal.GetValueRefOrNullRef(entries, liveRenderers[i].Mesh);
+            if (!Unsafe.IsNullRef(ref shown)) shown.LastUsedFrame = frameNumber;
+        }
         foreach (var (mesh, entry) in entries)
             if (frameNumber - entry.LastUsedFrame > UnusedFramesBeforeEviction) evicted.Add(mesh);
         foreach (var mesh in evicted)
@@ -74,7 +84,7 @@ internal sealed class MeshCache : IDisposable
         return native;
     }
 
-    sealed class Entry
+    struct Entry
     {
         public NativeMesh Native;
         public int Version;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine.Rendering;
 using NativeMaterial = Raylib_cs.Material;
 using RL = Raylib_cs.Raylib;
@@ -12,17 +11,11 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class MeshPass : IRenderPass
 {
-    const long UnusedFramesBeforeDropping = 300;
-
     readonly LitShader shader;
     readonly MeshCache meshes;
     readonly ShadowPass? shadows;
-    readonly List<MeshRenderer> renderers = new();
-    readonly Dictionary<InstanceKey, InstanceGroup> groups = new();
-    readonly List<InstanceGroup> drawn = new();
-    readonly List<InstanceKey> stale = new();
+    readonly InstanceBatcher batches = new();
     NativeMaterial material;
-    FrustumCuller frustum;
     bool disposed;
 
     public MeshPass(LitShader shader, MeshCache meshes, ShadowPass? shadows)
@@ -38,7 +31,7 @@ internal sealed class MeshPass : IRenderPass
     public int DrawCalls { get; private set; }
 
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
-    public int InstancesDrawn { get; private set; }
+    public int InstancesDrawn => batches.InstanceCount;
 
     public void Draw(FrameView frame)
     {
@@ -49,39 +42,29 @@ internal sealed class MeshPass : IRenderPass
         DrawCalls = 0;
         DrawGroups(frame, translucent: false);
         DrawGroups(frame, translucent: true);
-        meshes.Sweep(frame.FrameNumber);
-        DropStaleGroups(frame.FrameNumber);
+        meshes.Sweep(frame.FrameNumber, frame.World.Drawables.MeshRenderers);
     }
 
     void Collect(FrameView frame)
     {
-        foreach (var group in drawn) group.Clear();
-        drawn.Clear();
-        InstancesDrawn = 0;
-        frustum.SetFrom(frame.ViewProjection);
-        frame.World.FindAll(renderers);
-        foreach (var renderer in renderers)
+        batches.Begin(frame.ViewProjection, frame.FrameNumber);
+        var renderers = frame.World.Drawables.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var mesh = renderer.Mesh;
-            // Surfaces showing a camera's picture are drawn by their own pass.
-            if (!renderer.IsVisible || mesh.Indices.Length == 0 || renderer.Material.Texture != null) continue;
-            var placement = renderer.Transform.LocalToWorld;
-            if (!frustum.MayBeVisible(mesh.Bounds.Transformed(placement))) continue;
             var look = renderer.Material;
-            ref var group = ref CollectionsMarshal.GetValueRefOrAddDefault(groups, new InstanceKey(mesh, look.Color, look.Unlit), out _);
-            group ??= new InstanceGroup(mesh, look.Color, look.Unlit);
-            if (group.Count == 0) drawn.Add(group);
-            group.Add(placement);
-            group.LastUsedFrame = frame.FrameNumber;
-            InstancesDrawn++;
+            // Surfaces showing a camera's picture are drawn by their own pass.
+            if (mesh.Indices.Length == 0 || look.Texture != null) continue;
+            batches.TryAdd(new InstanceKey(mesh, look.Color, look.Unlit), renderer);
         }
-        renderers.Clear();
     }
 
     unsafe void DrawGroups(FrameView frame, bool translucent)
     {
-        foreach (var group in drawn)
+        for (int i = 0; i < batches.Count; i++)
         {
+            var group = batches[i];
             if (group.Translucent != translucent) continue;
             var native = meshes.Get(group.Mesh, frame.FrameNumber);
             material.Maps[0].Color = NativeColor.From(group.Color);
@@ -90,16 +73,6 @@ internal sealed class MeshPass : IRenderPass
                 RL.DrawMeshInstanced(native, material, transforms, group.Count);
             DrawCalls++;
         }
-    }
-
-    void DropStaleGroups(long frameNumber)
-    {
-        // Colours that animate would otherwise leave a group behind for every shade they passed through.
-        if (frameNumber % 120 != 0) return;
-        foreach (var (key, group) in groups)
-            if (frameNumber - group.LastUsedFrame > UnusedFramesBeforeDropping) stale.Add(key);
-        foreach (var key in stale) groups.Remove(key);
-        stale.Clear();
     }
 
     public unsafe void Dispose()

@@ -10,18 +10,18 @@ namespace Engine.Raylib.Rendering;
 internal sealed class OffscreenCameraPass(RenderTargetCache targets, SkyPass sky, MeshPass meshes, PicturePass pictures, ParticlePass particles) : IRenderPass
 {
     readonly FrameView view = new();
-    readonly List<Camera> cameras = new();
 
     public int PicturesDrawn { get; private set; }
 
     public void Draw(FrameView frame)
     {
         PicturesDrawn = 0;
-        frame.World.FindAll(cameras);
-        foreach (var camera in cameras)
+        var cameras = frame.World.Drawables.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             var texture = camera.TargetTexture;
-            if (texture == null || texture.IsReleased || !camera.Enabled) continue;
+            if (texture == null || texture.IsReleased) continue;
             var native = targets.Get(texture, frame.FrameNumber);
             view.PrepareFor(frame.World, camera, texture.Width, texture.Height, texture, frame.FrameNumber);
             RL.BeginTextureMode(native);
@@ -36,7 +36,6 @@ internal sealed class OffscreenCameraPass(RenderTargetCache targets, SkyPass sky
             RL.EndTextureMode();
             PicturesDrawn++;
         }
-        cameras.Clear();
         targets.Sweep(frame.FrameNumber);
     }
 

@@ -17,7 +17,6 @@ internal sealed class ParticlePass : IRenderPass
     readonly LitShader shader;
     readonly MeshCache meshes;
     readonly ShadowPass? shadows;
-    readonly List<ParticleSystem> systems = new();
     readonly ColoredInstances[] batches = new ColoredInstances[6];
     NativeMaterial material;
     bool disposed;
@@ -43,9 +42,10 @@ internal sealed class ParticlePass : IRenderPass
         if (frame.Camera == null) return;
         foreach (var batch in batches) batch.Clear();
         var facing = frame.Camera.Transform.Rotation;
-        frame.World.FindAll(systems);
-        foreach (var system in systems)
+        var systems = frame.World.Drawables.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
         {
+            var system = systems[s];
             if (system.ParticleCount == 0) continue;
             var batch = batches[(int)system.Look * 2 + (system.Lit ? 0 : 1)];
             var particles = system.Particles;
@@ -57,7 +57,6 @@ internal sealed class ParticlePass : IRenderPass
                 batch.Add(system.WorldPosition(p), rotation, system.WorldSize(p), p.Color);
             }
         }
-        systems.Clear();
 
         shader.SetInstanceColors(true);
         shadows?.Bind(ref material);

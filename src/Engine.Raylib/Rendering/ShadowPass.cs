@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
 using NativeMaterial = Raylib_cs.Material;
@@ -20,16 +19,12 @@ internal sealed class ShadowPass : IRenderPass
 
     readonly LitShader litShader;
     readonly MeshCache meshes;
-    readonly List<MeshRenderer> renderers = new();
-    readonly Dictionary<Engine.Rendering.Mesh, InstanceGroup> groups = new();
-    readonly List<InstanceGroup> drawn = new();
-    readonly List<Engine.Rendering.Mesh> stale = new();
+    readonly InstanceBatcher batches = new();
     DepthShader? depthShader;
     uint framebuffer;
     uint depthTexture;
     RenderTexture2D target;
     NativeMaterial material;
-    FrustumCuller frustum;
     bool disposed;
 
     public ShadowPass(LitShader litShader, MeshCache meshes)
@@ -87,8 +82,7 @@ internal sealed class ShadowPass : IRenderPass
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var eye = focus - direction * LightBackOff;
         float far = LightBackOff * 2f;
-        frustum.SetFrom(Matrix4x4.CreateLookAt(eye, focus, up) * Matrix4x4.CreateOrthographic(reach * 2f, reach * 2f, 1f, far));
-        Collect(frame);
+        Collect(frame, Matrix4x4.CreateLookAt(eye, focus, up) * Matrix4x4.CreateOrthographic(reach * 2f, reach * 2f, 1f, far));
 
         RL.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
@@ -131,43 +125,26 @@ internal sealed class ShadowPass : IRenderPass
         return focus + right * (MathF.Round(x / texel) * texel - x) + up * (MathF.Round(y / texel) * texel - y);
     }
 
-    void Collect(FrameView frame)
+    void Collect(FrameView frame, in Matrix4x4 lightViewProjection)
     {
-        foreach (var group in drawn) group.Clear();
-        drawn.Clear();
-        DropStaleGroups(frame.FrameNumber);
-        frame.World.FindAll(renderers);
-        foreach (var renderer in renderers)
+        batches.Begin(lightViewProjection, frame.FrameNumber);
+        var renderers = frame.World.Drawables.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (!renderer.IsVisible || renderer.Mesh.Indices.Length == 0) continue;
+            var renderer = renderers[i];
+            if (renderer.Mesh.Indices.Length == 0) continue;
             var look = renderer.Material;
             // Glowing markers, see-through things and pictures cast no shadow.
             if (look.Unlit || look.Color.A < 0.999f || look.Texture != null) continue;
-            var placement = renderer.Transform.LocalToWorld;
-            if (!frustum.MayBeVisible(renderer.Mesh.Bounds.Transformed(placement))) continue;
-            ref var group = ref CollectionsMarshal.GetValueRefOrAddDefault(groups, renderer.Mesh, out _);
-            group ??= new InstanceGroup(renderer.Mesh, Rgba.White, false);
-            if (group.Count == 0) drawn.Add(group);
-            group.Add(placement);
-            group.LastUsedFrame = frame.FrameNumber;
+            batches.TryAdd(new InstanceKey(renderer.Mesh, Rgba.White, false), renderer);
         }
-        renderers.Clear();
-    }
-
-    void DropStaleGroups(long frameNumber)
-    {
-        // Meshes rebuilt by game code would otherwise leave a group behind each.
-        if (frameNumber % 120 != 0) return;
-        foreach (var (mesh, group) in groups)
-            if (frameNumber - group.LastUsedFrame > 300) stale.Add(mesh);
-        foreach (var mesh in stale) groups.Remove(mesh);
-        stale.Clear();
     }
 
     unsafe void DrawCasters(long frameNumber)
     {
-        foreach (var group in drawn)
+        for (int i = 0; i < batches.Count; i++)
         {
+            var group = batches[i];
             var native = meshes.Get(group.Mesh, frameNumber);
             fixed (Matrix4x4* transforms = group.Transforms)
                 RL.DrawMeshInstanced(native, material, transforms, group.Count);

@@ -7,17 +7,14 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws and measures text with DejaVu Sans found by <see cref="FontLocator"/> (raylib's small pixel font
-/// when none is found). Texts go to native code as UTF-8; the conversions are cached, so text that does
+/// Draws and measures the overlay's text with DejaVu Sans found by <see cref="FontLocator"/> and loaded
+/// by <see cref="FontLoader"/> (raylib's small pixel font when none is found). Texts go to native code as UTF-8; the conversions are cached, so text that does
 /// not change costs no conversion per frame.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
     const int AtlasSize = 48;
     const int MaxCachedTexts = 1024;
-
-    // Beyond ASCII and Latin-1: the symbols prices, arrows and ticks in the game's texts use.
-    const string ExtraCharacters = "€£¥₹→←↑↓★☆✓✔✗✕•…–—×÷°±♥♪⚡";
 
     readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     readonly bool ownsFont;
@@ -27,18 +24,12 @@ internal sealed class TextRenderer : IDisposable
     public TextRenderer(string? fontFolder = null)
     {
         var path = FontLocator.Find(FontLocator.RegularFileName, fontFolder == null ? null : [fontFolder]);
-        if (path != null)
+        if (path != null && FontLoader.Load(path, AtlasSize) is { } font)
         {
-            var codepoints = Codepoints();
-            var font = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(font))
-            {
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                Font = font;
-                ownsFont = true;
-                FontPath = path;
-                return;
-            }
+            Font = font;
+            ownsFont = true;
+            FontPath = path;
+            return;
         }
         Font = RL.GetFontDefault();
     }
@@ -77,14 +68,5 @@ internal sealed class TextRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         if (ownsFont) RL.UnloadFont(Font);
-    }
-
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (var rune in ExtraCharacters.EnumerateRunes()) list.Add(rune.Value);
-        return list.Distinct().ToArray();
     }
 }

@@ -1,22 +1,16 @@
 using System.Numerics;
 using Engine.Raylib.Rendering;
-using Engine.UI;
 
 namespace Engine.Raylib.UI;
 
 /// <summary>
-/// Draws the screen canvases over the frame, lowest sort order first. It also tells the UI the size it
-/// was drawn at, so the next frame's pointer is routed against what the player saw.
+/// Draws the screen canvases over the frame, lowest sort order first, as the UI's layout slot left them.
 /// </summary>
 internal sealed class ScreenUiPass(UiPainter painter) : IRenderPass
 {
     public void Draw(FrameView frame)
     {
-        var ui = frame.World.FindFrameSystem<UiSystem>();
-        if (ui == null) return;
-        ui.SetScreenSize(frame.Width, frame.Height);
-        ui.Refresh();
-        var canvases = ui.ScreenCanvases;
+        var canvases = frame.World.Ui.ScreenCanvases;
         if (canvases.Count == 0) return;
         // UI space is y up from the bottom-left; the window is y down from the top-left.
         var toWindow = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, frame.Height, 0f);

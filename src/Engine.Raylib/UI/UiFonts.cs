@@ -1,3 +1,4 @@
+using Engine.Raylib.Rendering;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -5,21 +6,17 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib.UI;
 
 /// <summary>
-/// DejaVu Sans, regular and bold, found by <see cref="FontLocator"/>, each loaded at the pixel sizes the
-/// canvases draw at (the next larger rung of a ladder, loaded on first use, filtered bilinearly), so
+/// DejaVu Sans, regular and bold, found by <see cref="FontLocator"/>, each loaded by <see cref="FontLoader"/>
+/// at the pixel sizes the canvases draw at (the next larger rung of a ladder, loaded on first use), so
 /// text is crisp at every size. Without the files it falls back to raylib's built-in font.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     static readonly int[] Sizes = [16, 24, 32, 44, 56, 72, 96, 128, 160];
 
-    // Beyond ASCII and Latin-1: the symbols the game's texts use.
-    const string ExtraCharacters = "€£¥₹→←↑↓★☆✓✔✗✕•…–—×÷°±♥♪‘’“”";
-
     readonly string? regularPath;
     readonly string? boldPath;
     readonly Dictionary<(bool Bold, int Size), UiFontFace> loaded = new();
-    readonly int[] codepoints = Codepoints();
     UiFontFace? builtIn;
     bool disposed;
 
@@ -51,16 +48,8 @@ internal sealed class UiFonts : IDisposable
             }
         }
         if (loaded.TryGetValue((bold, size), out var face)) return face;
-        var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(font))
-        {
-            face = BuiltIn();
-        }
-        else
-        {
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            face = new UiFontFace(font, builtIn: false);
-        }
+        var font = FontLoader.Load(path, size);
+        face = font is { } file ? new UiFontFace(file, builtIn: false) : BuiltIn();
         loaded[(bold, size)] = face;
         return face;
     }
@@ -80,14 +69,5 @@ internal sealed class UiFonts : IDisposable
         foreach (var face in loaded.Values.Distinct())
             if (!face.IsBuiltIn) RL.UnloadFont(face.Font);
         loaded.Clear();
-    }
-
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (var rune in ExtraCharacters.EnumerateRunes()) list.Add(rune.Value);
-        return list.Distinct().ToArray();
     }
 }

@@ -16,10 +16,9 @@ internal sealed class WorldUiPass(UiPainter painter) : IRenderPass
 
     public void Draw(FrameView frame)
     {
-        var ui = frame.World.FindFrameSystem<UiSystem>();
+        var ui = frame.World.Ui;
         var camera = frame.Camera;
-        if (ui == null || camera == null || ui.WorldCanvases.Count == 0) return;
-        ui.Refresh();
+        if (camera == null || ui.WorldCanvases.Count == 0) return;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         sorted.Clear();

@@ -168,7 +168,7 @@ public sealed class AnimationController : Behaviour
     {
         if (registered) return;
         registered = true;
-        AnimationSystem.Of(World).Register(this);
+        World.Animation.Register(this);
     }
 
     protected internal override void OnLateFrame()

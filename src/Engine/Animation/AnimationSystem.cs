@@ -1,35 +1,24 @@
-using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Animation;
 
 /// <summary>
 /// Advances every animation controller of a world once per frame, in the frame-system phase (after the
 /// per-frame handlers and timed sequences), in creation order. Controllers marked to apply late advance
-/// themselves in the late phase instead. Made on first use by <see cref="Of"/>; the host may add it itself
-/// to fix its order among the other frame systems.
+/// themselves in the late phase instead. The world has one, in its animation slot (<c>world.Animation</c>).
 /// </summary>
-public sealed class AnimationSystem : IFrameSystem
+public sealed class AnimationSystem
 {
     readonly List<AnimationController> controllers = new();
-
-    /// <summary>The world's animation system, added to its frame systems if it has none yet.</summary>
-    public static AnimationSystem Of(GameWorld world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.FindFrameSystem<AnimationSystem>();
-        if (system != null) return system;
-        system = new AnimationSystem();
-        world.AddFrameSystem(system);
-        return system;
-    }
 
     /// <summary>Controllers known to the system, destroyed ones dropped at the next advance.</summary>
     public int ControllerCount => controllers.Count;
 
-    public void Advance(GameWorld world)
+    /// <summary>Advances the controllers by the frame's game (or real) seconds; called by the frame loop.</summary>
+    internal void Advance(Clock clock)
     {
-        float gameDelta = world.Clock.DeltaSeconds;
-        float realDelta = world.Clock.RealDeltaSeconds;
+        float gameDelta = clock.DeltaSeconds;
+        float realDelta = clock.RealDeltaSeconds;
         int kept = 0;
         // Controllers created during the pass start next frame.
         int count = controllers.Count;

@@ -77,7 +77,7 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         if (Clip == null || IsDestroyed || !Enabled || !Object.ActiveInHierarchy) return;
-        var audio = system ??= AudioSystem.Of(World);
+        var audio = system ??= World.Audio;
         voice = audio.Backend.Start(Clip, volume, pitch, loop, priority);
         voiceGeneration = audio.Generation;
     }

@@ -1,27 +1,17 @@
 using Engine.Common;
-using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Audio;
 
 /// <summary>
 /// The world's sound output: the backend every audio source plays through and the global pause. It moves
-/// the voices on in real time once per frame (sound goes on while the time scale is 0). Made on first use
-/// by <see cref="Of"/> with a silent backend; the executable gives it the device backend at start-up.
+/// the voices on in real time once per frame (sound goes on while the time scale is 0). The world has one,
+/// in its audio slot (<c>world.Audio</c>), with a silent backend; the executable gives it the device
+/// backend at start-up.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem
+public sealed class AudioSystem
 {
     IAudioBackend backend = new SilentAudioBackend();
-
-    /// <summary>The world's audio system, added to its frame systems if it has none yet.</summary>
-    public static AudioSystem Of(GameWorld world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.FindFrameSystem<AudioSystem>();
-        if (system != null) return system;
-        system = new AudioSystem();
-        world.AddFrameSystem(system);
-        return system;
-    }
 
     /// <summary>
     /// Where voices play. Switching backends ends the old one's voices (sources report not playing) and
@@ -52,5 +42,6 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Rises when the backend changes, so sources drop voices of the old one.</summary>
     internal int Generation { get; private set; }
 
-    public void Advance(GameWorld world) => backend.Update(world.Clock.RealDeltaSeconds);
+    /// <summary>Moves the voices on by the frame's real seconds; called by the frame loop.</summary>
+    internal void Advance(Clock clock) => backend.Update(clock.RealDeltaSeconds);
 }

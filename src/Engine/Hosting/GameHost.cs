@@ -28,11 +28,15 @@ public sealed class GameHost(GameWorld world)
     /// <summary>Asks the run to stop after the current frame.</summary>
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>One frame, in the order of the frame loop; <paramref name="window"/> draws it when given.</summary>
+    /// <summary>
+    /// One frame, in the order of the frame loop; the input read before the call is this frame's, and
+    /// <paramref name="window"/> draws it when given.
+    /// </summary>
     public void RunFrame(float realDeltaSeconds, IGameWindow? window = null)
     {
         var w = World;
         w.Clock.Advance(realDeltaSeconds);
+        w.RouteInput();
         w.StartPendingBehaviours();
         for (int steps = w.Clock.TakePhysicsSteps(); steps > 0; steps--) w.RunPhysicsStep();
         w.RunFrameHandlers();

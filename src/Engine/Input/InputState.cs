@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// What the player is doing this frame: keys, the pointer (mouse or touch) in window pixels, typed text
-/// and named axes. The window fills it once per frame; headless, tests drive it with the same calls.
+/// What the player is doing this frame: keys, the pointer (mouse or touch) in window pixels, typed text,
+/// named axes and the size of the screen they happen on. The window fills it once before each frame;
+/// headless, tests drive it with the same calls.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +17,9 @@ public sealed class InputState
     readonly List<int> typed = new();
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The window's drawable size in pixels; 1280 × 720 until told otherwise (headless).</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
     public bool IsPointerDown { get; private set; }
 
@@ -68,6 +72,13 @@ public sealed class InputState
         IsPointerDown = isDown;
         if (isDown) WasPointerPressed = true;
         else WasPointerReleased = true;
+    }
+
+    /// <summary>Sets the drawable size in pixels; sizes that are not positive are ignored (a minimised window).</summary>
+    public void SetScreenSize(float width, float height)
+    {
+        if (!(width > 0) || !(height > 0)) return;
+        ScreenSize = new Vector2(width, height);
     }
 
     public void SetAxis(string name, float value) => axes[name] = Math.Clamp(value, -1f, 1f);

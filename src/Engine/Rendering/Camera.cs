@@ -6,8 +6,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A perspective view from its object's placement along its forward. The main camera is the active one
 /// whose object carries the tag "MainCamera" (else the first active camera that draws to the screen).
+/// While enabled and active it is among the world's <see cref="DrawableRegistry.Cameras"/>.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -18,23 +19,19 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 600f;
 
-    public bool Enabled { get; set; } = true;
-
     /// <summary>When set, the camera draws into this picture (before the main view) instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
     public static Camera? FindMain(GameWorld world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         Camera? first = null;
-        // Indexed, because enumerating the read-only list would allocate on every frame that draws.
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        // Indexed, because enumerating the read-only list would box its enumerator on every frame that draws.
+        var cameras = world.Drawables.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy) continue;
-            var camera = o.Get<Camera>();
-            if (camera == null || !camera.Enabled) continue;
-            if (o.Tag == MainCameraTag) return camera;
+            var camera = cameras[i];
+            if (camera.Object.Tag == MainCameraTag) return camera;
             // A camera drawing into a picture is not a candidate for the screen.
             if (camera.TargetTexture == null) first ??= camera;
         }
@@ -52,6 +49,12 @@ public sealed class Camera : Component
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewDegrees * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    protected internal override void OnEnabled() => World.Drawables.Add(this);
+
+    protected internal override void OnDisabled() => World.Drawables.Remove(this);
+
+    protected internal override void OnDestroyed() => World.Drawables.Remove(this);
 
     /// <summary>
     /// The pixel position of a world point in a view of the given size (x right, y down from the top-left),

@@ -10,7 +10,8 @@ namespace Engine.Rendering;
 /// direction spread about <see cref="Direction"/>, gravity and drag, a spin, and a size and colour shaped
 /// over its life. Particles live in the world or move with the emitter (<see cref="Space"/>). It advances
 /// in the late phase of the frame (after tweens have placed the emitter) and allocates nothing while it
-/// runs; the window draws the live particles as small lit cubes, quads or camera-facing squares.
+/// runs; while enabled and active it is among the world's <see cref="DrawableRegistry.ParticleSystems"/>,
+/// whose live particles the window draws as small lit cubes, quads or camera-facing squares.
 /// Play, stop and clear reach child particle systems too unless told otherwise.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -195,6 +196,12 @@ public sealed class ParticleSystem : Behaviour
     {
         random = Seed != 0 ? Seed : (uint)SharedRandom.Range(1, int.MaxValue);
     }
+
+    protected internal override void OnEnabled() => World.Drawables.Add(this);
+
+    protected internal override void OnDisabled() => World.Drawables.Remove(this);
+
+    protected internal override void OnDestroyed() => World.Drawables.Remove(this);
 
     protected internal override void OnBeforeFirstFrame()
     {

@@ -1,9 +1,13 @@
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Common;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Timing;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Engine.Scenes;
 
@@ -18,7 +22,6 @@ public sealed class GameWorld
     readonly BehaviourRoster roster = new();
     readonly List<SceneObject> pendingDestroyObjects = new();
     readonly List<Component> pendingDestroyComponents = new();
-    readonly List<IFrameSystem> frameSystems = new();
     long nextCreationOrder;
     bool needsCompaction;
     bool rethrowExceptions;
@@ -33,6 +36,11 @@ public sealed class GameWorld
         Input = new InputState();
         DataFolder = dataFolder;
         Preferences = dataFolder != null ? Preferences.Open(dataFolder) : Preferences.InMemory();
+        Drawables = new DrawableRegistry();
+        Tweens = new TweenRunner(this);
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem();
+        Ui = new UiSystem(this);
         Current = this;
     }
 
@@ -53,6 +61,23 @@ public sealed class GameWorld
     public DataFolder? DataFolder { get; }
 
     public Lighting Lighting { get; } = new();
+
+    /// <summary>The mesh renderers, particle systems and cameras that are switched on and active, for the renderer.</summary>
+    public DrawableRegistry Drawables { get; }
+
+    // The frame systems, each in its fixed slot of the frame (see RunFrameSystems).
+
+    /// <summary>The tweens, sequences and delayed calls; first of the frame systems.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The animation controllers, advanced after the tweens.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>Sound output, moved on after the animation.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The UI: routed in the input phase, laid out last of the frame systems.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>Body integration and trigger detection, run inside each physics step; none until a kit attaches.</summary>
     public IPhysicsSimulation? Physics { get; set; }
@@ -83,15 +108,6 @@ public sealed class GameWorld
 
     /// <summary>Every live (non-template) object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
-
-    /// <summary>Systems run in the tween phase of each frame (tweens, animation), in the order added.</summary>
-    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
-
-    public T? FindFrameSystem<T>() where T : class, IFrameSystem
-    {
-        foreach (var s in frameSystems) if (s is T typed) return typed;
-        return null;
-    }
 
     // ----- making and destroying objects -----
 
@@ -161,8 +177,11 @@ public sealed class GameWorld
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
         into.Clear();
-        foreach (var c in roster.Components)
+        // Indexed: enumerating through the read-only interface would box the enumerator on every call.
+        var components = roster.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.destroyed || c is not T typed) continue;
             if (includeInactive || c.owner!.ActiveInHierarchy) into.Add(typed);
         }
@@ -171,8 +190,12 @@ public sealed class GameWorld
     /// <summary>The first component of type T on an active object, or null.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (var c in roster.Components)
+        var components = roster.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (!c.destroyed && c is T typed && c.owner!.ActiveInHierarchy) return typed;
+        }
         return null;
     }
 
@@ -194,6 +217,9 @@ public sealed class GameWorld
 
     // ----- the phases of a frame, in the order the host calls them -----
 
+    /// <summary>Gives this frame's input (read before the frame) to the UI: presses, holds and releases reach their controls now.</summary>
+    public void RouteInput() => Ui.Route(Input);
+
     /// <summary>Runs the before-first-frame handler of every behaviour that is enabled and has not started.</summary>
     public void StartPendingBehaviours() => roster.StartPending();
 
@@ -208,9 +234,13 @@ public sealed class GameWorld
 
     public void RunScheduledWork() => Scheduler.RunDue();
 
+    /// <summary>The frame systems in their fixed order: tweens, animation, audio, then the UI's layout.</summary>
     public void RunFrameSystems()
     {
-        for (int i = 0; i < frameSystems.Count; i++) frameSystems[i].Advance(this);
+        Tweens.Advance();
+        Animation.Advance(Clock);
+        Audio.Advance(Clock);
+        Ui.Refresh();
     }
 
     public void RunLateHandlers() => roster.Dispatch(BehaviourPhase.LateFrame);

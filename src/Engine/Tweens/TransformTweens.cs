@@ -106,6 +106,6 @@ public static class TransformTweens
     static TweenRunner Runner(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return transform.World.Tweens();
+        return transform.World.Tweens;
     }
 }

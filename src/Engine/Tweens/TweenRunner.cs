@@ -6,13 +6,13 @@ using Engine.Scenes;
 namespace Engine.Tweens;
 
 /// <summary>
-/// Runs a world's tweens, sequences and delayed calls in the tween phase of each frame (reach it with
-/// <c>world.Tweens()</c>). Every tween computes its value from its elapsed time alone, so it can be sought to
+/// Runs a world's tweens, sequences and delayed calls in the tween slot of each frame (reach it with
+/// <c>world.Tweens</c>). Every tween computes its value from its elapsed time alone, so it can be sought to
 /// any moment and loops never drift. Records are pooled: once tweens run, a frame allocates nothing.
 /// A tween whose target has been destroyed is dropped without completing; a tween without a target
 /// belongs to the loaded scene and is dropped when another scene loads.
 /// </summary>
-public sealed class TweenRunner : IFrameSystem
+public sealed class TweenRunner
 {
     readonly GameWorld world;
     readonly List<TweenRecord> running = new();
@@ -182,7 +182,7 @@ public sealed class TweenRunner : IFrameSystem
     // ----- the frame -----
 
     /// <summary>Advances every running tween by the frame's game (or real) seconds; called by the frame loop.</summary>
-    public void Advance(GameWorld frameWorld)
+    internal void Advance()
     {
         var clock = world.Clock;
         long frame = clock.FrameCount;

@@ -25,12 +25,12 @@ public abstract class Canvas : Behaviour
     protected internal override void OnEnabled()
     {
         _ = Rect;
-        UiSystem.Of(World).Register(this);
+        World.Ui.Register(this);
     }
 
-    protected internal override void OnDisabled() => UiSystem.Of(World).Unregister(this);
+    protected internal override void OnDisabled() => World.Ui.Unregister(this);
 
-    protected internal override void OnDestroyed() => UiSystem.Of(World).Unregister(this);
+    protected internal override void OnDestroyed() => World.Ui.Unregister(this);
 
     /// <summary>Sizes the canvas for the screen and keeps every element on its anchors.</summary>
     internal void Refresh(UiSystem ui)

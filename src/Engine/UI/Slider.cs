@@ -100,7 +100,7 @@ public sealed class Slider : UiControl
         if (!AcceptsPointer) return;
         var canvas = Canvas.Of(this);
         var rect = Rect;
-        if (canvas == null || !UiSystem.Of(World).TryScreenToElementPlane(rect, canvas.IsScreenSpace, screenPoint, out var world)) return;
+        if (canvas == null || !World.Ui.TryScreenToElementPlane(rect, canvas.IsScreenSpace, screenPoint, out var world)) return;
         var local = rect.WorldToLocal(world);
         var bounds = rect.Rect;
         if (bounds.Width <= 0) return;

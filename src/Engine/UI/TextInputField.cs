@@ -95,13 +95,13 @@ public sealed class TextInputField : UiControl
     /// <summary>The label shown while the field is empty.</summary>
     public Label? PlaceholderLabel { get; set; }
 
-    public bool IsFocused => owner != null && UiSystem.Of(World).Pointer.Focused == this;
+    public bool IsFocused => owner != null && World.Ui.Pointer.Focused == this;
 
-    public void Focus() => UiSystem.Of(World).Pointer.Focus(this);
+    public void Focus() => World.Ui.Pointer.Focus(this);
 
     public void Blur()
     {
-        var router = UiSystem.Of(World).Pointer;
+        var router = World.Ui.Pointer;
         if (router.Focused == this) router.ClearFocus();
     }
 

@@ -5,68 +5,43 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>
-/// The world's UI: its enabled canvases, the window size they are laid out for, and the pointer router.
-/// Run once per frame in the tween phase: it lays every canvas out, then routes this frame's pointer,
-/// keys and typed text to the elements. The window tells it the screen size; headless it keeps the
-/// size it was given (1280 × 720 until told otherwise).
+/// The world's UI (<c>world.Ui</c>): its enabled canvases, the screen size they are laid out for, and the
+/// pointer router. Twice a frame: in the input phase it routes the frame's pointer, keys and typed text to
+/// the elements (laid out for the screen size that came in with the input), and in its frame-system slot
+/// it lays every canvas out again for what the handlers changed, so the drawing passes only draw.
 /// </summary>
-public sealed class UiSystem : IFrameSystem
+public sealed class UiSystem
 {
     readonly List<Canvas> registered = new();
     readonly List<ScreenCanvas> screenCanvases = new();
     readonly List<WorldCanvas> worldCanvases = new();
 
-    UiSystem(GameWorld world)
+    internal UiSystem(GameWorld world)
     {
         World = world;
         Pointer = new PointerRouter(this);
     }
 
-    /// <summary>The world's UI system, made and added to the frame the first time it is asked for.</summary>
-    public static UiSystem Of(GameWorld world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var system = world.FindFrameSystem<UiSystem>();
-        if (system != null) return system;
-        system = new UiSystem(world);
-        world.AddFrameSystem(system);
-        return system;
-    }
-
     public GameWorld World { get; }
 
-    /// <summary>The window's drawable size in pixels.</summary>
-    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+    /// <summary>The window's drawable size in pixels, as the frame's input brought it (1280 × 720 headless until set).</summary>
+    public Vector2 ScreenSize => World.Input.ScreenSize;
 
     public PointerRouter Pointer { get; }
 
-    /// <summary>Enabled screen canvases in drawing order (sort order, then the order they were enabled in).</summary>
-    public IReadOnlyList<ScreenCanvas> ScreenCanvases
-    {
-        get
-        {
-            SortIfNeeded();
-            return screenCanvases;
-        }
-    }
+    /// <summary>Enabled screen canvases in drawing order (sort order, then the order they were enabled in) as of the last layout.</summary>
+    public IReadOnlyList<ScreenCanvas> ScreenCanvases => screenCanvases;
 
     /// <summary>Enabled world canvases, in the order they were enabled in.</summary>
     public IReadOnlyList<WorldCanvas> WorldCanvases => worldCanvases;
 
-    /// <summary>Called by the window (or a test) with the drawable size in pixels.</summary>
-    public void SetScreenSize(float width, float height)
-    {
-        if (!(width > 0) || !(height > 0)) return;
-        ScreenSize = new Vector2(width, height);
-    }
+    /// <summary>The input phase of a frame: the pointer, bound keys and typing go to the elements.</summary>
+    internal void Route(Input.InputState input) => Pointer.Route(input);
 
-    public void Advance(GameWorld world)
-    {
-        Refresh();
-        Pointer.Route(world.Input);
-    }
-
-    /// <summary>Lays out every canvas for the current screen size; the drawing passes call it again before drawing.</summary>
+    /// <summary>
+    /// Lays out every canvas for the current screen size: in the UI-layout slot of each frame, for what the
+    /// handlers changed, and before each hit test.
+    /// </summary>
     public void Refresh()
     {
         SortIfNeeded();

@@ -224,7 +224,7 @@ public static class PathsDemoScene
 
             var lamp = Signal!.Object.Get<MeshRenderer>()!.Material;
             var color = route switch { 0 => CrossColor, 1 => CurveColor, _ => RingColor };
-            World.Tweens().Color(() => lamp.Color, c => lamp.Color = c, color, 0.3f).WithTarget(Signal);
+            World.Tweens.Color(() => lamp.Color, c => lamp.Color = c, color, 0.3f).WithTarget(Signal);
             Signal.PunchScale(new Vector3(0.5f), 0.5f);
         }
     }

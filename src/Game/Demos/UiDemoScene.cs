@@ -103,7 +103,7 @@ public static class UiDemoScene
         var hud = UiFactory.ScreenCanvas(world, "Hud");
         var t = hud.Transform;
         var hold = UiFactory.HoldArea(hud);
-        UiSystem.Of(world).Pointer.BindKey(Key.Space, hold);
+        world.Ui.Pointer.BindKey(Key.Space, hold);
 
         var money = MoneyPill(t, "Money", RectAnchors.TopLeft, new Vector2(200, -100), GameIcons.Banknote, 1250);
         MoneyPill(t, "Coins", RectAnchors.TopRight, new Vector2(-200, -100), GameIcons.GoldCoin, 500);

@@ -121,7 +121,7 @@ public sealed class GameController : Singleton<GameController>
         if (notificationText != null) notificationText.Text = text;
         var banner = notificationBG;
         if (banner == null) return;
-        var tweens = World.Tweens();
+        var tweens = World.Tweens;
         tweens.Vector2(() => banner.Size, size => banner.Size = size, BannerShown, 0.7f).WithEase(Ease.OutBack).WithTarget(banner);
         tweens.DelayedCall(1.25f, () =>
         {

@@ -17,14 +17,14 @@ public sealed class StartScreen : Behaviour
     {
         if (startButton == null) return;
         startButton.Clicked += Begin;
-        UiSystem.Of(World).Pointer.BindKey(Key.Space, startButton);
+        World.Ui.Pointer.BindKey(Key.Space, startButton);
     }
 
     /// <summary>Starts play: the game controller raises the start, the hold control takes over.</summary>
     public void Begin()
     {
         if (!Object.ActiveSelf) return;
-        var pointer = UiSystem.Of(World).Pointer;
+        var pointer = World.Ui.Pointer;
         if (holdArea != null) pointer.BindKey(Key.Space, holdArea);
         else pointer.UnbindKey(Key.Space);
         Object.SetActive(false);

@@ -45,7 +45,7 @@ public sealed class Alert : CachedBehaviour
     public void StartAnimation()
     {
         CachedObject.SetActive(true);
-        var tweens = World.Tweens();
+        var tweens = World.Tweens;
         float top = CachedTransform.Position.Y + RiseUnits;
         running = tweens.Sequence()
             .AppendInterval(_delay)

@@ -14,12 +14,12 @@ public sealed class SettingsManager : Behaviour
     static GameSettings Settings => GameSettings.Instance
         ?? throw new InvalidOperationException("The settings menu needs the game settings, and the application is quitting.");
 
-    protected override void OnBeforeFirstFrame() => AudioSystem.Of(World).Paused = Settings.soundStatus;
+    protected override void OnBeforeFirstFrame() => World.Audio.Paused = Settings.soundStatus;
 
     /// <summary>Pauses all audio when it plays and resumes it when paused; the switch then follows the pause.</summary>
     public void ToggleSound()
     {
-        var audio = AudioSystem.Of(World);
+        var audio = World.Audio;
         audio.Paused = !audio.Paused;
         Settings.SoundStatus = audio.Paused;
     }

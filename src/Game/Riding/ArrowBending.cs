@@ -21,7 +21,7 @@ internal sealed class ArrowBending
     /// <summary>Starts the weight tweens of one arrow shape; the per-shape targets are made once, so this allocates nothing.</summary>
     public void TweenTo(List<SetData.ArrowValue> values)
     {
-        var tweens = arrow.World.Tweens();
+        var tweens = arrow.World.Tweens;
         foreach (var value in values)
         {
             int shape = value.BlendShapeIndex;
@@ -34,7 +34,7 @@ internal sealed class ArrowBending
     public void Hide()
     {
         if (arrow.IsDestroyed) return;
-        var tweens = arrow.World.Tweens();
+        var tweens = arrow.World.Tweens;
         foreach (var weight in weights) tweens.StopTweensOf(weight);
         arrow.Object.SetActive(false);
         for (int shape = 0; shape < 2 && shape < weights.Length; shape++) arrow.SetWeight(shape, 0f);

@@ -175,17 +175,17 @@ public sealed class AnimationControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 9f)]
-    [InlineData(true, 1f)]
-    public void Applied_late_the_pose_is_written_after_every_frame_system(bool applyLate, float armXSeenLate)
+    [InlineData(false, 1f)]
+    [InlineData(true, 9f)]
+    public void Applied_late_the_pose_is_written_in_the_late_phase_in_creation_order(bool applyLate, float armXSeenLate)
     {
+        // Made before the figure, the reader's late handler runs before the controller's.
+        var reader = World.CreateObject("reader").Add<LateReader>();
         var (c, arm) = Figure(RiderGraph());
         c.ApplyLate = applyLate;
         c.SetBool(Move, true);
-        test.StepFrame(); // the animation system is in place now; a system added after it runs later
-        World.AddFrameSystem(new Pusher(arm));
-        var reader = World.CreateObject("reader").Add<LateReader>();
         reader.Arm = arm;
+        World.CreateObject("pusher").Add<Pusher>().Arm = arm;
 
         test.StepFrame();
         test.StepFrame();
@@ -225,8 +225,11 @@ public sealed class AnimationControllerTests : IDisposable
         protected internal override void OnLateFrame() => SeenX = Arm!.LocalPosition.X;
     }
 
-    sealed class Pusher(Transform arm) : IFrameSystem
+    /// <summary>Moves the arm in the per-frame phase, before the frame systems and the late handlers.</summary>
+    public sealed class Pusher : Behaviour
     {
-        public void Advance(GameWorld world) => arm.LocalPosition = new Vector3(9, 0, 0);
+        public Transform? Arm;
+
+        protected internal override void OnFrame() => Arm!.LocalPosition = new Vector3(9, 0, 0);
     }
 }

@@ -44,7 +44,7 @@ public sealed class AudioSourceTests : IDisposable
     {
         var a = Source(OneSecond("a"));
         var b = Source(OneSecond("b"), loop: true);
-        var audio = AudioSystem.Of(test.World);
+        var audio = test.World.Audio;
         a.Play();
         b.Play();
         test.Step(0.3);
@@ -105,7 +105,7 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.False(a.IsPlaying);
         Assert.False(b.IsPlaying);
-        Assert.Equal(0, ((TimedAudioBackend)AudioSystem.Of(test.World).Backend).ActiveVoiceCount);
+        Assert.Equal(0, ((TimedAudioBackend)test.World.Audio.Backend).ActiveVoiceCount);
     }
 
     [Theory]

@@ -37,6 +37,23 @@ public sealed class QueryTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => player.Transform.GetChild(1));
     }
 
+    [Fact]
+    public void Finding_the_first_or_filling_a_list_allocates_nothing()
+    {
+        var world = test.World;
+        for (int i = 0; i < 100; i++) world.CreateObject("o" + i).Add<Marker>();
+        var found = new List<Marker>(128);
+
+        AllocationGuard.AssertNothingAllocated(1, frame =>
+        {
+            world.FindAll(found);
+            _ = world.FindFirst<Marker>();
+            _ = world.FindByName("o99");
+            _ = world.FindByTag("none");
+        });
+        Assert.Equal(100, found.Count);
+    }
+
     public void Dispose() => test.Dispose();
 
     public sealed class Marker : Behaviour;

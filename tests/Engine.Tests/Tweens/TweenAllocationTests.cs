@@ -10,7 +10,7 @@ public class TweenAllocationTests
     public void Running_tweens_allocate_nothing_per_frame()
     {
         using var test = new TestWorld();
-        var tweens = test.World.Tweens();
+        var tweens = test.World.Tweens;
         float sink = 0f;
         for (int i = 0; i < 200; i++)
         {

@@ -11,7 +11,7 @@ public sealed class TweenRunnerTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    TweenRunner Tweens => test.World.Tweens();
+    TweenRunner Tweens => test.World.Tweens;
 
     [Fact]
     public void A_float_tween_runs_over_its_duration_and_completes_once_at_its_end_value()
@@ -229,7 +229,7 @@ public sealed class TweenRunnerTests : IDisposable
         {
             if (begun) return;
             begun = true;
-            World.Tweens().Float(0f, 1f, 1f, v => Value = v).WithEase(Ease.Linear);
+            World.Tweens.Float(0f, 1f, 1f, v => Value = v).WithEase(Ease.Linear);
         }
     }
 }

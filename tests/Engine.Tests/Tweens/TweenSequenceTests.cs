@@ -10,7 +10,7 @@ public sealed class TweenSequenceTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    TweenRunner Tweens => test.World.Tweens();
+    TweenRunner Tweens => test.World.Tweens;
 
     [Fact]
     public void Joined_tweens_run_together_appended_ones_after_and_completion_fires_once_in_order()

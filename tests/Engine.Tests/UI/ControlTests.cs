@@ -144,7 +144,7 @@ public sealed class ControlTests : IDisposable
         scene.Frame();
 
         var copy = scene.Test.World.Clone(original.Object, canvas.Transform).Get<Slider>()!;
-        scene.Ui.SetScreenSize(1920, 1080);
+        scene.Input.SetScreenSize(1920, 1080);
         scene.Frame();
         copy.Value = 0.75f;
 

@@ -69,7 +69,7 @@ public sealed class RectTransformTests : IDisposable
         scene.Frame();
         Assert.Equal(1040, bar.Width, 3);
 
-        scene.Ui.SetScreenSize(1920, 1080);
+        scene.Input.SetScreenSize(1920, 1080);
         scene.Frame();
 
         float scale = canvas.PixelsPerUnit;

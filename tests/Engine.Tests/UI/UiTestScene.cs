@@ -10,8 +10,8 @@ public sealed class UiTestScene : IDisposable
 {
     public UiTestScene(float width = 1080, float height = 1920)
     {
-        Ui = UiSystem.Of(Test.World);
-        Ui.SetScreenSize(width, height);
+        Ui = Test.World.Ui;
+        Test.World.Input.SetScreenSize(width, height);
     }
 
     public TestWorld Test { get; } = new();

@@ -38,6 +38,6 @@ public class PathsDemoSceneTests
         Assert.Contains("Curved Lane", taken);
         Assert.Contains("Ring Road", taken);
         Assert.InRange(highestBall, 3f, 4.7f);
-        Assert.True(test.World.Tweens().RunningCount >= 4);
+        Assert.True(test.World.Tweens.RunningCount >= 4);
     }
 }

@@ -36,7 +36,7 @@ public sealed class UiDemoSceneTests : IDisposable
         Assert.Equal("1250", money.Text);
         var button = test.World.FindByName("AddMoney")!.Get<Button>()!;
         var center = button.Rect.WorldPointAt(new Vector2(0.5f, 0.5f));
-        var ui = UiSystem.Of(test.World);
+        var ui = test.World.Ui;
         var window = ui.ScreenToWindow(new Vector2(center.X, center.Y));
         test.World.Input.BeginFrame();
         test.World.Input.SetPointer(window, true);

@@ -11,7 +11,7 @@ public sealed class SettingsManagerTests : IDisposable
 
     GameSettings Settings => GameSettings.Instance!;
 
-    bool AudioPaused => AudioSystem.Of(test.World).Paused;
+    bool AudioPaused => test.World.Audio.Paused;
 
     string Stored(string key) => test.World.Preferences.GetString(key, "(none)");
 
@@ -28,7 +28,7 @@ public sealed class SettingsManagerTests : IDisposable
     public void Before_the_first_frame_the_audio_pause_follows_the_sound_switch(bool soundOff)
     {
         Settings.soundStatus = soundOff;
-        AudioSystem.Of(test.World).Paused = !soundOff;
+        test.World.Audio.Paused = !soundOff;
         Manager();
         Assert.Equal(soundOff, AudioPaused);
         Assert.Equal("(none)", Stored("Sound"));

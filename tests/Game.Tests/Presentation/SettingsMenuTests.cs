@@ -24,7 +24,7 @@ public sealed class SettingsMenuTests : IDisposable
 
     SettingsMenu Menu => town.World.FindAll<SettingsMenu>(includeInactive: true).Single();
 
-    bool AudioPaused => AudioSystem.Of(town.World).Paused;
+    bool AudioPaused => town.World.Audio.Paused;
 
     [Fact]
     public void The_gear_opens_the_panel_over_play_and_stops_the_scooter_and_the_cross_closes_it()
@@ -101,7 +101,7 @@ public sealed class SettingsMenuTests : IDisposable
         Menu.openButton!.Click();
         Menu.soundSwitch!.Click();
         // Lifted behind the menu's back: the new scene's menu puts the switch's pause back.
-        AudioSystem.Of(town.World).Paused = false;
+        town.World.Audio.Paused = false;
         town.World.Scenes.Reload();
         town.Test.StepFrames(2);
         Assert.True(AudioPaused);

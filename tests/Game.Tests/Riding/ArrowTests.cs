@@ -119,6 +119,8 @@ public sealed class ArrowTests : IDisposable
         var bridge = free.junctionSwitch!.Bridges[0];
         (bridge.FirstDirection, bridge.SecondDirection) = (BridgeDirection.Forward, BridgeDirection.Forward);
         town.Follower.PlaceAt(free.nodeConnector!.DistanceOn(0) - 30f);
+        // The scooter lands in a stopping arrow's zone; the arrow stops it before the press lets it go.
+        town.Test.StepFrame();
         town.Hold();
         Assert.True(town.StepUntil(() => directions.Count >= 2, 40), $"{directions.Count} junction changes");
         Assert.All(directions, d => Assert.Equal(TravelDirection.Forward, d));

@@ -30,6 +30,22 @@ public sealed class RidingTests : IDisposable
         Assert.False(town.Player.Animation!.GetBool(AnimatorParams.Move));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_made_before_a_frame_moves_the_scooter_in_that_frame(bool withPointer)
+    {
+        town.Start();
+        town.Step(0.5);
+        Assert.Equal(0f, town.Follower.Distance);
+
+        if (withPointer) town.World.Input.SetPointer(new Vector2(640, 360), true);
+        else town.World.Input.SetKey(Engine.Input.Key.Space, true);
+        town.Test.StepFrame();
+
+        Assert.Equal(8f * TestKit.TestWorld.FrameSeconds, town.Follower.Distance, 1e-4f);
+    }
+
     [Fact]
     public void A_press_while_riding_only_raises_the_press_event()
     {
