@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Engine.Raylib;
 
 namespace Doorstep;
 
@@ -50,7 +49,7 @@ internal static class WindowSupervisor
             // A child killed by a signal reports 128 and the signal's number.
             if (!wasOpen && child.ExitCode > 128)
             {
-                error.WriteLine($"Doorstep: The window could not open: the display stopped answering while the window was being made. {RaylibWindow.HowToRunInstead}");
+                error.WriteLine($"Doorstep: The window could not open: the display stopped answering while the window was being made. {Product.HowToRunWithoutDisplay}");
                 return ExitCodes.Usage;
             }
             return child.ExitCode;

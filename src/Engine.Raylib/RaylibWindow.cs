@@ -45,9 +45,6 @@ public sealed class RaylibWindow : IGameWindow
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The advice for a player whose window cannot open: how to run without one.</summary>
-    public static string HowToRunInstead => DisplayCheck.HowToRunInstead;
-
     /// <summary>
     /// Called from inside the windowing library when it cannot start, with the message for the player; it
     /// returns the exit code, and the process exits with it there, since the native code cannot go on.
@@ -102,7 +99,7 @@ public sealed class RaylibWindow : IGameWindow
         DisplayLossGuard.Watch(StartFailed);
         WindowStartGuard.Run(() => RL.InitWindow(options.Width, options.Height, options.Title), StartFailed);
         if (!RL.IsWindowReady())
-            throw new WindowUnavailableException($"The window could not open on this display. {DisplayCheck.HowToRunInstead}");
+            throw new WindowUnavailableException("The window could not open on this display.");
         IsOpen = true;
         RL.SetWindowMinSize(320, 240);
         RL.SetExitKey(KeyboardKey.Null);
@@ -111,16 +108,16 @@ public sealed class RaylibWindow : IGameWindow
         if (options.Fullscreen) RL.ToggleBorderlessWindowed();
 
         shader = new LitShader();
-        text = new TextRenderer();
+        text = new TextRenderer(options.FontFolder);
         meshCache = new MeshCache();
         renderTargets = new RenderTargetCache();
-        shadows = TryMakeShadows(shader, meshCache);
+        shadows = new ShadowPass(shader, meshCache);
         sky = new SkyPass();
         meshes = new MeshPass(shader, meshCache, shadows);
         pictures = new PicturePass(meshCache, renderTargets);
         particles = new ParticlePass(shader, meshCache, shadows);
         offscreen = new OffscreenCameraPass(renderTargets, sky, meshes, pictures, particles);
-        uiFonts = new UiFonts();
+        uiFonts = new UiFonts(options.FontFolder);
         uiTextures = new UiTextures();
         uiPainter = new UiPainter(uiFonts, uiTextures);
         worldUi = new WorldUiPass(uiPainter);
@@ -166,7 +163,7 @@ public sealed class RaylibWindow : IGameWindow
     void DrawPasses(GameWorld world)
     {
         var view = frame.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
-        if (shadows != null && !shadowsFailed) DrawShadows(view);
+        if (!shadowsFailed) DrawShadows(view);
         offscreen!.Draw(view);
         sky!.Draw(view);
         if (view.BeginWorldSpace())
@@ -192,19 +189,6 @@ public sealed class RaylibWindow : IGameWindow
             // Shadows are a nicety: a driver that cannot draw them leaves the world lit without them.
             shadowsFailed = true;
             Common.EngineLog.Warning($"Shadows are off: {e.Message}");
-        }
-    }
-
-    static ShadowPass? TryMakeShadows(LitShader shader, MeshCache meshes)
-    {
-        try
-        {
-            return new ShadowPass(shader, meshes);
-        }
-        catch (InvalidOperationException e)
-        {
-            Common.EngineLog.Warning($"Shadows are off: {e.Message}");
-            return null;
         }
     }
 

@@ -1,6 +1,7 @@
 using Doorstep.Tests.Support;
 using Engine.Rendering;
 using Game.Content;
+using Game.Demos;
 using TestKit;
 
 namespace Doorstep.Tests;

@@ -32,7 +32,7 @@ internal static unsafe class DisplayLossGuard
     static int OnConnectionLost(IntPtr display)
     {
         var displayName = Environment.GetEnvironmentVariable("DISPLAY");
-        int code = onLost?.Invoke($"The connection to the display (DISPLAY={displayName}) was lost, so the window is gone. {DisplayCheck.HowToRunInstead}") ?? 1;
+        int code = onLost?.Invoke($"The connection to the display (DISPLAY={displayName}) was lost, so the window is gone.") ?? 1;
         Console.Error.Flush();
         Console.Out.Flush();
         // Straight out: the exit handlers of native libraries are not safe while other threads still use them.

@@ -64,7 +64,7 @@ internal static unsafe class WindowStartGuard
             if (level >= (int)TraceLogLevel.Warning) Console.Error.WriteLine($"{(level == (int)TraceLogLevel.Warning ? "WARNING" : "ERROR")}: {line}");
             return;
         }
-        int exitCode = failed($"The window could not open: {fault.TrimEnd('.')}. {DisplayCheck.HowToRunInstead}");
+        int exitCode = failed($"The window could not open: {fault.TrimEnd('.')}.");
         Environment.Exit(exitCode);
     }
 }

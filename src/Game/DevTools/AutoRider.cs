@@ -15,10 +15,13 @@ public sealed class AutoRider : Behaviour
 
     protected override void OnFrame()
     {
-        var start = World.FindFirst<StartScreen>();
-        if (start != null) start.Begin();
         var player = PlayerController.Instance;
-        if (player?.follower == null || !player.Enabled) return;
+        // The player is switched on when play starts; until then the start screen waits for its press.
+        if (player?.follower == null || !player.Enabled)
+        {
+            World.FindFirst<StartScreen>()?.Begin();
+            return;
+        }
         if (player.follower.SpeedUnitsPerSecond > 0f) return;
         if (double.IsNaN(pressAt)) pressAt = World.Clock.GameTime + (player.SetDirection != null ? SharedRandom.Range(0.4f, longestWaitSeconds) : 0f);
         if (World.Clock.GameTime < pressAt) return;

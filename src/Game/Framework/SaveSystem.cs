@@ -153,8 +153,8 @@ public static class SaveSystem
     static string FindSaveFolder()
     {
         var world = GameWorld.Current;
-        var data = world == null ? DataFolder.Resolve()
-            : world.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+        // A world without a data folder (and code run outside any world) saves to a folder of its own process.
+        var data = world?.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
         return data.FilePath("Saves") + Path.DirectorySeparatorChar;
     }
 

@@ -31,6 +31,18 @@ public sealed class LevelLoaderTests
         Assert.Equal(LevelDirection.Forward, level.Junctions[0].Bridges[0].SecondDirection);
     }
 
+    [Fact]
+    public void Fields_the_file_leaves_out_take_their_defaults()
+    {
+        var level = LevelLoader.Parse(Valid, "small.json");
+        Assert.Equal((true, 10f, 40f), (level.Camera.Smooth, level.Camera.SmoothSpeed, level.Camera.PitchDegrees));
+        Assert.Equal((4f, true, false), (level.Paths[0].Width, level.Paths[0].Open, level.Paths[0].Closed));
+        Assert.True(level.Junctions[0].Bridges[0].On);
+        Assert.Empty(level.Junctions[0].StopArrows);
+        Assert.Empty(level.Scenery);
+        Assert.Empty(level.Places);
+    }
+
     [Theory]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"colour\": 3,", "colour")]
     [InlineData("\"name\": \"Test\",", "", "name")]

@@ -23,6 +23,7 @@ public static class LevelLoader
         AllowTrailingCommas = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         Converters = { new Vector3ArrayConverter(), new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        TypeInfoResolver = LevelJsonContext.Default,
     };
 
     /// <summary>The folder of the level files that ship with the game.</summary>

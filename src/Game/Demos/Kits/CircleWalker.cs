@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
+using Game.Content;
 
-namespace Game.Content.Kits;
+namespace Game.Demos.Kits;
 
 /// <summary>Walks its figure round a circle, playing the walk clip, and stops to wave every so often.</summary>
 internal sealed class CircleWalker : Behaviour

@@ -1,7 +1,8 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content;
 
-namespace Game.Content;
+namespace Game.Demos;
 
 /// <summary>A line of help in the corner of the demo scene: which keys do what there.</summary>
 public sealed class DemoHint : Behaviour

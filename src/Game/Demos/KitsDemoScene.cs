@@ -3,9 +3,10 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Content.Kits;
+using Game.Content;
+using Game.Demos.Kits;
 
-namespace Game.Content;
+namespace Game.Demos;
 
 /// <summary>
 /// The engine kits at work in one view: a ragdoll dummy dropped onto the lawn again and again, balls

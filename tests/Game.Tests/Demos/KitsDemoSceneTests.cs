@@ -2,9 +2,10 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Content;
+using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Demos;
 
 public sealed class KitsDemoSceneTests : IDisposable
 {
@@ -15,7 +16,7 @@ public sealed class KitsDemoSceneTests : IDisposable
     {
         SceneCatalog.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadNow(KitsDemoScene.Name);
-        var lamp = test.World.FindByName("Trigger pad")!.Get<Game.Content.Kits.TriggerLamp>()!;
+        var lamp = test.World.FindByName("Trigger pad")!.Get<Game.Demos.Kits.TriggerLamp>()!;
         var confetti = test.World.FindByName("Confetti")!.Get<ParticleSystem>()!;
         var walker = test.World.FindByName("Walker")!;
         var start = walker.Transform.Position;

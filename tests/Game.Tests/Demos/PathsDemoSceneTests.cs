@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Paths;
 using Engine.Tweens;
 using Game.Content;
+using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Demos;
 
 public class PathsDemoSceneTests
 {

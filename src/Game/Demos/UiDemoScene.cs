@@ -4,8 +4,9 @@ using Engine.Layout;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Content;
 
-namespace Game.Content;
+namespace Game.Demos;
 
 /// <summary>
 /// The UI kit on show (scene "ui"): a money pill and a coin pill with their icons, the icon set, a

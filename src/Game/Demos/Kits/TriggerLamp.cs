@@ -1,7 +1,8 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content;
 
-namespace Game.Content.Kits;
+namespace Game.Demos.Kits;
 
 /// <summary>
 /// Lights its plate while any body is inside the trigger volume on the same object: each enter or stay

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content;
 
-namespace Game.Content.Kits;
+namespace Game.Demos.Kits;
 
 /// <summary>Drops a ragdoll dummy from a height with a little push, lets it lie a while, then drops a fresh one.</summary>
 internal sealed class DummyDropper : Behaviour

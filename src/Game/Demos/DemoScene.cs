@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content;
 
-namespace Game.Content;
+namespace Game.Demos;
 
 /// <summary>
 /// The scene shown until the town exists: a lawn crossed by a road, a few pastel boxes, a ball, a drum,

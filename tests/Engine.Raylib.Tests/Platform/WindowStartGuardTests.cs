@@ -1,6 +1,6 @@
 using Engine.Raylib.Platform;
 
-namespace Doorstep.Tests.Raylib;
+namespace Engine.Raylib.Tests.Platform;
 
 public sealed class WindowStartGuardTests
 {

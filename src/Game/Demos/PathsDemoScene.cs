@@ -3,8 +3,9 @@ using Engine.Paths;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
+using Game.Content;
 
-namespace Game.Content;
+namespace Game.Demos;
 
 /// <summary>
 /// The "paths" scene: a ring road with a straight cross street and a curved one between its west and east

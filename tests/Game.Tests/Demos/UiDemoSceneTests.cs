@@ -3,9 +3,10 @@ using Engine.Common;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
+using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Demos;
 
 public sealed class UiDemoSceneTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using TestKit;
 
-namespace Doorstep.Tests.Raylib;
+namespace Engine.Raylib.Tests.Rendering;
 
 /// <summary>The renderer skips only what lies wholly outside the main camera's view.</summary>
 public sealed class FrustumCullerTests

@@ -1,14 +1,16 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Content;
 
-namespace Engine.Physics;
+namespace Game.Demos;
 
 /// <summary>
 /// Builds a plain humanoid ragdoll of ten bodies (hips, chest with the head, upper and lower arms and legs),
 /// standing with its feet at a given point, joined by ball-and-socket joints with human-like limits (elbows
 /// and knees bend one way), each part drawn by a primitive scaled to its collider. The bones nest as in an
-/// animated rig: root → Hips → Chest → arms, Hips → legs. Used by demonstrations and tests, and as a start
+/// animated rig: root → Hips → Chest → arms, Hips → legs. The demonstrations drop it; it is also a start
 /// for game characters.
 /// </summary>
 public static class RagdollDummy

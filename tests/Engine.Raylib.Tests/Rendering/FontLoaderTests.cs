@@ -4,7 +4,7 @@ using System.Reflection.PortableExecutable;
 using Engine.Raylib.Rendering;
 using Game.Content.Levels;
 
-namespace Doorstep.Tests.Raylib;
+namespace Engine.Raylib.Tests.Rendering;
 
 public sealed class FontLoaderTests
 {
