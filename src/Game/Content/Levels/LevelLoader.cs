@@ -87,6 +87,24 @@ public static class LevelLoader
         _ => "an object { ... }",
     };
 
+    /// <summary>The type of the field at a reader's path such as "$.paths[0].points[1]", or null where the path leaves the format.</summary>
+    static Type? TypeAt(string? jsonPath)
+    {
+        Type? type = typeof(LevelFile);
+        foreach (Match step in Regex.Matches(jsonPath ?? "", @"\.(\w+)|\['((?:[^']|'')*)'\]|\[(\d+)\]"))
+        {
+            if (type == null) return null;
+            if (step.Groups[3].Success)
+            {
+                type = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) ? type.GetGenericArguments()[0] : null;
+                continue;
+            }
+            string name = step.Groups[1].Success ? step.Groups[1].Value : step.Groups[2].Value;
+            type = Options.GetTypeInfo(type).Properties.FirstOrDefault(p => p.Name == name)?.PropertyType;
+        }
+        return type;
+    }
+
     static string Describe(JsonException e)
     {
         string place = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "the top level" : e.Path[2..];
@@ -98,7 +116,8 @@ public static class LevelLoader
         fault = fault.TrimEnd('.');
         fault = Regex.Replace(fault, @"The JSON property '(.*?)' could not be mapped to any \.NET member contained in type '.*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
         fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
-        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(m.Groups[2].Value));
+        // The generated reader names the object being read rather than the field, so the field's type is found from the path.
+        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(TypeAt(e.Path)?.Name ?? m.Groups[2].Value));
         // Whatever else the reader says must not name the game's own types.
         fault = Regex.Replace(fault, @"'?(System|Game)\.[\w.`\[\],]+'?", "a value of this field").Replace(".NET ", "", StringComparison.Ordinal);
         return $"{LevelText.Excerpt(place)}{line}: {fault.TrimEnd('.')}";
