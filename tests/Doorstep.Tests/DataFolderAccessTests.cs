@@ -32,14 +32,30 @@ public sealed class DataFolderAccessTests : IDisposable
             File.SetUnixFileMode(preferences, UnixFileMode.None);
             File.SetUnixFileMode(folder, (UnixFileMode)0b111_111_111);
         }
-        // Permissions do not bind the superuser, so the game then runs as nobody.
+        // Permissions do not bind the superuser, so the game then runs as nobody, from a copy that nobody can
+        // reach wherever the tests were built.
         IReadOnlyList<string>? asSomeoneElse = Environment.IsPrivilegedProcess ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
+        using var copy = new TemporaryFolder();
+        var game = Environment.IsPrivilegedProcess ? CopyOfTheGame(copy.Path) : null;
 
-        var outcome = DoorstepProcess.Run(["--headless", "--frames", "30", "--data-dir", folder], wrapper: asSomeoneElse);
+        var outcome = DoorstepProcess.Run(["--headless", "--frames", "30", "--data-dir", folder], wrapper: asSomeoneElse, game: game);
 
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         Assert.Contains("Ran 30 frames", outcome.Output);
         var warning = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, folder), warning);
+    }
+
+    static string CopyOfTheGame(string into)
+    {
+        var from = Path.GetDirectoryName(DoorstepProcess.GamePath)!;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(into, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.SetUnixFileMode(into, (UnixFileMode)0b111_101_101);
+        return Path.Combine(into, Path.GetFileName(DoorstepProcess.GamePath));
     }
 }

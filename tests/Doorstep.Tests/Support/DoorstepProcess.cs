@@ -25,20 +25,21 @@ public static class DoorstepProcess
     /// rare occasions while the machine was loaded by the other test assemblies, and one such crash
     /// should not fail a test about what is drawn. A second crash is reported as it is.
     /// </summary>
-    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null)
+    /// <remarks><paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests.</remarks>
+    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null)
     {
-        var outcome = RunOnce(arguments, environment, wrapper);
-        return outcome.ExitCode > 128 ? RunOnce(arguments, environment, wrapper) : outcome;
+        var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath);
+        return outcome.ExitCode > 128 ? RunOnce(arguments, environment, wrapper, game ?? GamePath) : outcome;
     }
 
-    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper)
+    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var command = new List<string>();
         if (wrapper != null) command.AddRange(wrapper);
         command.Add(dotnet);
-        command.Add(GamePath);
+        command.Add(game);
         command.AddRange(arguments);
 
         var start = new ProcessStartInfo(command[0])
