@@ -7,8 +7,9 @@ using TALVOR;
 namespace Game.Content.Town;
 
 /// <summary>
-/// The game's scene: every level's town (only the current one shown), the scooter on the current level's
-/// starting road, the following camera, the game controller, the screen and its pop-up alerts.
+/// The game's scene: an object per level (only the current one shown, its town built when first shown), the
+/// scooter on the current level's starting road, the following camera, the game controller, the screen and its
+/// pop-up alerts.
 /// </summary>
 public static class TownScene
 {
@@ -34,13 +35,10 @@ public static class TownScene
         var starts = new Engine.Paths.SplinePath[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
-            var root = world.CreateObject($"Level {i + 1}");
-            var network = RoadNetwork.Build(world, levels[i], root.Transform);
-            JunctionArrows.Build(world, levels[i], network);
-            foreach (var item in levels[i].Scenery) TownProps.Scenery(world, item, root.Transform);
-            PlacePrefabs.Build(world, levels[i], kit, root.Transform);
-            roots[i] = root;
-            starts[i] = network.Paths[levels[i].StartPath];
+            // Hidden before its content is added: the level controller shows the current one, which builds it.
+            roots[i] = world.CreateObject($"Level {i + 1}");
+            roots[i].SetActive(false);
+            roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i, kit = kit });
         }
 
         world.CreateObject("Data").Add<Data>();
