@@ -18,9 +18,7 @@ public static class HousePrefab
 
     public static House Build(GameWorld world, Place place, int ordinal, Transform parent)
     {
-        var root = world.CreateObject(place.Id, parent);
-        root.Transform.LocalPosition = place.Position;
-        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        var root = PlaceParts.Root(world, place, parent);
         var t = root.Transform;
         var size = place.Size ?? HouseSize.Medium;
         var walls = PlaceLayout.HouseWalls(size);
