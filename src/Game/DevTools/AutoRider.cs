@@ -43,7 +43,11 @@ public sealed class AutoRider : Behaviour
         House.Delivered += onDelivered;
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => StopListening();
+
+    protected override void OnDestroyed() => StopListening();
+
+    void StopListening()
     {
         if (onDelivered != null) House.Delivered -= onDelivered;
     }
