@@ -43,8 +43,12 @@ public sealed class DrainingBenchmark : IBenchmark
     {
         Engine.Common.SharedRandom.Seed(1);
         var world = new GameWorld(new DataFolder(folder));
-        var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(1));
-        level = level with { Places = level.Places.Select(p => p.Kind == PlaceKind.UnlockStation && p.Index == 0 ? p with { Price = Price } : p).ToList() };
+        // The first unlock station asks a price that outlasts the run.
+        string path = LevelLoader.PathOfLevel(1);
+        string text = File.ReadAllText(path);
+        string priced = System.Text.RegularExpressions.Regex.Replace(text, @"(""kind"": ""unlockStation"",[^\n]*""index"": 0, ""price"": )\d+", "${1}" + Price);
+        if (priced == text) throw new InvalidOperationException($"{path}: no unlock station with index 0 and a price to raise.");
+        var level = LevelLoader.Parse(priced, path);
         TownScene.Register(world.Scenes, [level]);
         world.Scenes.LoadNow(TownScene.Name);
         var host = new GameHost(world);

@@ -54,7 +54,11 @@ public sealed class AutoRider : Behaviour
         UnlockableByMoney.Completed += onUnlocked;
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => StopListening();
+
+    protected override void OnDestroyed() => StopListening();
+
+    void StopListening()
     {
         if (onDelivered != null) House.Delivered -= onDelivered;
         if (onUnlocked != null) UnlockableByMoney.Completed -= onUnlocked;
