@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Animation;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -42,18 +41,13 @@ public sealed class AnimatedFiguresBenchmark : IBenchmark
             controllers.Add(c);
         }
 
-        const int frames = 1200; // twenty seconds of game time
-        long bytesBefore = 0;
-        var watch = Stopwatch.StartNew();
-        // Warm up for half a second of real time, so the JIT has moved the hot code to its optimised tier.
-        for (int frame = int.MinValue / 2; frame < frames; frame++)
+        // Warm up for half a second of real time, then twenty seconds of game time are counted.
+        Meter.WarmUp(0.5, Frame);
+        var cost = Meter.Run(1200, Frame);
+        return (cost.MicrosecondsEach, cost.BytesEach);
+
+        void Frame(int frame)
         {
-            if (frame < 0 && watch.ElapsedMilliseconds >= 500) frame = 0;
-            if (frame == 0)
-            {
-                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-            }
             for (int i = 0; i < controllers.Count; i++)
             {
                 // Each figure walks for two seconds, stands for two, and waves now and then, out of step with the others.
@@ -63,8 +57,5 @@ public sealed class AnimatedFiguresBenchmark : IBenchmark
             }
             host.RunFrame(GameHost.HeadlessFrameSeconds);
         }
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (watch.Elapsed.TotalMicroseconds / frames, (double)bytes / frames);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
@@ -37,24 +36,15 @@ public sealed class CitySaveBenchmark : IBenchmark
 
             for (int i = 0; i < 200; i++) data.SaveHouseData(i % stations, i);
 
-            var ticks = new long[saves];
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < saves; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                data.SaveHouseData(i % stations, saves - i);
-                ticks[i] = Stopwatch.GetTimestamp() - start;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            var cost = Meter.RunEach(saves, i => data.SaveHouseData(i % stations, saves - i), out var each);
 
-            Array.Sort(ticks);
             var file = new FileInfo(SaveSystem.SAVE_FOLDER + Data.FileName(LevelController.LevelIndex) + SaveSystem.JsonExtension);
             output.WriteLine($"saves measured:          {saves}");
             output.WriteLine($"file size:               {file.Length} bytes ({stations} unlock and 3 upgrade entries)");
-            output.WriteLine($"median save:             {Milliseconds(ticks[saves / 2]):0.000} ms (goal under 0.2 ms)");
-            output.WriteLine($"99th percentile:         {Milliseconds(ticks[saves * 99 / 100]):0.000} ms");
-            output.WriteLine($"worst save:              {Milliseconds(ticks[^1]):0.000} ms");
-            output.WriteLine($"bytes allocated / save:  {(double)bytes / saves:0}");
+            output.WriteLine($"median save:             {Meter.Percentile(each, 0.5):0.000} ms (goal under 0.2 ms)");
+            output.WriteLine($"99th percentile:         {Meter.Percentile(each, 0.99):0.000} ms");
+            output.WriteLine($"worst save:              {each.Max():0.000} ms");
+            output.WriteLine($"bytes allocated / save:  {cost.BytesEach:0}");
             output.WriteLine($"files left in the folder: {Directory.GetFiles(SaveSystem.SAVE_FOLDER).Length} (1: no temporary file stays behind)");
         }
         finally
@@ -62,6 +52,4 @@ public sealed class CitySaveBenchmark : IBenchmark
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Timing;
@@ -32,16 +31,10 @@ public sealed class FrameCostBenchmark : IBenchmark
         var world = new GameWorld();
         var host = new GameHost(world);
         for (int i = 0; i < objects; i++) world.CreateObject("o" + i).Add<Bobber>();
-        // Warm up so first-frame starts and JIT are not measured.
-        for (int i = 0; i < 60; i++) host.RunFrame(GameHost.HeadlessFrameSeconds);
-
-        const int frames = 600; // ten seconds of game time
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.RunFrame(GameHost.HeadlessFrameSeconds);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (frames / watch.Elapsed.TotalSeconds, (double)bytes / frames);
+        // Warm up so first-frame starts and JIT are not measured; then ten seconds of game time.
+        Meter.WarmUp(0.5, _ => host.RunFrame(GameHost.HeadlessFrameSeconds));
+        var cost = Meter.Run(600, _ => host.RunFrame(GameHost.HeadlessFrameSeconds));
+        return (cost.PerSecond, cost.BytesEach);
     }
 
     sealed class Bobber : Behaviour

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -25,46 +24,36 @@ public sealed class PhysicsTownBenchmark : IBenchmark
         world.StartPendingBehaviours();
 
         // Warm up for a second of real time, so the code is fully compiled before it is timed.
-        var warmUp = Stopwatch.StartNew();
-        for (int i = 0; warmUp.Elapsed.TotalSeconds < 1.0; i++) Step(world, kicked, i);
+        Meter.WarmUp(1.0, i => Step(world, kicked, i));
         counter.Events = 0;
         int contacts = 0;
-        var batch = new double[20];
-        int perBatch = steps / batch.Length;
-        var total = new Stopwatch();
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        total.Start();
-        for (int b = 0; b < batch.Length; b++)
+        var batches = new Measurement[20];
+        int perBatch = steps / batches.Length;
+        for (int b = 0; b < batches.Length; b++)
         {
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < perBatch; i++)
+            int first = b * perBatch;
+            batches[b] = Meter.Run(perBatch, i =>
             {
-                Step(world, kicked, b * perBatch + i);
+                Step(world, kicked, first + i);
                 contacts += physics.ContactCount;
-            }
-            batch[b] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / perBatch;
+            });
         }
-        total.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        int measured = perBatch * batch.Length;
-        Array.Sort(batch);
+        int measured = perBatch * batches.Length;
+        var total = new Measurement(measured, TimeSpan.FromTicks(batches.Sum(m => m.Elapsed.Ticks)), batches.Sum(m => m.AllocatedBytes));
+        var batch = batches.Select(m => m.MicrosecondsEach).ToArray();
 
         output.WriteLine($"colliders {physics.ColliderCount}, bodies {physics.BodyCount}, steps {measured}");
-        output.WriteLine($"per step: mean {total.Elapsed.TotalMicroseconds / measured:F2} us, median of {batch.Length} batches {batch[batch.Length / 2]:F2} us, best batch {batch[0]:F2} us, worst batch {batch[^1]:F2} us");
+        output.WriteLine($"per step: mean {total.MicrosecondsEach:F2} us, median of {batch.Length} batches {Meter.Percentile(batch, 0.5):F2} us, best batch {batch.Min():F2} us, worst batch {batch.Max():F2} us");
         output.WriteLine($"trigger events per step {(double)counter.Events / measured:F2}, contact points per step {(double)contacts / measured:F2}");
-        output.WriteLine($"allocated {allocated} bytes in {measured} steps ({(double)allocated / measured:F3} per step)");
+        output.WriteLine($"allocated {total.AllocatedBytes} bytes in {measured} steps ({total.BytesEach:F3} per step)");
 
         // Queries test every collider where its transform stands now; time a ray down without a length limit and a sphere check.
         var hits = new List<RayHit>();
         var found = new List<Collider>();
         const int queries = 20_000;
-        long rayStart = Stopwatch.GetTimestamp();
-        for (int i = 0; i < queries; i++) physics.CollectRayHits(new Vector3(i % 160, 50, i / 160 % 160), -Vector3.UnitY, hits);
-        double rayMicroseconds = Stopwatch.GetElapsedTime(rayStart).TotalMicroseconds / queries;
-        long sphereStart = Stopwatch.GetTimestamp();
-        for (int i = 0; i < queries; i++) physics.CollectInSphere(new Vector3(i % 160, 1, i / 160 % 160), 1.5f, found, includeTriggers: true);
-        double sphereMicroseconds = Stopwatch.GetElapsedTime(sphereStart).TotalMicroseconds / queries;
-        output.WriteLine($"queries: all hits of a ray down {rayMicroseconds:F2} us, sphere check {sphereMicroseconds:F2} us");
+        var ray = Meter.Run(queries, i => physics.CollectRayHits(new Vector3(i % 160, 50, i / 160 % 160), -Vector3.UnitY, hits));
+        var sphere = Meter.Run(queries, i => physics.CollectInSphere(new Vector3(i % 160, 1, i / 160 % 160), 1.5f, found, includeTriggers: true));
+        output.WriteLine($"queries: all hits of a ray down {ray.MicrosecondsEach:F2} us, sphere check {sphere.MicrosecondsEach:F2} us");
     }
 
     static void Step(GameWorld world, List<PhysicsBody> kicked, int step)

@@ -1,6 +1,9 @@
 using System.Reflection;
 using Doorstep.Bench;
 
+// The start-up benchmark's peer runs before anything else here is loaded, so it starts as a bare program would.
+if (args is [BareWindow.Mode]) return BareWindow.Run(Console.Out);
+
 // Every IBenchmark in this assembly, by name: `dotnet run -c Release --project bench/Doorstep.Bench -- NAME [args]`.
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
@@ -16,4 +19,5 @@ if (chosen == null)
     return args.Length == 0 ? 0 : 2;
 }
 chosen.Run(args[1..], Console.Out);
-return 0;
+// A benchmark that found a fault (a fuzz run with a crash) sets the exit code.
+return Environment.ExitCode;

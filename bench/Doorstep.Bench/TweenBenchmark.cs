@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -44,33 +43,22 @@ public sealed class TweenBenchmark : IBenchmark
         var bareHost = new GameHost(bare);
         for (int i = 0; i < count; i++) bare.CreateObject("still " + i);
 
-        for (int i = 0; i < 3000; i++)
+        Meter.WarmUp(1.0, _ =>
         {
             host.RunFrame(GameHost.HeadlessFrameSeconds);
             bareHost.RunFrame(GameHost.HeadlessFrameSeconds);
-        }
+        });
 
-        double bareSeconds = Measure(bareHost, frames, out _);
-        double seconds = Measure(host, frames, out long bytes);
+        var bareCost = Meter.Run(frames, _ => bareHost.RunFrame(GameHost.HeadlessFrameSeconds));
+        var cost = Meter.Run(frames, _ => host.RunFrame(GameHost.HeadlessFrameSeconds));
 
-        double perFrameMicroseconds = seconds / frames * 1e6;
-        double tweenMicroseconds = Math.Max(0, seconds - bareSeconds) / frames * 1e6;
+        double tweenMicroseconds = Math.Max(0, cost.MicrosecondsEach - bareCost.MicrosecondsEach);
         output.WriteLine($"tweens running:          {tweens.RunningCount}");
         output.WriteLine($"frames measured:         {frames}");
-        output.WriteLine($"bytes per frame:         {(double)bytes / frames:0.###}");
-        output.WriteLine($"frame with tweens:       {perFrameMicroseconds:0.0} us");
+        output.WriteLine($"bytes per frame:         {cost.BytesEach:0.###}");
+        output.WriteLine($"frame with tweens:       {cost.MicrosecondsEach:0.0} us");
         output.WriteLine($"tween phase per frame:   {tweenMicroseconds:0.0} us");
         output.WriteLine($"cost per tween update:   {tweenMicroseconds * 1000 / count:0.0} ns");
         GC.KeepAlive(sink);
-    }
-
-    static double Measure(GameHost host, int frames, out long bytes)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) host.RunFrame(GameHost.HeadlessFrameSeconds);
-        long end = Stopwatch.GetTimestamp();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (end - start) / (double)Stopwatch.Frequency;
     }
 }

@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Layout;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
+using Game.Demos;
 
 namespace Doorstep.Bench;
 
@@ -27,19 +27,14 @@ public sealed class UiBenchmark : IBenchmark
         var ui = world.Ui;
         world.Input.SetScreenSize(1280, 720);
         world.Input.SetPointer(new Vector2(900, 600), true);
-        for (int i = 0; i < 120; i++) Frame(host, i);
+        Meter.WarmUp(0.5, i => Frame(host, i));
 
         const int frames = 3000;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Frame(host, i);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        output.WriteLine($"ui scene frame (pointer held, stack swaying): {watch.Elapsed.TotalMicroseconds / frames,8:0.0} us, {(double)bytes / frames:0.0} bytes/frame");
+        var frameCost = Meter.Run(frames, i => Frame(host, i));
+        output.WriteLine($"ui scene frame (pointer held, stack swaying): {frameCost.MicrosecondsEach,8:0.0} us, {frameCost.BytesEach:0.0} bytes/frame");
 
-        watch.Restart();
-        for (int i = 0; i < frames; i++) ui.Refresh();
-        output.WriteLine($"layout of every canvas:                       {watch.Elapsed.TotalMicroseconds / frames,8:0.0} us");
+        var layout = Meter.Run(frames, _ => ui.Refresh());
+        output.WriteLine($"layout of every canvas:                       {layout.MicrosecondsEach,8:0.0} us");
 
         var wobble = world.FindFirst<SpringWobble>()!;
         output.WriteLine($"wobble chain of {wobble.FirstChain.BoneCount} bones (part of the frame above)");
@@ -48,10 +43,13 @@ public sealed class UiBenchmark : IBenchmark
         Geometry(output, "rounded panel 300x360 at 0.67 px/unit", new Image { Shape = ImageShape.RoundedRectangle, CornerRadius = 48 }, 0.667f);
         Geometry(output, "radial ring 220 units at 2 px/unit", new Image { Shape = ImageShape.Ring, RingThickness = 26, Fill = ImageFill.Radial, FillAmount = 0.65f }, 2f);
 
-        watch.Restart();
-        var atlas = GameIcons.Build();
-        atlas.GetPixels();
-        output.WriteLine($"painting the {atlas.Sprites.Count} icons into {atlas.Width}x{atlas.Height}:      {watch.Elapsed.TotalMilliseconds,8:0.0} ms");
+        SpriteSheet? atlas = null;
+        var painting = Meter.Run(1, _ =>
+        {
+            atlas = GameIcons.Build();
+            atlas.GetPixels();
+        });
+        output.WriteLine($"painting the {atlas!.Sprites.Count} icons into {atlas.Width}x{atlas.Height}:      {painting.MillisecondsEach,8:0.0} ms");
     }
 
     static void Frame(GameHost host, int i)
@@ -66,19 +64,14 @@ public sealed class UiBenchmark : IBenchmark
         var triangles = new List<UiVertex>();
         var rect = new UiRect(-110, -110, 220, 220);
         // Long enough for the code to reach its optimised tier before the clock starts.
-        var warmUp = Stopwatch.StartNew();
-        while (warmUp.ElapsedMilliseconds < 300)
-        {
-            triangles.Clear();
-            ImageGeometry.Build(image, rect, pixelsPerUnit, triangles);
-        }
-        const int runs = 5000;
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < runs; i++)
-        {
-            triangles.Clear();
-            ImageGeometry.Build(image, rect, pixelsPerUnit, triangles);
-        }
-        output.WriteLine($"{what}: {watch.Elapsed.TotalMicroseconds / runs,8:0.00} us, {triangles.Count / 3} triangles");
+        Meter.WarmUp(0.3, _ => Build(image, rect, pixelsPerUnit, triangles));
+        var cost = Meter.Run(5000, _ => Build(image, rect, pixelsPerUnit, triangles));
+        output.WriteLine($"{what}: {cost.MicrosecondsEach,8:0.00} us, {triangles.Count / 3} triangles");
+    }
+
+    static void Build(Image image, UiRect rect, float pixelsPerUnit, List<UiVertex> triangles)
+    {
+        triangles.Clear();
+        ImageGeometry.Build(image, rect, pixelsPerUnit, triangles);
     }
 }

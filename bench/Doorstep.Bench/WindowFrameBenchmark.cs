@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
+using Game.Demos;
 
 namespace Doorstep.Bench;
 
@@ -43,16 +43,13 @@ public sealed class WindowFrameBenchmark : IBenchmark
         var host = new GameHost(world);
 
         using var window = new RaylibWindow();
-        window.Open(new WindowOptions(1280, 720, "Doorstep bench", FramesPerSecond: 0));
+        window.Open(new WindowOptions("Doorstep bench", 1280, 720, FramesPerSecond: 0));
         if (riding) world.CreateObject("AutoRider").Add<AutoRider>();
         int measured = riding ? RidingMeasuredFrames : MeasuredFrames;
-        RunFrames(host, window, riding ? RidingWarmUpFrames : WarmUpFrames);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        RunFrames(host, window, measured);
-        double ms = clock.Elapsed.TotalMilliseconds / measured;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {(double)bytes / measured:0.#} bytes allocated per frame");
+        for (int i = 0, warmUp = riding ? RidingWarmUpFrames : WarmUpFrames; i < warmUp; i++) Frame(host, window);
+        var cost = Meter.Run(measured, _ => Frame(host, window));
+        double ms = cost.MillisecondsEach;
+        output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");
     }
 
     static bool RegisterScenes(GameWorld world, string scene)
@@ -61,15 +58,12 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return world.Scenes.Contains(scene);
     }
 
-    static void RunFrames(GameHost host, RaylibWindow window, int frames)
+    static void Frame(GameHost host, RaylibWindow window)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            float dt = window.WaitForNextFrame();
-            host.World.Input.BeginFrame();
-            window.ReadInput(host.World.Input);
-            host.RunFrame(dt, window);
-        }
+        float dt = window.WaitForNextFrame();
+        host.World.Input.BeginFrame();
+        window.ReadInput(host.World.Input);
+        host.RunFrame(dt, window);
     }
 
     static void AddIdleObjects(GameWorld world)

@@ -23,6 +23,21 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
+        if (options.ScreenshotPath != null && ScreenshotTarget.FindProblem(options.ScreenshotPath) is { } screenshotProblem)
+        {
+            error.WriteLine($"Doorstep: {screenshotProblem}");
+            return ExitCodes.Usage;
+        }
+        if (!options.Headless && WindowSupervisor.ShouldSupervise) return WindowSupervisor.Run(error);
+        if (options.Headless) return Report(Prepare()) is { } host ? RunHeadless(host) : ExitCodes.Usage;
+        // The window opens while the world is built on another thread: each takes about as long as the other,
+        // and neither needs the other until the first frame.
+        return RunWindowed(Task.Run(Prepare));
+    }
+
+    /// <summary>The world with its scene loaded, or the fault (a level file, an option) that stops the run.</summary>
+    Prepared Prepare()
+    {
         IReadOnlyList<LevelFile> levels;
         try
         {
@@ -30,29 +45,27 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         catch (LevelFileException e)
         {
-            error.WriteLine($"Doorstep: {e.Message}");
-            return ExitCodes.Usage;
+            return new Prepared(null, e.Message);
         }
         if (options.Level is { } level && level > levels.Count)
         {
-            error.WriteLine(levels.Count == 1
-                ? $"Doorstep: --level: there is only level 1, so {level} is not one of them."
-                : $"Doorstep: --level: there are levels 1 to {levels.Count}, so {level} is not one of them.");
-            return ExitCodes.Usage;
+            return new Prepared(null, levels.Count == 1
+                ? $"--level: there is only level 1, so {level} is not one of them."
+                : $"--level: there are levels 1 to {levels.Count}, so {level} is not one of them.");
         }
 
         DataFolder dataFolder;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDirectory);
+            dataFolder = DataFolder.Resolve(options.DataDirectory, Product.DataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            error.WriteLine($"Doorstep: the data folder cannot be used (--data-dir or {DataFolder.EnvironmentVariable}): {e.Message}");
-            return ExitCodes.Usage;
+            return new Prepared(null, $"the data folder cannot be used (--data-dir or {Product.DataFolderVariable}): {e.Message}");
         }
 
-        var world = new GameWorld(dataFolder);
+        // A folder that may not be looked into holds nothing the game can use: play on, keeping nothing.
+        var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
@@ -61,22 +74,34 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         // A level file from elsewhere is the only level: play it whatever level index is stored.
         else if (options.LevelFile != null) world.Preferences.SetInt(PrefsKey.LevelIndex, 0);
         if (!world.Scenes.Contains(options.Scene))
-        {
-            error.WriteLine($"Doorstep: --scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
-            return ExitCodes.Usage;
-        }
+            return new Prepared(null, $"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
-        var bot = options.Autoplay ? world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 }) : null;
+        if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
-        var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name };
-        int code = options.Headless ? RunHeadless(host) : RunWindowed(host);
-        if (bot != null && options.Verbose) output.WriteLine(bot.Summary());
-        if (bot == null || options.UntilWon is not { } wanted || code != ExitCodes.Success) return code;
-        if (bot.Wins.Count > 0) output.WriteLine(bot.WinReport());
-        if (bot.Wins.Count >= wanted) return code;
-        error.WriteLine($"Doorstep: --until-won: the bot won {bot.Wins.Count} of the {wanted} towns asked for before the run's end.");
-        return ExitCodes.Failure;
+        return new Prepared(new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name }, null);
+    }
+
+    /// <summary>The host, or null after the fault is written out.</summary>
+    GameHost? Report(Prepared prepared)
+    {
+        if (prepared.Fault != null) error.WriteLine($"Doorstep: {prepared.Fault}");
+        return prepared.Host;
+    }
+
+    bool CanLookInto(DataFolder folder)
+    {
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(folder.Path).GetEnumerator();
+            entries.MoveNext();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Doorstep: the data folder {folder.Path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)}); play goes on with the defaults, and nothing is kept.");
+            return false;
+        }
     }
 
     int CheckLevel(string path)
@@ -100,27 +125,71 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         double? seconds = options.Seconds ?? (options.Frames == null && options.UntilWon is { } wins ? wins * UntilWonSecondsPerTown : null);
         host.RunHeadless(new RunLimits(options.Frames, seconds));
         output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) without a window.");
-        return ExitCodes.Success;
+        return ReportBot(host);
     }
 
-    int RunWindowed(GameHost host)
+    /// <summary>With --verbose, the bot's count of deliveries and houses served, last, for whoever reads the run.</summary>
+    /// <summary>The bot's count with --verbose and its wins with --until-won; a failure when it won fewer towns than asked.</summary>
+    int ReportBot(GameHost host)
     {
-        using var window = new RaylibWindow();
+        if (host.World.FindFirst<AutoRider>() is not { } bot) return ExitCodes.Success;
+        if (options.Verbose) output.WriteLine(bot.Summary());
+        if (options.UntilWon is not { } wanted) return ExitCodes.Success;
+        if (bot.Wins.Count > 0) output.WriteLine(bot.WinReport());
+        if (bot.Wins.Count >= wanted) return ExitCodes.Success;
+        error.WriteLine($"Doorstep: --until-won: the bot won {bot.Wins.Count} of the {wanted} towns asked for before the run's end.");
+        return ExitCodes.Failure;
+    }
+
+    int RunWindowed(Task<Prepared> preparing)
+    {
+        using var window = new RaylibWindow
+        {
+            StartFailed = message =>
+            {
+                error.WriteLine($"Doorstep: {message} {Product.HowToRunWithoutDisplay}");
+                return ExitCodes.Usage;
+            },
+            DisplayLost = message =>
+            {
+                error.WriteLine($"Doorstep: {message} {Product.HowToRunWithoutDisplay}");
+                return ExitCodes.Failure;
+            },
+        };
         try
         {
-            window.Open(new WindowOptions(options.Width, options.Height, "Doorstep", options.Fullscreen));
+            window.Open(new WindowOptions(Product.Name, options.Width, options.Height, options.Fullscreen, FontFolder: Product.FontFolder));
         }
         catch (WindowUnavailableException e)
         {
-            error.WriteLine($"Doorstep: {e.Message}");
+            // A fault in what was asked for is told first, as it would be on a machine with a display.
+            if (Report(preparing.GetAwaiter().GetResult()) == null) return ExitCodes.Usage;
+            error.WriteLine($"Doorstep: {e.Message} {Product.HowToRunWithoutDisplay}");
             return ExitCodes.Usage;
         }
+        WindowSupervisor.ReportWindowOpen();
+        if (Report(preparing.GetAwaiter().GetResult()) is not { } host) return ExitCodes.Usage;
         // Sound is a nicety: with no device the silent backend keeps the same state. Declared after the
         // window, the device closes before it.
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) host.World.Audio.Backend = audio;
-        host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        try
+        {
+            host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        }
+        catch (Exception e) when (options.ScreenshotPath != null && e is IOException or UnauthorizedAccessException)
+        {
+            // What could not be known before the window opened, such as a full device.
+            error.WriteLine($"Doorstep: the screenshot could not be saved to {options.ScreenshotPath}: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        // Said before the window closes, so a run of one frame tells when that frame was presented.
+        if (options.Frames != null || options.Seconds != null)
+            output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) in the window.");
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
-        return ExitCodes.Success;
+        return ReportBot(host);
     }
+
+    /// <summary>What preparing the run gave: the host, or the fault that stops it.</summary>
+    sealed record Prepared(GameHost? Host, string? Fault);
 }

@@ -41,10 +41,39 @@ public sealed class DoorstepCommandTests : IDisposable
     [InlineData("--level 9 --headless --frames 1", "--level")]
     [InlineData("--level 1 --level-file x.json --headless --frames 1", "--level-file")]
     [InlineData("--speed 3", "--speed")]
+    [InlineData("--headless --seconds 1,5", "--seconds needs a number of seconds above 0, at most 31536000 (a year), not \"1,5\" (write decimals with a point, as in 1.5)")]
+    [InlineData("--headless --frames 1,000", "--frames")]
+    [InlineData("--headless --frames 9223372036854775807", "--frames needs a whole number from 1 to 1892160000")]
+    [InlineData("--headless --seconds 1e300", "--seconds")]
+    [InlineData("--headless --seconds Infinity", "--seconds")]
+    [InlineData("--screenshot shot.png --at 1e300", "--at")]
     public void A_wrong_option_or_value_is_named_and_exits_2(string commandLine, string option)
     {
         Assert.Equal(2, Run(commandLine));
         Assert.Contains(option, error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    /// <summary>Screenshot targets that cannot work, by kind; each is refused before any window opens.</summary>
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("folder/", "is a folder")]
+    [InlineData("shot.txt", "must end in .png")]
+    [InlineData("file/shot.png", "is a file, not a folder")]
+    [InlineData("file/deeper/shot.png", "is a file, not a folder")]
+    [InlineData("/sys/doorstep-shot.png", "no file can be made in /sys")]
+    public void A_screenshot_target_that_cannot_work_is_refused_before_the_window_opens(string target, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(dataPath, "folder"));
+        File.WriteAllText(Path.Combine(dataPath, "file"), "");
+        var path = Path.IsPathRooted(target) ? target : Path.Combine(dataPath, target);
+
+        // No display is needed: the refusal comes first.
+        Assert.Equal(2, DoorstepCommand.Run(["--screenshot", path, "--data-dir", dataPath], output, error));
+
+        var message = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Doorstep: --screenshot", message);
+        Assert.Contains(expected, message);
         Assert.Equal("", output.ToString());
     }
 
@@ -108,6 +137,18 @@ public sealed class DoorstepCommandTests : IDisposable
     {
         Assert.Equal(1, Run("--headless --autoplay --until-won 1 --seconds 20"));
         Assert.Equal("Doorstep: --until-won: the bot won 0 of the 1 towns asked for before the run's end." + Environment.NewLine, error.ToString());
+    }
+
+    [Fact]
+    public void To_win_level_1_the_bot_buys_every_unlock_station_without_a_warning()
+    {
+        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --until-won 1 --seed 3"));
+        var bought = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"The bot bought (\d+) of (\d+) unlock stations and (\d+) upgrades");
+        Assert.True(bought.Success, output.ToString());
+        Assert.Equal(bought.Groups[2].Value, bought.Groups[1].Value);
+        Assert.True(int.Parse(bought.Groups[1].Value) >= 2);
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal("", error.ToString());
     }
 
     [Fact]

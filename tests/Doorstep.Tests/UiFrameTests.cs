@@ -3,6 +3,7 @@ using Doorstep.Tests.Support;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content;
+using Game.Demos;
 using TestKit;
 
 namespace Doorstep.Tests;

@@ -4,23 +4,20 @@ namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Tells before the window opens whether a display can be used. Opening a window without one crashes the
-/// whole process inside the native library, so this is the only chance to explain what to do instead.
+/// whole process inside the native library, so this is the first chance to explain what to do instead
+/// (<see cref="WindowStartGuard"/> and <see cref="DisplayLossGuard"/> catch a display that goes later).
 /// </summary>
 internal static class DisplayCheck
 {
-    internal const string HowToRunInstead =
-        "Run without a window with --headless (for example: dotnet run --project src/Doorstep -- --headless --seconds 10), " +
-        "or on a virtual screen: xvfb-run -a dotnet run --project src/Doorstep";
-
-    /// <summary>Null when a window can open; otherwise the message for the player.</summary>
+    /// <summary>Null when a window can open; otherwise what is wrong, for the product to add its advice to.</summary>
     public static string? FindProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11))
-            return string.IsNullOrEmpty(wayland) ? $"There is no display (DISPLAY is not set), so no window can open. {HowToRunInstead}" : null;
-        return CanReachX11(x11) ? null : $"There is no display: the X server at DISPLAY={x11} cannot be reached, so no window can open. {HowToRunInstead}";
+            return string.IsNullOrEmpty(wayland) ? "There is no display (DISPLAY is not set), so no window can open." : null;
+        return CanReachX11(x11) ? null : $"There is no display: the X server at DISPLAY={x11} cannot be reached, so no window can open.";
     }
 
     // A dead X server crashes the native window code just as a missing one does, so knock first. The

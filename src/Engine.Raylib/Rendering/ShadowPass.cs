@@ -10,7 +10,7 @@ namespace Engine.Raylib.Rendering;
 /// The sun's shadow map: before the views are drawn, every solid lit mesh near the point the main camera
 /// looks at is drawn from the light (orthographic, depth only) into a square depth texture; the lit shader
 /// then darkens what that texture says is hidden from the light. The map follows the camera in whole texels,
-/// so shadow edges do not shimmer as it moves.
+/// so shadow edges do not shimmer as it moves. Nothing of it is made until a frame casts shadows.
 /// </summary>
 internal sealed class ShadowPass : IRenderPass
 {
@@ -18,12 +18,12 @@ internal sealed class ShadowPass : IRenderPass
     const float LightBackOff = 120f;
 
     readonly LitShader litShader;
-    readonly DepthShader depthShader = new();
     readonly MeshCache meshes;
     readonly InstanceBatcher batches = new();
-    readonly uint framebuffer;
-    readonly uint depthTexture;
-    readonly RenderTexture2D target;
+    DepthShader? depthShader;
+    uint framebuffer;
+    uint depthTexture;
+    RenderTexture2D target;
     NativeMaterial material;
     bool disposed;
 
@@ -31,6 +31,15 @@ internal sealed class ShadowPass : IRenderPass
     {
         this.litShader = litShader;
         this.meshes = meshes;
+    }
+
+    /// <summary>
+    /// Makes the depth texture, its framebuffer and the depth shader on the first frame that casts shadows, so
+    /// a game with shadows off never builds them. Throws when the driver cannot make them.
+    /// </summary>
+    void EnsureMap()
+    {
+        if (depthShader != null) return;
         framebuffer = Rlgl.LoadFramebuffer();
         depthTexture = Rlgl.LoadTextureDepth(MapSize, MapSize, false);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -43,8 +52,10 @@ internal sealed class ShadowPass : IRenderPass
             Texture = new Texture2D { Id = 0, Width = MapSize, Height = MapSize, Mipmaps = 1 },
             Depth = new Texture2D { Id = depthTexture, Width = MapSize, Height = MapSize, Mipmaps = 1 },
         };
+        var shader = new DepthShader();
         material = RL.LoadMaterialDefault();
-        material.Shader = depthShader.Shader;
+        material.Shader = shader.Shader;
+        depthShader = shader;
     }
 
     /// <summary>True when this frame has a shadow map.</summary>
@@ -64,6 +75,7 @@ internal sealed class ShadowPass : IRenderPass
             return;
         }
 
+        EnsureMap();
         var direction = lighting.Direction;
         float reach = MathF.Max(lighting.ShadowDistance, 4f) * 0.5f;
         var focus = Snap(Focus(frame, reach), direction, reach * 2f / MapSize);
@@ -144,9 +156,12 @@ internal sealed class ShadowPass : IRenderPass
     {
         if (disposed) return;
         disposed = true;
-        RL.MemFree(material.Maps);
-        depthShader.Dispose();
+        if (depthShader != null)
+        {
+            RL.MemFree(material.Maps);
+            depthShader.Dispose();
+        }
         // Unloading the framebuffer deletes its depth texture too.
-        Rlgl.UnloadFramebuffer(framebuffer);
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
     }
 }

@@ -20,9 +20,10 @@ internal sealed class TextRenderer : IDisposable
     readonly bool ownsFont;
     bool disposed;
 
-    public TextRenderer()
+    /// <summary>Loads the regular face, looking in <paramref name="fontFolder"/> first when one is given.</summary>
+    public TextRenderer(string? fontFolder = null)
     {
-        var path = FontLocator.Find(FontLocator.RegularFileName);
+        var path = FontLocator.Find(FontLocator.RegularFileName, fontFolder == null ? null : [fontFolder]);
         if (path != null && FontLoader.Load(path, AtlasSize) is { } font)
         {
             Font = font;

@@ -20,10 +20,12 @@ internal sealed class UiFonts : IDisposable
     UiFontFace? builtIn;
     bool disposed;
 
-    public UiFonts()
+    /// <summary>Finds the faces, in <paramref name="fontFolder"/> first when one is given.</summary>
+    public UiFonts(string? fontFolder = null)
     {
-        regularPath = FontLocator.Find(FontLocator.RegularFileName);
-        boldPath = FontLocator.Find(FontLocator.BoldFileName) ?? regularPath;
+        string[] first = fontFolder == null ? [] : [fontFolder];
+        regularPath = FontLocator.Find(FontLocator.RegularFileName, first);
+        boldPath = FontLocator.Find(FontLocator.BoldFileName, first) ?? regularPath;
     }
 
     /// <summary>The regular face's file, or null when the built-in font stands in.</summary>

@@ -225,7 +225,7 @@ public sealed class BallSocketJoint : Behaviour
     }
 
     /// <summary>The swing and twist, in degrees, away from the middle of the allowed range as the transforms stand now.</summary>
-    internal (float SwingDegrees, float TwistDegrees) MeasureAngles()
+    public (float SwingDegrees, float TwistDegrees) MeasureAngles()
     {
         var other = otherBody?.Transform.Rotation ?? Quaternion.Identity;
         Decompose(other, Transform.Rotation, out _, out float twistAngle, out _, out float swingAngle);

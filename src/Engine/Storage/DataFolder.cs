@@ -1,13 +1,12 @@
 namespace Engine.Storage;
 
 /// <summary>
-/// The folder where the game keeps its files: the given path, else the DOORSTEP_DATA_DIR environment
-/// variable, else "Doorstep" under the user's local application-data folder. Created on first use.
+/// The folder where the game keeps its files: the given path, else the one the product's environment
+/// variable names, else the product's folder under the user's local application-data folder. Created on
+/// first use.
 /// </summary>
 public sealed class DataFolder
 {
-    public const string EnvironmentVariable = "DOORSTEP_DATA_DIR";
-
     public DataFolder(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -17,15 +16,16 @@ public sealed class DataFolder
 
     public string Path { get; }
 
-    /// <summary>Picks the folder from an explicit path, the environment or the platform default.</summary>
-    public static DataFolder Resolve(string? explicitPath = null)
+    /// <summary>Picks the folder from an explicit path, the product's environment variable or the platform default.</summary>
+    public static DataFolder Resolve(string? explicitPath, DataFolderDefaults defaults)
     {
+        ArgumentNullException.ThrowIfNull(defaults);
         if (!string.IsNullOrWhiteSpace(explicitPath)) return new DataFolder(explicitPath);
-        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var fromEnvironment = Environment.GetEnvironmentVariable(defaults.EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment)) return new DataFolder(fromEnvironment);
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(local)) local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return new DataFolder(System.IO.Path.Combine(local, "Doorstep"));
+        return new DataFolder(System.IO.Path.Combine(local, defaults.FolderName));
     }
 
     /// <summary>

@@ -1,26 +1,21 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Finds the game's font files (DejaVu Sans, regular and bold) on the machine: first in the folder the
-/// <see cref="FolderVariable"/> environment variable names, then in folders the caller adds, then in the
-/// usual font folders of Linux, Windows and macOS (and their subfolders). Null when a face is missing;
-/// the drawing layer then falls back to its built-in font.
+/// Finds the game's font files (DejaVu Sans, regular and bold) on the machine: first in the folders the
+/// caller gives (the product's own setting), then in the usual font folders of Linux, Windows and macOS
+/// (and their subfolders). Null when a face is missing; the drawing layer then falls back to its built-in
+/// font.
 /// </summary>
 public static class FontLocator
 {
-    /// <summary>The environment variable that may name a folder holding the font files.</summary>
-    public const string FolderVariable = "DOORSTEP_FONT_DIR";
-
     public const string RegularFileName = "DejaVuSans.ttf";
 
     public const string BoldFileName = "DejaVuSans-Bold.ttf";
 
-    /// <summary>The folders searched, in order: the setting, the extra folders, then the system's font folders.</summary>
+    /// <summary>The folders searched, in order: the extra folders, then the system's font folders.</summary>
     public static List<string> SearchFolders(IEnumerable<string>? extraFolders = null)
     {
         var folders = new List<string>();
-        var setting = Environment.GetEnvironmentVariable(FolderVariable);
-        if (!string.IsNullOrWhiteSpace(setting)) folders.Add(setting);
         if (extraFolders != null) folders.AddRange(extraFolders.Where(f => !string.IsNullOrWhiteSpace(f)));
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())

@@ -55,6 +55,8 @@ public sealed class House : CachedBehaviour
     /// <summary>Raised after each delivery to any house (the house served); for the bot's log and its plans.</summary>
     public static event Action<House>? Delivered;
 
+    static House() => Engine.Common.ProcessState.Register(() => Delivered = null);
+
     protected override void OnBeforeFirstFrame()
     {
         _gameController = GameController.Instance;

@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Game.Content.Levels;
 using Game.Content.Town;
+using Game.Demos;
 
 namespace Game.Content;
 

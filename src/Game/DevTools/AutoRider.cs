@@ -56,7 +56,11 @@ public sealed partial class AutoRider : Behaviour
         GameController.OnGameFinish += onFinished;
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => StopListening();
+
+    protected override void OnDestroyed() => StopListening();
+
+    void StopListening()
     {
         if (onDelivered != null) House.Delivered -= onDelivered;
         if (onUnlocked != null) UnlockableByMoney.Completed -= onUnlocked;
@@ -168,7 +172,7 @@ public sealed partial class AutoRider : Behaviour
     {
         int houses = World.FindAll<House>().Count;
         int stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count;
-        return $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses." + Environment.NewLine
-            + $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet.";
+        return $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet." + Environment.NewLine
+            + $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses.";
     }
 }

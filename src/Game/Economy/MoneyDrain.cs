@@ -91,20 +91,16 @@ public sealed class MoneyDrain
         diff = 0;
     }
 
-    /// <summary>One step: moves the step amount from the wallet into the price, neither going below its floor, and grows the amount every third step.</summary>
+    /// <summary>
+    /// One step: moves the step amount from the wallet into the price, neither going below its floor, and
+    /// grows the amount every third step. The amount moved is the same on both sides even when money came
+    /// into the wallet during the drain, so no credit is lost at the last step.
+    /// </summary>
     public static void Step(ref int price, ref int wallet, ref int frameCount, ref int deductor, int diff, int priceDiff)
     {
-        price -= deductor;
-        if (price < priceDiff)
-        {
-            price = priceDiff;
-            wallet = diff;
-        }
-        else
-        {
-            wallet -= deductor;
-            if (wallet < diff) wallet = diff;
-        }
+        int amount = Math.Max(0, Math.Min(deductor, Math.Min(price - priceDiff, wallet - diff)));
+        price -= amount;
+        wallet -= amount;
         frameCount++;
         if (frameCount < StepsPerGrowth) return;
         frameCount = 0;
@@ -128,7 +124,8 @@ public sealed class MoneyDrain
         draining = true;
         try
         {
-            while (IsTriggered && station.DrainPrice > 0 && UIManager.Money > 0)
+            // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
+            while (IsTriggered && station.DrainPrice > 0 && station.DrainPrice > _priceDiff && UIManager.Money > 0)
             {
                 stepAt = owner.World.Clock.GameTime + unlockTimer;
                 yield return stepDue;

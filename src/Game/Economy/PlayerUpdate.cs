@@ -45,6 +45,7 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
 
     [NonSerialized] MoneyDrain? drain;
     [NonSerialized] Action? playConfetti;
+    [NonSerialized] bool applyBeforeFirstFrame;
 
     /// <summary>The draining bookkeeping of this station.</summary>
     public MoneyDrain Drain => drain ??= new MoneyDrain(this, this);
@@ -88,9 +89,16 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     protected override void OnCreated()
     {
         base.OnCreated();
-        ApplyToScooter();
+        // A town built before its scooter has its values applied before the first frame instead.
+        if (!ApplyToScooter()) applyBeforeFirstFrame = true;
         _originalPrice = price;
         SetFills(0f);
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (applyBeforeFirstFrame) ApplyToScooter();
+        applyBeforeFirstFrame = false;
     }
 
     protected override void OnTriggerEntered(Collider other)
@@ -177,11 +185,14 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     /// <summary>The vehicle model shown for a level: the level itself, kept within the models there are.</summary>
     public static int ModelIndex(int level, int models) => Math.Clamp(level, 0, Math.Max(0, models - 1));
 
-    void ApplyToScooter()
+    /// <summary>Applies the station's values to the scooter; false when there is no scooter yet.</summary>
+    bool ApplyToScooter()
     {
-        var player = PlayerController.Instance;
-        if (player == null || player.playerLists.Count == 0) return;
+        // Looked up, not reached through the singleton, which would make a scooter of its own.
+        var player = World.FindFirst<PlayerController>();
+        if (player == null || player.playerLists.Count == 0) return false;
         player.loadData(capacity, speed, ModelIndex(level, player.playerLists.Count));
+        return true;
     }
 
     void Finish()

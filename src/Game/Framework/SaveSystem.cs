@@ -52,8 +52,15 @@ public static class SaveSystem
     /// <summary>Creates the save folder if it is missing and selects the encoding of later saves and loads.</summary>
     public static void Init(SaveMode mode)
     {
-        Directory.CreateDirectory(SAVE_FOLDER);
         _mode = mode;
+        try
+        {
+            Directory.CreateDirectory(SAVE_FOLDER);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be made is reported by the first save, which fails the same way.
+        }
     }
 
     /// <summary>Saves a record under a name (no extension) in the selected encoding.</summary>
@@ -146,8 +153,8 @@ public static class SaveSystem
     static string FindSaveFolder()
     {
         var world = GameWorld.Current;
-        var data = world == null ? DataFolder.Resolve()
-            : world.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+        // A world without a data folder (and code run outside any world) saves to a folder of its own process.
+        var data = world?.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
         return data.FilePath("Saves") + Path.DirectorySeparatorChar;
     }
 

@@ -28,7 +28,20 @@ public class AllocationTests
         var driver = scooter.Object.Add<Driver>();
         var balls = new List<PhysicsBody>();
         for (int i = 0; i < 4; i++) balls.Add(scene.Ball("Ball", new Vector3(-30 + i * 2, 2, 10), 0.4f, restitution: 0.6f));
-        RagdollDummy.Build(scene.World, new Vector3(-30, 0.02f, 20));
+        // A hanging chain of limited joints, falling and swinging against the ground.
+        PhysicsBody? link = null;
+        for (int i = 0; i < 6; i++)
+        {
+            var next = scene.Ball("Link", new Vector3(-30, 0.3f + i * 0.5f, 20), 0.2f);
+            if (link != null)
+            {
+                var joint = next.Object.Add<BallSocketJoint>();
+                joint.OtherBody = link;
+                joint.SwingLimitDegrees = 60f;
+                joint.TwistLimitDegrees = 30f;
+            }
+            link = next;
+        }
         var hits = new List<RayHit>();
         var touching = new List<Collider>();
         int mostContacts = 0;

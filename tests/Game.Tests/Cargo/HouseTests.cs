@@ -9,6 +9,15 @@ public sealed class HouseTests : IDisposable
 {
     readonly CargoFixture town = new();
 
+    /// <summary>A house by the road whose first order, a second after it starts, is the only kind a far pickup registers.</summary>
+    House HouseOrdering(CargoKind kind, float x = 12)
+    {
+        town.Pickup(kind, new Vector3(-60, 0, 60));
+        var house = town.House(new Vector3(x, 0, -30));
+        town.Step(1.2);
+        return house;
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(45, true)]
@@ -32,9 +41,7 @@ public sealed class HouseTests : IDisposable
     [InlineData(-12, "LeftThrow")]
     public void The_rider_throws_to_the_side_the_house_stands_on(float x, string throwName)
     {
-        town.Pickup(CargoKind.Pizza, new Vector3(-60, 0, 60));
-        var house = town.House(new Vector3(x, 0, -30));
-        town.Step(1.2);
+        var house = HouseOrdering(CargoKind.Pizza, x);
         Assert.Same(town.Kit.PizzaKind, house.requiredItemInfo);
         town.LoadMany(town.Kit.Pizza, 2);
         town.Step(0.5);
@@ -58,9 +65,7 @@ public sealed class HouseTests : IDisposable
     [Fact]
     public void A_scooter_without_the_ordered_kind_takes_nothing_and_the_order_stays_open()
     {
-        town.Pickup(CargoKind.Pizza, new Vector3(-60, 0, 60));
-        var house = town.House(new Vector3(12, 0, -30));
-        town.Step(1.2);
+        var house = HouseOrdering(CargoKind.Pizza);
         town.LoadMany(town.Kit.Parcel, 2);
         town.RideInto(house);
         town.Step(0.5);
@@ -71,9 +76,7 @@ public sealed class HouseTests : IDisposable
     [Fact]
     public void One_pass_delivers_one_item_and_the_next_order_comes_a_second_after_the_scooter_leaves()
     {
-        town.Pickup(CargoKind.Pizza, new Vector3(-60, 0, 60));
-        var house = town.House(new Vector3(12, 0, -30));
-        town.Step(1.2);
+        var house = HouseOrdering(CargoKind.Pizza);
         town.LoadMany(town.Kit.Pizza, 3);
         town.RideInto(house);
         town.Step(3);

@@ -36,7 +36,7 @@ public sealed class PlaceFieldsTests
     [InlineData("\"accepts\": [\"pizza\", \"courierBox\"]", "\"accepts\": []", "places[3] (\"shed\").accepts: a storage needs at least one cargo kind")]
     [InlineData("\"accepts\": [\"pizza\", \"courierBox\"]", "\"accepts\": [\"pizza\", \"pizza\"]", "places[3] (\"shed\").accepts[1]: pizza is listed twice")]
     [InlineData("\"cargo\": \"newspaper\"", "\"cargo\": \"newspaper\", \"customer\": true", "places[2] (\"press\").customer: only a house has customers")]
-    [InlineData("\"reach\": 6", "\"reach\": 40", "places[3] (\"shed\").reach: must be 1 to 20 units, found 40")]
+    [InlineData("\"reach\": 6", "\"reach\": 40", "places[3] (\"shed\").reach: must be a number from 1 to 20, found 40")]
     [InlineData("\"position\": [20, 0, -9], \"yaw\": 180", "\"position\": [20, 0, -9], \"yaw\": 0", "places[0] (\"house-1\"): no road passes through its trigger volume, so the scooter could never reach it")]
     [InlineData("\"position\": [8, 0, 9], \"side\": \"front\"", "\"position\": [8, 0, 9], \"side\": \"back\"", "places[1] (\"house-2\"): no road passes through its trigger volume")]
     [InlineData("\"position\": [20, 0, 8]", "\"position\": [20, 0, 3]", "places[2] (\"press\"): its building stands on road \"street\"")]

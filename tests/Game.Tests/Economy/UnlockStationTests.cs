@@ -82,6 +82,19 @@ public sealed class UnlockStationTests
     }
 
     [Fact]
+    public void Money_paid_in_during_a_drain_is_kept_when_the_drain_reaches_its_floor()
+    {
+        using var town = new EconomyTown(Price(10));
+        var station = town.Station<UnlockableByMoney>(North);
+        town.Wallet.SetMoney(25);
+        town.DriveOnto(station);
+        Assert.True(town.StepUntil(() => station.price < 8, 4));
+        town.Wallet.SetMoney(UIManager.Money + 30);
+        Assert.True(town.StepUntil(() => station.isUnlocked, 4));
+        Assert.Equal(45, UIManager.Money);
+    }
+
+    [Fact]
     public void Leaving_halfway_stores_what_is_left_and_a_new_drain_starts_again_at_one_per_step()
     {
         using var town = new EconomyTown();

@@ -1,8 +1,13 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Game.Content.Levels;
 
-/// <summary>One level's town as stored in assets/levels/levelN.json; the format is described in assets/levels/README.md.</summary>
+/// <summary>
+/// One level's town as stored in assets/levels/levelN.json; the format is described in assets/levels/README.md.
+/// The optional fields have internal setters: the serializer written at build time sets init-only properties
+/// all at once, and would put null or zero over the defaults of those the file leaves out.
+/// </summary>
 public sealed record LevelFile
 {
     public required string Name { get; init; }
@@ -14,11 +19,14 @@ public sealed record LevelFile
     /// <summary>The id of the path the scooter starts on, at distance 0, travelling forward.</summary>
     public required string StartPath { get; init; }
 
-    public IReadOnlyList<Junction> Junctions { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<Junction> Junctions { get; internal set; } = [];
 
-    public IReadOnlyList<Scenery> Scenery { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<Scenery> Scenery { get; internal set; } = [];
 
-    public IReadOnlyList<Place> Places { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<Place> Places { get; internal set; } = [];
 }
 
 /// <summary>Where the camera sits relative to the scooter and how it follows.</summary>
@@ -28,13 +36,16 @@ public sealed record CameraSettings
     public required Vector3 Offset { get; init; }
 
     /// <summary>Smooth follow (a fraction of the remaining distance per physics step) or direct.</summary>
-    public bool Smooth { get; init; } = true;
+    [JsonInclude]
+    public bool Smooth { get; internal set; } = true;
 
     /// <summary>Smoothing rate per second for smooth follow.</summary>
-    public float SmoothSpeed { get; init; } = 10f;
+    [JsonInclude]
+    public float SmoothSpeed { get; internal set; } = 10f;
 
     /// <summary>Pitch of the camera looking down, in degrees.</summary>
-    public float PitchDegrees { get; init; } = 40f;
+    [JsonInclude]
+    public float PitchDegrees { get; internal set; } = 40f;
 }
 
 /// <summary>A road: a smooth path through control points, drawn as an asphalt strip of a width.</summary>
@@ -44,13 +55,16 @@ public sealed record RoadPath
 
     public required IReadOnlyList<Vector3> Points { get; init; }
 
-    public bool Closed { get; init; }
+    [JsonInclude]
+    public bool Closed { get; internal set; }
 
     /// <summary>Drawn road width in units.</summary>
-    public float Width { get; init; } = 4f;
+    [JsonInclude]
+    public float Width { get; internal set; } = 4f;
 
     /// <summary>False for a road that is hidden (and closed to arrows) until something reveals it.</summary>
-    public bool Open { get; init; } = true;
+    [JsonInclude]
+    public bool Open { get; internal set; } = true;
 }
 
 /// <summary>A junction node where paths meet, its switch's bridges and the arrows that steer through it.</summary>
@@ -61,12 +75,15 @@ public sealed record Junction
     /// <summary>The paths meeting here, numbered 0, 1, 2... by their order; each names the control point shared.</summary>
     public required IReadOnlyList<Connection> Connections { get; init; }
 
-    public IReadOnlyList<Bridge> Bridges { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<Bridge> Bridges { get; internal set; } = [];
 
-    public FreeArrow? FreeArrow { get; init; }
+    [JsonInclude]
+    public FreeArrow? FreeArrow { get; internal set; }
 
     /// <summary>Stopping arrows, one per approach that needs a choice.</summary>
-    public IReadOnlyList<StopArrow> StopArrows { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<StopArrow> StopArrows { get; internal set; } = [];
 }
 
 public sealed record Connection
@@ -76,13 +93,15 @@ public sealed record Connection
     /// <summary>Index of the path's control point at which the node sits.</summary>
     public required int Point { get; init; }
 
-    public bool InvertTangents { get; init; }
+    [JsonInclude]
+    public bool InvertTangents { get; internal set; }
 }
 
 /// <summary>A bridge of the junction switch: a follower on one connection travelling in the other's direction crosses over.</summary>
 public sealed record Bridge
 {
-    public bool On { get; init; } = true;
+    [JsonInclude]
+    public bool On { get; internal set; } = true;
 
     public required int First { get; init; }
 
@@ -113,7 +132,8 @@ public sealed record FreeArrow
 
 public sealed record FreeArrowEntry
 {
-    public string Name { get; init; } = "";
+    [JsonInclude]
+    public string Name { get; internal set; } = "";
 
     public required int A { get; init; }
 
@@ -123,9 +143,11 @@ public sealed record FreeArrowEntry
 
     public required LevelDirection BDirection { get; init; }
 
-    public IReadOnlyList<SwapTangent> SwapTangents { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<SwapTangent> SwapTangents { get; internal set; } = [];
 
-    public IReadOnlyList<ArrowValue> ArrowValues { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<ArrowValue> ArrowValues { get; internal set; } = [];
 }
 
 public sealed record SwapTangent
@@ -168,37 +190,44 @@ public sealed record ArrowTrigger
     public required float DistanceBefore { get; init; }
 
     /// <summary>The travel direction of the arriving scooter.</summary>
-    public LevelDirection Direction { get; init; } = LevelDirection.Forward;
+    [JsonInclude]
+    public LevelDirection Direction { get; internal set; } = LevelDirection.Forward;
 }
 
 public sealed record StopArrowBranch
 {
-    public string Name { get; init; } = "";
+    [JsonInclude]
+    public string Name { get; internal set; } = "";
 
     /// <summary>The road whose object opens this branch (open while that road is shown).</summary>
     public required string NextPath { get; init; }
 
-    public bool IsSameLine { get; init; }
+    [JsonInclude]
+    public bool IsSameLine { get; internal set; }
 
     public required LevelDirection PathDirection { get; init; }
 
-    public IReadOnlyList<ArrowValue> ArrowValues { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<ArrowValue> ArrowValues { get; internal set; } = [];
 }
 
 /// <summary>Decoration: trees, lamps, fences, grass patches.</summary>
 public sealed record Scenery
 {
     /// <summary>A name for an unlock station to reveal it by; scenery without one is there from the start.</summary>
-    public string? Id { get; init; }
+    [JsonInclude]
+    public string? Id { get; internal set; }
 
     public required SceneryKind Kind { get; init; }
 
     public required Vector3 Position { get; init; }
 
     /// <summary>Turn about the vertical axis in degrees.</summary>
-    public float Yaw { get; init; }
+    [JsonInclude]
+    public float Yaw { get; internal set; }
 
-    public float Scale { get; init; } = 1f;
+    [JsonInclude]
+    public float Scale { get; internal set; } = 1f;
 }
 
 public enum SceneryKind
@@ -219,61 +248,80 @@ public sealed record Place
     public required Vector3 Position { get; init; }
 
     /// <summary>Turn about the vertical axis in degrees; 0 faces −Z.</summary>
-    public float Yaw { get; init; }
+    [JsonInclude]
+    public float Yaw { get; internal set; }
 
     /// <summary>A pickup's cargo: what it hands out.</summary>
-    public CargoKind? Cargo { get; init; }
+    [JsonInclude]
+    public CargoKind? Cargo { get; internal set; }
 
     /// <summary>A storage's accepted kinds, in the order it takes them.</summary>
-    public IReadOnlyList<CargoKind>? Accepts { get; init; }
+    [JsonInclude]
+    public IReadOnlyList<CargoKind>? Accepts { get; internal set; }
 
     /// <summary>A house's side that faces the road it is served from (default its front, the door's side).</summary>
-    public HouseSide? Side { get; init; }
+    [JsonInclude]
+    public HouseSide? Side { get; internal set; }
 
     /// <summary>Whether customers come out of a house (default true).</summary>
-    public bool? Customer { get; init; }
+    [JsonInclude]
+    public bool? Customer { get; internal set; }
 
     /// <summary>A house's size (default medium).</summary>
-    public HouseSize? Size { get; init; }
+    [JsonInclude]
+    public HouseSize? Size { get; internal set; }
 
     /// <summary>How far the trigger volume reaches out from the building towards the road, in units (default by kind).</summary>
-    public float? Reach { get; init; }
+    [JsonInclude]
+    public float? Reach { get; internal set; }
 
     /// <summary>A station's key in the town's stored progress, unique among the level's stations of its kind.</summary>
-    public int? Index { get; init; }
+    [JsonInclude]
+    public int? Index { get; internal set; }
 
     /// <summary>An unlock station's price (default 100) or an upgrade station's first price (default 1000).</summary>
-    public int? Price { get; init; }
+    [JsonInclude]
+    public int? Price { get; internal set; }
 
     /// <summary>The name an unlock station reports when it is bought (default its id).</summary>
-    public string? Name { get; init; }
+    [JsonInclude]
+    public string? Name { get; internal set; }
 
     /// <summary>What an unlock station reveals: ids of places, of hidden roads and of scenery.</summary>
-    public IReadOnlyList<string>? Reveals { get; init; }
+    [JsonInclude]
+    public IReadOnlyList<string>? Reveals { get; internal set; }
 
     /// <summary>How an unlock station reveals them (default scale).</summary>
-    public RevealKind? Reveal { get; init; }
+    [JsonInclude]
+    public RevealKind? Reveal { get; internal set; }
 
     /// <summary>An upgrade station's or the upgrade panel's starting speed.</summary>
-    public float? Speed { get; init; }
+    [JsonInclude]
+    public float? Speed { get; internal set; }
 
     /// <summary>An upgrade station's or the upgrade panel's starting capacity.</summary>
-    public int? Capacity { get; init; }
+    [JsonInclude]
+    public int? Capacity { get; internal set; }
 
     /// <summary>An upgrade station's starting level (its vehicle model).</summary>
-    public int? Level { get; init; }
+    [JsonInclude]
+    public int? Level { get; internal set; }
 
     /// <summary>The upgrade panel's first speed price (default 500).</summary>
-    public int? SpeedPrice { get; init; }
+    [JsonInclude]
+    public int? SpeedPrice { get; internal set; }
 
     /// <summary>The upgrade panel's first capacity price (default 250).</summary>
-    public int? CapacityPrice { get; init; }
+    [JsonInclude]
+    public int? CapacityPrice { get; internal set; }
 
     /// <summary>How many money items a money pile holds (default 20).</summary>
-    public int? Count { get; init; }
+    [JsonInclude]
+    public int? Count { get; internal set; }
 
     /// <summary>What each of a money pile's items is worth (default 1).</summary>
-    public int? Value { get; init; }
+    [JsonInclude]
+    public int? Value { get; internal set; }
 }
 
 /// <summary>How an unlock station shows what it reveals: growing from nothing, or dropping from above.</summary>

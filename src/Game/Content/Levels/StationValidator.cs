@@ -19,12 +19,16 @@ internal static class StationValidator
     public static void Check(LevelFile level, List<string> faults)
     {
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 0; i < level.Paths.Count; i++) names.TryAdd(level.Paths[i].Id, $"paths[{i}]");
-        for (int i = 0; i < level.Places.Count; i++) names.TryAdd(level.Places[i].Id, $"places[{i}]");
+        // Empty entries and ids are refused by the level's own checks; these skip them.
+        for (int i = 0; i < level.Paths.Count; i++)
+            if (level.Paths[i]?.Id is { } id) names.TryAdd(id, $"paths[{i}]");
+        for (int i = 0; i < level.Places.Count; i++)
+            if (level.Places[i]?.Id is { } id) names.TryAdd(id, $"places[{i}]");
         for (int i = 0; i < level.Scenery.Count; i++)
         {
-            if (level.Scenery[i].Id is not { } id) continue;
-            if (!names.TryAdd(id, $"scenery[{i}]")) faults.Add($"scenery[{i}].id: \"{id}\" already names {names[id]}");
+            if (level.Scenery[i]?.Id is not { } id) continue;
+            if (id.Length > LevelBounds.MaxIdLength) faults.Add($"scenery[{i}].id: at most {LevelBounds.MaxIdLength} characters, found {id.Length}");
+            if (!names.TryAdd(id, $"scenery[{i}]")) faults.Add($"scenery[{i}].id: {LevelText.Quote(id)} already names {names[id]}");
         }
 
         var unlockIndexes = new Dictionary<int, string>();
@@ -32,12 +36,15 @@ internal static class StationValidator
         for (int i = 0; i < level.Places.Count; i++)
         {
             var place = level.Places[i];
-            string named = $"places[{i}] (\"{place.Id}\")";
+            if (place == null) continue;
+            string named = $"places[{i}] ({LevelText.Quote(place.Id)})";
             CheckFieldsBelong(place, named, faults);
             switch (place.Kind)
             {
                 case PlaceKind.UnlockStation:
                     CheckIndex(place, named, unlockIndexes, faults);
+                    if (place.Name is { Length: > LevelBounds.MaxNameLength }) faults.Add($"{named}.name: at most {LevelBounds.MaxNameLength} characters, found {place.Name.Length}");
+                    if (place.Reveals is { Count: > LevelBounds.MaxPlaces }) faults.Add($"{named}.reveals: at most {LevelBounds.MaxPlaces} entries, found {place.Reveals.Count}");
                     CheckPrice(place.Price, $"{named}.price", faults);
                     break;
                 case PlaceKind.UpgradeStation:
@@ -66,8 +73,8 @@ internal static class StationValidator
     {
         var by = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < level.Places.Count; i++)
-            foreach (var target in level.Places[i].Reveals ?? [])
-                by.TryAdd(target, i);
+            foreach (var target in level.Places[i]?.Reveals ?? [])
+                if (target != null) by.TryAdd(target, i);
         return by;
     }
 
@@ -118,27 +125,30 @@ internal static class StationValidator
     {
         var revealedBy = new Dictionary<string, string>(StringComparer.Ordinal);
         var paths = new Dictionary<string, RoadPath>(StringComparer.Ordinal);
-        foreach (var path in level.Paths) paths.TryAdd(path.Id, path);
+        foreach (var path in level.Paths)
+            if (path?.Id != null) paths.TryAdd(path.Id, path);
         for (int i = 0; i < level.Places.Count; i++)
         {
             var place = level.Places[i];
+            if (place == null) continue;
             var reveals = place.Reveals ?? [];
-            string named = $"places[{i}] (\"{place.Id}\")";
+            string named = $"places[{i}] ({LevelText.Quote(place.Id)})";
             for (int k = 0; k < reveals.Count; k++)
             {
                 string target = reveals[k];
                 string at = $"{named}.reveals[{k}]";
-                if (!names.ContainsKey(target)) faults.Add($"{at}: no place, road or scenery named \"{target}\"");
+                if (target == null) faults.Add($"{at}: null where an id belongs");
+                else if (!names.ContainsKey(target)) faults.Add($"{at}: no place, road or scenery named {LevelText.Quote(target)}");
                 else if (target == place.Id) faults.Add($"{at}: a station cannot reveal itself");
-                else if (!revealedBy.TryAdd(target, named)) faults.Add($"{at}: \"{target}\" is revealed by {revealedBy[target]} already");
-                else if (paths.TryGetValue(target, out var road) && road.Open) faults.Add($"{at}: the road \"{target}\" is open from the start; give it \"open\": false to have it revealed");
+                else if (!revealedBy.TryAdd(target, named)) faults.Add($"{at}: {LevelText.Quote(target)} is revealed by {revealedBy[target]} already");
+                else if (paths.TryGetValue(target, out var road) && road.Open) faults.Add($"{at}: the road {LevelText.Quote(target)} is open from the start; give it \"open\": false to have it revealed");
             }
         }
         for (int i = 0; i < level.Paths.Count; i++)
-            if (!level.Paths[i].Open && !revealedBy.ContainsKey(level.Paths[i].Id))
-                faults.Add($"paths[{i}].open: no unlock station reveals the hidden road \"{level.Paths[i].Id}\", so it never opens");
+            if (level.Paths[i] is { Open: false, Id: not null } hidden && !revealedBy.ContainsKey(hidden.Id))
+                faults.Add($"paths[{i}].open: no unlock station reveals the hidden road {LevelText.Quote(level.Paths[i].Id)}, so it never opens");
         if (level.Paths.Count > 0 && paths.TryGetValue(level.StartPath, out var start) && !start.Open)
-            faults.Add($"startPath: the road \"{start.Id}\" the scooter starts on is hidden");
+            faults.Add($"startPath: the road {LevelText.Quote(start.Id)} the scooter starts on is hidden");
         CheckChains(level, faults);
     }
 
@@ -149,13 +159,13 @@ internal static class StationValidator
         for (int i = 0; i < level.Places.Count; i++)
         {
             var place = level.Places[i];
-            if (place.Kind != PlaceKind.UnlockStation) continue;
+            if (place?.Kind != PlaceKind.UnlockStation) continue;
             string id = place.Id;
             for (int steps = 0; steps <= level.Places.Count && revealers.TryGetValue(id, out int by); steps++)
             {
-                id = level.Places[by].Id;
+                id = level.Places[by]!.Id;
                 if (id != place.Id) continue;
-                faults.Add($"places[{i}] (\"{place.Id}\").reveals: the station is hidden behind itself through the stations that reveal it");
+                faults.Add($"places[{i}] ({LevelText.Quote(place.Id)}).reveals: the station is hidden behind itself through the stations that reveal it");
                 break;
             }
         }

@@ -18,9 +18,7 @@ public static class HousePrefab
 
     public static House Build(GameWorld world, Place place, int ordinal, Transform parent)
     {
-        var root = world.CreateObject(place.Id, parent);
-        root.Transform.LocalPosition = place.Position;
-        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        var root = PlaceParts.Root(world, place, parent);
         var t = root.Transform;
         var size = place.Size ?? HouseSize.Medium;
         var walls = PlaceLayout.HouseWalls(size);
@@ -36,18 +34,18 @@ public static class HousePrefab
         var end = world.CreateObject("customer way out", t);
         end.Transform.LocalPosition = PlaceParts.BySide(place, 0.6f, (PlaceLayout.RoadSide(place).X == 0 ? walls.X : walls.Z) / 2f + 2.5f);
 
-        float top = walls.Y + RoofHeight(size) + 1.9f;
+        // Over the eaves on the road side, where the camera behind the scooter sees it above the roof's slope.
         var bubble = UiFactory.WorldCanvas(world, "order bubble", new Vector2(BubbleUnits, BubbleUnits * 1.2f), BubbleWorldSize / BubbleUnits, t);
-        bubble.Transform.LocalPosition = new Vector3(0, top, 0);
-        var shown = UiFactory.Element(bubble.Transform, "bubble", RectAnchors.Fill, Vector2.Zero, Vector2.Zero);
-        var tail = UiFactory.Image(shown.Transform, "tail", RectAnchors.Center, new Vector2(70, 70), new Vector2(0, -88), Palette.Cream);
+        bubble.Transform.LocalPosition = PlaceParts.BySide(place, 2f, 0f, walls.Y + 1.8f);
+        var tail = UiFactory.Image(bubble.Transform, "tail", RectAnchors.Center, new Vector2(70, 70), new Vector2(0, -88), Palette.Cream);
         tail.Rect.RotationDegrees = 45;
-        var round = UiFactory.Image(shown.Transform, "round", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Cream);
+        var round = UiFactory.Image(bubble.Transform, "round", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Cream);
         round.Shape = ImageShape.Circle;
-        var rim = UiFactory.Image(shown.Transform, "rim", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Ink);
+        var rim = UiFactory.Image(bubble.Transform, "rim", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Ink);
         rim.Shape = ImageShape.Ring;
         rim.RingThickness = 10;
-        var order = UiFactory.Image(shown.Transform, "order", RectAnchors.Center, new Vector2(170, 170), new Vector2(0, 24), Rgba.White);
+        // The order image's parent is the bubble itself, so a hidden bubble is a switched-off canvas.
+        var order = UiFactory.Image(bubble.Transform, "order", RectAnchors.Center, new Vector2(170, 170), new Vector2(0, 24), Rgba.White);
         order.PreserveAspect = true;
 
         PlaceParts.Trigger(root, place);

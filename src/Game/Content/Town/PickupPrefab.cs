@@ -23,9 +23,7 @@ public static class PickupPrefab
     public static ResourceManager Build(GameWorld world, Place place, CargoKit kit, Transform parent)
     {
         var cargo = place.Cargo ?? CargoKind.Newspaper;
-        var root = world.CreateObject(place.Id, parent);
-        root.Transform.LocalPosition = place.Position;
-        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        var root = PlaceParts.Root(world, place, parent);
         var t = root.Transform;
         var size = PlaceLayout.PickupBuilding;
         float front = -size.Y / 2f;

@@ -10,6 +10,15 @@ namespace Game.Content.Town;
 /// <summary>Pieces the place prefabs share: the trigger volume, the glowing zone a scooter drives into, and a sign showing a kind's icon.</summary>
 public static class PlaceParts
 {
+    /// <summary>The place's own object, standing at its position and turned by its yaw.</summary>
+    public static SceneObject Root(GameWorld world, Place place, Transform parent)
+    {
+        var root = world.CreateObject(place.Id, parent);
+        root.Transform.LocalPosition = place.Position;
+        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        return root;
+    }
+
     /// <summary>The place's trigger volume as a box collider on its root (where its behaviour listens), laid out by <see cref="PlaceLayout"/>.</summary>
     public static BoxCollider Trigger(SceneObject root, Place place)
     {

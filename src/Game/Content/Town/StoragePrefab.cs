@@ -10,9 +10,7 @@ public static class StoragePrefab
 {
     public static Storage Build(GameWorld world, Place place, CargoKit kit, Transform parent)
     {
-        var root = world.CreateObject(place.Id, parent);
-        root.Transform.LocalPosition = place.Position;
-        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        var root = PlaceParts.Root(world, place, parent);
         var t = root.Transform;
         var size = PlaceLayout.StorageBuilding;
         float front = -size.Y / 2f;

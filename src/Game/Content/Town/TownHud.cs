@@ -44,9 +44,6 @@ public sealed class TownHud
     /// <summary>The wallet's money icon, where flying money ends.</summary>
     public required RectTransform MoneyIcon { get; init; }
 
-    /// <summary>The screen canvas, for panels the town adds.</summary>
-    public required Transform Screen { get; init; }
-
     public static TownHud Build(GameWorld world)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Hud");
@@ -106,7 +103,6 @@ public sealed class TownHud
             HoldArea = hold,
             MoneyLabel = money,
             MoneyIcon = moneyIcon.Rect,
-            Screen = t,
         };
     }
 

@@ -44,9 +44,7 @@ public static class TownProps
     /// <summary>The pad of a station (unlock, upgrade, upgrade panel) at a place; the game's behaviours attach to it.</summary>
     public static SceneObject Station(GameWorld world, Place place, Transform parent, Rgba color)
     {
-        var root = world.CreateObject(place.Id, parent);
-        root.Transform.LocalPosition = place.Position;
-        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
+        var root = PlaceParts.Root(world, place, parent);
         Pad(world, root.Transform, color, 2 * PlaceLayout.StationPadRadius);
         return root;
     }

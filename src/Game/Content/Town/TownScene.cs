@@ -7,8 +7,9 @@ using TALVOR;
 namespace Game.Content.Town;
 
 /// <summary>
-/// The game's scene: every level's town (only the current one shown), the scooter on the current level's
-/// starting road, the following camera, the game controller, the screen and its pop-up alerts.
+/// The game's scene: an object per level (only the current one shown, its town built when first shown), the
+/// scooter on the current level's starting road, the following camera, the game controller, the screen and its
+/// pop-up alerts.
 /// </summary>
 public static class TownScene
 {
@@ -29,16 +30,20 @@ public static class TownScene
     {
         Shapes.Part(world, "Ground", null, PrimitiveMeshes.Plane, Palette.Lawn, new Vector3(0, 0, 0), new Vector3(600, 1, 600));
 
-        // The towns stay switched off while the scene is built, so the stations in them are made after the
-        // scooter and the managers they reach for when they are created.
-        var town = world.CreateObject("Town");
-        town.SetActive(false);
+        var kit = CargoPrefabs.Build(world);
         var roots = new SceneObject[levels.Count];
-        for (int i = 0; i < levels.Count; i++) roots[i] = world.CreateObject($"Level {i + 1}", town.Transform);
+        var starts = new Engine.Paths.SplinePath[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            // Hidden before its content is added: the level controller shows the current one, which builds it.
+            roots[i] = world.CreateObject($"Level {i + 1}");
+            roots[i].SetActive(false);
+            roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i, kit = kit });
+        }
+
         world.CreateObject("Data").Add<Data>();
         world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
-        int current = LevelController.LevelIndex;
-        var level = levels[current];
+        var level = levels[LevelController.LevelIndex];
 
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
@@ -46,23 +51,7 @@ public static class TownScene
         hud.TownName.Text = level.Name.ToUpperInvariant();
         AlertPrefab.Build(world);
         TransitionPrefab.Build(world);
-
-        // Only the current level's town is built: the next one comes with the scene reload after a win.
-        var kit = CargoPrefabs.Build(world);
-        var root = roots[current].Transform;
-        var network = RoadNetwork.Build(world, level, root);
-        JunctionArrows.Build(world, level, network);
-        var scenery = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (var item in level.Scenery)
-        {
-            var prop = TownProps.Scenery(world, item, root);
-            if (item.Id != null) scenery[item.Id] = prop;
-        }
-        var places = PlacePrefabs.Build(world, level, kit, root, hud.Screen);
-        TownReveals.Build(world, level, root, places, network, scenery);
-        TutorialPrefab.Build(world, hud.Screen, FirstPickup(level, places));
-        var starts = new Engine.Paths.SplinePath[levels.Count];
-        starts[current] = network.Paths[level.StartPath];
+        TutorialPrefab.Build(world, FirstPickup(level, roots[LevelController.LevelIndex]));
 
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;
@@ -84,15 +73,19 @@ public static class TownScene
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
-        town.SetActive(true);
         world.CreateObject("TownCompletion").Add(new TownCompletion { townName = level.Name, hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
     }
 
-    /// <summary>The tutorial's press: the level's first pickup in file order.</summary>
-    static ResourceManager? FirstPickup(LevelFile level, Dictionary<string, SceneObject> places)
+    /// <summary>The tutorial's press: the level's first pickup in file order, in its built town.</summary>
+    static ResourceManager? FirstPickup(LevelFile level, SceneObject town)
     {
         foreach (var place in level.Places)
-            if (place.Kind == PlaceKind.Pickup && places.TryGetValue(place.Id, out var built)) return built.GetInChildren<ResourceManager>(includeInactive: true);
+        {
+            if (place.Kind != PlaceKind.Pickup) continue;
+            foreach (var pickup in town.GetAllInChildren<ResourceManager>(includeInactive: true))
+                if (pickup.Object.Name == place.Id) return pickup;
+            return null;
+        }
         return null;
     }
 

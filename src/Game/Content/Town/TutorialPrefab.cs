@@ -9,7 +9,7 @@ using TALVOR;
 namespace Game.Content.Town;
 
 /// <summary>
-/// The tutorial's hint overlay on the town's screen: a pressing hand over a pulsing ring and the two
+/// The tutorial's hint overlay on a screen canvas of its own: a pressing hand over a pulsing ring and the two
 /// hints, "HOLD TO RIDE" and, at the press, "LET GO TO LOAD UP"; nothing on it takes the pointer. The
 /// press is the level's first pickup.
 /// </summary>
@@ -21,9 +21,10 @@ public static class TutorialPrefab
 
     static readonly Rgba Ink = Rgba.FromHex("#3E3850");
 
-    public static TutorialController Build(GameWorld world, Transform screen, ResourceManager? press)
+    public static TutorialController Build(GameWorld world, ResourceManager? press)
     {
-        var holder = UiFactory.Stretched(screen, "Tutorial");
+        var canvas = UiFactory.ScreenCanvas(world, "TutorialCanvas");
+        var holder = UiFactory.Stretched(canvas.Transform, "Tutorial");
         var overlay = UiFactory.Stretched(holder.Transform, "Overlay");
         var ring = UiFactory.Image(overlay.Transform, "Ring", RectAnchors.Bottom, new Vector2(190, 190), new Vector2(0, 330), new Rgba(1, 1, 1, 0.85f));
         ring.Shape = ImageShape.Ring;

@@ -23,9 +23,13 @@ public static class UpgradePanelPrefab
     static readonly Rgba Buy = Rgba.FromHex("#5CCB6E");
     static readonly Rgba Close = Rgba.FromHex("#FF8A3D");
 
-    /// <summary>The panel under <paramref name="screen"/>, set up with the values of the level's upgrade panel place.</summary>
-    public static PlayerUpdatedItem Build(Transform screen, Place place, out Button close)
+    /// <summary>Draws over the town's screen.</summary>
+    public const int SortOrder = 5;
+
+    /// <summary>The panel on a screen canvas of its own, set up with the values of the level's upgrade panel place.</summary>
+    public static PlayerUpdatedItem Build(GameWorld world, Place place, out Button close)
     {
+        var screen = UiFactory.ScreenCanvas(world, "Upgrades", SortOrder).Transform;
         var card = UiFactory.Panel(screen, "UpgradePanel", RectAnchors.Center, new Vector2(940, 900), new Vector2(0, 60), Card, 56);
         var t = card.Transform;
         UiFactory.Label(t, "Title", "UPGRADES", 84, Rgba.White, RectAnchors.Top, new Vector2(800, 120), new Vector2(0, -90), bold: true);

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Doorstep.Bench;
+
+/// <summary>
+/// Process start to the first presented frame: the game (built as `dotnet run` builds it, or in Release)
+/// against a bare Raylib-cs window, launched in turn, several runs each after a warm-up; prints the medians
+/// and their ratio. Both say on standard output when their first frame is presented (the game when it ends
+/// the one frame that --frames 1 asks for). Needs a display: run it under xvfb-run.
+/// </summary>
+public sealed class StartupBenchmark : IBenchmark
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public string Name => "startup";
+
+    public string Description => "start to first presented frame, game vs a bare window: [debug | release] [RUNS, default 10]";
+
+    public void Run(string[] args, TextWriter output)
+    {
+        string configuration = args.Length > 0 && args[0] == "release" ? "Release" : "Debug";
+        int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        string game = BuildGame(configuration);
+        string dataFolder = Directory.CreateTempSubdirectory("startup-bench-").FullName;
+        try
+        {
+            var gameStart = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataFolder } };
+            var bareStart = new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { BareWindow.Mode } };
+            var gameTimes = new List<Timing>();
+            var bareTimes = new List<Timing>();
+            // The first of each warms the disk cache and is not counted; then they take turns, so drift hits both.
+            int retried = 0;
+            for (int run = 0; run <= runs; run++)
+            {
+                var g = LaunchUntilNotKilled(gameStart, ref retried);
+                var b = LaunchUntilNotKilled(bareStart, ref retried);
+                if (run == 0) continue;
+                gameTimes.Add(g);
+                bareTimes.Add(b);
+            }
+            var ratios = gameTimes.Zip(bareTimes, (g, b) => g.FirstFrameSeconds / b.FirstFrameSeconds).ToList();
+            output.WriteLine($"{runs} runs each, game built {configuration}, medians (min-max)");
+            output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
+            Row(output, "game", gameTimes);
+            Row(output, "bare window", bareTimes);
+            output.WriteLine($"ratio game / bare window to the first frame: {Meter.Percentile(ratios, 0.5):0.00} (run by run {ratios.Min():0.00}-{ratios.Max():0.00})");
+            if (retried > 0) output.WriteLine($"{retried} runs were killed by a signal and run again");
+        }
+        finally
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    static void Row(TextWriter output, string what, List<Timing> times)
+    {
+        var first = times.Select(t => t.FirstFrameSeconds).ToList();
+        var exit = times.Select(t => t.ExitSeconds).ToList();
+        output.WriteLine($"{what,-12} {Spread(first),22} {Spread(exit),22}");
+    }
+
+    static string Spread(List<double> seconds) => $"{Meter.Percentile(seconds, 0.5):0.000} s ({seconds.Min():0.000}-{seconds.Max():0.000})";
+
+    /// <summary>
+    /// Xvfb now and then refuses a connection, and the native window code then dies of a signal (the
+    /// rendered-frame tests know it too); such a run is counted and tried again, up to three times.
+    /// </summary>
+    static Timing LaunchUntilNotKilled(ProcessStartInfo start, ref int retried)
+    {
+        var timing = Launch(start);
+        for (int attempt = 1; attempt < 3 && timing.ExitCode > 128; attempt++)
+        {
+            retried++;
+            timing = Launch(start);
+        }
+        return Checked(timing, start);
+    }
+
+    static Timing Checked(Timing timing, ProcessStartInfo start) => timing.ExitCode == 0 && timing.Presented
+        ? timing
+        : throw new InvalidOperationException($"{start.FileName} ended with exit code {timing.ExitCode}{(timing.Presented ? "" : " before a frame")}: {timing.Errors}");
+
+    /// <summary>Starts the program, and times its first line on standard output and its exit.</summary>
+    static Timing Launch(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start.");
+        var errors = process.StandardError.ReadToEndAsync();
+        var firstLine = process.StandardOutput.ReadLineAsync();
+        if (!firstLine.Wait(Patience)) Fail(process, start, "showed no frame", errors);
+        double firstFrame = clock.Elapsed.TotalSeconds;
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(Patience)) Fail(process, start, "did not end", errors);
+        double exit = clock.Elapsed.TotalSeconds;
+        return new Timing(firstFrame, exit, process.ExitCode, firstLine.Result != null, errors.Result.Trim());
+    }
+
+    static void Fail(Process process, ProcessStartInfo start, string what, Task<string> errors)
+    {
+        process.Kill();
+        process.WaitForExit();
+        throw new TimeoutException($"{start.FileName} {what} within {Patience.TotalSeconds:0} s: {errors.Result.Trim()}");
+    }
+
+    /// <summary>Builds the game as the README's run command would (or in Release) and returns its executable.</summary>
+    static string BuildGame(string configuration)
+    {
+        var project = Path.Combine(RepositoryRoot(), "src", "Doorstep");
+        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", configuration, "-nologo", "-getProperty:TargetDir" }, RedirectStandardOutput = true };
+        using var process = Process.Start(build)!;
+        string printed = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"The game did not build:{Environment.NewLine}{printed}");
+        return Path.Combine(printed, OperatingSystem.IsWindows() ? "Doorstep.exe" : "Doorstep");
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Doorstep.slnx"))) return folder.FullName;
+        throw new InvalidOperationException("The benchmark runs from inside the repository, to find the game.");
+    }
+
+    readonly record struct Timing(double FirstFrameSeconds, double ExitSeconds, int ExitCode, bool Presented, string Errors);
+}

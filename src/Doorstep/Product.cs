@@ -1,0 +1,24 @@
+using Engine.Storage;
+
+namespace Doorstep;
+
+/// <summary>What the engine is told about the product it runs: its name, where its files go and the advice for a machine without a display.</summary>
+internal static class Product
+{
+    public const string Name = "Doorstep";
+
+    public const string DataFolderVariable = "DOORSTEP_DATA_DIR";
+
+    /// <summary>The environment variable that may name a folder holding the font files.</summary>
+    public const string FontFolderVariable = "DOORSTEP_FONT_DIR";
+
+    public const string HowToRunWithoutDisplay =
+        "Run without a window with --headless (for example: dotnet run --project src/Doorstep -- --headless --seconds 10), " +
+        "or on a virtual screen: xvfb-run -a dotnet run --project src/Doorstep";
+
+    public static readonly DataFolderDefaults DataFolder = new(DataFolderVariable, Name);
+
+    /// <summary>The font folder the environment names, or null.</summary>
+    public static string? FontFolder =>
+        Environment.GetEnvironmentVariable(FontFolderVariable) is { } folder && !string.IsNullOrWhiteSpace(folder) ? folder : null;
+}

@@ -1,0 +1,31 @@
+using Game.Content.Town;
+using Game.Tests.Riding;
+using TALVOR;
+
+namespace Game.Tests.Content.Town;
+
+public sealed class LevelContentTests
+{
+    [Fact]
+    public void Only_the_level_shown_is_built_and_another_is_built_when_it_is_first_shown()
+    {
+        using var town = new TownFixture(levelCopies: 3, levelIndex: 1);
+        var levels = LevelController.Instance!.allLevels;
+        int[] Children() => [.. levels.Select(l => l.Transform.Children.Count)];
+
+        Assert.Equal(0, Children()[0]);
+        Assert.True(Children()[1] > 0);
+        Assert.Equal(0, Children()[2]);
+        Assert.Same(levels[1], town.Follower.Path!.Object.Transform.Parent!.Object);
+
+        levels[1].SetActive(false);
+        levels[2].SetActive(true);
+        levels[1].SetActive(true);
+        town.Step(0.1);
+
+        // The three are copies of one file: the third now stands as the second does, which was not built twice.
+        Assert.Equal([0, Children()[1], Children()[1]], Children());
+        Assert.Null(town.Game.allStartingLine[0]);
+        Assert.Same(levels[2], town.Game.allStartingLine[2].Object.Transform.Parent!.Object);
+    }
+}
