@@ -69,8 +69,9 @@ public sealed class RenderedFrameTests : IDisposable
     public void The_town_renders_road_lawn_and_the_scooter_under_the_start_screen()
     {
         var shot = folder.Combine("shots", "town.png");
+        // Past the transition screen that covers the scene's first second.
         var outcome = DoorstepProcess.Run(
-            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
+            ["--screenshot", shot, "--at", "1.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);

@@ -45,7 +45,14 @@ public sealed class TownCompletion : Behaviour
 
     protected override void OnFrame()
     {
-        if (!IsComplete || hintText == null || GameController.IsGameOver) return;
+        if (!IsComplete) return;
+        if (GameController.IsGameOver)
+        {
+            // The result is on screen now; the hint has said its part.
+            hint?.SetActive(false);
+            return;
+        }
+        if (hintText == null) return;
         int left = (int)Math.Ceiling(Math.Max(0d, winAt - World.Clock.GameTime));
         if (left == shownSeconds) return;
         shownSeconds = left;

@@ -45,7 +45,7 @@ public static class TutorialPrefab
 
     static Label Hint(Transform overlay, string name, string text)
     {
-        var label = UiFactory.Label(overlay, name, text, 76, Rgba.White, RectAnchors.Bottom, new Vector2(1100, 120), new Vector2(0, 520), bold: true);
+        var label = UiFactory.Label(overlay, name, text, 76, Rgba.White, RectAnchors.Bottom, new Vector2(1100, 120), new Vector2(0, 440), bold: true);
         label.Effect = TextEffect.Outline;
         label.EffectColor = new Rgba(0.25f, 0.18f, 0.4f, 0.95f);
         label.BlocksPointer = false;
