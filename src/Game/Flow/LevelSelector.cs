@@ -12,7 +12,7 @@ public sealed class LevelSelector : Behaviour
     /// <summary>Where the buttons are made.</summary>
     public Transform? _parent;
 
-    /// <summary>Buttons per row; rows go down from the top of the parent, centred across it.</summary>
+    /// <summary>Buttons per row; rows go down from where the template stands, each centred across the parent.</summary>
     public int columns = 5;
 
     /// <summary>The distance between the centres of neighbouring buttons, in canvas units.</summary>
@@ -36,7 +36,8 @@ public sealed class LevelSelector : Behaviour
             if (copy.Get<Engine.UI.RectTransform>() is { } rect)
             {
                 int column = i % columns, row = i / columns;
-                rect.AnchoredPosition = new System.Numerics.Vector2((column - (columns - 1) / 2f) * spacing.X, -row * spacing.Y);
+                int inRow = Math.Min(columns, LevelController.TotalLevels - row * columns);
+                rect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2((column - (inRow - 1) / 2f) * spacing.X, -row * spacing.Y);
             }
             buttons.Add(button);
         }

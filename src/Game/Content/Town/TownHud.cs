@@ -16,7 +16,7 @@ public sealed class TownHud
 {
     static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
     static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
-    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 0.96f);
+    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
     static readonly Rgba Green = Rgba.FromHex("#5CCB6E");
     static readonly Rgba Blue = Rgba.FromHex("#4F8DE8");
@@ -130,10 +130,10 @@ public sealed class TownHud
     {
         var panel = UiFactory.Stretched(pausePanel, "LevelSelector");
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 760), Vector2.Zero, Card, 56);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, Card, 56);
         UiFactory.Label(card.Transform, "Title", "LEVELS", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -100), bold: true);
-        var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 400), new Vector2(0, -280));
-        var template = UiFactory.Button(grid.Transform, "Level", "00", RectAnchors.Top, new Vector2(140, 120), Vector2.Zero, Blue, Rgba.White, 56);
+        var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 460), new Vector2(0, -450));
+        var template = UiFactory.Button(grid.Transform, "Level", "00", RectAnchors.Top, new Vector2(140, 120), new Vector2(0, -70), Blue, Rgba.White, 56);
         template.Object.Add<LevelLoaderButton>();
         template.Object.SetActive(false);
         card.Object.Add(new LevelSelector { _levelLoaderBtnPrefab = template.Object.Get<LevelLoaderButton>(), _parent = grid.Transform });

@@ -23,7 +23,8 @@ public static class TutorialPrefab
 
     public static TutorialController Build(GameWorld world, ResourceManager? press)
     {
-        var canvas = UiFactory.ScreenCanvas(world, "TutorialCanvas");
+        // Under the town's screen, so its panels cover the hints.
+        var canvas = UiFactory.ScreenCanvas(world, "TutorialCanvas", sortOrder: -1);
         var holder = UiFactory.Stretched(canvas.Transform, "Tutorial");
         var overlay = UiFactory.Stretched(holder.Transform, "Overlay");
         var ring = UiFactory.Image(overlay.Transform, "Ring", RectAnchors.Bottom, new Vector2(190, 190), new Vector2(0, 330), new Rgba(1, 1, 1, 0.85f));
