@@ -96,8 +96,9 @@ public sealed class RenderedFrameTests : IDisposable
             ["kerb"] = Veiled(Palette.Kerb), ["arrow"] = Veiled(Palette.Arrow),
         };
         var road = player.follower!.Path!;
-        var ahead = OnScreen(road.PositionAt(6f));
-        Assert.Equal("asphalt", ColorCheck.Nearest(image[ahead.X, ahead.Y], colors));
+        // Behind the scooter: the newspaper press's zone lies on the road just ahead of the start.
+        var behind = OnScreen(road.PositionAt(road.Length - 6f));
+        Assert.Equal("asphalt", ColorCheck.Nearest(image[behind.X, behind.Y], colors));
         var lawn = OnScreen(new System.Numerics.Vector3(10, 0, 25));
         Assert.Equal("lawn", ColorCheck.Nearest(image[lawn.X, lawn.Y], colors));
 
