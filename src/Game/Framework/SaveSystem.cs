@@ -56,6 +56,12 @@ public static class SaveSystem
         _mode = mode;
     }
 
+    /// <summary>
+    /// Builds the JSON reader and writer of a record type ahead of its first load or save, which otherwise
+    /// pays tens of milliseconds for them; safe to call on a worker while the game starts.
+    /// </summary>
+    public static void Prepare<T>() where T : class => JsonOptions.GetTypeInfo(typeof(T));
+
     /// <summary>Saves a record under a name (no extension) in the selected encoding.</summary>
     public static void SaveData<T>(T dataObj, string fileName) where T : class
     {
