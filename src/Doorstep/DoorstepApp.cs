@@ -60,7 +60,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         // So is the reader of the stored progress, which the first frame loads.
-        _ = Task.Run(SaveSystem.Prepare<Data.City>);
+        _ = Task.Run(static () => SaveSystem.Prepare(new Data.City { _PlayerUpdatedData = { new() }, houseDatas = { new() } }));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
         SceneCatalog.RegisterAll(world.Scenes, levels);
         if (options.Level is { } chosen) world.Preferences.SetInt(PrefsKey.LevelIndex, chosen - 1);
