@@ -19,4 +19,5 @@ if (chosen == null)
     return args.Length == 0 ? 0 : 2;
 }
 chosen.Run(args[1..], Console.Out);
-return 0;
+// A benchmark that found a fault (a fuzz run with a crash) sets the exit code.
+return Environment.ExitCode;

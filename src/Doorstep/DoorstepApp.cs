@@ -21,6 +21,12 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
+        if (options.ScreenshotPath != null && ScreenshotTarget.FindProblem(options.ScreenshotPath) is { } screenshotProblem)
+        {
+            error.WriteLine($"Doorstep: {screenshotProblem}");
+            return ExitCodes.Usage;
+        }
+        if (!options.Headless && WindowSupervisor.ShouldSupervise) return WindowSupervisor.Run(error);
         if (options.Headless) return Report(Prepare()) is { } host ? RunHeadless(host) : ExitCodes.Usage;
         // The window opens while the world is built on another thread: each takes about as long as the other,
         // and neither needs the other until the first frame.
@@ -56,7 +62,8 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return new Prepared(null, $"the data folder cannot be used (--data-dir or {Product.DataFolderVariable}): {e.Message}");
         }
 
-        var world = new GameWorld(dataFolder);
+        // A folder that may not be looked into holds nothing the game can use: play on, keeping nothing.
+        var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         // So is the reader of the stored progress, which the first frame loads.
@@ -80,6 +87,21 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     {
         if (prepared.Fault != null) error.WriteLine($"Doorstep: {prepared.Fault}");
         return prepared.Host;
+    }
+
+    bool CanLookInto(DataFolder folder)
+    {
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(folder.Path).GetEnumerator();
+            entries.MoveNext();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Doorstep: the data folder {folder.Path} cannot be read ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)}); play goes on with the defaults, and nothing is kept.");
+            return false;
+        }
     }
 
     int CheckLevel(string path)
@@ -106,7 +128,19 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 
     int RunWindowed(Task<Prepared> preparing)
     {
-        using var window = new RaylibWindow();
+        using var window = new RaylibWindow
+        {
+            StartFailed = message =>
+            {
+                error.WriteLine($"Doorstep: {message} {Product.HowToRunWithoutDisplay}");
+                return ExitCodes.Usage;
+            },
+            DisplayLost = message =>
+            {
+                error.WriteLine($"Doorstep: {message} {Product.HowToRunWithoutDisplay}");
+                return ExitCodes.Failure;
+            },
+        };
         try
         {
             window.Open(new WindowOptions(Product.Name, options.Width, options.Height, options.Fullscreen, FontFolder: Product.FontFolder));
@@ -118,12 +152,22 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             error.WriteLine($"Doorstep: {e.Message} {Product.HowToRunWithoutDisplay}");
             return ExitCodes.Usage;
         }
+        WindowSupervisor.ReportWindowOpen();
         if (Report(preparing.GetAwaiter().GetResult()) is not { } host) return ExitCodes.Usage;
         // Sound is a nicety: with no device the silent backend keeps the same state. Declared after the
         // window, the device closes before it.
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) host.World.Audio.Backend = audio;
-        host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        try
+        {
+            host.RunWindowed(window, new RunLimits(options.Frames, options.Seconds, options.ScreenshotPath, options.ScreenshotAtSeconds));
+        }
+        catch (Exception e) when (options.ScreenshotPath != null && e is IOException or UnauthorizedAccessException)
+        {
+            // What could not be known before the window opened, such as a full device.
+            error.WriteLine($"Doorstep: the screenshot could not be saved to {options.ScreenshotPath}: {e.Message}");
+            return ExitCodes.Failure;
+        }
         // Said before the window closes, so a run of one frame tells when that frame was presented.
         if (options.Frames != null || options.Seconds != null)
             output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) in the window.");

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using Game.Content;
 using Game.Content.Town;
 
@@ -15,6 +16,10 @@ internal sealed class DoorstepCommand
     public const double DefaultScreenshotAtSeconds = 1.0;
     const int MinWindowSize = 320;
     const int MaxWindowSize = 8192;
+
+    /// <summary>The longest run asked for: a year of game time, in seconds and in frames at 60 per second.</summary>
+    public const double MaxGameSeconds = 365.0 * 24 * 60 * 60;
+    public const long MaxFrames = (long)MaxGameSeconds * 60;
 
     readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
     readonly Option<long?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
@@ -35,9 +40,9 @@ internal sealed class DoorstepCommand
 
     DoorstepCommand()
     {
-        Frames.CustomParser = r => Number<long>(r, "--frames", v => v > 0, "a whole number above 0");
-        Seconds.CustomParser = r => Number<double>(r, "--seconds", v => v > 0 && double.IsFinite(v), "a number of seconds above 0");
-        At.CustomParser = r => Number<double>(r, "--at", v => v >= 0 && double.IsFinite(v), "a number of seconds of 0 or more");
+        Frames.CustomParser = r => Number<long>(r, "--frames", v => v is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames} (a year at 60 frames a second)");
+        Seconds.CustomParser = r => Number<double>(r, "--seconds", v => v is > 0 and <= MaxGameSeconds, $"a number of seconds above 0, at most {MaxGameSeconds} (a year)");
+        At.CustomParser = r => Number<double>(r, "--at", v => v is >= 0 and <= MaxGameSeconds, $"a number of seconds from 0 to {MaxGameSeconds} (a year)");
         Seed.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
         Width.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
         Height.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
@@ -125,20 +130,28 @@ internal sealed class DoorstepCommand
         Shadows: result.GetValue(Shadows),
         Autoplay: result.GetValue(Autoplay));
 
-    /// <summary>The option's value as a number that passes the check, or an error naming the option.</summary>
-    static T? Number<T>(ArgumentResult result, string option, Func<T, bool> check, string expected) where T : struct, IParsable<T>
+    /// <summary>
+    /// The option's value as a number that passes the check, or an error naming the option. Numbers are read
+    /// the same everywhere: a point before decimals, and no thousands separators, so "1,5" is refused
+    /// rather than read as 15.
+    /// </summary>
+    static T? Number<T>(ArgumentResult result, string option, Func<T, bool> check, string expected) where T : struct, INumberBase<T>
     {
         var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (T.TryParse(token, CultureInfo.InvariantCulture, out var value) && check(value)) return value;
-        result.AddError($"{option} needs {expected}, not \"{token}\".");
+        var style = typeof(T) == typeof(double) ? NumberStyles.Float : NumberStyles.Integer;
+        if (T.TryParse(token, style, CultureInfo.InvariantCulture, out var value) && check(value)) return value;
+        string hint = token.Contains(',', StringComparison.Ordinal) ? " (write decimals with a point, as in 1.5)" : "";
+        result.AddError($"{option} needs {expected}, not \"{Shorten(token)}\"{hint}.");
         return null;
     }
+
+    static string Shorten(string token) => token.Length <= 40 ? token : string.Concat(token.AsSpan(0, 40), "…");
 
     static string? Text(ArgumentResult result, string option, string expected)
     {
         var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (!string.IsNullOrWhiteSpace(token) && !token.StartsWith('-') && token.IndexOf('\0') < 0) return token;
-        result.AddError(token.Length == 0 ? $"{option} needs {expected}." : $"{option} needs {expected}, not \"{token}\".");
+        result.AddError(token.Length == 0 ? $"{option} needs {expected}." : $"{option} needs {expected}, not \"{Shorten(token)}\".");
         return null;
     }
 }

@@ -45,6 +45,23 @@ public sealed class RaylibWindow : IGameWindow
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// Called from inside the windowing library when it cannot start, with the message for the player; it
+    /// returns the exit code, and the process exits with it there, since the native code cannot go on.
+    /// </summary>
+    public Func<string, int> StartFailed { get; init; } = message =>
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    };
+
+    /// <summary>Called when the display is lost after the window opened, with the message; the process exits with the code it returns.</summary>
+    public Func<string, int> DisplayLost { get; init; } = message =>
+    {
+        Console.Error.WriteLine(message);
+        return 1;
+    };
+
     public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
     /// <summary>The window's drawing area in pixels (it follows resizes and fullscreen).</summary>
@@ -79,7 +96,8 @@ public sealed class RaylibWindow : IGameWindow
         MallocTuning.Apply();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        DisplayLossGuard.Watch(StartFailed);
+        WindowStartGuard.Run(() => RL.InitWindow(options.Width, options.Height, options.Title), StartFailed);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("The window could not open on this display.");
         IsOpen = true;
@@ -105,6 +123,7 @@ public sealed class RaylibWindow : IGameWindow
         worldUi = new WorldUiPass(uiPainter);
         screenUi = new ScreenUiPass(uiPainter);
         overlay = new OverlayPass(text);
+        DisplayLossGuard.Watch(DisplayLost);
     }
 
     public float WaitForNextFrame()
@@ -189,13 +208,32 @@ public sealed class RaylibWindow : IGameWindow
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         RL.EndDrawing();
+        byte[] png;
         try
         {
-            if (!RL.ExportImage(image, fullPath)) throw new IOException($"The screenshot could not be written to {fullPath}.");
+            png = EncodePng(image);
         }
         finally
         {
             RL.UnloadImage(image);
+        }
+        // Written by .NET rather than the library, so a failure (a full device) says why.
+        File.WriteAllBytes(fullPath, png);
+    }
+
+    static unsafe byte[] EncodePng(Image image)
+    {
+        int size = 0;
+        byte* fileType = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+        byte* data = RL.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        if (data == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            RL.MemFree(data);
         }
     }
 

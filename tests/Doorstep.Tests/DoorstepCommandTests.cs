@@ -40,10 +40,39 @@ public sealed class DoorstepCommandTests : IDisposable
     [InlineData("--level 9 --headless --frames 1", "--level")]
     [InlineData("--level 1 --level-file x.json --headless --frames 1", "--level-file")]
     [InlineData("--speed 3", "--speed")]
+    [InlineData("--headless --seconds 1,5", "--seconds needs a number of seconds above 0, at most 31536000 (a year), not \"1,5\" (write decimals with a point, as in 1.5)")]
+    [InlineData("--headless --frames 1,000", "--frames")]
+    [InlineData("--headless --frames 9223372036854775807", "--frames needs a whole number from 1 to 1892160000")]
+    [InlineData("--headless --seconds 1e300", "--seconds")]
+    [InlineData("--headless --seconds Infinity", "--seconds")]
+    [InlineData("--screenshot shot.png --at 1e300", "--at")]
     public void A_wrong_option_or_value_is_named_and_exits_2(string commandLine, string option)
     {
         Assert.Equal(2, Run(commandLine));
         Assert.Contains(option, error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    /// <summary>Screenshot targets that cannot work, by kind; each is refused before any window opens.</summary>
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("folder/", "is a folder")]
+    [InlineData("shot.txt", "must end in .png")]
+    [InlineData("file/shot.png", "is a file, not a folder")]
+    [InlineData("file/deeper/shot.png", "is a file, not a folder")]
+    [InlineData("/sys/doorstep-shot.png", "no file can be made in /sys")]
+    public void A_screenshot_target_that_cannot_work_is_refused_before_the_window_opens(string target, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(dataPath, "folder"));
+        File.WriteAllText(Path.Combine(dataPath, "file"), "");
+        var path = Path.IsPathRooted(target) ? target : Path.Combine(dataPath, target);
+
+        // No display is needed: the refusal comes first.
+        Assert.Equal(2, DoorstepCommand.Run(["--screenshot", path, "--data-dir", dataPath], output, error));
+
+        var message = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Doorstep: --screenshot", message);
+        Assert.Contains(expected, message);
         Assert.Equal("", output.ToString());
     }
 

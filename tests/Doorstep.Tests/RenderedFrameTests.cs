@@ -121,4 +121,65 @@ public sealed class RenderedFrameTests : IDisposable
         Assert.Contains("--headless", outcome.Error);
         Assert.Contains("xvfb-run -a", outcome.Error);
     }
+
+    [Fact]
+    public void A_display_without_OpenGL_refuses_the_window_with_exit_2_instead_of_crashing()
+    {
+        var outcome = DoorstepProcess.Run(
+            ["--frames", "5", "--data-dir", folder.Combine("data")],
+            wrapper: DoorstepProcess.VirtualScreen("-screen 0 640x480x24 -extension GLX"));
+        Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.StartsWith("Doorstep:", StringComparison.Ordinal));
+        Assert.Contains("The window could not open: GLX", message);
+        Assert.Contains("--headless", message);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_reported_in_one_line_with_the_reason()
+    {
+        var full = folder.Combine("full.png");
+        File.CreateSymbolicLink(full, "/dev/full");
+        var outcome = DoorstepProcess.Run(
+            ["--scene", "demo", "--screenshot", full, "--at", "0.1", "--data-dir", folder.Combine("data")],
+            wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 1, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"Doorstep: the screenshot could not be saved to {full}: No space left on device", message);
+    }
+
+    [Fact]
+    public async Task A_window_process_that_crashes_before_its_window_opens_ends_with_exit_2_and_the_advice()
+    {
+        var wrapper = DoorstepProcess.DisplayWrapper();
+        var start = new System.Diagnostics.ProcessStartInfo(wrapper?[0] ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var argument in (wrapper ?? []).Skip(1).Concat(wrapper == null ? [] : ["dotnet"]).Concat([DoorstepProcess.GamePath, "--frames", "600", "--data-dir", folder.Combine("data")]))
+            start.ArgumentList.Add(argument);
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var error = game.StandardError.ReadToEndAsync();
+
+        // The window process is the one that runs the game with the supervisor's file in its environment.
+        int? windowProcess = null;
+        for (var watch = System.Diagnostics.Stopwatch.StartNew(); windowProcess == null && watch.Elapsed.TotalSeconds < 20; Thread.Sleep(5))
+            windowProcess = Directory.GetDirectories("/proc").Select(d => int.TryParse(Path.GetFileName(d), out var pid) ? pid : 0)
+                .FirstOrDefault(pid => pid > 0 && EnvironmentAndCommandLine(pid).Contains("DOORSTEP_WINDOW_OPENED_FILE=", StringComparison.Ordinal) && EnvironmentAndCommandLine(pid).Contains(folder.Path, StringComparison.Ordinal)) is int found and > 0 ? found : null;
+        Assert.NotNull(windowProcess);
+        // A death by a signal, as when the display driver crashes under a vanished display.
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-KILL", windowProcess.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(60_000));
+        Assert.Equal(2, game.ExitCode);
+        Assert.Contains("Doorstep: The window could not open: the display stopped answering while the window was being made. Run without a window with --headless", await error);
+    }
+
+    static string EnvironmentAndCommandLine(int pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{pid}/environ") + File.ReadAllText($"/proc/{pid}/cmdline");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
 }

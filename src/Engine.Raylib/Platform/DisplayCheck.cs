@@ -4,7 +4,8 @@ namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Tells before the window opens whether a display can be used. Opening a window without one crashes the
-/// whole process inside the native library, so this is the only chance to explain what to do instead.
+/// whole process inside the native library, so this is the first chance to explain what to do instead
+/// (<see cref="WindowStartGuard"/> and <see cref="DisplayLossGuard"/> catch a display that goes later).
 /// </summary>
 internal static class DisplayCheck
 {

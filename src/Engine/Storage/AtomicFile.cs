@@ -36,15 +36,17 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Renames an unreadable file to "name.bad" (replacing an older one) and logs one warning naming the
-    /// reason; the caller then treats the file as absent. Returns the new path, or null if it could not move.
+    /// Renames an unreadable file (or a folder standing where the file belongs) to "name.bad", replacing an
+    /// older bad file, and logs one warning naming the reason; the caller then treats the file as absent.
+    /// Returns the new path, or null if it could not move.
     /// </summary>
     public static string? SetAside(string path, string reason)
     {
         var bad = path + BadSuffix;
         try
         {
-            File.Move(path, bad, overwrite: true);
+            if (Directory.Exists(path)) Directory.Move(path, bad);
+            else File.Move(path, bad, overwrite: true);
             EngineLog.Warning($"Could not read {path} ({reason}); it was set aside as {bad} and is treated as absent.");
             return bad;
         }

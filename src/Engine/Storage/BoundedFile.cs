@@ -30,9 +30,18 @@ public static class BoundedFile
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
-        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        // Unlike an existence check, this tells a missing file from a folder that may not be looked into.
+        FileAttributes attributes;
+        try
+        {
+            attributes = File.GetAttributes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new FileNotFoundException("there is no such file", path, e);
+        }
+        if ((attributes & FileAttributes.Directory) != 0) throw new IOException("it is a folder, not a file");
         var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("there is no such file");
         // Pipes and devices report no length; opening a pipe would wait for a writer, so none is opened.
         if (info.Length == 0) throw new IOException("it is empty, or not a regular file (such as a pipe or a device)");
         if (info.Length > maxBytes) throw new IOException($"it holds {info.Length:N0} bytes, more than the {maxBytes:N0} allowed");

@@ -13,6 +13,11 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The largest preferences file read, in bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    static readonly string[] Tables = ["ints", "floats", "texts"];
+
     readonly string? path;
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -39,6 +44,18 @@ public sealed class Preferences
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <summary>
+    /// A whole number the caller needs from <paramref name="min"/> to <paramref name="max"/>: a stored value
+    /// outside that range is reported in one warning and read as <paramref name="defaultValue"/>.
+    /// </summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!ints.TryGetValue(key, out var v)) return defaultValue;
+        if (v >= min && v <= max) return v;
+        EngineLog.Warning($"The stored preference \"{key}\" is {v}, outside {min} to {max}; {defaultValue} is used instead.");
+        return defaultValue;
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -117,16 +134,26 @@ public sealed class Preferences
 
     void Load()
     {
-        if (path == null || !File.Exists(path)) return;
+        if (path == null) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new FormatException("the file does not hold a JSON object");
-            Read(root, "ints", ints, n => n.GetValue<int>());
-            Read(root, "floats", floats, n => n.GetValue<float>());
-            Read(root, "texts", texts, n => n.GetValue<string>());
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AtomicFile.SetAside(path, e is UnauthorizedAccessException ? "permission denied" : e.Message);
+            return;
+        }
+        try
+        {
+            ReadAll(text);
+        }
+        catch (FormatException e)
         {
             ints.Clear();
             floats.Clear();
@@ -135,12 +162,66 @@ public sealed class Preferences
         }
     }
 
-    static void Read<T>(JsonObject root, string name, Dictionary<string, T> into, Func<JsonNode, T> read)
+    /// <summary>Reads the three tables of the file's text; anything the file could not have been written as is a <see cref="FormatException"/>.</summary>
+    void ReadAll(string text)
     {
-        if (root[name] is not JsonObject table) return;
-        foreach (var (key, node) in table)
-            into[key] = read(node ?? throw new FormatException($"\"{key}\" has no value"));
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"not JSON: {Excerpt(e.Message)}");
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var table in root.EnumerateObject())
+            {
+                if (!seen.Add(table.Name)) throw new FormatException($"the table \"{Excerpt(table.Name)}\" appears twice");
+                switch (table.Name)
+                {
+                    case "ints": Read(table, ints, ReadInt); break;
+                    case "floats": Read(table, floats, ReadFloat); break;
+                    case "texts": Read(table, texts, ReadText); break;
+                    default: throw new FormatException($"unknown table \"{Excerpt(table.Name)}\" (there are {string.Join(", ", Tables)})");
+                }
+            }
+        }
     }
+
+    static void Read<T>(JsonProperty table, Dictionary<string, T> into, Func<JsonElement, (bool Ok, T Value)> read) where T : notnull
+    {
+        if (table.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{table.Name}\" must be an object of keys and values, found {Kind(table.Value)}");
+        foreach (var entry in table.Value.EnumerateObject())
+        {
+            var (ok, value) = read(entry.Value);
+            if (!ok) throw new FormatException($"\"{Excerpt(entry.Name)}\" in \"{table.Name}\" cannot hold {Kind(entry.Value)}");
+            if (!into.TryAdd(entry.Name, value)) throw new FormatException($"the key \"{Excerpt(entry.Name)}\" appears twice in \"{table.Name}\"");
+        }
+    }
+
+    static (bool, int) ReadInt(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? (true, v) : (false, 0);
+
+    // The file can hold only finite numbers, so an overflowing one is refused here rather than at the next write.
+    static (bool, float) ReadFloat(JsonElement e) => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? (true, v) : (false, 0f);
+
+    static (bool, string) ReadText(JsonElement e) => e.ValueKind == JsonValueKind.String ? (true, e.GetString()!) : (false, "");
+
+    static string Kind(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => $"the number {Excerpt(e.GetRawText())}",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
+
+    static string Excerpt(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
 
     static JsonObject ToObject<T>(Dictionary<string, T> table, Func<T, JsonNode?> write)
     {

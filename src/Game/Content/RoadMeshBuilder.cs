@@ -1,13 +1,15 @@
 using System.Numerics;
 using Engine.Paths;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Game.Content;
 
 /// <summary>
 /// Builds the meshes of a road from its centre line sampled at short, even steps: an asphalt strip of
 /// the road's width, a raised kerb on each side and dashed lane marks down the middle. Flat on the
-/// ground (y of the samples), in world space.
+/// ground (y of the samples), in world space. A long road is split over several meshes, since one mesh
+/// holds at most 65,535 vertices.
 /// </summary>
 public static class RoadMeshBuilder
 {
@@ -19,8 +21,18 @@ public static class RoadMeshBuilder
     const float DashLength = 1.6f;
     const float GapLength = 1.4f;
 
-    /// <summary>The three meshes of one road.</summary>
-    public sealed record RoadMeshes(Mesh Asphalt, Mesh Kerbs, Mesh LaneMarks);
+    /// <summary>The meshes of one road: its asphalt, kerbs and lane marks, each in one or more pieces.</summary>
+    public sealed record RoadMeshes(IReadOnlyList<Mesh> Asphalt, IReadOnlyList<Mesh> Kerbs, IReadOnlyList<Mesh> LaneMarks)
+    {
+        /// <summary>Draws the road on its object: the first asphalt piece on the object itself, every other piece as a part of it.</summary>
+        public void AddTo(GameWorld world, SceneObject road, Rgba asphalt, Rgba kerb, Rgba marks)
+        {
+            road.Add(new MeshRenderer { Mesh = Asphalt[0], Material = new Material(asphalt) });
+            for (int i = 1; i < Asphalt.Count; i++) Shapes.Part(world, "asphalt", road.Transform, Asphalt[i], asphalt, Vector3.Zero, Vector3.One);
+            foreach (var mesh in Kerbs) Shapes.Part(world, "kerbs", road.Transform, mesh, kerb, Vector3.Zero, Vector3.One);
+            foreach (var mesh in LaneMarks) Shapes.Part(world, "lane marks", road.Transform, mesh, marks, Vector3.Zero, Vector3.One);
+        }
+    }
 
     /// <summary>
     /// The road along a spline, its centre line sampled every <paramref name="spacing"/> units. Around each
@@ -66,7 +78,7 @@ public static class RoadMeshBuilder
             if (open) marks.AddStrip(centre[from..(to + 1)], sides[from..(to + 1)], false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
         }
 
-        return new RoadMeshes(asphalt.ToMesh(name + " asphalt"), kerbs.ToMesh(name + " kerbs"), marks.ToMesh(name + " marks"));
+        return new RoadMeshes(asphalt.ToMeshes(name + " asphalt"), kerbs.ToMeshes(name + " kerbs"), marks.ToMeshes(name + " marks"));
     }
 
     /// <summary>For each sample, whether it lies outside every opening (on the ground plane).</summary>
@@ -154,31 +166,36 @@ public static class RoadMeshBuilder
         }
     }
 
-    /// <summary>Collects quads along a centre line into one mesh.</summary>
+    /// <summary>Collects quads along a centre line into meshes, starting a new mesh before one would outgrow its 16-bit indices.</summary>
     sealed class StripBuilder
     {
+        /// <summary>The longest run of samples laid as one strip; longer strips are laid in runs sharing their end samples.</summary>
+        internal const int MaxSamplesPerRun = 4096;
+
+        readonly List<(Vector3[] Positions, Vector3[] Normals, ushort[] Indices)> finished = new();
         readonly List<Vector3> positions = new();
         readonly List<Vector3> normals = new();
         readonly List<ushort> indices = new();
 
         public void AddStrip(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float left, float right, float lift)
         {
-            int n = centre.Count;
-            int start = positions.Count;
-            EnsureRoom(n * 2);
-            for (int i = 0; i < n; i++)
+            var up = new Vector3(0, lift, 0);
+            foreach (var (part, partSides) in RunsOf(centre, sides, closed))
             {
-                var up = new Vector3(0, lift, 0);
-                positions.Add(centre[i] + sides[i] * left + up);
-                positions.Add(centre[i] + sides[i] * right + up);
-                normals.Add(Vector3.UnitY);
-                normals.Add(Vector3.UnitY);
-            }
-            int segments = closed ? n : n - 1;
-            for (int i = 0; i < segments; i++)
-            {
-                int a = start + i * 2, b = start + (i + 1) % n * 2;
-                AddQuad(a, a + 1, b + 1, b);
+                int n = part.Length;
+                int start = MakeRoom(n * 2);
+                for (int i = 0; i < n; i++)
+                {
+                    positions.Add(part[i] + partSides[i] * left + up);
+                    positions.Add(part[i] + partSides[i] * right + up);
+                    normals.Add(Vector3.UnitY);
+                    normals.Add(Vector3.UnitY);
+                }
+                for (int i = 0; i < n - 1; i++)
+                {
+                    int a = start + i * 2, b = a + 2;
+                    AddQuad(a, a + 1, b + 1, b);
+                }
             }
         }
 
@@ -192,24 +209,46 @@ public static class RoadMeshBuilder
 
         void AddWall(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float offset, float height, bool facingRight)
         {
-            int n = centre.Count;
-            int start = positions.Count;
-            EnsureRoom(n * 2);
-            for (int i = 0; i < n; i++)
+            foreach (var (part, partSides) in RunsOf(centre, sides, closed))
             {
-                var foot = centre[i] + sides[i] * offset;
-                var normal = facingRight ? sides[i] : -sides[i];
-                positions.Add(foot);
-                positions.Add(foot + new Vector3(0, height, 0));
-                normals.Add(normal);
-                normals.Add(normal);
+                int n = part.Length;
+                int start = MakeRoom(n * 2);
+                for (int i = 0; i < n; i++)
+                {
+                    var foot = part[i] + partSides[i] * offset;
+                    var normal = facingRight ? partSides[i] : -partSides[i];
+                    positions.Add(foot);
+                    positions.Add(foot + new Vector3(0, height, 0));
+                    normals.Add(normal);
+                    normals.Add(normal);
+                }
+                for (int i = 0; i < n - 1; i++)
+                {
+                    int a = start + i * 2, b = a + 2;
+                    if (facingRight) AddQuad(a, b, b + 1, a + 1);
+                    else AddQuad(a, a + 1, b + 1, b);
+                }
             }
-            int segments = closed ? n : n - 1;
-            for (int i = 0; i < segments; i++)
+        }
+
+        /// <summary>
+        /// The strip as open runs of at most <see cref="MaxSamplesPerRun"/> samples, each starting on the
+        /// previous one's last sample so no gap shows; a closed strip ends on its first sample again.
+        /// </summary>
+        static IEnumerable<(Vector3[] Centre, Vector3[] Sides)> RunsOf(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed)
+        {
+            int total = centre.Count + (closed ? 1 : 0);
+            for (int from = 0; from < total - 1; from += MaxSamplesPerRun - 1)
             {
-                int a = start + i * 2, b = start + (i + 1) % n * 2;
-                if (facingRight) AddQuad(a, b, b + 1, a + 1);
-                else AddQuad(a, a + 1, b + 1, b);
+                int count = Math.Min(MaxSamplesPerRun, total - from);
+                var part = new Vector3[count];
+                var partSides = new Vector3[count];
+                for (int i = 0; i < count; i++)
+                {
+                    part[i] = centre[(from + i) % centre.Count];
+                    partSides[i] = sides[(from + i) % centre.Count];
+                }
+                yield return (part, partSides);
             }
         }
 
@@ -222,12 +261,32 @@ public static class RoadMeshBuilder
             indices.AddRange([(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
         }
 
-        void EnsureRoom(int more)
+        /// <summary>Finishes the current mesh if <paramref name="more"/> vertices would not fit; returns the index of the next vertex.</summary>
+        int MakeRoom(int more)
         {
-            if (positions.Count + more > ushort.MaxValue)
-                throw new InvalidOperationException("A road mesh outgrew 65,535 vertices; sample the road more coarsely or split it.");
+            if (positions.Count + more > ushort.MaxValue + 1) Finish();
+            return positions.Count;
         }
 
-        public Mesh ToMesh(string name) => new(name, positions.ToArray(), normals.ToArray(), indices.ToArray());
+        void Finish()
+        {
+            finished.Add((positions.ToArray(), normals.ToArray(), indices.ToArray()));
+            positions.Clear();
+            normals.Clear();
+            indices.Clear();
+        }
+
+        /// <summary>The meshes laid so far, named "name", "name 2", ...; at least one, empty if nothing was laid.</summary>
+        public List<Mesh> ToMeshes(string name)
+        {
+            if (positions.Count > 0 || finished.Count == 0) Finish();
+            var meshes = new List<Mesh>(finished.Count);
+            for (int i = 0; i < finished.Count; i++)
+            {
+                var (p, n, x) = finished[i];
+                meshes.Add(new Mesh(i == 0 ? name : $"{name} {i + 1}", p, n, x));
+            }
+            return meshes;
+        }
     }
 }

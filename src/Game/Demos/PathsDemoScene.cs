@@ -80,9 +80,7 @@ public static class PathsDemoScene
         path.SetControlPoints(points);
 
         var meshes = RoadMeshBuilder.Build(name, path.Spline, RoadWidth, RoadSampleSpacing);
-        o.Add(new MeshRenderer { Mesh = meshes.Asphalt, Material = new Material(Asphalt) });
-        Part(world, name + " kerbs", o.Transform, meshes.Kerbs, kerbColor);
-        Part(world, name + " marks", o.Transform, meshes.LaneMarks, Marks);
+        meshes.AddTo(world, o, Asphalt, kerbColor, Marks);
         return path;
     }
 

@@ -19,6 +19,9 @@ namespace TALVOR;
 public sealed class GameController : Singleton<GameController>
 {
     public const float WinDelaySeconds = 30f;
+
+    /// <summary>The largest stored play or attempt count read back; more is a damaged file (and would overflow).</summary>
+    public const int MaxStoredCount = 1_000_000_000;
     static readonly Vector2 BannerShown = new(650, 100);
     static readonly Vector2 BannerHidden = new(0, 100);
 
@@ -79,8 +82,8 @@ public sealed class GameController : Singleton<GameController>
     protected override void OnAwake()
     {
         var prefs = World.Preferences;
-        Attempts = prefs.GetInt(PrefsKey.Attempts, 1);
-        GamePlayCount = prefs.GetInt(PrefsKey.GamePlayCount, 1);
+        Attempts = prefs.GetInt(PrefsKey.Attempts, 1, 1, MaxStoredCount);
+        GamePlayCount = prefs.GetInt(PrefsKey.GamePlayCount, 1, 1, MaxStoredCount);
         if (levelText != null) levelText.Text = Helper.Build("LEVEL ", GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToString();
         onLoad.Invoke();
         IsGameOver = false;

@@ -29,9 +29,10 @@ public sealed class LevelController : Singleton<LevelController>
     protected override void OnAwake()
     {
         TotalLevels = allLevels.Length;
-        LevelIndex = World.Preferences.GetInt(PrefsKey.LevelIndex, 0);
-        // A stored index beyond the levels this build has (the number of levels changed) starts over.
-        if (LevelIndex < 0 || (TotalLevels > 0 && LevelIndex >= TotalLevels)) LevelIndex = RepeatLevelIndex;
+        // A negative index is a damaged file and is reported; one beyond the levels this build has (the
+        // number of levels changed) quietly starts over.
+        LevelIndex = World.Preferences.GetInt(PrefsKey.LevelIndex, RepeatLevelIndex, 0, int.MaxValue);
+        if (TotalLevels > 0 && LevelIndex >= TotalLevels) LevelIndex = RepeatLevelIndex;
         foreach (var level in allLevels) level.SetActive(false);
         if (TotalLevels > 0) allLevels[LevelIndex].SetActive(true);
         GameController.OnGameFinish += OnFinish;

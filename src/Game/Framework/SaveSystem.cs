@@ -52,8 +52,15 @@ public static class SaveSystem
     /// <summary>Creates the save folder if it is missing and selects the encoding of later saves and loads.</summary>
     public static void Init(SaveMode mode)
     {
-        Directory.CreateDirectory(SAVE_FOLDER);
         _mode = mode;
+        try
+        {
+            Directory.CreateDirectory(SAVE_FOLDER);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be made is reported by the first save, which fails the same way.
+        }
     }
 
     /// <summary>

@@ -25,20 +25,21 @@ public static class DoorstepProcess
     /// rare occasions while the machine was loaded by the other test assemblies, and one such crash
     /// should not fail a test about what is drawn. A second crash is reported as it is.
     /// </summary>
-    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null)
+    /// <remarks><paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests.</remarks>
+    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null)
     {
-        var outcome = RunOnce(arguments, environment, wrapper);
-        return outcome.ExitCode > 128 ? RunOnce(arguments, environment, wrapper) : outcome;
+        var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath);
+        return outcome.ExitCode > 128 ? RunOnce(arguments, environment, wrapper, game ?? GamePath) : outcome;
     }
 
-    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper)
+    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var command = new List<string>();
         if (wrapper != null) command.AddRange(wrapper);
         command.Add(dotnet);
-        command.Add(GamePath);
+        command.Add(game);
         command.AddRange(arguments);
 
         var start = new ProcessStartInfo(command[0])
@@ -75,14 +76,17 @@ public static class DoorstepProcess
     /// How to reach an X server: nothing extra when DISPLAY is set, else a virtual screen through xvfb-run;
     /// fails the test with what to install when neither is there.
     /// </summary>
-    public static IReadOnlyList<string>? DisplayWrapper()
+    public static IReadOnlyList<string>? DisplayWrapper() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? VirtualScreen("-screen 0 1280x720x24") : null;
+
+    /// <summary>A virtual screen of its own through xvfb-run, with these X server arguments.</summary>
+    public static IReadOnlyList<string> VirtualScreen(string serverArguments)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var xvfbRun = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, "xvfb-run"))
             .FirstOrDefault(File.Exists);
         if (xvfbRun == null)
             Assert.Fail("This test needs an X server: DISPLAY is not set and xvfb-run is not installed. Install xvfb and xauth, or run the tests under xvfb-run -a.");
-        return [xvfbRun, "-a", "-s", "-screen 0 1280x720x24"];
+        return [xvfbRun!, "-a", "-s", serverArguments];
     }
 }

@@ -38,21 +38,77 @@ public sealed class PreferencesTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("Volume", float.NaN));
     }
 
+    /// <summary>Bad preference files by kind: each starts on defaults with one warning and is set aside as ".bad".</summary>
+    public static TheoryData<string, string> BadFiles() => new()
+    {
+        { "{ not json", "not JSON" },
+        { "[1, 2]", "does not hold a JSON object" },
+        { "{\"ints\": {\"a\": \"text\"}}", "\"a\" in \"ints\" cannot hold a text" },
+        { "{\"ints\": {\"a\": 1, \"a\": 2}}", "the key \"a\" appears twice in \"ints\"" },
+        { "{\"ints\": {}, \"ints\": {}}", "the table \"ints\" appears twice" },
+        { "{\"ints\": [1, 2]}", "\"ints\" must be an object of keys and values, found a list" },
+        { "{\"texts\": \"a\"}", "\"texts\" must be an object of keys and values, found a text" },
+        { "{\"scores\": {}}", "unknown table \"scores\"" },
+        { "{\"ints\": {\"a\": 3000000000}}", "\"a\" in \"ints\" cannot hold the number 3000000000" },
+        { "{\"floats\": {\"a\": 1e39}}", "\"a\" in \"floats\" cannot hold the number 1e39" },
+        { "{\"texts\": {\"a\": null}}", "\"a\" in \"texts\" cannot hold null" },
+        { "", "empty, or not a regular file" },
+        { "\u00ff\u00fe{}", "not UTF-8 text" },
+        { "oversized", "more than the 1,048,576 allowed" },
+        { "folder", "a folder, not a file" },
+        { "pipe", "not a regular file" },
+    };
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
-    public void A_corrupt_preferences_file_is_set_aside_with_a_warning(string content)
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_preferences_file_is_set_aside_with_one_warning_and_play_starts_on_defaults(string content, string reason)
     {
         var file = Path.Combine(test.DataPath, Preferences.FileName);
-        File.WriteAllText(file, content);
+        Make(file, content);
 
         var prefs = test.Restart().Preferences;
 
         Assert.False(prefs.HasKey("a"));
-        Assert.False(File.Exists(file));
-        Assert.Equal(content, File.ReadAllText(file + AtomicFile.BadSuffix));
-        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(".bad"));
+        Assert.False(Path.Exists(file));
+        Assert.True(Path.Exists(file + AtomicFile.BadSuffix));
+        var warning = Assert.Single(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains(reason, warning.Message);
+        Assert.Contains(".bad", warning.Message);
+        prefs.SetInt("a", 1);
+        test.StepFrame();
+        Assert.Equal(1, test.Restart().Preferences.GetInt("a"));
+    }
+
+    static void Make(string file, string content)
+    {
+        switch (content)
+        {
+            case "folder":
+                Directory.CreateDirectory(file);
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+                break;
+            case "oversized":
+                File.WriteAllText(file, "{\"texts\": {\"a\": \"" + new string('x', Preferences.MaxFileBytes) + "\"}}");
+                break;
+            default:
+                // Characters below 256 stand for single bytes, so a row can hold bytes that are not UTF-8.
+                File.WriteAllBytes(file, content.Select(c => (byte)c).ToArray());
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_stored_value_outside_the_range_the_caller_needs_is_reported_once_and_read_as_the_default()
+    {
+        var prefs = test.World.Preferences;
+        prefs.SetInt("LevelIndex", -1);
+        Assert.Equal(0, prefs.GetInt("LevelIndex", 0, 0, 10));
+        Assert.Contains(EngineLog.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"LevelIndex\" is -1, outside 0 to 10; 0 is used instead"));
+        prefs.SetInt("LevelIndex", 4);
+        Assert.Equal(4, prefs.GetInt("LevelIndex", 0, 0, 10));
+        Assert.Equal(7, prefs.GetInt("Missing", 7, 0, 1));
     }
 
     [Fact]
@@ -69,8 +125,8 @@ public sealed class PreferencesTests : IDisposable
     public void A_preferences_file_that_cannot_be_written_is_reported_and_play_goes_on()
     {
         var file = Path.Combine(test.DataPath, Preferences.FileName);
-        Directory.CreateDirectory(file); // a folder where the file should go: every write fails
         var prefs = test.Restart().Preferences;
+        Directory.CreateDirectory(file); // a folder where the file should go, after it was read: every write fails
         prefs.SetInt("Coins", 5);
         test.StepFrame();
         prefs.SetInt("Coins", 6);

@@ -63,6 +63,85 @@ public sealed class LevelLoaderTests
         Assert.Contains(expected, e.Message);
     }
 
+    /// <summary>Faults that once crashed the checker or the town, or showed internals, by kind: each is refused in one line of the format's words.</summary>
+    public static TheoryData<string, string, string> OutOfBounds() => new()
+    {
+        { "\"paths\": [", "\"paths\": [null, ", "paths[0]: null where an entry belongs" },
+        { "\"connections\": [", "\"connections\": [null, ", "junctions[0].connections[0]: null where an entry belongs" },
+        { "[[0,0,0],[10,0,0]]", "[[0,0,0],null,[10,0,0]]", "expected a position" },
+        { "\"offset\": [0, 10, 10]", "\"offset\": [0, 1e39, 10]", "camera.offset: each of x, y and z must be from -100 to 100, found [0, a number too large to hold, 10]" },
+        { "[10,0,-10]", "[10,0,-1e11]", "paths[1].points[1]: each of x, y and z must be from -2000 to 2000" },
+        { "\"id\": \"a\",", "\"id\": \"a\", \"width\": 1e39,", "paths[0].width: must be a number from 0.5 to 30, found a number too large to hold" },
+        { "\"offset\": [0, 10, 10] }", "\"offset\": [0, 10, 10], \"pitchDegrees\": 400 }", "camera.pitchDegrees: must be a number from -90 to 90, found 400" },
+        { "\"name\": \"Test\"", "\"name\": \"" + new string('n', 10_000_000 / 10) + "\"", "name: at most 100 characters, found 1,000,000 (\"nnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnnn… (1,000,000 characters)\")" },
+        { "\"id\": \"j\"", "\"id\": \"j\\u0007\"", "junctions[0].id: must not hold control characters" },
+        { "\"id\": \"j\"", "\"id\": \"\"", "junctions[0].id: must not be empty" },
+        { "[[0,0,0],[10,0,0]]", "[[0,0,0],[0.5,0,0]]", "paths[0].points: the road is 0.5 units long, less than the 1 a road needs" },
+        { "[[10,0,0],[10,0,-10]]", "[[10,0,0],[10,0,-1990],[1990,0,-1990],[1990,0,1990],[-1990,0,1990],[-1990,0,-1990],[10,0,-1990]]", "units long, more than the 12000 allowed" },
+        { "\"junctions\":", "\"scenery\": [" + string.Join(",", Enumerable.Repeat("{ \"kind\": \"tree\", \"position\": [0,0,0] }", 5001)) + "], \"junctions\":", "scenery: at most 5000 entries, found 5001" },
+        { "\"name\": \"Test\",", "\"name\": \"Test\", \"ki'nd\": 1,", "unknown field 'ki'nd'" },
+        { "\"points\": [[0,0,0],[10,0,0]]", "\"points\": 5", "expected a list [ ... ]" },
+        { "\"startPath\": \"a\"", "\"startPath\": [\"a\"]", "expected a text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void Faults_out_of_bounds_are_refused_in_one_line_of_the_formats_words(string find, string replace, string expected)
+    {
+        var broken = Valid.Replace(find, replace);
+        Assert.NotEqual(Valid, broken);
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(broken, "broken.json"));
+        Assert.Contains(expected, e.Message);
+        Assert.Null(Fuzzing.MessageRules.Break(e.Message, "broken.json: "));
+    }
+
+    [Theory]
+    [InlineData(8f, null)]
+    [InlineData(9.9f, null)]
+    [InlineData(12f, "junctions[0].stopArrows[0].trigger.distanceBefore: 12 units reach past the 10 units of road \"a\" before the junction")]
+    [InlineData(0f, "junctions[0].stopArrows[0].trigger.distanceBefore: must be above 0, found 0")]
+    public void A_stopping_arrow_must_switch_on_within_the_road_before_its_junction(float distanceBefore, string? fault)
+    {
+        var level = Valid.Replace("\"bridges\": [", $$"""
+            "stopArrows": [ { "trigger": { "connection": 0, "distanceBefore": {{distanceBefore.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }, "ifNull": "forward",
+                              "arrowPosition": [0, 2, 0], "arrowRotation": [0, 0, 0], "branches": [ { "nextPath": "b", "pathDirection": "forward" } ] } ],
+            "bridges": [
+            """);
+        if (fault == null)
+        {
+            Assert.Single(LevelLoader.Parse(level, "arrow.json").Junctions[0].StopArrows);
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(level, "arrow.json"));
+        Assert.Equal("arrow.json: " + fault, e.Message);
+    }
+
+    /// <summary>Things that are not level files, by kind: each is refused by path without being read whole (or waited on).</summary>
+    [Theory]
+    [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("pipe", "it is empty, or not a regular file (such as a pipe or a device)")]
+    [InlineData("/dev/zero", "it is empty, or not a regular file (such as a pipe or a device)")]
+    [InlineData("/dev/urandom", "it is empty, or not a regular file (such as a pipe or a device)")]
+    [InlineData("empty", "it is empty, or not a regular file (such as a pipe or a device)")]
+    [InlineData("oversized", "it holds 1,048,577 bytes, more than the 1,048,576 allowed")]
+    [InlineData("latin1", "it is not UTF-8 text")]
+    [InlineData("missing", "there is no such file")]
+    public void What_is_not_a_level_file_is_refused_by_path(string kind, string expected)
+    {
+        using var folder = new TestKit.TemporaryFolder();
+        var path = kind.StartsWith('/') ? kind : folder.Combine(kind + ".json");
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit(); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "oversized": File.WriteAllText(path, Valid + new string(' ', LevelLoader.MaxFileBytes + 1 - Valid.Length)); break;
+            case "latin1": File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetBytes(Valid.Replace("Test", "Caf")), 0xE9]); break;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path));
+        Assert.Equal($"{path}: cannot be read: {expected}", e.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_reported_by_path()
     {

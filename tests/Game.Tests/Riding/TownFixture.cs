@@ -10,11 +10,12 @@ namespace Game.Tests.Riding;
 /// <summary>The town of the shipped first level, built headless, with the player's vocabulary: start, hold, release, step.</summary>
 public sealed class TownFixture : IDisposable
 {
-    public TownFixture(int levelCopies = 1, int levelIndex = 0)
+    public TownFixture(int levelCopies = 1, int levelIndex = 0, Action<Engine.Storage.Preferences>? beforeLoad = null)
     {
         Test = new TestWorld();
         var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(1));
         if (levelIndex != 0) World.Preferences.SetInt(PrefsKey.LevelIndex, levelIndex);
+        beforeLoad?.Invoke(World.Preferences);
         TownScene.Register(World.Scenes, Enumerable.Repeat(level, levelCopies).ToList());
         World.Scenes.LoadNow(TownScene.Name);
         Test.StepFrame();

@@ -1,16 +1,20 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Text.Json.Serialization;
+using Engine.Storage;
 
 namespace Game.Content.Levels;
 
 /// <summary>
-/// Reads a level file and checks it whole: unknown, missing or mistyped fields, and references to paths
-/// or connections that do not exist, are refused with a <see cref="LevelFileException"/> naming the file,
-/// the place in it and the fault.
+/// Reads a level file and checks it whole: unknown, missing or mistyped fields, values outside
+/// <see cref="LevelBounds"/>, and references to paths or connections that do not exist, are refused with a
+/// <see cref="LevelFileException"/> of one line naming the file, the place in it and the fault.
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>The largest level file read, in bytes; the shipped levels are a hundredth of it.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -42,11 +46,11 @@ public static class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
+            throw new LevelFileException($"{path}: cannot be read: {LevelText.Excerpt(e.Message, LevelText.MaxMessageLength)}");
         }
         return Parse(text, path);
     }
@@ -61,11 +65,11 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{fileName}: {Describe(e)}");
+            throw new LevelFileException($"{fileName}: {LevelText.Excerpt(Describe(e), LevelText.MaxMessageLength)}");
         }
         if (level == null) throw new LevelFileException($"{fileName}: the file holds no level (null)");
         var faults = LevelValidator.Check(level);
-        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join(Environment.NewLine + fileName + ": ", faults)}");
+        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join("; ", faults.Select(f => LevelText.Excerpt(f, LevelText.MaxMessageLength)))}");
         return level;
     }
 
@@ -76,8 +80,30 @@ public static class LevelLoader
         "Boolean" => "true or false",
         "String" => "a text",
         _ when type.EndsWith("LevelDirection", StringComparison.Ordinal) => "\"forward\", \"backward\" or \"none\"",
-        _ => "a value of another kind (" + type[(type.LastIndexOf('.') + 1)..] + ")",
+        _ when type.EndsWith("SceneryKind", StringComparison.Ordinal) => "\"tree\", \"lamp\", \"fence\" or \"grass\"",
+        _ when type.EndsWith("PlaceKind", StringComparison.Ordinal) => "\"house\", \"pickup\", \"storage\", \"unlockStation\", \"upgradeStation\" or \"upgradePanel\"",
+        _ when type.Contains("Vector3", StringComparison.Ordinal) && !type.Contains("List", StringComparison.Ordinal) => "a position [x, y, z]",
+        _ when type.Contains("List", StringComparison.Ordinal) => "a list [ ... ]",
+        _ => "an object { ... }",
     };
+
+    /// <summary>The type of the field at a reader's path such as "$.paths[0].points[1]", or null where the path leaves the format.</summary>
+    static Type? TypeAt(string? jsonPath)
+    {
+        Type? type = typeof(LevelFile);
+        foreach (Match step in Regex.Matches(jsonPath ?? "", @"\.(\w+)|\['((?:[^']|'')*)'\]|\[(\d+)\]"))
+        {
+            if (type == null) return null;
+            if (step.Groups[3].Success)
+            {
+                type = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) ? type.GetGenericArguments()[0] : null;
+                continue;
+            }
+            string name = step.Groups[1].Success ? step.Groups[1].Value : step.Groups[2].Value;
+            type = Options.GetTypeInfo(type).Properties.FirstOrDefault(p => p.Name == name)?.PropertyType;
+        }
+        return type;
+    }
 
     static string Describe(JsonException e)
     {
@@ -88,9 +114,12 @@ public static class LevelLoader
         int cut = fault.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) fault = fault[..cut];
         fault = fault.TrimEnd('.');
-        fault = Regex.Replace(fault, @"The JSON property '([^']*)' could not be mapped to any \.NET member contained in type '[^']*'", "unknown field '$1'");
+        fault = Regex.Replace(fault, @"The JSON property '(.*?)' could not be mapped to any \.NET member contained in type '.*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
         fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
-        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.]+)", m => "expected " + TypeWord(m.Groups[2].Value));
-        return $"{place}{line}: {fault.TrimEnd('.')}";
+        // The generated reader names the object being read rather than the field, so the field's type is found from the path.
+        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(TypeAt(e.Path)?.Name ?? m.Groups[2].Value));
+        // Whatever else the reader says must not name the game's own types.
+        fault = Regex.Replace(fault, @"'?(System|Game)\.[\w.`\[\],]+'?", "a value of this field").Replace(".NET ", "", StringComparison.Ordinal);
+        return $"{LevelText.Excerpt(place)}{line}: {fault.TrimEnd('.')}";
     }
 }

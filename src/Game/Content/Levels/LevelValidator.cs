@@ -1,122 +1,246 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Paths;
+using static Game.Content.Levels.LevelBounds;
 
 namespace Game.Content.Levels;
 
-/// <summary>The checks a parsed level must pass beyond its field types: ranges and references.</summary>
-internal static class LevelValidator
+/// <summary>
+/// The checks a parsed level must pass beyond its field types: no nulls in lists, finite numbers within
+/// <see cref="LevelBounds"/>, bounded counts and texts, and references that exist. A new field gets one
+/// call of <see cref="Text"/>, <see cref="Number"/>, <see cref="Position"/> or <see cref="Items"/> here.
+/// </summary>
+internal sealed class LevelValidator
 {
     const float SharedPointTolerance = 0.05f;
 
-    /// <summary>Every fault found, each as "place: fault".</summary>
+    /// <summary>Faults listed in full; past these the rest are only counted.</summary>
+    const int MaxFaultsListed = 3;
+
+    readonly List<string> faults = new();
+    readonly Dictionary<string, RoadPath> paths = new(StringComparer.Ordinal);
+
+    /// <summary>The curve of each road whose points are all in bounds, by id.</summary>
+    readonly Dictionary<string, Spline> curves = new(StringComparer.Ordinal);
+
+    int faultCount;
+
+    /// <summary>Every fault found, each as "place: fault"; past a few, one last entry counts the others.</summary>
     public static List<string> Check(LevelFile level)
     {
-        var faults = new List<string>();
-        var paths = new Dictionary<string, RoadPath>(StringComparer.Ordinal);
-        for (int i = 0; i < level.Paths.Count; i++)
-        {
-            var p = level.Paths[i];
-            string at = $"paths[{i}]";
-            if (!paths.TryAdd(p.Id, p)) faults.Add($"{at}.id: a second path named \"{p.Id}\"");
-            int least = p.Closed ? 3 : 2;
-            if (p.Points.Count < least) faults.Add($"{at}.points: a {(p.Closed ? "closed" : "open")} path needs at least {least} points, found {p.Points.Count}");
-            if (!(p.Width > 0)) faults.Add($"{at}.width: must be above 0, found {p.Width}");
-        }
-        if (level.Paths.Count == 0) faults.Add("paths: a level needs at least one path");
-        if (!paths.ContainsKey(level.StartPath)) faults.Add($"startPath: no path named \"{level.StartPath}\"");
-
-        var junctionIds = new HashSet<string>(StringComparer.Ordinal);
-        for (int j = 0; j < level.Junctions.Count; j++)
-            CheckJunction(level.Junctions[j], $"junctions[{j}]", paths, junctionIds, faults);
-
-        var placeIds = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < level.Places.Count; i++)
-            if (!placeIds.Add(level.Places[i].Id)) faults.Add($"places[{i}].id: a second place named \"{level.Places[i].Id}\"");
-        for (int i = 0; i < level.Scenery.Count; i++)
-            if (!(level.Scenery[i].Scale > 0)) faults.Add($"scenery[{i}].scale: must be above 0, found {level.Scenery[i].Scale}");
-        return faults;
+        var validator = new LevelValidator();
+        validator.CheckLevel(level);
+        if (validator.faultCount > MaxFaultsListed) validator.faults.Add($"and {validator.faultCount - MaxFaultsListed} more faults");
+        return validator.faults;
     }
 
-    static void CheckJunction(Junction junction, string at, Dictionary<string, RoadPath> paths, HashSet<string> ids, List<string> faults)
+    void CheckLevel(LevelFile level)
     {
-        if (!ids.Add(junction.Id)) faults.Add($"{at}.id: a second junction named \"{junction.Id}\"");
-        int connections = junction.Connections.Count;
-        if (connections < 2) faults.Add($"{at}.connections: a junction joins at least 2 paths, found {connections}");
-        Vector3? node = null;
-        for (int c = 0; c < connections; c++)
+        Text("name", level.Name, MaxNameLength, mayBeEmpty: true);
+        CheckCamera(level.Camera);
+        float totalLength = 0f;
+        foreach (var (road, at) in Items("paths", level.Paths, MaxPaths))
+            totalLength += CheckPath(road, at);
+        if (level.Paths.Count == 0) Fault("paths", "a level needs at least one path");
+        if (totalLength > MaxTotalRoadLength) Fault("paths", $"the roads are {Format(totalLength)} units long together, more than the {Format(MaxTotalRoadLength)} allowed");
+        if (!paths.ContainsKey(level.StartPath)) Fault("startPath", $"no path named {LevelText.Quote(level.StartPath)}");
+
+        var junctionIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (junction, at) in Items("junctions", level.Junctions, MaxJunctions))
+            CheckJunction(junction, at, junctionIds);
+
+        var placeIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (place, at) in Items("places", level.Places, MaxPlaces))
         {
-            var connection = junction.Connections[c];
-            string cat = $"{at}.connections[{c}]";
+            if (Text($"{at}.id", place.Id, MaxIdLength) && !placeIds.Add(place.Id)) Fault($"{at}.id", $"a second place named {LevelText.Quote(place.Id)}");
+            Position($"{at}.position", place.Position, WorldExtent);
+            Number($"{at}.yaw", place.Yaw, -AngleLimit, AngleLimit);
+        }
+        foreach (var (scenery, at) in Items("scenery", level.Scenery, MaxScenery))
+        {
+            Position($"{at}.position", scenery.Position, WorldExtent);
+            Number($"{at}.yaw", scenery.Yaw, -AngleLimit, AngleLimit);
+            if (!(scenery.Scale > 0)) Fault($"{at}.scale", $"must be above 0, found {Format(scenery.Scale)}");
+            else Number($"{at}.scale", scenery.Scale, 0f, MaxSceneryScale);
+        }
+    }
+
+    void CheckCamera(CameraSettings camera)
+    {
+        Position("camera.offset", camera.Offset, OffsetExtent);
+        Number("camera.smoothSpeed", camera.SmoothSpeed, 0f, MaxSmoothSpeed);
+        Number("camera.pitchDegrees", camera.PitchDegrees, -MaxPitchDegrees, MaxPitchDegrees);
+    }
+
+    /// <summary>Checks one road and returns its length along the curve (0 when its points are out of bounds).</summary>
+    float CheckPath(RoadPath road, string at)
+    {
+        if (Text($"{at}.id", road.Id, MaxIdLength) && !paths.TryAdd(road.Id, road)) Fault($"{at}.id", $"a second path named {LevelText.Quote(road.Id)}");
+        Number($"{at}.width", road.Width, MinRoadWidth, MaxRoadWidth);
+        int least = road.Closed ? 3 : 2;
+        if (road.Points.Count < least) Fault($"{at}.points", $"a {(road.Closed ? "closed" : "open")} path needs at least {least} points, found {road.Points.Count}");
+        bool inBounds = road.Points.Count <= MaxPointsPerPath;
+        if (!inBounds) Fault($"{at}.points", $"at most {MaxPointsPerPath} points, found {road.Points.Count}");
+        for (int i = 0; i < road.Points.Count && inBounds; i++) inBounds = Position($"{at}.points[{i}]", road.Points[i], WorldExtent);
+        if (!inBounds || road.Points.Count < least) return 0f;
+
+        var curve = new Spline(road.Points, road.Closed);
+        if (curve.Length < MinRoadLength) Fault($"{at}.points", $"the road is {Format(curve.Length)} units long, less than the {Format(MinRoadLength)} a road needs");
+        else if (curve.Length > MaxRoadLength) Fault($"{at}.points", $"the road is {Format(curve.Length)} units long, more than the {Format(MaxRoadLength)} allowed");
+        else if (!curves.ContainsKey(road.Id)) curves[road.Id] = curve;
+        return curve.Length;
+    }
+
+    void CheckJunction(Junction junction, string at, HashSet<string> ids)
+    {
+        if (Text($"{at}.id", junction.Id, MaxIdLength) && !ids.Add(junction.Id)) Fault($"{at}.id", $"a second junction named {LevelText.Quote(junction.Id)}");
+        int connections = junction.Connections.Count;
+        if (connections < 2) Fault($"{at}.connections", $"a junction joins at least 2 paths, found {connections}");
+        Vector3? node = null;
+        foreach (var (connection, cat) in Items($"{at}.connections", junction.Connections, MaxConnections))
+        {
             if (!paths.TryGetValue(connection.Path, out var path))
             {
-                faults.Add($"{cat}.path: no path named \"{connection.Path}\"");
+                Fault($"{cat}.path", $"no path named {LevelText.Quote(connection.Path)}");
                 continue;
             }
             if (connection.Point < 0 || connection.Point >= path.Points.Count)
             {
-                faults.Add($"{cat}.point: path \"{path.Id}\" has points 0 to {path.Points.Count - 1}, found {connection.Point}");
+                Fault($"{cat}.point", $"path {LevelText.Quote(path.Id)} has points 0 to {path.Points.Count - 1}, found {connection.Point}");
                 continue;
             }
             var point = path.Points[connection.Point];
             node ??= point;
-            if (Vector3.Distance(node.Value, point) > SharedPointTolerance)
-                faults.Add($"{cat}.point: point {connection.Point} of \"{path.Id}\" at {point} is not the junction's point {node.Value}");
+            if (!(Vector3.Distance(node.Value, point) <= SharedPointTolerance))
+                Fault($"{cat}.point", $"point {connection.Point} of {LevelText.Quote(path.Id)} at {Format(point)} is not the junction's point {Format(node.Value)}");
         }
 
-        for (int b = 0; b < junction.Bridges.Count; b++)
+        foreach (var (bridge, bat) in Items($"{at}.bridges", junction.Bridges, MaxBridges))
         {
-            var bridge = junction.Bridges[b];
-            CheckConnection(bridge.First, connections, $"{at}.bridges[{b}].first", faults);
-            CheckConnection(bridge.Second, connections, $"{at}.bridges[{b}].second", faults);
+            Connection(bridge.First, connections, $"{bat}.first");
+            Connection(bridge.Second, connections, $"{bat}.second");
         }
 
         if (junction.FreeArrow is { } free)
         {
-            if (junction.Bridges.Count == 0) faults.Add($"{at}.bridges: a free-running arrow writes the first bridge, so the junction needs one");
-            if (free.Entries.Count == 0) faults.Add($"{at}.freeArrow.entries: a free-running arrow needs at least one entry");
-            for (int e = 0; e < free.Entries.Count; e++)
+            Position($"{at}.freeArrow.arrowPosition", free.ArrowPosition, OffsetExtent);
+            Angles($"{at}.freeArrow.arrowRotation", free.ArrowRotation);
+            if (junction.Bridges.Count == 0) Fault($"{at}.bridges", "a free-running arrow writes the first bridge, so the junction needs one");
+            if (free.Entries.Count == 0) Fault($"{at}.freeArrow.entries", "a free-running arrow needs at least one entry");
+            foreach (var (entry, eat) in Items($"{at}.freeArrow.entries", free.Entries, MaxFreeArrowEntries))
             {
-                var entry = free.Entries[e];
-                string eat = $"{at}.freeArrow.entries[{e}]";
-                CheckConnection(entry.A, connections, $"{eat}.a", faults);
-                CheckConnection(entry.B, connections, $"{eat}.b", faults);
-                for (int s = 0; s < entry.SwapTangents.Count; s++)
-                    CheckConnection(entry.SwapTangents[s].Connection, connections, $"{eat}.swapTangents[{s}].connection", faults);
-                CheckArrowValues(entry.ArrowValues, eat, faults);
+                Text($"{eat}.name", entry.Name, MaxNameLength, mayBeEmpty: true);
+                Connection(entry.A, connections, $"{eat}.a");
+                Connection(entry.B, connections, $"{eat}.b");
+                foreach (var (swap, sat) in Items($"{eat}.swapTangents", entry.SwapTangents, MaxSwapTangents))
+                    Connection(swap.Connection, connections, $"{sat}.connection");
+                ArrowValues(entry.ArrowValues, eat);
             }
         }
 
-        for (int a = 0; a < junction.StopArrows.Count; a++)
+        foreach (var (stop, sat) in Items($"{at}.stopArrows", junction.StopArrows, MaxStopArrows))
         {
-            var stop = junction.StopArrows[a];
-            string sat = $"{at}.stopArrows[{a}]";
-            CheckConnection(stop.Trigger.Connection, connections, $"{sat}.trigger.connection", faults);
-            if (!(stop.Trigger.DistanceBefore > 0)) faults.Add($"{sat}.trigger.distanceBefore: must be above 0, found {stop.Trigger.DistanceBefore}");
-            if (stop.Trigger.Direction == LevelDirection.None) faults.Add($"{sat}.trigger.direction: must be forward or backward");
-            if (stop.IfNull == LevelDirection.None) faults.Add($"{sat}.ifNull: must be forward or backward");
-            if (stop.Branches.Count == 0) faults.Add($"{sat}.branches: a stopping arrow needs at least one branch");
-            for (int b = 0; b < stop.Branches.Count; b++)
+            CheckTrigger(junction, stop.Trigger, $"{sat}.trigger");
+            if (stop.IfNull == LevelDirection.None) Fault($"{sat}.ifNull", "must be forward or backward");
+            Position($"{sat}.arrowPosition", stop.ArrowPosition, OffsetExtent);
+            Angles($"{sat}.arrowRotation", stop.ArrowRotation);
+            if (stop.Branches.Count == 0) Fault($"{sat}.branches", "a stopping arrow needs at least one branch");
+            foreach (var (branch, bat) in Items($"{sat}.branches", stop.Branches, MaxBranches))
             {
-                var branch = stop.Branches[b];
-                string bat = $"{sat}.branches[{b}]";
-                if (!paths.ContainsKey(branch.NextPath)) faults.Add($"{bat}.nextPath: no path named \"{branch.NextPath}\"");
-                if (branch.PathDirection == LevelDirection.None) faults.Add($"{bat}.pathDirection: must be forward or backward");
-                CheckArrowValues(branch.ArrowValues, bat, faults);
+                Text($"{bat}.name", branch.Name, MaxNameLength, mayBeEmpty: true);
+                if (!paths.ContainsKey(branch.NextPath)) Fault($"{bat}.nextPath", $"no path named {LevelText.Quote(branch.NextPath)}");
+                if (branch.PathDirection == LevelDirection.None) Fault($"{bat}.pathDirection", "must be forward or backward");
+                ArrowValues(branch.ArrowValues, bat);
             }
         }
     }
 
-    static void CheckConnection(int index, int connections, string at, List<string> faults)
+    /// <summary>
+    /// The trigger must lie on its road before the node: a distance longer than the road before the node
+    /// would put it at the road's end, past the junction, where it never stops the scooter.
+    /// </summary>
+    void CheckTrigger(Junction junction, ArrowTrigger trigger, string at)
     {
-        if (index < 0 || index >= connections)
-            faults.Add($"{at}: the junction has connections 0 to {connections - 1}, found {index}");
+        if (trigger.Direction == LevelDirection.None) Fault($"{at}.direction", "must be forward or backward");
+        if (!Connection(trigger.Connection, junction.Connections.Count, $"{at}.connection")) return;
+        if (!(trigger.DistanceBefore > 0))
+        {
+            Fault($"{at}.distanceBefore", $"must be above 0, found {Format(trigger.DistanceBefore)}");
+            return;
+        }
+        var connection = junction.Connections[trigger.Connection];
+        if (connection == null || !curves.TryGetValue(connection.Path, out var curve) || connection.Point < 0 || connection.Point >= paths[connection.Path].Points.Count)
+            return;
+        float nodeDistance = curve.NearestDistance(paths[connection.Path].Points[connection.Point]);
+        float before = curve.IsClosed ? curve.Length : trigger.Direction == LevelDirection.Backward ? curve.Length - nodeDistance : nodeDistance;
+        if (!(trigger.DistanceBefore < before))
+            Fault($"{at}.distanceBefore", $"{Format(trigger.DistanceBefore)} units reach past the {Format(before)} units of road {LevelText.Quote(connection.Path)} before the junction");
     }
 
-    static void CheckArrowValues(IReadOnlyList<ArrowValue> values, string at, List<string> faults)
+    /// <summary>The list's entries that are there, with their places; a null entry and a list over its bound are faults.</summary>
+    IEnumerable<(T Item, string At)> Items<T>(string at, IReadOnlyList<T?> list, int max) where T : class
     {
-        for (int v = 0; v < values.Count; v++)
+        if (list.Count > max)
         {
-            if (values[v].Shape is < 0 or > 1) faults.Add($"{at}.arrowValues[{v}].shape: the arrow bends with shapes 0 (left) and 1 (right), found {values[v].Shape}");
-            if (values[v].Weight is < 0 or > 100) faults.Add($"{at}.arrowValues[{v}].weight: must be 0 to 100, found {values[v].Weight}");
+            Fault(at, $"at most {max} entries, found {list.Count}");
+            yield break;
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is { } item) yield return (item, $"{at}[{i}]");
+            else Fault($"{at}[{i}]", "null where an entry belongs");
         }
     }
+
+    bool Text(string at, string value, int maxLength, bool mayBeEmpty = false)
+    {
+        if (!mayBeEmpty && string.IsNullOrWhiteSpace(value)) Fault(at, "must not be empty");
+        else if (value.Length > maxLength) Fault(at, $"at most {maxLength} characters, found {value.Length:N0} ({LevelText.Quote(value)})");
+        else if (value.Any(char.IsControl)) Fault(at, $"must not hold control characters, found {LevelText.Quote(value)}");
+        else return true;
+        return false;
+    }
+
+    bool Number(string at, float value, float min, float max)
+    {
+        if (value >= min && value <= max) return true;
+        Fault(at, $"must be a number from {Format(min)} to {Format(max)}, found {Format(value)}");
+        return false;
+    }
+
+    bool Position(string at, Vector3 value, float extent)
+    {
+        if (MathF.Abs(value.X) <= extent && MathF.Abs(value.Y) <= extent && MathF.Abs(value.Z) <= extent) return true;
+        Fault(at, $"each of x, y and z must be from {Format(-extent)} to {Format(extent)}, found {Format(value)}");
+        return false;
+    }
+
+    void Angles(string at, Vector3 degrees) => Position(at, degrees, AngleLimit);
+
+    bool Connection(int index, int connections, string at)
+    {
+        if (index >= 0 && index < connections) return true;
+        Fault(at, $"the junction has connections 0 to {connections - 1}, found {index}");
+        return false;
+    }
+
+    void ArrowValues(IReadOnlyList<ArrowValue> values, string at)
+    {
+        foreach (var (value, vat) in Items($"{at}.arrowValues", values, MaxArrowValues))
+        {
+            if (value.Shape is < 0 or > 1) Fault($"{vat}.shape", $"the arrow bends with shapes 0 (left) and 1 (right), found {value.Shape}");
+            if (value.Weight is < 0 or > 100) Fault($"{vat}.weight", $"must be 0 to 100, found {value.Weight}");
+        }
+    }
+
+    void Fault(string at, string fault)
+    {
+        if (++faultCount <= MaxFaultsListed) faults.Add($"{at}: {fault}");
+    }
+
+    static string Format(float value) => float.IsFinite(value)
+        ? value.ToString("0.###", CultureInfo.InvariantCulture)
+        : "a number too large to hold";
+
+    static string Format(Vector3 value) => $"[{Format(value.X)}, {Format(value.Y)}, {Format(value.Z)}]";
 }

@@ -15,7 +15,7 @@ internal sealed class Vector3ArrayConverter : JsonConverter<Vector3>
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || count == 3) throw new JsonException("expected a position of exactly three numbers [x, y, z]");
-            values[count++] = reader.GetSingle();
+            if (!reader.TryGetSingle(out values[count++])) throw new JsonException("expected a position of three numbers a float can hold");
         }
         if (count != 3) throw new JsonException("expected a position of exactly three numbers [x, y, z]");
         return new Vector3(values[0], values[1], values[2]);

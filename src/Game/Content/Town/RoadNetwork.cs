@@ -61,9 +61,7 @@ public sealed class RoadNetwork
         path.IsClosed = road.Closed;
         path.SetControlPoints(road.Points);
         var meshes = RoadMeshBuilder.Build(road.Id, path.Spline, road.Width, SampleSpacing, openings.Points, openings.Radius);
-        o.Add(new MeshRenderer { Mesh = meshes.Asphalt, Material = new Material(Palette.Asphalt) });
-        Shapes.Part(world, "kerbs", o.Transform, meshes.Kerbs, Palette.Kerb, Vector3.Zero, Vector3.One);
-        Shapes.Part(world, "lane marks", o.Transform, meshes.LaneMarks, Palette.LaneMark, Vector3.Zero, Vector3.One);
+        meshes.AddTo(world, o, Palette.Asphalt, Palette.Kerb, Palette.LaneMark);
         // A hidden road is a closed branch until something reveals it.
         if (!road.Open) o.SetActive(false);
         return path;
