@@ -6,9 +6,10 @@ using TestKit;
 
 namespace Engine.Raylib.Tests.Rendering;
 
-public sealed class InstanceBatcherTests : IDisposable
+public sealed class InstanceBatcherTests
 {
-    readonly TestWorld test = new();
+    // A bare world: nothing here steps it, and the culler's tests may hold the one test world meanwhile.
+    readonly GameWorld world = new();
     readonly FrameView view = new();
     readonly InstanceBatcher batcher = new();
     readonly List<MeshRenderer> renderers = new();
@@ -18,14 +19,14 @@ public sealed class InstanceBatcherTests : IDisposable
 
     public InstanceBatcherTests()
     {
-        var camera = test.World.CreateObject("Camera");
+        var camera = world.CreateObject("Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Add<Camera>().FarClip = 500;
         camera.Transform.Position = new Vector3(0, 0, 40);
         camera.Transform.LookAt(Vector3.Zero);
         for (int i = 0; i < 100; i++)
         {
-            var box = test.World.CreateObject("Box" + i);
+            var box = world.CreateObject("Box" + i);
             box.Transform.Position = new Vector3(i % 10 - 5, i / 10 - 5, 0);
             var renderer = box.Add<MeshRenderer>();
             renderer.Material = new Material(i % 2 == 0 ? Coral : Mint);
@@ -77,7 +78,7 @@ public sealed class InstanceBatcherTests : IDisposable
             var p = renderers[i].Transform.Position;
             renderers[i].Transform.Position = new Vector3(p.X, p.Y, i < inView ? 0 : 100);
         }
-        view.Prepare(test.World, 1280, 720);
+        view.Prepare(world, 1280, 720);
         batcher.Begin(view.ViewProjection, view);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -87,5 +88,4 @@ public sealed class InstanceBatcherTests : IDisposable
         batcher.End();
     }
 
-    public void Dispose() => test.Dispose();
 }
