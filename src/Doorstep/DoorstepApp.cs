@@ -77,7 +77,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return new Prepared(null, $"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
-        if (options.Autoplay) world.CreateObject("AutoRider").Add<AutoRider>();
+        if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         return new Prepared(new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name }, null);
     }
@@ -123,7 +123,14 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     {
         host.RunHeadless(new RunLimits(options.Frames, options.Seconds));
         output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) without a window.");
+        ReportBot(host);
         return ExitCodes.Success;
+    }
+
+    /// <summary>With --verbose, the bot's count of deliveries and houses served, last, for whoever reads the run.</summary>
+    void ReportBot(GameHost host)
+    {
+        if (options.Verbose && host.World.FindFirst<AutoRider>() is { } bot) output.WriteLine(bot.Summary());
     }
 
     int RunWindowed(Task<Prepared> preparing)
@@ -172,6 +179,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         if (options.Frames != null || options.Seconds != null)
             output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) in the window.");
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
+        ReportBot(host);
         return ExitCodes.Success;
     }
 

@@ -83,6 +83,9 @@ public sealed class GameWorld
     /// <summary>Body integration and trigger detection, run inside each physics step; none until a kit attaches.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
+    /// <summary>How many live (non-template) scene objects this world has made, clones included; a measure for benchmarks of steady play.</summary>
+    public long ObjectsCreated { get; private set; }
+
     /// <summary>Counts re-parentings, so systems that cache what lies above a transform know when to look again.</summary>
     internal int HierarchyVersion { get; set; }
 
@@ -290,7 +293,11 @@ public sealed class GameWorld
     {
         o.CreationOrder = nextCreationOrder++;
         o.Transform.creationOrder = o.CreationOrder;
-        if (!o.IsTemplate) objects.Add(o);
+        if (!o.IsTemplate)
+        {
+            objects.Add(o);
+            ObjectsCreated++;
+        }
         if (parent != null)
         {
             o.Transform.parent = parent;
@@ -311,6 +318,7 @@ public sealed class GameWorld
             each.Transform.creationOrder = each.CreationOrder;
             each.Transform.created = true;
             objects.Add(each);
+            ObjectsCreated++;
             foreach (var c in each.components)
                 if (c is not Transform) Register(c);
         }
