@@ -41,7 +41,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         IReadOnlyList<LevelFile> levels;
         try
         {
-            levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : LevelLoader.LoadShipped();
+            levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : ShippedLevels.Load();
         }
         catch (LevelFileException e)
         {
@@ -68,6 +68,8 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
+        // So is the reader of the stored progress, which the first frame loads.
+        _ = Task.Run(static () => SaveSystem.Prepare(new Data.City { _PlayerUpdatedData = { new() }, houseDatas = { new() } }));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
         SceneCatalog.RegisterAll(world.Scenes, levels);
         if (options.Level is { } chosen) world.Preferences.SetInt(PrefsKey.LevelIndex, chosen - 1);

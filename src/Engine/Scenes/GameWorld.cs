@@ -22,6 +22,7 @@ public sealed class GameWorld
     readonly BehaviourRoster roster = new();
     readonly List<SceneObject> pendingDestroyObjects = new();
     readonly List<Component> pendingDestroyComponents = new();
+    readonly List<Transform> activationChildren = new();
     long nextCreationOrder;
     bool needsCompaction;
     bool rethrowExceptions;
@@ -386,6 +387,7 @@ public sealed class GameWorld
                     roster.Call(b, BehaviourPhase.Enabled);
                     roster.QueueStart(b);
                 }
+
             }
             else if (c is Behaviour b && b.created && b.Enabled)
             {
@@ -393,10 +395,23 @@ public sealed class GameWorld
                 Scheduler.StopSequencesOf(b);
             }
         }
-        foreach (var child in root.Transform.children.ToArray())
+        // The children as they were, since handlers may move them; each nested refresh stacks its own
+        // snapshot above this one and takes it off again, so switching an object allocates nothing.
+        int from = activationChildren.Count;
+        int count = root.Transform.children.Count;
+        activationChildren.AddRange(root.Transform.children);
+        try
         {
-            if (root.ActiveInHierarchy != active) return;
-            if (child.parent == root.Transform) RefreshActivation(child.Object);
+            for (int i = from; i < from + count; i++)
+            {
+                if (root.ActiveInHierarchy != active) return;
+                var child = activationChildren[i];
+                if (child.parent == root.Transform) RefreshActivation(child.Object);
+            }
+        }
+        finally
+        {
+            activationChildren.RemoveRange(from, activationChildren.Count - from);
         }
     }
 

@@ -38,7 +38,7 @@ public static class PlaceParts
         Shapes.Part(world, "zone", root, PrimitiveMeshes.Box, color, new Vector3(center.X, 0.045f, center.Y), new Vector3(half.X * 2f - 0.4f, 0.02f, half.Y * 2f - 0.4f), unlit: true);
     }
 
-    /// <summary>A round sign with a kind's icon, turned to the camera, at <paramref name="height"/> above the place.</summary>
+    /// <summary>A round sign with a kind's icon, turned to the camera, at <paramref name="at"/> in the place's frame.</summary>
     public static WorldCanvas Sign(GameWorld world, Transform parent, string icon, Vector3 at, Rgba ring, float size = 2.2f)
     {
         const float units = 200f;
