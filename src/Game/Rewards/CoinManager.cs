@@ -52,7 +52,7 @@ public sealed class CoinManager : Singleton<CoinManager>
     public void AddCoins(int amountToAdd)
     {
         int old = Coins;
-        Coins += amountToAdd;
+        Coins = Saturated(Coins, amountToAdd);
         UpdateCoinsText(old, Coins);
         Store();
     }
@@ -72,8 +72,9 @@ public sealed class CoinManager : Singleton<CoinManager>
         float landing = animator?.Delay() ?? 0f;
         Count(_earnedCoinsText, 0, VictoryCoins, spawning, EarnedDelaySeconds, plus: true);
         animator?.AnimateCoins();
-        Count(_coinsText, Coins, Coins + VictoryCoins, CountSeconds, landing + EarnedDelaySeconds, plus: false);
-        Coins += VictoryCoins;
+        int total = Saturated(Coins, VictoryCoins);
+        Count(_coinsText, Coins, total, CountSeconds, landing + EarnedDelaySeconds, plus: false);
+        Coins = total;
         Store();
     }
 
@@ -93,6 +94,9 @@ public sealed class CoinManager : Singleton<CoinManager>
         }
         label.Text = string.Create(CultureInfo.InvariantCulture, $"+{value}");
     }
+
+    // A stored count near the top of the range stays there rather than wrapping round to a debt.
+    static int Saturated(int coins, int amount) => (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
 
     void Store() => World.Preferences.SetInt(PrefsKey.Coins, Coins);
 }

@@ -68,6 +68,14 @@ public sealed class CoinTests : IDisposable
         Assert.Equal("620", coinsText.Text);
     }
 
+    [Fact]
+    public void A_stored_count_at_the_top_of_the_range_stays_there_after_a_win()
+    {
+        var manager = Make(int.MaxValue - 100);
+        manager.AddCoinsOnVictory();
+        Assert.Equal(int.MaxValue, World.Preferences.GetInt(PrefsKey.Coins));
+    }
+
     [Theory]
     [InlineData(20, 30, false, 20)]
     [InlineData(50, 30, true, 20)]
