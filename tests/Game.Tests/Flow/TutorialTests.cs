@@ -127,5 +127,28 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(TutorialController.UsualPickUpSeconds, Press.pickUpTime);
     }
 
+    [Fact]
+    public void Reset_progress_asks_first_then_starts_again_on_level_1_with_the_tutorial()
+    {
+        Load(completedBefore: true);
+        World.Preferences.SetInt(PrefsKey.Coins, 900);
+        Start();
+        Assert.Null(Tutorial);
+        Engine.UI.Button Named(string name) => World.Objects.First(o => o.Name == name && !o.IsTemplate).Get<Engine.UI.Button>()!;
+
+        World.FindFirst<SettingsMenu>()!.Open();
+        Named("ResetProgress").Click();
+        Assert.True(World.Objects.First(o => o.Name == "ConfirmReset").ActiveSelf);
+        Assert.True(World.Preferences.HasKey(PrefsKey.Coins));
+        Named("Yes").Click();
+        test.Step(LevelManager.TransitionSeconds + 0.1);
+
+        Assert.False(World.Preferences.HasKey(PrefsKey.Coins));
+        Assert.Equal(0, LevelController.LevelIndex);
+        Assert.NotNull(Tutorial);
+        Start();
+        Assert.True(Overlay.ActiveSelf);
+    }
+
     public void Dispose() => test.Dispose();
 }
