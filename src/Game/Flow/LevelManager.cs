@@ -45,9 +45,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         _activeSceneName = World.Scenes.ActiveSceneName;
         screen?.SetActive(true);
-        _transition?.Cover();
+        _transition?.CoverAtOnce();
         yield return Helper.WaitFor(TransitionSeconds);
-        _transition?.Finish();
+        _transition?.FadeOut();
         yield return Helper.WaitFor(TransitionScreen.FadeSeconds);
         if (!IsReloading) screen?.SetActive(false);
     }
@@ -59,7 +59,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         GameHooks.MoneySet(0);
         World.Clock.TimeScale = 1f;
         screen?.SetActive(true);
-        _transition?.Start();
+        _transition?.FadeIn();
         yield return Helper.WaitFor(TransitionSeconds);
         World.Scenes.Load(_activeSceneName ?? World.Scenes.ActiveSceneName!);
     }

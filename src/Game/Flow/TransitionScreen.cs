@@ -6,8 +6,8 @@ using Engine.UI;
 namespace TALVOR;
 
 /// <summary>
-/// The screen that covers a scene load: its veil fades in and its ring spins up when <see cref="Start"/>
-/// fires, and fades out again with <see cref="Finish"/> once the new scene stands.
+/// The screen that covers a scene load: its veil fades in and its ring spins up with <see cref="FadeIn"/>,
+/// and fades out again with <see cref="FadeOut"/> once the new scene stands.
 /// </summary>
 public sealed class TransitionScreen : Behaviour
 {
@@ -18,11 +18,11 @@ public sealed class TransitionScreen : Behaviour
     /// <summary>The spinning ring in the middle of the veil.</summary>
     public RectTransform? ring;
 
-    /// <summary>True from a <see cref="Start"/> until the fade out is done.</summary>
+    /// <summary>True from a <see cref="FadeIn"/> until the fade out is done.</summary>
     public bool IsCovering { get; private set; }
 
-    /// <summary>The Start trigger: cover the screen.</summary>
-    public void Start()
+    /// <summary>The transition's start: cover the screen.</summary>
+    public void FadeIn()
     {
         IsCovering = true;
         if (group != null)
@@ -38,14 +38,14 @@ public sealed class TransitionScreen : Behaviour
     }
 
     /// <summary>Shows the screen covered at once, as the first frame of a scene does.</summary>
-    public void Cover()
+    public void CoverAtOnce()
     {
         IsCovering = true;
         if (group != null) group.Alpha = 1f;
     }
 
     /// <summary>Fades the screen out.</summary>
-    public void Finish()
+    public void FadeOut()
     {
         if (group == null)
         {
