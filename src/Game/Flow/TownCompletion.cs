@@ -1,5 +1,5 @@
-using Engine.Scenes;
 using System.Globalization;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace TALVOR;

@@ -1,6 +1,6 @@
-using Engine.Scenes;
 using System.Numerics;
 using Engine.Common;
+using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 
