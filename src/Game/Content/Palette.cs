@@ -34,11 +34,10 @@ public static class Palette
     public static readonly Rgba Ink = Rgba.FromHex("#4A3F5C");
 
     // The town.
-    public static readonly Rgba Asphalt = Rgba.FromHex("#5C6275");
+    public static readonly Rgba Asphalt = Rgba.FromHex("#6A7390");
     public static readonly Rgba Kerb = Rgba.FromHex("#E4E0EC");
     public static readonly Rgba LaneMark = Rgba.FromHex("#FFFDF5");
-    public static readonly Rgba JunctionPlate = Rgba.FromHex("#6B7287");
-    public static readonly Rgba Lawn = Rgba.FromHex("#A6E08F");
+    public static readonly Rgba Lawn = Rgba.FromHex("#9EE87E");
     public static readonly Rgba GrassTuft = Rgba.FromHex("#7CCB6E");
     public static readonly Rgba Leaves = Rgba.FromHex("#6CC77A");
     public static readonly Rgba LeavesLight = Rgba.FromHex("#9BE28A");
@@ -59,4 +58,7 @@ public static class Palette
 
     public static readonly Rgba Sunlight = Rgba.FromHex("#FFF4E0");
     public static readonly Rgba Shade = Rgba.FromHex("#A8B4D0");
+
+    /// <summary>The town's ambient light: high, so shaded faces stay pastel rather than going grey.</summary>
+    public static readonly Rgba Daylight = Rgba.FromHex("#C8CCD8");
 }

@@ -17,6 +17,7 @@ public static class RoadMeshBuilder
     public const float KerbHeight = 0.12f;
     const float AsphaltLift = 0.02f;
     const float MarkLift = 0.035f;
+    const float PlateLift = 0.03f;
     const float MarkWidth = 0.22f;
     const float DashLength = 1.6f;
     const float GapLength = 1.4f;
@@ -79,6 +80,49 @@ public static class RoadMeshBuilder
         }
 
         return new RoadMeshes(asphalt.ToMeshes(name + " asphalt"), kerbs.ToMeshes(name + " kerbs"), marks.ToMeshes(name + " marks"));
+    }
+
+    /// <summary>
+    /// A junction's plate: a flat fan over <paramref name="outline"/> (ground x, z around the centre) at
+    /// height <paramref name="y"/>, just above the asphalt so the roads under it do not flicker through.
+    /// </summary>
+    public static Mesh Plate(string name, Vector2 centre, IReadOnlyList<Vector2> outline, float y)
+    {
+        var positions = new Vector3[outline.Count + 1];
+        var normals = new Vector3[positions.Length];
+        var indices = new ushort[outline.Count * 3];
+        positions[0] = new Vector3(centre.X, y + PlateLift, centre.Y);
+        for (int i = 0; i < outline.Count; i++) positions[i + 1] = new Vector3(outline[i].X, y + PlateLift, outline[i].Y);
+        Array.Fill(normals, Vector3.UnitY);
+        for (int i = 0; i < outline.Count; i++)
+        {
+            int a = i + 1, b = (i + 1) % outline.Count + 1;
+            // Wind each triangle to face up whichever way the outline runs.
+            var face = Vector3.Cross(positions[a] - positions[0], positions[b] - positions[0]);
+            bool up = face.Y > 0;
+            indices[i * 3] = 0;
+            indices[i * 3 + 1] = (ushort)(up ? a : b);
+            indices[i * 3 + 2] = (ushort)(up ? b : a);
+        }
+        return new Mesh(name, positions, normals, indices);
+    }
+
+    /// <summary>Kerbs along a junction's corners (ground x, z), each laid on the side away from <paramref name="centre"/>.</summary>
+    public static IReadOnlyList<Mesh> CornerKerbs(string name, Vector2 centre, IReadOnlyList<Vector2[]> corners, float y)
+    {
+        var kerbs = new StripBuilder();
+        foreach (var corner in corners)
+        {
+            if (corner.Length < 2) continue;
+            var line = new Vector3[corner.Length];
+            for (int i = 0; i < line.Length; i++) line[i] = new Vector3(corner[i].X, y, corner[i].Y);
+            var sides = SideVectors(line, false);
+            var middle = corner[corner.Length / 2] - centre;
+            if (sides[corner.Length / 2].X * middle.X + sides[corner.Length / 2].Z * middle.Y < 0)
+                for (int i = 0; i < sides.Length; i++) sides[i] = -sides[i];
+            kerbs.AddRaisedStrip(line, sides, false, 0f, KerbWidth, KerbHeight);
+        }
+        return kerbs.ToMeshes(name);
     }
 
     /// <summary>For each sample, whether it lies outside every opening (on the ground plane).</summary>

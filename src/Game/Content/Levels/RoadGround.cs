@@ -14,17 +14,19 @@ public sealed class RoadGround
     const float SampleSpacing = 0.5f;
 
     readonly List<(string Id, float HalfBand, Vector2[] Samples)> roads = new();
-    readonly List<(string Id, Vector2 At, float Radius)> plates = new();
+    readonly List<(string Id, Vector2[] Outline)> plates = new();
 
     public RoadGround(LevelFile level)
     {
         var widths = new Dictionary<string, float>(StringComparer.Ordinal);
         var points = new Dictionary<string, IReadOnlyList<Vector3>>(StringComparer.Ordinal);
+        var curves = new Dictionary<string, Spline>(StringComparer.Ordinal);
         foreach (var road in level.Paths)
         {
             if (road.Points.Count < (road.Closed ? 3 : 2) || !widths.TryAdd(road.Id, road.Width)) continue;
             points[road.Id] = road.Points;
             var curve = new Spline(road.Points, road.Closed);
+            curves[road.Id] = curve;
             int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / SampleSpacing) + 1);
             var samples = new Vector2[count];
             for (int i = 0; i < count; i++) samples[i] = Footprint.Flat(curve.PositionAt(curve.Length * i / (count - 1)));
@@ -34,14 +36,42 @@ public sealed class RoadGround
         {
             float widest = 0f;
             Vector3? at = null;
+            var meeting = new List<(Spline, float)>();
             foreach (var c in junction.Connections)
             {
                 if (!points.TryGetValue(c.Path, out var p) || c.Point < 0 || c.Point >= p.Count) continue;
                 at ??= p[c.Point];
                 widest = MathF.Max(widest, widths[c.Path]);
+                if (!meeting.Exists(m => m.Item1 == curves[c.Path])) meeting.Add((curves[c.Path], widths[c.Path]));
             }
-            if (at is { } node) plates.Add((junction.Id, Footprint.Flat(node), RoadNetwork.PlateDiameter(widest) / 2f));
+            if (at is not { } node) continue;
+            var centre = Footprint.Flat(node);
+            float reach = RoadNetwork.OpeningRadius(widest);
+            var arms = JunctionPlate.ArmsOf(centre, meeting, reach);
+            if (arms.Count > 0) plates.Add((junction.Id, Edged(JunctionPlate.Outline(centre, arms, reach))));
         }
+    }
+
+    /// <summary>The outline with points added along its long edges, so a footprint's distance to them is the distance to the edge within half a step.</summary>
+    static Vector2[] Edged(Vector2[] outline)
+    {
+        var edged = new List<Vector2>();
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleSpacing));
+            for (int s = 0; s < steps; s++) edged.Add(Vector2.Lerp(a, b, s / (float)steps));
+        }
+        return edged.ToArray();
+    }
+
+    /// <summary>How far the footprint lies from a plate; negative when it stands on it.</summary>
+    static float DistanceToPlate(Footprint footprint, Vector2[] outline)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var point in outline) best = MathF.Min(best, footprint.DistanceTo(point));
+        return JunctionPlate.Contains(outline, footprint.Center) ? -MathF.Max(best, 0f) - 0.01f : best;
     }
 
     /// <summary>What the footprint stands on ("road \"ring\"", "the plate of junction \"west\""), or null when it is clear.</summary>
@@ -50,8 +80,8 @@ public sealed class RoadGround
         foreach (var (id, halfBand, samples) in roads)
             foreach (var sample in samples)
                 if (footprint.DistanceTo(sample) < halfBand) return $"road \"{id}\"";
-        foreach (var (id, at, radius) in plates)
-            if (footprint.DistanceTo(at) < radius) return $"the plate of junction \"{id}\"";
+        foreach (var (id, outline) in plates)
+            if (DistanceToPlate(footprint, outline) < 0f) return $"the plate of junction \"{id}\"";
         return null;
     }
 
@@ -62,7 +92,7 @@ public sealed class RoadGround
         foreach (var (_, halfBand, samples) in roads)
             foreach (var sample in samples)
                 best = MathF.Min(best, footprint.DistanceTo(sample) - halfBand);
-        foreach (var (_, at, radius) in plates) best = MathF.Min(best, footprint.DistanceTo(at) - radius);
+        foreach (var (_, outline) in plates) best = MathF.Min(best, DistanceToPlate(footprint, outline));
         return best;
     }
 

@@ -19,6 +19,9 @@ public sealed class RoadNetwork
 
     public IReadOnlyDictionary<string, JunctionNode> Junctions => junctions;
 
+    /// <summary>Each road's width, by its id.</summary>
+    public IReadOnlyDictionary<string, float> Widths => widths;
+
     /// <summary>Builds the roads and junctions of a level under <paramref name="parent"/>.</summary>
     public static RoadNetwork Build(GameWorld world, LevelFile level, Transform parent)
     {
@@ -43,7 +46,7 @@ public sealed class RoadNetwork
         {
             var first = junction.Connections[0];
             var at = points[first.Path][first.Point];
-            float radius = junction.Connections.Max(c => widths[c.Path]) / 2f + RoadMeshBuilder.KerbWidth + 0.4f;
+            float radius = OpeningRadius(junction.Connections.Max(c => widths[c.Path]));
             foreach (var connection in junction.Connections)
             {
                 if (!openings.TryGetValue(connection.Path, out var entry)) entry = (new List<Vector3>(), 0f);
@@ -81,13 +84,20 @@ public sealed class RoadNetwork
             var added = junctionSwitch.AddBridge(bridge.First, ToBridge(bridge.FirstDirection), bridge.Second, ToBridge(bridge.SecondDirection));
             added.On = bridge.On;
         }
-        float plate = PlateDiameter(junction.Connections.Max(c => network.widths[c.Path]));
-        Shapes.Cylinder(world, "plate", o.Transform, Palette.JunctionPlate, new(0, 0.025f, 0), new(plate, 0.02f, plate));
+        var centre = new Vector2(at.X, at.Z);
+        float reach = OpeningRadius(junction.Connections.Max(c => network.widths[c.Path]));
+        var roads = junction.Connections.Select(c => c.Path).Distinct().Select(id => (network.paths[id].Spline, network.widths[id]));
+        var arms = JunctionPlate.ArmsOf(centre, roads, reach);
+        // The meshes are laid in world space; the junction object stands at the centre.
+        var plateFrame = world.CreateObject("plate", parent);
+        plateFrame.Add(new MeshRenderer { Mesh = RoadMeshBuilder.Plate("junction " + junction.Id + " plate", centre, JunctionPlate.Outline(centre, arms, reach), at.Y), Material = new Material(Palette.Asphalt) });
+        foreach (var mesh in RoadMeshBuilder.CornerKerbs("junction " + junction.Id + " kerbs", centre, JunctionPlate.Corners(centre, arms, reach), at.Y))
+            Shapes.Part(world, "corner kerbs", plateFrame.Transform, mesh, Palette.Kerb, Vector3.Zero, Vector3.One);
         return node;
     }
 
-    /// <summary>The diameter of a junction's plate, where its widest road is <paramref name="widestRoad"/> wide.</summary>
-    public static float PlateDiameter(float widestRoad) => widestRoad + 2 * (RoadMeshBuilder.KerbWidth + 0.4f);
+    /// <summary>How far from a junction's centre the kerbs open, where its widest road is <paramref name="widestRoad"/> wide.</summary>
+    public static float OpeningRadius(float widestRoad) => widestRoad / 2f + RoadMeshBuilder.KerbWidth + 0.4f;
 
     public static BridgeDirection ToBridge(LevelDirection direction) => direction switch
     {

@@ -125,11 +125,26 @@ public static class StationPrefabs
         var fill = Ring(top.Transform, "live", Live);
         UiFactory.Image(top.Transform, "icon", RectAnchors.Center, new Vector2(SignUnits * 0.5f), Vector2.Zero, Rgba.White, GameIcons.Get(icon)).PreserveAspect = true;
 
-        var tag = UiFactory.Panel(sign.Transform, "price tag", RectAnchors.Bottom, new Vector2(SignUnits, 96), new Vector2(0, 52), TagColor, 44);
+        var price = Tag(sign.Transform, RectAnchors.Bottom, new Vector2(0, 52));
+        return (fill, settled, price);
+    }
+
+    /// <summary>A price tag standing on its own over the ground, facing the camera, showing <paramref name="amount"/>.</summary>
+    public static void PriceTag(GameWorld world, Transform parent, Vector3 position, int amount)
+    {
+        var canvas = UiFactory.WorldCanvas(world, "price tag", new Vector2(SignUnits, 96), SignWorldSize / SignUnits, parent);
+        canvas.Transform.LocalPosition = position;
+        canvas.Object.Get<FaceCamera>()!.KeepUpright = true;
+        Tag(canvas.Transform, RectAnchors.Center, Vector2.Zero).Text = amount.Abbreviate();
+    }
+
+    /// <summary>A dark rounded tag with the money icon and the price label, which it returns.</summary>
+    static Label Tag(Transform parent, RectAnchors anchors, Vector2 offset)
+    {
+        var tag = UiFactory.Panel(parent, "price tag", anchors, new Vector2(SignUnits, 96), offset, TagColor, 44);
         tag.BlocksPointer = false;
         UiFactory.Image(tag.Transform, "money", RectAnchors.Left, new Vector2(80, 80), new Vector2(50, 0), Rgba.White, GameIcons.Get(GameIcons.Banknote)).PreserveAspect = true;
-        var price = UiFactory.Label(tag.Transform, "price", "", 70, Rgba.White, RectAnchors.Fill, new Vector2(-100, 0), new Vector2(44, 0), bold: true);
-        return (fill, settled, price);
+        return UiFactory.Label(tag.Transform, "price", "", 70, Rgba.White, RectAnchors.Fill, new Vector2(-100, 0), new Vector2(44, 0), bold: true);
     }
 
     static Image Disc(Transform parent, string name, Rgba color, ImageShape shape)

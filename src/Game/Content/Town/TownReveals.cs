@@ -42,7 +42,50 @@ public static class TownReveals
             foreach (var target in targets) target.Transform.SetParent(group.Transform, keepWorldPlacement: true);
             group.SetActive(false);
             foreach (var road in roads) station.onUnlockStart.AddListener(() => road.SetActive(true));
+            foreach (var barrier in ClosedStreetBarriers(world, level, parent, network, reveals, station.price))
+                station.onUnlockStart.AddListener(() => barrier.SetActive(false));
             station.unlockableObject = group;
         }
+    }
+
+    /// <summary>
+    /// Where a hidden road leaves a junction, a striped barrier across its end and the price of the station
+    /// that opens it, so a closed street reads as one until the station reveals it.
+    /// </summary>
+    static List<SceneObject> ClosedStreetBarriers(GameWorld world, LevelFile level, Transform parent, RoadNetwork network, IReadOnlyList<string> reveals, int price)
+    {
+        var barriers = new List<SceneObject>();
+        foreach (var junction in level.Junctions)
+        {
+            var node = network.Junctions[junction.Id];
+            var centre = new Vector2(node.Transform.Position.X, node.Transform.Position.Z);
+            float reach = RoadNetwork.OpeningRadius(junction.Connections.Max(c => network.Widths[c.Path]));
+            foreach (var id in junction.Connections.Select(c => c.Path).Distinct())
+            {
+                if (!reveals.Contains(id)) continue;
+                foreach (var arm in JunctionPlate.ArmsOf(centre, [(network.Paths[id].Spline, network.Widths[id])], reach))
+                    barriers.Add(Barrier(world, parent, centre + arm.Direction * (reach - 0.2f), arm, node.Transform.Position.Y, price));
+            }
+        }
+        return barriers;
+    }
+
+    static SceneObject Barrier(GameWorld world, Transform parent, Vector2 at, JunctionPlate.Arm arm, float y, int price)
+    {
+        var barrier = world.CreateObject("closed street", parent);
+        barrier.Transform.Position = new Vector3(at.X, y, at.Y);
+        float yaw = MathF.Atan2(arm.Direction.X, arm.Direction.Y) * 180f / MathF.PI;
+        barrier.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        float span = arm.HalfWidth * 2f;
+        const int Stripes = 5;
+        for (int i = 0; i < Stripes; i++)
+        {
+            float x = -span / 2f + span * (i + 0.5f) / Stripes;
+            Shapes.Box(world, "stripe", barrier.Transform, i % 2 == 0 ? Palette.Coral : Palette.Cream, new Vector3(x, 0.8f, 0), new Vector3(span / Stripes, 0.32f, 0.14f));
+        }
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            Shapes.Box(world, "post", barrier.Transform, Palette.Cream, new Vector3(side * span / 2f, 0.5f, 0), new Vector3(0.18f, 1f, 0.18f));
+        StationPrefabs.PriceTag(world, barrier.Transform, new Vector3(0, 1.9f, 0), price);
+        return barrier;
     }
 }

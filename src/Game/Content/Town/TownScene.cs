@@ -19,6 +19,17 @@ public static class TownScene
     public const int StartCapacity = 8;
     public const float StartSpeed = 8f;
 
+    /// <summary>A bright, sunny day: strong ambient so pastel colours keep their brightness, and a haze that gathers toward the top of the view.</summary>
+    static void Light(Lighting lighting)
+    {
+        lighting.SkyColor = Palette.Sky;
+        lighting.HorizonColor = Palette.Horizon;
+        lighting.LightColor = Palette.Sunlight;
+        lighting.AmbientColor = Palette.Daylight;
+        lighting.FogStartDistance = 32f;
+        lighting.FogEndDistance = 150f;
+    }
+
     public static void Register(SceneManager scenes, IReadOnlyList<LevelFile> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
@@ -28,6 +39,7 @@ public static class TownScene
 
     public static void Build(GameWorld world, IReadOnlyList<LevelFile> levels)
     {
+        Light(world.Lighting);
         Shapes.Part(world, "Ground", null, PrimitiveMeshes.Plane, Palette.Lawn, new Vector3(0, 0, 0), new Vector3(600, 1, 600));
 
         var kit = CargoPrefabs.Build(world);
