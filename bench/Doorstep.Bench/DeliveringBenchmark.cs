@@ -7,15 +7,16 @@ using Game.Content.Town;
 namespace Doorstep.Bench;
 
 /// <summary>
-/// Level 1 headless with the bot playing the delivery loop for 120 s of game time: the first 30 s warm up
-/// (the JIT, the first pickups, the pools and caches growing), the last 90 s are measured. Prints frames
-/// per second, managed bytes per frame and the scene objects made while measuring (the goals are 0 bytes
-/// and 0 objects), with the deliveries made, so a run that stopped delivering does not pass for a fast one.
+/// Level 1 headless with the bot playing the delivery loop: at least 30 s of game time and two real seconds
+/// warm up (the JIT's tiers, the first pickups, the pools and caches growing), then 90 s are measured. Prints
+/// frames per second, managed bytes per frame and the scene objects made while measuring (the goals are 0
+/// bytes and 0 objects), with the deliveries made, so a run that stopped delivering does not pass for a fast one.
 /// </summary>
 public sealed class DeliveringBenchmark : IBenchmark
 {
     const int WarmUpFrames = 30 * 60;
     const int MeasuredFrames = 90 * 60;
+    const double LeastWarmUpSeconds = 2.0;
 
     public string Name => "delivering";
 
@@ -29,7 +30,7 @@ public sealed class DeliveringBenchmark : IBenchmark
         world.Scenes.LoadNow(TownScene.Name);
         var bot = world.CreateObject("AutoRider").Add<AutoRider>();
         var host = new GameHost(world);
-        for (int i = 0; i < WarmUpFrames; i++) Frame(host);
+        Meter.WarmUp(LeastWarmUpSeconds, _ => Frame(host), WarmUpFrames);
 
         int deliveriesBefore = bot.Deliveries;
         long objectsBefore = world.ObjectsCreated;
