@@ -89,6 +89,12 @@ public sealed class GameWorld
     /// <summary>Counts re-parentings, so systems that cache what lies above a transform know when to look again.</summary>
     internal int HierarchyVersion { get; set; }
 
+    /// <summary>
+    /// Counts what may move a UI element on its anchors (activations, re-parentings, components added or
+    /// removed, rectangles resized or re-anchored), so a canvas nothing touched skips its layout.
+    /// </summary>
+    internal int LayoutVersion { get; set; }
+
     /// <summary>When true a handler's exception propagates (tests); otherwise it is logged and play goes on.</summary>
     public bool RethrowExceptions
     {
@@ -336,6 +342,7 @@ public sealed class GameWorld
     {
         if (c.owner!.IsTemplate) return;
         c.creationOrder = nextCreationOrder++;
+        LayoutVersion++;
         roster.Add(c);
     }
 
@@ -500,6 +507,7 @@ public sealed class GameWorld
         c.destroyed = true;
         c.destroyPending = false;
         c.owner!.components.Remove(c);
+        LayoutVersion++;
         needsCompaction = true;
     }
 

@@ -205,6 +205,7 @@ public sealed class Transform : Component
         else if (!Object.IsTemplate) World.Roots.Remove(this);
         parent = newParent;
         World.HierarchyVersion++;
+        World.LayoutVersion++;
         if (parent != null) parent.children.Add(this);
         else if (!Object.IsTemplate) World.Roots.Add(this);
 

@@ -32,10 +32,22 @@ public abstract class Canvas : Behaviour
 
     protected internal override void OnDestroyed() => World.Ui.Unregister(this);
 
-    /// <summary>Sizes the canvas for the screen and keeps every element on its anchors.</summary>
+    int laidOutVersion = -1;
+
+    /// <summary>How many times the canvas laid its elements out, for telling a skipped layout from a done one.</summary>
+    internal int LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Sizes the canvas for the screen and keeps every element on its anchors; the elements are walked only
+    /// when something that places them changed since the last walk.
+    /// </summary>
     internal void Refresh(UiSystem ui)
     {
         Arrange(ui);
+        int version = World.LayoutVersion;
+        if (version == laidOutVersion) return;
+        laidOutVersion = version;
+        LayoutPasses++;
         var rect = Rect;
         rect.Follow();
         FollowChildren(Transform, rect, rect.ActualSize);
