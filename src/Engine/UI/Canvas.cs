@@ -32,7 +32,8 @@ public abstract class Canvas : Behaviour
 
     protected internal override void OnDestroyed() => World.Ui.Unregister(this);
 
-    int laidOutVersion = -1;
+    int laidOutMembership = -1;
+    int laidOutLayout = -1;
 
     /// <summary>How many times the canvas laid its elements out, for telling a skipped layout from a done one.</summary>
     internal int LayoutPasses { get; private set; }
@@ -44,9 +45,10 @@ public abstract class Canvas : Behaviour
     internal void Refresh(UiSystem ui)
     {
         Arrange(ui);
-        int version = World.LayoutVersion;
-        if (version == laidOutVersion) return;
-        laidOutVersion = version;
+        int membership = World.MembershipVersion, layout = World.LayoutVersion;
+        if (membership == laidOutMembership && layout == laidOutLayout) return;
+        laidOutMembership = membership;
+        laidOutLayout = layout;
         LayoutPasses++;
         var rect = Rect;
         rect.Follow();
