@@ -11,6 +11,8 @@ namespace Engine.Services.Reporting;
 /// </summary>
 public sealed class JsonLinesWriter : IDisposable
 {
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly BlockingCollection<(string Path, string Line)> pending = new();
     readonly Thread thread;
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
@@ -84,7 +86,7 @@ public sealed class JsonLinesWriter : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, text, Encoding.UTF8);
+            File.AppendAllText(path, text, Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -60,6 +60,11 @@ public static class TownScene
             gameOverPanel = hud.GameOverPanel,
         });
 
+        // Between plays, an interstitial when the pacing allows one.
+        var ads = ServicesPrefab.Build(world);
+        controller.Get<GameController>()!.onResult.AddListener(ads.ShowInterstitial);
+        DeveloperScreen.Build(world, hud.LevelLabel);
+
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
