@@ -36,6 +36,7 @@ internal sealed class DoorstepCommand
     readonly Option<bool> Shadows = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
     readonly Option<int?> Level = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> LevelFile = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
+    readonly Option<bool> GenerateConstants = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
     readonly Option<string?> CheckLevel = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
 
     DoorstepCommand()
@@ -75,7 +76,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Level, LevelFile, CheckLevel,
+            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Level, LevelFile, CheckLevel, GenerateConstants,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -128,7 +129,8 @@ internal sealed class DoorstepCommand
         LevelFile: result.GetValue(LevelFile),
         CheckLevel: result.GetValue(CheckLevel),
         Shadows: result.GetValue(Shadows),
-        Autoplay: result.GetValue(Autoplay));
+        Autoplay: result.GetValue(Autoplay),
+        GenerateConstants: result.GetValue(GenerateConstants));
 
     /// <summary>
     /// The option's value as a number that passes the check, or an error naming the option. Numbers are read

@@ -17,4 +17,5 @@ internal sealed record LaunchOptions(
     string? LevelFile = null,
     string? CheckLevel = null,
     bool Shadows = false,
-    bool Autoplay = false);
+    bool Autoplay = false,
+    bool GenerateConstants = false);
