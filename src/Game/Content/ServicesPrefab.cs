@@ -15,17 +15,8 @@ public static class ServicesPrefab
     {
         ArgumentNullException.ThrowIfNull(world);
         world.CreateObject("TalvorAnalytics").Add<TalvorAnalytics>();
-        var existing = world.FindFirst<AdViewer>();
-        if (existing != null) return existing;
-
-        var o = world.CreateObject("AdManager");
-        o.SetActive(false);
-        o.Add<InterstitialAds>();
-        o.Add<RewardedAds>();
-        o.Add<BannerAds>();
-        o.Add(new AdManager
+        return world.FindFirst<AdViewer>() ?? BuildAds(world, new AdManager
         {
-            _dontDestroyOnLoad = true,
             _disableAds = string.Equals(ServiceSettings.Get(ServiceSettings.AdsDisabled).Trim(), "true", StringComparison.OrdinalIgnoreCase),
             m_android_AppId = ServiceSettings.Get(ServiceSettings.AdsAndroidAppId),
             m_iOS_AppId = ServiceSettings.Get(ServiceSettings.AdsIosAppId),
@@ -33,6 +24,20 @@ public static class ServicesPrefab
             m_android_RewardedAdUnitID = ServiceSettings.Get(ServiceSettings.AdsRewardedUnitId),
             m_android_BannerAdUnitID = ServiceSettings.Get(ServiceSettings.AdsBannerUnitId),
         });
+    }
+
+    /// <summary>The ad manager's object for a configured manager: its three ad components, the manager, the viewer; it survives scene loads.</summary>
+    public static AdViewer BuildAds(GameWorld world, AdManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(manager);
+        var o = world.CreateObject("AdManager");
+        o.SetActive(false);
+        o.Add<InterstitialAds>();
+        o.Add<RewardedAds>();
+        o.Add<BannerAds>();
+        manager._dontDestroyOnLoad = true;
+        o.Add(manager);
         var viewer = o.Add<AdViewer>();
         // Created together, so the manager finds its three components when it wakes.
         o.SetActive(true);
