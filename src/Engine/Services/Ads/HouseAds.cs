@@ -16,11 +16,6 @@ public sealed class HouseAds : IAdsService
     public HouseAds(HouseAdsOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        foreach (var format in Enum.GetValues<AdFormat>())
-        {
-            if (!options.TestUnits.TryGetValue(format, out var unit) || string.IsNullOrWhiteSpace(unit))
-                throw new ArgumentException($"The house ads need a test unit for the {format} format.", nameof(options));
-        }
         Options = options;
     }
 
@@ -47,7 +42,8 @@ public sealed class HouseAds : IAdsService
         _ = Task.Delay(Options.LoadDelay).ContinueWith(_ => onInitialized(Options.Adapters), TaskScheduler.Default);
     }
 
-    public string TestUnitId(AdFormat format) => Options.TestUnits[format];
+    /// <summary>The test unit of the format; empty when the build supplies none, and a request for it then never loads.</summary>
+    public string TestUnitId(AdFormat format) => Options.TestUnits.TryGetValue(format, out var unit) ? unit.Trim() : "";
 
     public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitial(this, Checked(unitId));
 
