@@ -23,6 +23,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
     const int RidingWarmUpFrames = 3600;
     const int RidingMeasuredFrames = 1200;
     const int IdleObjects = 2000;
+    // Long enough for the JIT's optimised tier, whose first call into each native function allocates once.
+    const double LeastWarmUpSeconds = 2.0;
 
     public string Name => "window-frames";
 
@@ -46,7 +48,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
         window.Open(new WindowOptions("Doorstep bench", 1280, 720, FramesPerSecond: 0));
         if (riding) world.CreateObject("AutoRider").Add<AutoRider>();
         int measured = riding ? RidingMeasuredFrames : MeasuredFrames;
-        for (int i = 0, warmUp = riding ? RidingWarmUpFrames : WarmUpFrames; i < warmUp; i++) Frame(host, window);
+        var warming = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0, warmUp = riding ? RidingWarmUpFrames : WarmUpFrames; i < warmUp || warming.Elapsed.TotalSeconds < LeastWarmUpSeconds; i++) Frame(host, window);
         var cost = Meter.Run(measured, _ => Frame(host, window));
         double ms = cost.MillisecondsEach;
         output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");

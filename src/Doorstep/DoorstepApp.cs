@@ -40,7 +40,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         IReadOnlyList<LevelFile> levels;
         try
         {
-            levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : LevelLoader.LoadShipped();
+            levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : ShippedLevels.Load();
         }
         catch (LevelFileException e)
         {
@@ -67,6 +67,8 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
         // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
         _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
+        // So is the reader of the stored progress, which the first frame loads.
+        _ = Task.Run(static () => SaveSystem.Prepare(new Data.City { _PlayerUpdatedData = { new() }, houseDatas = { new() } }));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
         SceneCatalog.RegisterAll(world.Scenes, levels);
         if (options.Level is { } chosen) world.Preferences.SetInt(PrefsKey.LevelIndex, chosen - 1);
@@ -76,7 +78,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return new Prepared(null, $"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
-        if (options.Autoplay) world.CreateObject("AutoRider").Add<AutoRider>();
+        if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         return new Prepared(new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name }, null);
     }
@@ -122,7 +124,14 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     {
         host.RunHeadless(new RunLimits(options.Frames, options.Seconds));
         output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) without a window.");
+        ReportBot(host);
         return ExitCodes.Success;
+    }
+
+    /// <summary>With --verbose, the bot's count of deliveries and houses served, last, for whoever reads the run.</summary>
+    void ReportBot(GameHost host)
+    {
+        if (options.Verbose && host.World.FindFirst<AutoRider>() is { } bot) output.WriteLine(bot.Summary());
     }
 
     int RunWindowed(Task<Prepared> preparing)
@@ -171,6 +180,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         if (options.Frames != null || options.Seconds != null)
             output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) in the window.");
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
+        ReportBot(host);
         return ExitCodes.Success;
     }
 

@@ -33,6 +33,7 @@ internal sealed class DoorstepCommand
     readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
     readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
     readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a bot play the town: it starts, rides and chooses at the arrows." };
+    readonly Option<bool> Verbose = new("--verbose") { Description = "With --autoplay: write a line for each delivery the bot makes, and a count at the end." };
     readonly Option<bool> Shadows = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
     readonly Option<int?> Level = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> LevelFile = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
@@ -76,7 +77,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Level, LevelFile, CheckLevel, GenerateConstants,
+            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Verbose, Level, LevelFile, CheckLevel, GenerateConstants,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -94,6 +95,8 @@ internal sealed class DoorstepCommand
             command.AddError("--at goes with --screenshot FILE.");
         if (command.GetResult(Autoplay) is { Implicit: false } && command.GetResult(Scene) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
             command.AddError("--autoplay plays the town; it cannot be used with another --scene.");
+        if (Given(command, Verbose) && !Given(command, Autoplay))
+            command.AddError("--verbose tells what the bot does; it goes with --autoplay.");
         if (Given(command, Level) && Given(command, LevelFile))
             command.AddError("--level chooses among the shipped levels; it cannot be used with --level-file.");
     }
@@ -130,6 +133,7 @@ internal sealed class DoorstepCommand
         CheckLevel: result.GetValue(CheckLevel),
         Shadows: result.GetValue(Shadows),
         Autoplay: result.GetValue(Autoplay),
+        Verbose: result.GetValue(Verbose),
         GenerateConstants: result.GetValue(GenerateConstants));
 
     /// <summary>

@@ -18,4 +18,5 @@ internal sealed record LaunchOptions(
     string? CheckLevel = null,
     bool Shadows = false,
     bool Autoplay = false,
+    bool Verbose = false,
     bool GenerateConstants = false);

@@ -1,1 +1,2 @@
+Doorstep.ShippedLevels.StartReading();
 return Doorstep.DoorstepCommand.Run(args, Console.Out, Console.Error);

@@ -36,6 +36,7 @@ public sealed class DoorstepCommandTests : IDisposable
     [InlineData("--headless --frames 5 --screenshot shot.png", "--screenshot")]
     [InlineData("--headless", "--headless")]
     [InlineData("--scene", "--scene")]
+    [InlineData("--headless --frames 1 --verbose", "--verbose")]
     [InlineData("--level 0 --headless --frames 1", "--level")]
     [InlineData("--level 9 --headless --frames 1", "--level")]
     [InlineData("--level 1 --level-file x.json --headless --frames 1", "--level-file")]
@@ -82,6 +83,39 @@ public sealed class DoorstepCommandTests : IDisposable
         Assert.Equal(2, Run("--headless --frames 1 --scene moon"));
         Assert.Contains("\"moon\"", error.ToString());
         Assert.Contains("Known scenes: town, demo", error.ToString());
+    }
+
+    [Fact]
+    public void The_bot_told_to_be_verbose_logs_its_deliveries_and_a_count_of_the_houses_served()
+    {
+        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --seconds 600 --seed 3"));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var count = System.Text.RegularExpressions.Regex.Match(lines[^1], @"^The bot made (\d+) deliveries to (\d+) of (\d+) houses\.$");
+        Assert.True(count.Success, lines[^1]);
+        Assert.Equal(count.Groups[3].Value, count.Groups[2].Value);
+        Assert.Equal(int.Parse(count.Groups[1].Value), lines.Count(l => l.Contains(" delivered to house-", StringComparison.Ordinal)));
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void In_twenty_minutes_on_level_1_the_bot_buys_every_unlock_station_and_an_upgrade_without_a_warning()
+    {
+        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --seconds 1200 --seed 3"));
+        var bought = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"The bot bought (\d+) of (\d+) unlock stations and (\d+) upgrades");
+        Assert.True(bought.Success, output.ToString());
+        Assert.Equal(bought.Groups[2].Value, bought.Groups[1].Value);
+        Assert.True(int.Parse(bought.Groups[1].Value) >= 2);
+        Assert.True(int.Parse(bought.Groups[3].Value) >= 1, bought.Value);
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void The_bot_is_silent_unless_asked()
+    {
+        Assert.Equal(0, Run("--headless --autoplay --seconds 60 --seed 3"));
+        Assert.DoesNotContain("delivered", output.ToString());
     }
 
     [Fact]

@@ -17,12 +17,15 @@ public static class JsonMutator
     [
         "0", "-0", "-1", "1", "0.5", "-0.001", "1e-45", "1e-300", "2800", "-2800", "4000", "1e5", "1e11", "-1e11", "3.4e38", "1e39", "-1e39",
         "1e308", "1e400", "2147483647", "2147483648", "-2147483649", "9223372036854775807", "18446744073709551616", "100", "101", "3", "65535",
+        "254", "255", "16", "15", "12", "13", "100000000", "100000001",
     ];
 
     /// <summary>Texts that test lengths, characters and references.</summary>
     static readonly string[] EdgeTexts =
     [
         "", " ", "a", "forward", "backward", "none", "tree", "house", "ring", "\u0000", "\t\n", "é✓🚲", "\"quoted\"", "../../etc/passwd",
+        "pickup", "storage", "newspaper", "pizza", "courierBox", "left", "back", "small", "large",
+        "unlockStation", "upgradeStation", "upgradePanel", "moneyPile", "scale", "move", "north-street", "house-1", "unlock-market",
     ];
 
     static readonly Gen<JsonMutation> One = Gen.Select(

@@ -1,17 +1,14 @@
-using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// The placements of every visible renderer sharing one look (<see cref="InstanceKey"/>) this frame, drawn
-/// in one instanced call. The buffer grows as needed and is kept, also when the group is given another look
-/// from the spare ones, so steady frames allocate nothing.
+/// The visible renderers sharing one look (<see cref="InstanceKey"/>) in the current view, drawn in one
+/// instanced call. Its placements lie side by side in its <see cref="InstanceBatcher"/>'s shared buffer,
+/// so the group itself owns no buffer that could be too small for the next look it is given.
 /// </summary>
 internal sealed class InstanceGroup
 {
-    Matrix4x4[] transforms = new Matrix4x4[16];
-
     public InstanceKey Key { get; private set; }
 
     public Engine.Rendering.Mesh Mesh => Key.Mesh;
@@ -24,9 +21,13 @@ internal sealed class InstanceGroup
 
     public int Count { get; private set; }
 
-    public long LastUsedFrame { get; set; }
+    /// <summary>Where the group's placements start in the batcher's buffer, once the view is arranged.</summary>
+    public int Offset { get; private set; }
 
-    public Matrix4x4[] Transforms => transforms;
+    /// <summary>The group's place in the current view's list of drawn groups.</summary>
+    public int Slot { get; private set; }
+
+    public long LastUsedFrame { get; set; }
 
     /// <summary>Makes the group (new or spare) the one for a look, empty.</summary>
     public void Reset(in InstanceKey key)
@@ -35,11 +36,21 @@ internal sealed class InstanceGroup
         Count = 0;
     }
 
-    /// <summary>Adds a placement given in System.Numerics' layout; it is stored in the native layout.</summary>
-    public void Add(in Matrix4x4 localToWorld)
+    /// <summary>Takes the group into the current view as the drawn group at <paramref name="slot"/>.</summary>
+    public void Enter(int slot)
     {
-        if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
-        transforms[Count++] = Matrix4x4.Transpose(localToWorld);
+        Slot = slot;
+        Count = 0;
+    }
+
+    /// <summary>Counts one more placement.</summary>
+    public void Add() => Count++;
+
+    /// <summary>Sets where the placements start; returns where the next group's start.</summary>
+    public int Arrange(int offset)
+    {
+        Offset = offset;
+        return offset + Count;
     }
 
     public void Clear() => Count = 0;

@@ -47,7 +47,7 @@ internal sealed class MeshPass : IRenderPass
 
     void Collect(FrameView frame)
     {
-        batches.Begin(frame.ViewProjection, frame.FrameNumber);
+        batches.Begin(frame.ViewProjection, frame);
         var renderers = frame.World.Drawables.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -58,6 +58,7 @@ internal sealed class MeshPass : IRenderPass
             if (mesh.Indices.Length == 0 || look.Texture != null) continue;
             batches.TryAdd(new InstanceKey(mesh, look.Color, look.Unlit), renderer);
         }
+        batches.End();
     }
 
     unsafe void DrawGroups(FrameView frame, bool translucent)
@@ -69,7 +70,7 @@ internal sealed class MeshPass : IRenderPass
             var native = meshes.Get(group.Mesh, frame.FrameNumber);
             material.Maps[0].Color = NativeColor.From(group.Color);
             shader.SetUnlit(group.Unlit);
-            fixed (System.Numerics.Matrix4x4* transforms = group.Transforms)
+            fixed (System.Numerics.Matrix4x4* transforms = batches.PlacementsOf(group))
                 RL.DrawMeshInstanced(native, material, transforms, group.Count);
             DrawCalls++;
         }

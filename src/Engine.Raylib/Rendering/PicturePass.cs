@@ -32,7 +32,7 @@ internal sealed class PicturePass : IRenderPass
     public unsafe void Draw(FrameView frame)
     {
         SurfacesDrawn = 0;
-        batches.Begin(frame.ViewProjection, frame.FrameNumber);
+        batches.Begin(frame.ViewProjection, frame);
         var renderers = frame.World.Drawables.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -41,6 +41,7 @@ internal sealed class PicturePass : IRenderPass
             if (texture == null || texture.IsReleased || texture == frame.Target || renderer.Mesh.Indices.Length == 0) continue;
             batches.TryAdd(new InstanceKey(renderer.Mesh, renderer.Material.Color, true, texture), renderer);
         }
+        batches.End();
         if (batches.Count == 0) return;
 
         shader.SetViewSize(frame.Width, frame.Height);
@@ -52,7 +53,7 @@ internal sealed class PicturePass : IRenderPass
             material.Maps[0].Texture = picture.Texture;
             material.Maps[0].Color = NativeColor.From(group.Color);
             var native = meshes.Get(group.Mesh, frame.FrameNumber);
-            fixed (Matrix4x4* transforms = group.Transforms)
+            fixed (Matrix4x4* transforms = batches.PlacementsOf(group))
                 RL.DrawMeshInstanced(native, material, transforms, group.Count);
             SurfacesDrawn += group.Count;
         }

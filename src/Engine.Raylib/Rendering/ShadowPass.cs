@@ -127,7 +127,7 @@ internal sealed class ShadowPass : IRenderPass
 
     void Collect(FrameView frame, in Matrix4x4 lightViewProjection)
     {
-        batches.Begin(lightViewProjection, frame.FrameNumber);
+        batches.Begin(lightViewProjection, frame);
         var renderers = frame.World.Drawables.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -138,6 +138,7 @@ internal sealed class ShadowPass : IRenderPass
             if (look.Unlit || look.Color.A < 0.999f || look.Texture != null) continue;
             batches.TryAdd(new InstanceKey(renderer.Mesh, Rgba.White, false), renderer);
         }
+        batches.End();
     }
 
     unsafe void DrawCasters(long frameNumber)
@@ -146,7 +147,7 @@ internal sealed class ShadowPass : IRenderPass
         {
             var group = batches[i];
             var native = meshes.Get(group.Mesh, frameNumber);
-            fixed (Matrix4x4* transforms = group.Transforms)
+            fixed (Matrix4x4* transforms = batches.PlacementsOf(group))
                 RL.DrawMeshInstanced(native, material, transforms, group.Count);
             CastersDrawn += group.Count;
         }

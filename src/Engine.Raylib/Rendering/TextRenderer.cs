@@ -8,8 +8,10 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws and measures the overlay's text with DejaVu Sans found by <see cref="FontLocator"/> and loaded
-/// by <see cref="FontLoader"/> (raylib's small pixel font when none is found). Texts go to native code as UTF-8; the conversions are cached, so text that does
-/// not change costs no conversion per frame.
+/// by <see cref="FontLoader"/> (raylib's small pixel font when none is found). The font is loaded when the
+/// overlay first draws or measures text, so a start with the overlay hidden does not wait for it. Texts go
+/// to native code as UTF-8; the conversions are cached, so text that does not change costs no conversion
+/// per frame.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
@@ -17,38 +19,54 @@ internal sealed class TextRenderer : IDisposable
     const int MaxCachedTexts = 1024;
 
     readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
-    readonly bool ownsFont;
+    readonly string? fontFolder;
+    Font font;
+    string? fontPath;
+    bool loaded;
+    bool ownsFont;
     bool disposed;
 
-    /// <summary>Loads the regular face, looking in <paramref name="fontFolder"/> first when one is given.</summary>
-    public TextRenderer(string? fontFolder = null)
-    {
-        var path = FontLocator.Find(FontLocator.RegularFileName, fontFolder == null ? null : [fontFolder]);
-        if (path != null && FontLoader.Load(path, AtlasSize) is { } font)
-        {
-            Font = font;
-            ownsFont = true;
-            FontPath = path;
-            return;
-        }
-        Font = RL.GetFontDefault();
-    }
-
-    public Font Font { get; }
+    /// <summary>Looks for the regular face in <paramref name="fontFolder"/> first when one is given, once it is needed.</summary>
+    public TextRenderer(string? fontFolder = null) => this.fontFolder = fontFolder;
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
-    public string? FontPath { get; }
+    public string? FontPath
+    {
+        get
+        {
+            EnsureLoaded();
+            return fontPath;
+        }
+    }
+
+    void EnsureLoaded()
+    {
+        if (loaded) return;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        loaded = true;
+        var path = FontLocator.Find(FontLocator.RegularFileName, fontFolder == null ? null : [fontFolder]);
+        if (path != null && FontLoader.Load(path, AtlasSize) is { } file)
+        {
+            font = file;
+            ownsFont = true;
+            fontPath = path;
+            return;
+        }
+        font = RL.GetFontDefault();
+    }
 
     public unsafe void Draw(string text, Vector2 position, float size, Color color)
     {
+        EnsureLoaded();
         fixed (byte* bytes = Utf8(text))
-            RL.DrawTextEx(Font, (sbyte*)bytes, position, size, Spacing(size), color);
+            RL.DrawTextEx(font, (sbyte*)bytes, position, size, Spacing(size), color);
     }
 
     public unsafe Vector2 Measure(string text, float size)
     {
+        EnsureLoaded();
         fixed (byte* bytes = Utf8(text))
-            return RL.MeasureTextEx(Font, (sbyte*)bytes, size, Spacing(size));
+            return RL.MeasureTextEx(font, (sbyte*)bytes, size, Spacing(size));
     }
 
     float Spacing(float size) => ownsFont ? 0f : size / 10f;
@@ -67,6 +85,6 @@ internal sealed class TextRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (ownsFont) RL.UnloadFont(Font);
+        if (ownsFont) RL.UnloadFont(font);
     }
 }

@@ -22,6 +22,7 @@ public sealed class GameWorld
     readonly BehaviourRoster roster = new();
     readonly List<SceneObject> pendingDestroyObjects = new();
     readonly List<Component> pendingDestroyComponents = new();
+    readonly List<Transform> activationChildren = new();
     long nextCreationOrder;
     bool needsCompaction;
     bool rethrowExceptions;
@@ -81,6 +82,9 @@ public sealed class GameWorld
 
     /// <summary>Body integration and trigger detection, run inside each physics step; none until a kit attaches.</summary>
     public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>How many live (non-template) scene objects this world has made, clones included; a measure for benchmarks of steady play.</summary>
+    public long ObjectsCreated { get; private set; }
 
     /// <summary>Counts re-parentings, so systems that cache what lies above a transform know when to look again.</summary>
     internal int HierarchyVersion { get; set; }
@@ -289,7 +293,11 @@ public sealed class GameWorld
     {
         o.CreationOrder = nextCreationOrder++;
         o.Transform.creationOrder = o.CreationOrder;
-        if (!o.IsTemplate) objects.Add(o);
+        if (!o.IsTemplate)
+        {
+            objects.Add(o);
+            ObjectsCreated++;
+        }
         if (parent != null)
         {
             o.Transform.parent = parent;
@@ -310,6 +318,7 @@ public sealed class GameWorld
             each.Transform.creationOrder = each.CreationOrder;
             each.Transform.created = true;
             objects.Add(each);
+            ObjectsCreated++;
             foreach (var c in each.components)
                 if (c is not Transform) Register(c);
         }
@@ -378,6 +387,7 @@ public sealed class GameWorld
                     roster.Call(b, BehaviourPhase.Enabled);
                     roster.QueueStart(b);
                 }
+
             }
             else if (c is Behaviour b && b.created && b.Enabled)
             {
@@ -385,10 +395,23 @@ public sealed class GameWorld
                 Scheduler.StopSequencesOf(b);
             }
         }
-        foreach (var child in root.Transform.children.ToArray())
+        // The children as they were, since handlers may move them; each nested refresh stacks its own
+        // snapshot above this one and takes it off again, so switching an object allocates nothing.
+        int from = activationChildren.Count;
+        int count = root.Transform.children.Count;
+        activationChildren.AddRange(root.Transform.children);
+        try
         {
-            if (root.ActiveInHierarchy != active) return;
-            if (child.parent == root.Transform) RefreshActivation(child.Object);
+            for (int i = from; i < from + count; i++)
+            {
+                if (root.ActiveInHierarchy != active) return;
+                var child = activationChildren[i];
+                if (child.parent == root.Transform) RefreshActivation(child.Object);
+            }
+        }
+        finally
+        {
+            activationChildren.RemoveRange(from, activationChildren.Count - from);
         }
     }
 

@@ -5,14 +5,17 @@ namespace Game.Content;
 
 /// <summary>
 /// The rider's and the vehicle's animations, shared by every scooter model. The rider sits with hands
-/// on the handlebar and leans into the ride while "Move" is true; the vehicle's headlight pulses and its
-/// fork trembles while "Move" is true.
+/// on the handlebar and leans into the ride while "Move" is true, and throws a parcel to the right or the
+/// left on "RightThrow" and "LeftThrow"; the vehicle's headlight pulses and its fork trembles while "Move"
+/// is true.
 /// </summary>
 public static class RiderAnimations
 {
     public const string Move = "Move";
     public const string Fork = "Fork";
     public const string Headlight = "Headlight";
+    public const string RightThrow = "RightThrow";
+    public const string LeftThrow = "LeftThrow";
 
     static readonly Lazy<AnimationGraph> rider = new(BuildRider);
     static readonly Lazy<AnimationGraph> vehicle = new(BuildVehicle);
@@ -36,12 +39,43 @@ public static class RiderAnimations
 
         var graph = new AnimationGraph("rider");
         graph.AddBool(Move);
+        graph.AddTrigger(RightThrow);
+        graph.AddTrigger(LeftThrow);
         var sit = graph.AddState("Seated", seated);
         var ride = graph.AddState("Riding", riding);
         graph.AddTransition(sit, ride, 0.2f).WhenTrue(Move);
         graph.AddTransition(ride, sit, 0.3f).WhenFalse(Move);
+        var throwRight = graph.AddState("Throw right", Throw(FigureBuilder.ArmR, 1f));
+        var throwLeft = graph.AddState("Throw left", Throw(FigureBuilder.ArmL, -1f));
+        foreach (var (state, trigger) in new[] { (throwRight, RightThrow), (throwLeft, LeftThrow) })
+        {
+            graph.AddTransitionFromAny(state, 0.05f).WhenTriggered(trigger);
+            graph.AddTransition(state, ride, 0.2f).AfterExitTime(1f).WhenTrue(Move);
+            graph.AddTransition(state, sit, 0.2f).AfterExitTime(1f).WhenFalse(Move);
+        }
         graph.DefaultState = sit;
         return graph;
+    }
+
+    /// <summary>One arm swings back and out, then flings sideways (<paramref name="side"/> 1 right, −1 left) while the body turns into it.</summary>
+    static AnimationClip Throw(string arm, float side)
+    {
+        const float T = 0.5f;
+        var clip = new AnimationClip("throw", T);
+        Seat(clip, leanDegrees: 10f);
+        string other = arm == FigureBuilder.ArmR ? FigureBuilder.ArmL : FigureBuilder.ArmR;
+        clip.Part(other).Rotation(0f, new Vector3(70, 0, -8 * side));
+        clip.Part(arm).Smooth()
+            .Rotation(0f, new Vector3(70, 0, 8 * side))
+            .Rotation(0.12f, new Vector3(-40, 0, 60 * side))
+            .Rotation(0.26f, new Vector3(20, 0, 110 * side))
+            .Rotation(T, new Vector3(70, 0, 8 * side));
+        clip.Part(FigureBuilder.Spine).Smooth()
+            .Rotation(0f, new Vector3(-10, 0, 0))
+            .Rotation(0.12f, new Vector3(-6, 25 * side, 0))
+            .Rotation(0.26f, new Vector3(-8, -20 * side, -8 * side))
+            .Rotation(T, new Vector3(-10, 0, 0));
+        return clip;
     }
 
     /// <summary>Thighs forward, shins down, arms reaching for the handlebar, the back leaning forward.</summary>

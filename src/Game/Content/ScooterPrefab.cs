@@ -172,10 +172,16 @@ public static class ScooterPrefab
         Shapes.Box(world, "hub", wheel.Transform, Palette.Kerb, Vector3.Zero, new(0.28f, 0.3f * s, 0.12f * s));
     }
 
+    /// <summary>A point at the end of the arm, where a thrown item leaves the rider.</summary>
     static Transform? HandOf(SceneObject rider, string arm)
     {
         foreach (var o in rider.SelfAndDescendants())
-            if (o.Name == arm) return o.Transform;
+        {
+            if (o.Name != arm) continue;
+            var hand = o.World.CreateObject(arm + " hand", o.Transform);
+            hand.Transform.LocalPosition = new Vector3(0, -0.56f, 0);
+            return hand.Transform;
+        }
         return null;
     }
 }

@@ -1,31 +1,173 @@
-using Engine.Common;
 using Engine.Scenes;
 using TALVOR;
 
 /// <summary>
-/// A bot that plays the town (the --autoplay option): it starts the game, rides, and at a stopping arrow
-/// waits a moment for a branch it likes before pressing again. For demonstrations, screenshots and soak runs.
+/// A bot that plays the town (the --autoplay option): it starts the game and rides, and at a stopping
+/// arrow it plans on the road graph (<see cref="RoutePlanner"/>) which branch leads soonest to a pickup
+/// whose kind the houses order or to a house that wants what it carries, then presses while the arrow
+/// shows that branch, as a player would; before a free-running arrow it stops and waits, as a player
+/// would, until the arrow routes the way it chose. With a <see cref="log"/> it writes a line per delivery.
 /// </summary>
 public sealed class AutoRider : Behaviour
 {
-    /// <summary>Longest wait at an arrow before pressing, in game seconds.</summary>
-    public float longestWaitSeconds = 2.5f;
+    /// <summary>Longest wait for the chosen branch before pressing anyway, in game seconds.</summary>
+    public float longestWaitSeconds = 4f;
 
-    [NonSerialized] double pressAt = double.NaN;
+    /// <summary>Where each delivery is written, or none (the bot is silent).</summary>
+    [NonSerialized] public TextWriter? log;
+
+    /// <summary>How far before a free-running arrow's junction the bot waits for the routing it wants, in units.</summary>
+    public const float FreeArrowHoldUnits = 2.5f;
+
+    [NonSerialized] RoutePlanner? planner;
+    [NonSerialized] RoadMap? map;
+    [NonSerialized] Engine.Paths.JunctionNode? heldFor;
+    [NonSerialized] int wantedEntry = -1;
+    [NonSerialized] double releaseAt;
+    [NonSerialized] SetDirectionForLinear? plannedFor;
+    [NonSerialized] int chosenBranch = -1;
+    [NonSerialized] double givenUpAt;
+    [NonSerialized] Action<House>? onDelivered;
+    [NonSerialized] readonly HashSet<House> served = new();
+    [NonSerialized] readonly BotShopper shopper = new();
+    [NonSerialized] Action<UnlockableByMoney>? onUnlocked;
+    [NonSerialized] double resurveyAt = double.NaN;
+
+    /// <summary>Seconds after an unlock before the bot looks at the town again, when the revealed things stand in place.</summary>
+    public const float ResurveySeconds = 2f;
+
+    /// <summary>What the bot has bought.</summary>
+    public BotShopper Shopper => shopper;
+
+    /// <summary>Every delivery the bot has made.</summary>
+    [field: NonSerialized]
+    public int Deliveries { get; private set; }
+
+    /// <summary>How many different houses it has delivered to.</summary>
+    public int HousesServed => served.Count;
+
+    protected override void OnEnabled()
+    {
+        onDelivered ??= Delivered;
+        House.Delivered += onDelivered;
+        onUnlocked ??= Unlocked;
+        UnlockableByMoney.Completed += onUnlocked;
+    }
+
+    protected override void OnDisabled() => StopListening();
+
+    protected override void OnDestroyed() => StopListening();
+
+    void StopListening()
+    {
+        if (onDelivered != null) House.Delivered -= onDelivered;
+        if (onUnlocked != null) UnlockableByMoney.Completed -= onUnlocked;
+    }
 
     protected override void OnFrame()
     {
         var player = PlayerController.Instance;
-        // The player is switched on when play starts; until then the start screen waits for its press.
-        if (player?.follower == null || !player.Enabled)
+        if (player?.follower == null) return;
+        if (!player.Enabled)
         {
             World.FindFirst<StartScreen>()?.Begin();
             return;
         }
-        if (player.follower.SpeedUnitsPerSecond > 0f) return;
-        if (double.IsNaN(pressAt)) pressAt = World.Clock.GameTime + (player.SetDirection != null ? SharedRandom.Range(0.4f, longestWaitSeconds) : 0f);
-        if (World.Clock.GameTime < pressAt) return;
-        pressAt = double.NaN;
+        var game = GameController.Instance;
+        if (game == null) return;
+        if (World.Clock.GameTime >= resurveyAt)
+        {
+            resurveyAt = double.NaN;
+            planner = null;
+        }
+        if (planner == null)
+        {
+            planner = new RoutePlanner(map = RoadMap.Build(World));
+            shopper.Survey(World);
+        }
+        if (shopper.Holds(player)) return;
+        planner.Errand = shopper.Errand();
+        if (WaitsAtFreeArrow(player, game)) return;
+        if (player.follower.SpeedUnitsPerSecond > 0f)
+        {
+            plannedFor = null;
+            return;
+        }
+        var arrow = player.SetDirection;
+        if (arrow.IsAlive() && !WantsToGo(arrow!, player, game)) return;
         player.StartFollow();
+    }
+
+    /// <summary>
+    /// Just before a junction with a free-running arrow, stops (as a release would) until the arrow routes
+    /// the way the plan chose, then goes on; true while it holds the scooter.
+    /// </summary>
+    bool WaitsAtFreeArrow(PlayerController player, GameController game)
+    {
+        var follower = player.follower!;
+        var road = map!.RoadOf(follower.Path);
+        if (road == null || !RoadMap.TryFindStopAhead(road, follower.Distance, follower.Direction, FreeArrowHoldUnits, out var stop) || stop.FreeArrow == null)
+        {
+            heldFor = null;
+            return false;
+        }
+        if (heldFor != stop.Node)
+        {
+            heldFor = stop.Node;
+            wantedEntry = planner!.ChooseEntry(stop, player, game);
+            releaseAt = World.Clock.GameTime + longestWaitSeconds;
+        }
+        bool routed = wantedEntry < 0 || World.Clock.GameTime >= releaseAt || Routes(stop.Node.Switch, stop.FreeArrow.setData[wantedEntry]);
+        if (routed)
+        {
+            if (follower.SpeedUnitsPerSecond == 0f && !player.SetDirection.IsAlive()) player.StartFollow();
+            return false;
+        }
+        if (follower.SpeedUnitsPerSecond > 0f) player.StopFollow();
+        return true;
+    }
+
+    static bool Routes(Engine.Paths.JunctionSwitch? junctionSwitch, SetData entry)
+    {
+        if (junctionSwitch == null || junctionSwitch.Bridges.Count == 0) return true;
+        var bridge = junctionSwitch.Bridges[0];
+        return bridge.First == entry.A && bridge.FirstDirection == entry.ADirection && bridge.Second == entry.B && bridge.SecondDirection == entry.BDirection;
+    }
+
+    /// <summary>True once the arrow shows the branch the plan chose (or the wait has gone on too long).</summary>
+    bool WantsToGo(SetDirectionForLinear arrow, PlayerController player, GameController game)
+    {
+        if (arrow != plannedFor)
+        {
+            plannedFor = arrow;
+            chosenBranch = planner!.Choose(arrow, player, game);
+            givenUpAt = World.Clock.GameTime + longestWaitSeconds;
+        }
+        return chosenBranch < 0 || arrow.ShownBranch == chosenBranch || World.Clock.GameTime >= givenUpAt;
+    }
+
+    void Delivered(House house)
+    {
+        Deliveries++;
+        served.Add(house);
+        if (log == null) return;
+        int houses = GameController.Instance?.allHouse.Count ?? 0;
+        log.WriteLine($"{World.Clock.GameTime,7:0.0} s  delivered to {house.Object.Name}: {Deliveries} deliveries, {served.Count} of {houses} houses served");
+    }
+
+    void Unlocked(UnlockableByMoney station)
+    {
+        shopper.Unlocked();
+        resurveyAt = World.Clock.GameTime + ResurveySeconds;
+        log?.WriteLine($"{World.Clock.GameTime,7:0.0} s  bought {station.name}");
+    }
+
+    /// <summary>The bot's closing lines: deliveries and houses served; stations and upgrades bought and the money's balance.</summary>
+    public string Summary()
+    {
+        int houses = World.FindAll<House>().Count;
+        int stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count;
+        return $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet." + Environment.NewLine
+            + $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses.";
     }
 }

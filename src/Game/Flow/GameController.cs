@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Common;
 using Engine.Paths;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Services;
 using Engine.Timing;
@@ -30,6 +31,21 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>The road the scooter starts on, one per level, by level index.</summary>
     public SplinePath[] allStartingLine = [];
+
+    /// <summary>Reaction effects a served customer shows (templates).</summary>
+    public ParticleSystem[] emojis = [];
+
+    /// <summary>Customer figures that houses send out (templates carrying a <see cref="CustomerController"/>).</summary>
+    public SceneObject[] customerControllers = [];
+
+    /// <summary>The cargo kinds of the level, in the order the pickup points registered them (repeats kept).</summary>
+    public List<CollectibleInfo> allCollectibleInfos = new();
+
+    /// <summary>Every house of the level; houses register themselves and stay.</summary>
+    public List<House> allHouse = new();
+
+    /// <summary>Played when a station unlocks or an upgrade is bought.</summary>
+    public ParticleSystem? confetti;
 
     public Label? notificationText;
     public RectTransform? notificationBG;

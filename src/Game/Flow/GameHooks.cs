@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine.Common;
+using Engine.Scenes;
 
 namespace TALVOR;
 
@@ -30,6 +32,12 @@ public static class GameHooks
     /// <summary>The victory coins are granted.</summary>
     public static Action VictoryCoinsGranted { get; set; } = null!;
 
+    /// <summary>
+    /// A payment of money units flying from a point to the wallet: the timed sequence that pays it, which
+    /// the paying house runs, or null while the game has no wallet (nothing is paid then).
+    /// </summary>
+    public static Func<int, Transform, IEnumerator?> MoneyGiven { get; set; } = null!;
+
     /// <summary>The wallet is set to an amount.</summary>
     public static Action<int> MoneySet { get; set; } = null!;
 
@@ -40,6 +48,7 @@ public static class GameHooks
         UnlockReported = static _ => { };
         ItemProgressAdvanced = static () => { };
         VictoryCoinsGranted = static () => { };
+        MoneyGiven = static (_, _) => null;
         MoneySet = static _ => { };
     }
 }

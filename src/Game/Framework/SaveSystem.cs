@@ -63,6 +63,14 @@ public static class SaveSystem
         }
     }
 
+    /// <summary>
+    /// Builds the JSON reader and writer of a record type ahead of its first load or save, which otherwise
+    /// pays tens of milliseconds for them, by writing and reading back <paramref name="sample"/> in memory;
+    /// safe to call on a worker while the game starts.
+    /// </summary>
+    public static void Prepare<T>(T sample) where T : class =>
+        JsonSerializer.Deserialize<T>(JsonSerializer.SerializeToUtf8Bytes(sample, JsonOptions), JsonOptions);
+
     /// <summary>Saves a record under a name (no extension) in the selected encoding.</summary>
     public static void SaveData<T>(T dataObj, string fileName) where T : class
     {

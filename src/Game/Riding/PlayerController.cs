@@ -10,9 +10,10 @@ namespace TALVOR;
 /// The scooter: a path follower carries it along the roads while the player holds (<see cref="StartFollow"/>)
 /// and stops it on release (<see cref="StopFollow"/>); at a junction the follower takes the direction the
 /// arrows left in <see cref="tempDirection"/>. It also owns the active rider-and-vehicle model, the riding
-/// speed and the stack capacity, which upgrades set through <see cref="loadData"/>.
+/// speed and the stack capacity, which upgrades set through <see cref="loadData"/>. The carried stack's
+/// operations are in the other part of this class.
 /// </summary>
-public sealed class PlayerController : Singleton<PlayerController>
+public sealed partial class PlayerController : Singleton<PlayerController>
 {
     public List<SceneObject> playerLists = new();
     public PathFollower? follower;
@@ -81,6 +82,7 @@ public sealed class PlayerController : Singleton<PlayerController>
 
     protected override void OnBeforeFirstFrame()
     {
+        _audioManager = AudioManager.Instance;
         junctionHandler = Get<JunctionHandler>();
         if (junctionHandler != null) junctionHandler.JunctionChanged += OnJunctionChanged;
         follower?.PlaceAt(0f);
@@ -137,6 +139,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         if (index < 0 || index >= playerLists.Count)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {playerLists.Count} vehicle models.");
+        ReArrangeForWobble();
         MAX_CAPACITY = capacity;
         m_MoveSpeed = speed;
         foreach (var model in playerLists) model.SetActive(false);
@@ -148,6 +151,8 @@ public sealed class PlayerController : Singleton<PlayerController>
         _yAxisLayout = player.yAxisLayout;
         _WobbleBones = player.wobbleBones;
         _anim = player.anim;
+        foreach (var item in _collectibles) item.Transform.SetParent(stackPoint);
+        ArrangeForWobble();
     }
 
     /// <summary>The follower's travel direction as a bridge direction.</summary>

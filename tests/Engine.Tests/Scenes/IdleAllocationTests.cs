@@ -21,6 +21,26 @@ public sealed class IdleAllocationTests : IDisposable
         AllocationGuard.AssertNothingAllocated(120, _ => test.StepFrame());
     }
 
+    [Fact]
+    public void Switching_an_object_with_nested_children_on_and_off_allocates_nothing()
+    {
+        var parent = test.World.CreateObject("parent");
+        for (int i = 0; i < 3; i++)
+        {
+            var child = test.World.CreateObject("child" + i);
+            child.Transform.SetParent(parent.Transform);
+            child.Add<Ticker>();
+            test.World.CreateObject("grandchild" + i).Transform.SetParent(child.Transform);
+        }
+
+        AllocationGuard.AssertNothingAllocated(60, i =>
+        {
+            parent.SetActive(i % 2 == 0);
+            test.StepFrame();
+        });
+        Assert.True(parent.Transform.Children[0].Object.Get<Ticker>()!.Frames > 0);
+    }
+
     static readonly SecondsWait Half = Wait.Seconds(0.5f);
 
     static IEnumerator Pulse()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Paths;
 using Game.Content.Levels;
 
 namespace Game.Tests.Content;
@@ -8,28 +7,51 @@ public sealed class LevelLayoutTests
 {
     public static TheoryData<int> ShippedLevels() => Riding.AutoplayTests.ShippedLevels();
 
-    /// <summary>How far from a road's edge each kind must stand; pads sit beside the road, buildings further off.</summary>
-    static float Clearance(Place place) => place.Kind switch
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_building_pad_and_prop_stands_clear_of_the_roads_kerbs_and_junction_plates(int levelNumber)
     {
-        PlaceKind.House => 3.3f,
-        PlaceKind.Pickup or PlaceKind.Storage => 0.8f,
-        _ => 0.3f,
-    };
+        var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber));
+        var ground = new RoadGround(level);
+        var crowded = new List<string>();
+        foreach (var place in level.Places)
+        {
+            float gap = ground.Clearance(PlaceLayout.FootprintOf(place));
+            // Houses leave room for their customer between the wall and the kerb.
+            if (gap < (place.Kind == PlaceKind.House ? 1.5f : 0.3f)) crowded.Add($"{place.Id} ({gap:0.0})");
+        }
+        foreach (var item in level.Scenery)
+            if (ground.Clearance(PlaceLayout.FootprintOf(item)) < 0.2f) crowded.Add($"{item.Kind} at {item.Position}");
+        Assert.True(crowded.Count == 0, "too near a road: " + string.Join(", ", crowded));
+    }
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Buildings_trees_and_pads_stand_off_the_roads(int levelNumber)
+    public void No_two_buildings_or_pads_share_ground(int levelNumber)
     {
         var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber));
-        var roads = level.Paths.Select(p => (Road: p, Curve: new Spline(p.Points, p.Closed))).ToList();
-        float Gap(Vector3 at) => roads.Min(r => Vector3.Distance(r.Curve.PositionAt(r.Curve.NearestDistance(at)), at) - r.Road.Width / 2f);
+        var shared = new List<string>();
+        for (int i = 0; i < level.Places.Count; i++)
+            for (int j = 0; j < i; j++)
+                if (Overlap(PlaceLayout.FootprintOf(level.Places[i]), PlaceLayout.FootprintOf(level.Places[j])))
+                    shared.Add($"{level.Places[j].Id} and {level.Places[i].Id}");
+        Assert.True(shared.Count == 0, "standing on each other: " + string.Join(", ", shared));
+    }
 
-        var crowded = new List<string>();
-        foreach (var place in level.Places)
-            if (Gap(place.Position) < Clearance(place)) crowded.Add($"{place.Id} ({Gap(place.Position):0.0})");
-        foreach (var item in level.Scenery.Where(s => s.Kind is SceneryKind.Tree or SceneryKind.Fence))
-            if (Gap(item.Position) < 1.6f * item.Scale) crowded.Add($"{item.Kind} at {item.Position} ({Gap(item.Position):0.0})");
-        Assert.True(crowded.Count == 0, "on or against a road: " + string.Join(", ", crowded));
+    /// <summary>Two footprints overlap when a point of one's outline (sampled) lies inside the other, or their centres do.</summary>
+    static bool Overlap(Footprint a, Footprint b)
+    {
+        if (a.Contains(b.Center) || b.Contains(a.Center)) return true;
+        foreach (var (from, to) in new[] { (a, b), (b, a) })
+        {
+            for (int k = 0; k < 32; k++)
+            {
+                float angle = k * MathF.PI / 16f;
+                var edge = from.Center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * from.HalfSize.Length() * 0.7f;
+                if (from.Contains(edge) && to.Contains(edge)) return true;
+            }
+        }
+        return false;
     }
 
     [Theory]

@@ -26,19 +26,36 @@ public sealed class AutoplayTests
         test.World.Scenes.LoadNow(TownScene.Name);
         test.World.CreateObject("bot").Add<AutoRider>();
 
-        var roads = new HashSet<string>();
+        var bot = test.World.FindFirst<AutoRider>()!;
         double still = 0, longestStill = 0;
         for (int frame = 0; frame < 180 * 60; frame++)
         {
             test.StepFrame();
             var follower = PlayerController.Instance!.follower!;
-            roads.Add(follower.Path!.Object.Name);
             still = follower.SpeedUnitsPerSecond == 0f || follower.IsAtEnd ? still + TestWorld.FrameSeconds : 0;
             longestStill = Math.Max(longestStill, still);
         }
 
         Assert.True(longestStill < 4, $"the scooter stood still for {longestStill:0.0} s");
-        Assert.True(roads.Count >= 2, $"the bot only rode {string.Join(", ", roads)}");
+        // It rides where the orders are: by now it has loaded and delivered.
+        Assert.True(bot.Deliveries >= 5, bot.Summary());
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void In_ten_minutes_the_bot_delivers_to_every_house_of_each_shipped_town(int levelNumber)
+    {
+        using var test = new TestWorld();
+        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
+        test.World.Scenes.LoadNow(TownScene.Name);
+        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+
+        test.Step(600);
+
+        var unserved = test.World.FindAll<House>().Where(h => h.Deliveries == 0).Select(h => h.Object.Name).ToList();
+        Assert.True(unserved.Count == 0, $"never served: {string.Join(", ", unserved)} ({bot.Summary()})");
+        Assert.Equal(test.World.FindAll<House>().Sum(h => h.Deliveries), bot.Deliveries);
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

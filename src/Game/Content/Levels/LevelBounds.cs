@@ -44,6 +44,13 @@ public static class LevelBounds
     public const int MaxScenery = 5000;
     public const float MaxSceneryScale = 50f;
 
+    /// <summary>How far a trigger volume may reach out from its building, in units.</summary>
+    public const float MinReach = 1f;
+    public const float MaxReach = 20f;
+
+    /// <summary>A storage accepts each cargo kind at most once, so at most all three.</summary>
+    public const int MaxAccepts = 3;
+
     public const float MaxSmoothSpeed = 1000f;
     public const float MaxPitchDegrees = 90f;
 }

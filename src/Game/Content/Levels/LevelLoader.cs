@@ -82,10 +82,16 @@ public static class LevelLoader
         _ when type.EndsWith("LevelDirection", StringComparison.Ordinal) => "\"forward\", \"backward\" or \"none\"",
         _ when type.EndsWith("SceneryKind", StringComparison.Ordinal) => "\"tree\", \"lamp\", \"fence\" or \"grass\"",
         _ when type.EndsWith("PlaceKind", StringComparison.Ordinal) => "\"house\", \"pickup\", \"storage\", \"unlockStation\", \"upgradeStation\" or \"upgradePanel\"",
+        _ when type.Contains("CargoKind", StringComparison.Ordinal) && !type.Contains("List", StringComparison.Ordinal) => "\"newspaper\", \"pizza\" or \"courierBox\"",
+        _ when type.Contains("HouseSide", StringComparison.Ordinal) => "\"front\", \"back\", \"left\" or \"right\"",
+        _ when type.Contains("HouseSize", StringComparison.Ordinal) => "\"small\", \"medium\" or \"large\"",
         _ when type.Contains("Vector3", StringComparison.Ordinal) && !type.Contains("List", StringComparison.Ordinal) => "a position [x, y, z]",
         _ when type.Contains("List", StringComparison.Ordinal) => "a list [ ... ]",
         _ => "an object { ... }",
     };
+
+    /// <summary>The name of the field's type at a reader's path, an optional field's as its value's ("Single" for a number that may be left out).</summary>
+    static string? TypeNameAt(string? jsonPath) => TypeAt(jsonPath) is { } type ? (Nullable.GetUnderlyingType(type) ?? type).Name : null;
 
     /// <summary>The type of the field at a reader's path such as "$.paths[0].points[1]", or null where the path leaves the format.</summary>
     static Type? TypeAt(string? jsonPath)
@@ -117,7 +123,7 @@ public static class LevelLoader
         fault = Regex.Replace(fault, @"The JSON property '(.*?)' could not be mapped to any \.NET member contained in type '.*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
         fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
         // The generated reader names the object being read rather than the field, so the field's type is found from the path.
-        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(TypeAt(e.Path)?.Name ?? m.Groups[2].Value));
+        fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(TypeNameAt(e.Path) ?? m.Groups[2].Value));
         // Whatever else the reader says must not name the game's own types.
         fault = Regex.Replace(fault, @"'?(System|Game)\.[\w.`\[\],]+'?", "a value of this field").Replace(".NET ", "", StringComparison.Ordinal);
         return $"{LevelText.Excerpt(place)}{line}: {fault.TrimEnd('.')}";

@@ -17,4 +17,7 @@ internal static class LevelText
 
     /// <summary>A text from the file in quotes, shortened if long.</summary>
     public static string Quote(string text) => $"\"{Excerpt(text)}\"";
+
+    /// <summary>A named value as the file writes it ("courierBox", "lamp").</summary>
+    public static string Word<T>(T value) where T : struct, Enum => System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(value.ToString());
 }

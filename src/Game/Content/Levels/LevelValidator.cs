@@ -55,6 +55,7 @@ internal sealed class LevelValidator
             if (Text($"{at}.id", place.Id, MaxIdLength) && !placeIds.Add(place.Id)) Fault($"{at}.id", $"a second place named {LevelText.Quote(place.Id)}");
             Position($"{at}.position", place.Position, WorldExtent);
             Number($"{at}.yaw", place.Yaw, -AngleLimit, AngleLimit);
+            CheckPlaceFields(place, $"{at} ({LevelText.Quote(place.Id)})");
         }
         foreach (var (scenery, at) in Items("scenery", level.Scenery, MaxScenery))
         {
@@ -62,6 +63,61 @@ internal sealed class LevelValidator
             Number($"{at}.yaw", scenery.Yaw, -AngleLimit, AngleLimit);
             if (!(scenery.Scale > 0)) Fault($"{at}.scale", $"must be above 0, found {Format(scenery.Scale)}");
             else Number($"{at}.scale", scenery.Scale, 0f, MaxSceneryScale);
+        }
+        var stationFaults = new List<string>();
+        StationValidator.Check(level, stationFaults);
+        foreach (var fault in stationFaults) Fault(fault);
+        // The ground checks need sound roads and places; a level with faults so far is refused for those first.
+        if (faultCount == 0) CheckGround(level);
+    }
+
+    /// <summary>Each kind's own fields: a pickup's cargo, a storage's accepted kinds, a house's side, size and customer, the reach of a trigger volume.</summary>
+    void CheckPlaceFields(Place place, string at)
+    {
+        if (place.Kind == PlaceKind.Pickup && place.Cargo == null) Fault($"{at}.cargo", "a pickup needs the cargo it hands out: newspaper, pizza or courierBox");
+        if (place.Kind != PlaceKind.Pickup && place.Cargo != null) Fault($"{at}.cargo", "only a pickup hands out cargo");
+        if (place.Kind == PlaceKind.Storage)
+        {
+            var accepts = place.Accepts ?? [];
+            if (accepts.Count == 0) Fault($"{at}.accepts", "a storage needs at least one cargo kind it accepts");
+            else if (accepts.Count > MaxAccepts) Fault($"{at}.accepts", $"at most {MaxAccepts} entries, found {accepts.Count}");
+            else
+            {
+                for (int k = 0; k < accepts.Count; k++)
+                    for (int e = 0; e < k; e++)
+                        if (accepts[e] == accepts[k]) Fault($"{at}.accepts[{k}]", $"{LevelText.Word(accepts[k])} is listed twice");
+            }
+        }
+        else if (place.Accepts != null) Fault($"{at}.accepts", "only a storage accepts cargo");
+        if (place.Kind != PlaceKind.House)
+        {
+            if (place.Side != null) Fault($"{at}.side", "only a house has a side facing its road");
+            if (place.Size != null) Fault($"{at}.size", "only a house has a size");
+            if (place.Customer != null) Fault($"{at}.customer", "only a house has customers");
+        }
+        if (place.Reach is { } reach)
+        {
+            Number($"{at}.reach", reach, MinReach, MaxReach);
+        }
+    }
+
+    /// <summary>Buildings, pads and props stand off the roads, kerbs and junction plates; every trigger volume is crossed by a road.</summary>
+    void CheckGround(LevelFile level)
+    {
+        var ground = new RoadGround(level);
+        for (int i = 0; i < level.Places.Count; i++)
+        {
+            var place = level.Places[i];
+            string at = $"places[{i}] ({LevelText.Quote(place.Id)})";
+            if (ground.Beneath(PlaceLayout.FootprintOf(place)) is { } under) Fault(at, $"its {(PlaceLayout.IsPad(place.Kind) ? "pad" : "building")} stands on {under}");
+            if (!ground.PassesThrough(PlaceLayout.TriggerOf(place)))
+                Fault(at, "no road passes through its trigger volume, so the scooter could never reach it");
+        }
+        for (int i = 0; i < level.Scenery.Count; i++)
+        {
+            var item = level.Scenery[i];
+            if (ground.Beneath(PlaceLayout.FootprintOf(item)) is { } under)
+                Fault($"scenery[{i}] ({LevelText.Word(item.Kind)} at {Format(item.Position)})", $"it stands on {under}");
         }
     }
 
@@ -231,6 +287,13 @@ internal sealed class LevelValidator
             if (value.Shape is < 0 or > 1) Fault($"{vat}.shape", $"the arrow bends with shapes 0 (left) and 1 (right), found {value.Shape}");
             if (value.Weight is < 0 or > 100) Fault($"{vat}.weight", $"must be 0 to 100, found {value.Weight}");
         }
+    }
+
+    /// <summary>A fault already written as "place: fault".</summary>
+    void Fault(string placeAndFault)
+    {
+        faultCount++;
+        if (faultCount <= MaxFaultsListed) faults.Add(placeAndFault);
     }
 
     void Fault(string at, string fault)

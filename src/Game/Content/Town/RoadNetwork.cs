@@ -81,10 +81,13 @@ public sealed class RoadNetwork
             var added = junctionSwitch.AddBridge(bridge.First, ToBridge(bridge.FirstDirection), bridge.Second, ToBridge(bridge.SecondDirection));
             added.On = bridge.On;
         }
-        float width = junction.Connections.Max(c => network.widths[c.Path]);
-        Shapes.Cylinder(world, "plate", o.Transform, Palette.JunctionPlate, new(0, 0.025f, 0), new(width + 2 * (RoadMeshBuilder.KerbWidth + 0.4f), 0.02f, width + 2 * (RoadMeshBuilder.KerbWidth + 0.4f)));
+        float plate = PlateDiameter(junction.Connections.Max(c => network.widths[c.Path]));
+        Shapes.Cylinder(world, "plate", o.Transform, Palette.JunctionPlate, new(0, 0.025f, 0), new(plate, 0.02f, plate));
         return node;
     }
+
+    /// <summary>The diameter of a junction's plate, where its widest road is <paramref name="widestRoad"/> wide.</summary>
+    public static float PlateDiameter(float widestRoad) => widestRoad + 2 * (RoadMeshBuilder.KerbWidth + 0.4f);
 
     public static BridgeDirection ToBridge(LevelDirection direction) => direction switch
     {

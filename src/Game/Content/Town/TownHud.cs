@@ -30,6 +30,12 @@ public sealed class TownHud
 
     public required HoldArea HoldArea { get; init; }
 
+    /// <summary>The wallet's amount.</summary>
+    public required Label MoneyLabel { get; init; }
+
+    /// <summary>The wallet's money icon, where flying money ends.</summary>
+    public required RectTransform MoneyIcon { get; init; }
+
     public static TownHud Build(GameWorld world)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Hud");
@@ -41,6 +47,12 @@ public sealed class TownHud
         var level = UiFactory.Label(t, "Level", "LEVEL 1", 64, Rgba.White, RectAnchors.Top, new Vector2(420, 100), new Vector2(0, -110), bold: true);
         level.Effect = TextEffect.Shadow;
         level.EffectColor = new Rgba(0.2f, 0.15f, 0.3f, 0.55f);
+
+        var wallet = UiFactory.Panel(t, "Wallet", RectAnchors.TopLeft, new Vector2(400, 120), new Vector2(250, -110), Pill, 60);
+        wallet.BlocksPointer = false;
+        var moneyIcon = UiFactory.Image(wallet.Transform, "MoneyIcon", RectAnchors.Left, new Vector2(110, 110), new Vector2(70, 0), Rgba.White, GameIcons.Get(GameIcons.Banknote));
+        moneyIcon.PreserveAspect = true;
+        var money = UiFactory.Label(wallet.Transform, "Money", "0", 68, Rgba.White, RectAnchors.Fill, new Vector2(-150, 0), new Vector2(60, 0), TextAlignment.Left, bold: true);
 
         var banner = UiFactory.Panel(t, "Notification", RectAnchors.Top, new Vector2(0, 100), new Vector2(0, -230), Pill, 50);
         var bannerText = UiFactory.Label(banner.Transform, "Text", "", 48, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
@@ -70,6 +82,8 @@ public sealed class TownHud
             VictoryPanel = victory,
             GameOverPanel = gameOver,
             HoldArea = hold,
+            MoneyLabel = money,
+            MoneyIcon = moneyIcon.Rect,
         };
     }
 

@@ -5,7 +5,7 @@ using Game.Content.Levels;
 
 namespace Game.Content.Town;
 
-/// <summary>The town's still props, built from primitives: trees, lamps, fences, grass, and the buildings and pads at the level's places.</summary>
+/// <summary>The town's still props, built from primitives: trees, lamps, fences, grass, and the stations' pads.</summary>
 public static class TownProps
 {
     public static SceneObject Scenery(GameWorld world, Scenery item, Transform parent)
@@ -41,47 +41,12 @@ public static class TownProps
         return root;
     }
 
-    /// <summary>The building or pad that stands at a place; the game's behaviours attach to it.</summary>
-    public static SceneObject Place(GameWorld world, Place place, int ordinal, Transform parent)
+    /// <summary>The pad of a station (unlock, upgrade, upgrade panel) at a place; the game's behaviours attach to it.</summary>
+    public static SceneObject Station(GameWorld world, Place place, Transform parent, Rgba color)
     {
-        var root = world.CreateObject(place.Id, parent);
-        root.Transform.LocalPosition = place.Position;
-        root.Transform.LocalEulerAngles = new Vector3(0, place.Yaw, 0);
-        var t = root.Transform;
-        switch (place.Kind)
-        {
-            case PlaceKind.House:
-                House(world, t, Palette.HouseWalls[ordinal % Palette.HouseWalls.Length], ordinal % 2 == 0 ? Palette.Roof : Palette.RoofDark);
-                break;
-            case PlaceKind.Pickup:
-                Pad(world, t, Palette.PickupPad, 3.2f);
-                Shapes.Box(world, "shop", t, Palette.Peach, new(0, 1.4f, -3.2f), new(4f, 2.8f, 2.4f));
-                Shapes.Box(world, "awning", t, Palette.Coral, new(0, 2.6f, -1.8f), new(4.2f, 0.2f, 1.2f), new(-12, 0, 0));
-                break;
-            case PlaceKind.Storage:
-                Pad(world, t, Palette.StoragePad, 3f);
-                Shapes.Box(world, "shed", t, Palette.Lavender, new(0, 1.5f, -3.2f), new(4.5f, 3f, 2.6f));
-                break;
-            case PlaceKind.UnlockStation:
-                Pad(world, t, Palette.UnlockPad, 2.6f);
-                break;
-            case PlaceKind.UpgradeStation:
-            case PlaceKind.UpgradePanel:
-                Pad(world, t, Palette.UpgradePad, 2.6f);
-                break;
-        }
+        var root = PlaceParts.Root(world, place, parent);
+        Pad(world, root.Transform, color, 2 * PlaceLayout.StationPadRadius);
         return root;
-    }
-
-    static void House(GameWorld world, Transform t, Rgba wall, Rgba roof)
-    {
-        // Faces −Z (the yaw turns it toward its road): door and windows are on that side.
-        Shapes.Box(world, "walls", t, wall, new(0, 1.6f, 0), new(5f, 3.2f, 4.4f));
-        Shapes.Part(world, "roof", t, RoofMesh.Gable, roof, new(0, 3.2f, 0), new(5.8f, 1.9f, 5.2f));
-        Shapes.Box(world, "door", t, Palette.Door, new(0, 0.85f, -2.22f), new(1f, 1.7f, 0.08f));
-        Shapes.Box(world, "window", t, Palette.Window, new(-1.55f, 1.9f, -2.22f), new(0.9f, 0.8f, 0.06f));
-        Shapes.Box(world, "window", t, Palette.Window, new(1.55f, 1.9f, -2.22f), new(0.9f, 0.8f, 0.06f));
-        Shapes.Box(world, "chimney", t, Palette.RoofDark, new(1.5f, 4.3f, 1f), new(0.5f, 1.2f, 0.5f));
     }
 
     static void Pad(GameWorld world, Transform t, Rgba color, float size) =>

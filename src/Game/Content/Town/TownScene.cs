@@ -30,6 +30,7 @@ public static class TownScene
     {
         Shapes.Part(world, "Ground", null, PrimitiveMeshes.Plane, Palette.Lawn, new Vector3(0, 0, 0), new Vector3(600, 1, 600));
 
+        var kit = CargoPrefabs.Build(world);
         var roots = new SceneObject[levels.Count];
         var starts = new Engine.Paths.SplinePath[levels.Count];
         for (int i = 0; i < levels.Count; i++)
@@ -37,7 +38,7 @@ public static class TownScene
             // Hidden before its content is added: the level controller shows the current one, which builds it.
             roots[i] = world.CreateObject($"Level {i + 1}");
             roots[i].SetActive(false);
-            roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i });
+            roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i, kit = kit });
         }
 
         world.CreateObject("Data").Add<Data>();
@@ -58,7 +59,12 @@ public static class TownScene
             notificationBG = hud.NotificationBanner,
             victoryPanel = hud.VictoryPanel,
             gameOverPanel = hud.GameOverPanel,
+            emojis = EmojiPrefab.Build(world),
+            customerControllers = CustomerPrefab.Build(world),
+            confetti = world.CreateObject("Confetti").Add(ParticlePresets.Confetti(floorHeight: 0.05f)),
         });
+        PoolPrefab.Build(world, kit);
+        world.CreateObject("Wallet").Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
 
         // Between plays, an interstitial when the pacing allows one.
         var ads = ServicesPrefab.Build(world);

@@ -1,0 +1,77 @@
+using System.Collections;
+using Engine.Animation;
+using Engine.Common;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweens;
+using TALVOR;
+
+/// <summary>
+/// A customer standing outside a house with an order: it waves every 4 to 6 s while it waits, catches the
+/// delivered item in its hands, says thank you and, once served, turns and walks to the house's end point
+/// carrying the item, where it is removed.
+/// </summary>
+public sealed class CustomerController : Behaviour
+{
+    public const float TurnSeconds = 1f;
+    public const float WalkSeconds = 2f;
+
+    /// <summary>Where a delivered item lands (the hands).</summary>
+    public Transform? stackPoint;
+
+    public AnimationController? anim;
+
+    /// <summary>Where the emoji effect is shown.</summary>
+    public Transform? displayPoint;
+
+    /// <summary>The customer speaks with the male voice set (else the female set).</summary>
+    public bool isMal;
+
+    static readonly int CatchId = NameId.Of("Catch");
+
+    [NonSerialized] bool _isExit;
+    [NonSerialized] double waveAt;
+    [NonSerialized] UntilWait? waveDue;
+    [NonSerialized] Action? arrived;
+
+    /// <summary>The customer has been served and is leaving.</summary>
+    public bool IsExiting => _isExit;
+
+    protected override void OnBeforeFirstFrame() => StartSequence(WavingAnimation());
+
+    /// <summary>Reaches out with both hands for an item thrown to this customer.</summary>
+    public void Catch() => anim?.SetTrigger(CatchId);
+
+    /// <summary>Says thank you with one of the voice's three phrases.</summary>
+    public void PlayAudio() => AudioManager.Instance?.Play(Phrase(isMal, SharedRandom.Value));
+
+    /// <summary>The phrase for a draw v of 0..1: up to 0.33, up to 0.66, above (compared in double precision).</summary>
+    public static string Phrase(bool male, double v)
+    {
+        if (v <= 0.33) return male ? SoundConstants.Clip_thanks : SoundConstants.Clip_thank_you;
+        if (v <= 0.66) return male ? SoundConstants.Clip_Good_job : SoundConstants.Clip_FemaleGood;
+        return male ? SoundConstants.Clip_Great : SoundConstants.Clip_FemaleGood;
+    }
+
+    /// <summary>Leaves towards <paramref name="endPoint"/>: turns to it in 1 s, walks there in 2 s carrying the item, and is removed on arrival.</summary>
+    public void ExitCustomer(Transform endPoint)
+    {
+        _isExit = true;
+        anim?.SetBool(AnimatorParams.Carry, true);
+        Transform.TurnToLookAt(endPoint.Position, TurnSeconds);
+        arrived ??= () => Object.Destroy();
+        Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
+    }
+
+    IEnumerator WavingAnimation()
+    {
+        waveDue ??= Wait.Until(() => World.Clock.GameTime >= waveAt);
+        while (!_isExit)
+        {
+            waveAt = World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
+            yield return waveDue;
+            if (_isExit) yield break;
+            anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
+        }
+    }
+}

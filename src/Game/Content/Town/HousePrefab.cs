@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Content.Levels;
+
+namespace Game.Content.Town;
+
+/// <summary>
+/// A house of one of three sizes in one of the town's wall colours, with its <see cref="House"/>: the order
+/// bubble above the roof, the delivery volume and the customer's spot and way out on its road side.
+/// </summary>
+public static class HousePrefab
+{
+    /// <summary>Canvas units of the bubble; about 2.6 world units across, large enough to read in a 1280 × 720 window.</summary>
+    const float BubbleUnits = 240f;
+    const float BubbleWorldSize = 2.6f;
+
+    public static House Build(GameWorld world, Place place, int ordinal, Transform parent)
+    {
+        var root = PlaceParts.Root(world, place, parent);
+        var t = root.Transform;
+        var size = place.Size ?? HouseSize.Medium;
+        var walls = PlaceLayout.HouseWalls(size);
+        var wall = Palette.HouseWalls[ordinal % Palette.HouseWalls.Length];
+        var roof = ordinal % 2 == 0 ? Palette.Roof : Palette.RoofDark;
+        Body(world, t, walls, wall, roof, size);
+
+        var spot = world.CreateObject("customer spot", t);
+        spot.Transform.LocalPosition = PlaceParts.BySide(place, 1.1f, -walls.X * 0.22f);
+        var side = PlaceLayout.RoadSide(place);
+        // The customer faces the road.
+        spot.Transform.LocalEulerAngles = new Vector3(0, MathF.Atan2(-side.X, -side.Y) * 180f / MathF.PI, 0);
+        var end = world.CreateObject("customer way out", t);
+        end.Transform.LocalPosition = PlaceParts.BySide(place, 0.6f, (PlaceLayout.RoadSide(place).X == 0 ? walls.X : walls.Z) / 2f + 2.5f);
+
+        // Over the eaves on the road side, where the camera behind the scooter sees it above the roof's slope.
+        var bubble = UiFactory.WorldCanvas(world, "order bubble", new Vector2(BubbleUnits, BubbleUnits * 1.2f), BubbleWorldSize / BubbleUnits, t);
+        bubble.Transform.LocalPosition = PlaceParts.BySide(place, 2f, 0f, walls.Y + 1.8f);
+        var tail = UiFactory.Image(bubble.Transform, "tail", RectAnchors.Center, new Vector2(70, 70), new Vector2(0, -88), Palette.Cream);
+        tail.Rect.RotationDegrees = 45;
+        var round = UiFactory.Image(bubble.Transform, "round", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Cream);
+        round.Shape = ImageShape.Circle;
+        var rim = UiFactory.Image(bubble.Transform, "rim", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Ink);
+        rim.Shape = ImageShape.Ring;
+        rim.RingThickness = 10;
+        // The order image's parent is the bubble itself, so a hidden bubble is a switched-off canvas.
+        var order = UiFactory.Image(bubble.Transform, "order", RectAnchors.Center, new Vector2(170, 170), new Vector2(0, 24), Rgba.White);
+        order.PreserveAspect = true;
+
+        PlaceParts.Trigger(root, place);
+        return root.Add(new House
+        {
+            displayImage = order,
+            spawningPoint = spot.Transform,
+            endPoint = end.Transform,
+            isCustomer = place.Customer ?? true,
+        });
+    }
+
+    static float RoofHeight(HouseSize size) => size switch
+    {
+        HouseSize.Small => 1.5f,
+        HouseSize.Large => 2.3f,
+        _ => 1.9f,
+    };
+
+    static void Body(GameWorld world, Transform t, Vector3 walls, Rgba wall, Rgba roof, HouseSize size)
+    {
+        // Faces −Z: door and windows are on that side.
+        float front = -walls.Z / 2f - 0.02f;
+        float roofHeight = RoofHeight(size);
+        Shapes.Box(world, "walls", t, wall, new(0, walls.Y / 2f, 0), walls);
+        Shapes.Part(world, "roof", t, RoofMesh.Gable, roof, new(0, walls.Y, 0), new(walls.X + 2 * PlaceLayout.RoofOverhang, roofHeight, walls.Z + 2 * PlaceLayout.RoofOverhang));
+        Shapes.Box(world, "door", t, Palette.Door, new(0, 0.85f, front), new(1f, 1.7f, 0.08f));
+        float windowX = walls.X * 0.31f;
+        float windowY = MathF.Min(1.9f, walls.Y - 0.8f);
+        Shapes.Box(world, "window", t, Palette.Window, new(-windowX, windowY, front), new(0.9f, 0.8f, 0.06f));
+        Shapes.Box(world, "window", t, Palette.Window, new(windowX, windowY, front), new(0.9f, 0.8f, 0.06f));
+        if (size == HouseSize.Large)
+        {
+            Shapes.Box(world, "window", t, Palette.Window, new(-windowX, windowY + 1.3f, front), new(0.9f, 0.7f, 0.06f));
+            Shapes.Box(world, "window", t, Palette.Window, new(windowX, windowY + 1.3f, front), new(0.9f, 0.7f, 0.06f));
+        }
+        Shapes.Box(world, "chimney", t, Palette.RoofDark, new(walls.X * 0.3f, walls.Y + roofHeight * 0.7f, walls.Z * 0.22f), new(0.5f, 1.2f, 0.5f));
+        Shapes.Box(world, "step", t, Palette.Kerb, new(0, 0.08f, front - 0.35f), new(1.4f, 0.16f, 0.6f));
+    }
+}
