@@ -6,7 +6,7 @@ namespace TALVOR;
 
 /// <summary>
 /// The developer's tools, shown while developer mode is on (it listens to
-/// <see cref="DeveloperOptions.OnSwitchedDevMode"/>): complete the town, skip to a level, the game speed,
+/// <see cref="DeveloperOptions.OnSwitchedDevMode"/>): add money, complete the town, skip to a level, the game speed,
 /// the trigger volumes and paths drawn over the town, and the performance overlay.
 /// </summary>
 public sealed class DeveloperPanel : Behaviour
@@ -37,6 +37,9 @@ public sealed class DeveloperPanel : Behaviour
     }
 
     protected override void OnDestroyed() => DeveloperOptions.OnSwitchedDevMode -= onSwitched;
+
+    /// <summary>Adds the wallet's run-time gift (1000) to the money.</summary>
+    public void AddMoney() => UIManager.Instance?.AddMoneyRunTimr();
 
     /// <summary>Buys out every unlock station of the level at once (stored as paid) and wins the play now.</summary>
     public void CompleteTown()

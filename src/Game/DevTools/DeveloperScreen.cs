@@ -78,25 +78,27 @@ public static class DeveloperScreen
         var card = UiFactory.Panel(parent, "DeveloperPanel", RectAnchors.Left, new Vector2(600, 1100), new Vector2(340, -120), Card, 44);
         var c = card.Transform;
         UiFactory.Label(c, "Title", "DEVELOPER", 60, Rgba.White, RectAnchors.Top, new Vector2(540, 100), new Vector2(0, -70), bold: true);
-        var complete = Tool(c, "CompleteTown", "COMPLETE TOWN", new Vector2(0, 380), Green);
+        var money = Tool(c, "AddMoney", "+" + UIManager.RunTimeGift.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MONEY", new Vector2(0, 400), Green);
+        var complete = Tool(c, "CompleteTown", "COMPLETE TOWN", new Vector2(0, 280), Green);
 
-        var level = UiFactory.Label(c, "Level", "LEVEL 1", 50, Rgba.White, RectAnchors.Center, new Vector2(240, 90), new Vector2(0, 240), bold: true);
-        var previous = SmallTool(c, "PreviousLevel", "<", new Vector2(-205, 240), Blue);
-        var next = SmallTool(c, "NextLevel", ">", new Vector2(205, 240), Blue);
-        var go = Tool(c, "SkipToLevel", "SKIP TO LEVEL", new Vector2(0, 120), Blue);
+        var level = UiFactory.Label(c, "Level", "LEVEL 1", 50, Rgba.White, RectAnchors.Center, new Vector2(240, 90), new Vector2(0, 160), bold: true);
+        var previous = SmallTool(c, "PreviousLevel", "<", new Vector2(-205, 160), Blue);
+        var next = SmallTool(c, "NextLevel", ">", new Vector2(205, 160), Blue);
+        var go = Tool(c, "SkipToLevel", "SKIP TO LEVEL", new Vector2(0, 50), Blue);
 
-        var speed = UiFactory.Label(c, "Speed", "SPEED 1x", 50, Rgba.White, RectAnchors.Center, new Vector2(520, 80), new Vector2(0, -10), bold: true);
+        var speed = UiFactory.Label(c, "Speed", "SPEED 1x", 50, Rgba.White, RectAnchors.Center, new Vector2(520, 80), new Vector2(0, -60), bold: true);
         var speedButtons = new Button[DeveloperPanel.Speeds.Length];
         for (int i = 0; i < speedButtons.Length; i++)
         {
             float x = -195f + i * 130f;
             string caption = DeveloperPanel.Speeds[i].ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "x";
-            speedButtons[i] = UiFactory.Button(c, "Speed" + caption, caption, RectAnchors.Center, new Vector2(115, 95), new Vector2(x, -110), Grey, Rgba.White, 40);
+            speedButtons[i] = UiFactory.Button(c, "Speed" + caption, caption, RectAnchors.Center, new Vector2(115, 95), new Vector2(x, -155), Grey, Rgba.White, 40);
         }
-        var showVolumes = Tool(c, "VolumesAndPaths", "VOLUMES & PATHS", new Vector2(0, -250), Orange);
-        var performance = Tool(c, "Performance", "PERFORMANCE", new Vector2(0, -380), Orange);
+        var showVolumes = Tool(c, "VolumesAndPaths", "VOLUMES & PATHS", new Vector2(0, -275), Orange);
+        var performance = Tool(c, "Performance", "PERFORMANCE", new Vector2(0, -395), Orange);
 
         var tools = owner.Add(new DeveloperPanel { panel = card.Object, levelText = level, speedText = speed, volumes = volumes });
+        money.Clicked += tools.AddMoney;
         complete.Clicked += tools.CompleteTown;
         previous.Clicked += () => tools.ChooseLevel(-1);
         next.Clicked += () => tools.ChooseLevel(1);

@@ -164,6 +164,15 @@ public sealed class DeveloperOptionsTests : IDisposable
     }
 
     [Fact]
+    public void Adding_money_puts_the_wallets_gift_into_it()
+    {
+        LogIn();
+        int before = UIManager.Money;
+        Panel.AddMoney();
+        Assert.Equal(before + UIManager.RunTimeGift, UIManager.Money);
+    }
+
+    [Fact]
     public void Completing_the_town_wins_the_play_at_once()
     {
         LogIn();
