@@ -75,27 +75,28 @@ public static class DeveloperScreen
 
     static void ToolPanel(Transform parent, SceneObject owner, VolumeAndPathView volumes)
     {
-        var card = UiFactory.Panel(parent, "DeveloperPanel", RectAnchors.Left, new Vector2(600, 1100), new Vector2(340, -120), Card, 44);
+        // On the right, between the pause and settings buttons above and the ad banner's height below.
+        var card = UiFactory.Panel(parent, "DeveloperPanel", RectAnchors.Right, new Vector2(560, 770), new Vector2(-300, -20), Card, 40);
         var c = card.Transform;
-        UiFactory.Label(c, "Title", "DEVELOPER", 60, Rgba.White, RectAnchors.Top, new Vector2(540, 100), new Vector2(0, -70), bold: true);
-        var money = Tool(c, "AddMoney", "+" + UIManager.RunTimeGift.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MONEY", new Vector2(0, 400), Green);
-        var complete = Tool(c, "CompleteTown", "COMPLETE TOWN", new Vector2(0, 280), Green);
+        UiFactory.Label(c, "Title", "DEVELOPER", 50, Rgba.White, RectAnchors.Top, new Vector2(500, 80), new Vector2(0, -50), bold: true);
+        var money = Tool(c, "AddMoney", "+" + UIManager.RunTimeGift.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MONEY", new Vector2(0, 265), Green);
+        var complete = Tool(c, "CompleteTown", "COMPLETE TOWN", new Vector2(0, 180), Green);
 
-        var level = UiFactory.Label(c, "Level", "LEVEL 1", 50, Rgba.White, RectAnchors.Center, new Vector2(240, 90), new Vector2(0, 160), bold: true);
-        var previous = SmallTool(c, "PreviousLevel", "<", new Vector2(-205, 160), Blue);
-        var next = SmallTool(c, "NextLevel", ">", new Vector2(205, 160), Blue);
-        var go = Tool(c, "SkipToLevel", "SKIP TO LEVEL", new Vector2(0, 50), Blue);
+        var level = UiFactory.Label(c, "Level", "LEVEL 1", 42, Rgba.White, RectAnchors.Center, new Vector2(240, 78), new Vector2(0, 95), bold: true);
+        var previous = SmallTool(c, "PreviousLevel", "<", new Vector2(-190, 95), Blue);
+        var next = SmallTool(c, "NextLevel", ">", new Vector2(190, 95), Blue);
+        var go = Tool(c, "SkipToLevel", "SKIP TO LEVEL", new Vector2(0, 10), Blue);
 
-        var speed = UiFactory.Label(c, "Speed", "SPEED 1x", 50, Rgba.White, RectAnchors.Center, new Vector2(520, 80), new Vector2(0, -60), bold: true);
+        var speed = UiFactory.Label(c, "Speed", "SPEED 1x", 42, Rgba.White, RectAnchors.Center, new Vector2(500, 70), new Vector2(0, -70), bold: true);
         var speedButtons = new Button[DeveloperPanel.Speeds.Length];
         for (int i = 0; i < speedButtons.Length; i++)
         {
-            float x = -195f + i * 130f;
+            float x = -180f + i * 120f;
             string caption = DeveloperPanel.Speeds[i].ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "x";
-            speedButtons[i] = UiFactory.Button(c, "Speed" + caption, caption, RectAnchors.Center, new Vector2(115, 95), new Vector2(x, -155), Grey, Rgba.White, 40);
+            speedButtons[i] = UiFactory.Button(c, "Speed" + caption, caption, RectAnchors.Center, new Vector2(105, 78), new Vector2(x, -145), Grey, Rgba.White, 36);
         }
-        var showVolumes = Tool(c, "VolumesAndPaths", "VOLUMES & PATHS", new Vector2(0, -275), Orange);
-        var performance = Tool(c, "Performance", "PERFORMANCE", new Vector2(0, -395), Orange);
+        var showVolumes = Tool(c, "VolumesAndPaths", "VOLUMES & PATHS", new Vector2(0, -230), Orange);
+        var performance = Tool(c, "Performance", "PERFORMANCE", new Vector2(0, -315), Orange);
 
         var tools = owner.Add(new DeveloperPanel { panel = card.Object, levelText = level, speedText = speed, volumes = volumes });
         money.Clicked += tools.AddMoney;
@@ -114,8 +115,8 @@ public static class DeveloperScreen
     }
 
     static Button Tool(Transform card, string name, string caption, Vector2 position, Rgba color) =>
-        UiFactory.Button(card, name, caption, RectAnchors.Center, new Vector2(520, 105), position, color, Rgba.White, 44);
+        UiFactory.Button(card, name, caption, RectAnchors.Center, new Vector2(480, 78), position, color, Rgba.White, 38);
 
     static Button SmallTool(Transform card, string name, string caption, Vector2 position, Rgba color) =>
-        UiFactory.Button(card, name, caption, RectAnchors.Center, new Vector2(110, 95), position, color, Rgba.White, 52);
+        UiFactory.Button(card, name, caption, RectAnchors.Center, new Vector2(100, 78), position, color, Rgba.White, 44);
 }

@@ -8,12 +8,16 @@ namespace Engine.Services.Ads;
 /// <summary>
 /// Draws the house ads with the engine's UI on a canvas above every other: the interstitial as a
 /// full-window card with a close button, the rewarded ad with its countdown, and the banner as a strip
-/// along the bottom edge. It lives for the whole process and counts a rewarded ad's watching in real time.
+/// along the bottom edge on a canvas under the game's screen, so it never covers the game's own controls.
+/// It lives for the whole process and counts a rewarded ad's watching in real time.
 /// </summary>
 public sealed class HouseAdsOverlay : Behaviour
 {
     /// <summary>The overlay's canvas order: above the game's screens and alerts.</summary>
     public const int SortOrder = 10_000;
+
+    /// <summary>The banner's canvas order: under the game's screen.</summary>
+    public const int BannerSortOrder = -100;
 
     /// <summary>The banner's height in canvas units (the service's standard banner, scaled to the reference screen).</summary>
     public const float BannerHeight = 130f;
@@ -54,8 +58,10 @@ public sealed class HouseAdsOverlay : Behaviour
         var t = canvas.Transform;
         var (interstitial, _, interstitialClose) = FullWindow(t, "Interstitial", "DOORSTEP EXPRESS", "Every parcel, every porch, on time.");
         var (rewarded, rewardedCard, rewardedClose) = FullWindow(t, "Rewarded", "WATCH TO EARN", "Stay to the end for your reward.");
-        var count = UiFactory.Label(rewardedCard, "Countdown", "", 64, Accent, RectAnchors.Bottom, new Vector2(760, 110), new Vector2(0, 250), bold: true);
-        var banner = Banner(t);
+        var count = UiFactory.Label(rewardedCard, "Countdown", "", 64, Accent, RectAnchors.Bottom, new Vector2(760, 100), new Vector2(0, 110), bold: true);
+        var bannerCanvas = UiFactory.ScreenCanvas(world, "House ad banner", BannerSortOrder);
+        bannerCanvas.Object.SurvivesLoads = true;
+        var banner = Banner(bannerCanvas.Transform);
 
         var overlay = canvas.Object.Add(new HouseAdsOverlay
         {
@@ -125,13 +131,13 @@ public sealed class HouseAdsOverlay : Behaviour
     {
         var panel = UiFactory.Stretched(parent, name);
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(900, 1250), Vector2.Zero, Card, 60);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 1000), Vector2.Zero, Card, 60);
         var c = card.Transform;
-        UiFactory.Label(c, "Tag", "AD", 40, Ink.WithAlpha(0.6f), RectAnchors.TopLeft, new Vector2(120, 70), new Vector2(90, -60), bold: true);
-        var picture = UiFactory.Panel(c, "Picture", RectAnchors.Top, new Vector2(760, 520), new Vector2(0, -400), Sky, 40);
+        UiFactory.Label(c, "Tag", "AD", 40, Ink.WithAlpha(0.6f), RectAnchors.TopLeft, new Vector2(120, 70), new Vector2(80, -50), bold: true);
+        var picture = UiFactory.Panel(c, "Picture", RectAnchors.Top, new Vector2(700, 420), new Vector2(0, -270), Sky, 40);
         Parcel(picture.Transform);
-        UiFactory.Label(c, "Heading", heading, 80, Ink, RectAnchors.Center, new Vector2(820, 120), new Vector2(0, -120), bold: true);
-        var text = UiFactory.Label(c, "Line", line, 50, Ink, RectAnchors.Center, new Vector2(780, 160), new Vector2(0, -250));
+        UiFactory.Label(c, "Heading", heading, 76, Ink, RectAnchors.Center, new Vector2(780, 110), new Vector2(0, -70), bold: true);
+        var text = UiFactory.Label(c, "Line", line, 48, Ink, RectAnchors.Center, new Vector2(740, 140), new Vector2(0, -180));
         text.WrapWords = true;
         var close = UiFactory.Button(panel.Transform, "Close", "X", RectAnchors.TopRight, new Vector2(130, 130), new Vector2(-110, -110), Accent, Rgba.White, 64);
         return (panel.Object, c, close);
@@ -140,12 +146,12 @@ public sealed class HouseAdsOverlay : Behaviour
     // A parcel on a doorstep, from plain shapes: the picture every house ad carries.
     static void Parcel(Transform picture)
     {
-        UiFactory.Image(picture, "Step", RectAnchors.Bottom, new Vector2(600, 90), new Vector2(0, 45), Rgba.FromHex("#B9A58C"));
-        var box = UiFactory.Image(picture, "Box", RectAnchors.Center, new Vector2(300, 240), new Vector2(0, -10), Rgba.FromHex("#D9A066"));
+        UiFactory.Image(picture, "Step", RectAnchors.Bottom, new Vector2(560, 80), new Vector2(0, 40), Rgba.FromHex("#B9A58C"));
+        var box = UiFactory.Image(picture, "Box", RectAnchors.Center, new Vector2(260, 200), new Vector2(0, -10), Rgba.FromHex("#D9A066"));
         box.Shape = ImageShape.RoundedRectangle;
         box.CornerRadius = 18;
-        UiFactory.Image(box.Transform, "Tape", RectAnchors.Center, new Vector2(46, 240), Vector2.Zero, Rgba.FromHex("#F2D9A8"));
-        var sun = UiFactory.Image(picture, "Sun", RectAnchors.TopRight, new Vector2(110, 110), new Vector2(-90, -80), Rgba.FromHex("#FFE07A"));
+        UiFactory.Image(box.Transform, "Tape", RectAnchors.Center, new Vector2(40, 200), Vector2.Zero, Rgba.FromHex("#F2D9A8"));
+        var sun = UiFactory.Image(picture, "Sun", RectAnchors.TopRight, new Vector2(100, 100), new Vector2(-80, -70), Rgba.FromHex("#FFE07A"));
         sun.Shape = ImageShape.Circle;
     }
 
