@@ -63,13 +63,13 @@ public sealed class StartupBenchmark : IBenchmark
     static string Spread(List<double> seconds) => $"{Meter.Percentile(seconds, 0.5):0.000} s ({seconds.Min():0.000}-{seconds.Max():0.000})";
 
     /// <summary>
-    /// Xvfb now and then refuses a connection, and the native window code then dies of a signal (the
-    /// rendered-frame tests know it too); such a run is counted and tried again, up to three times.
+    /// Xvfb now and then refuses a connection, and the window then cannot open (the game says so and exits
+    /// 2, the bare window dies of a signal); such a run is counted and tried again, up to three times.
     /// </summary>
     static Timing LaunchUntilNotKilled(ProcessStartInfo start, ref int retried)
     {
         var timing = Launch(start);
-        for (int attempt = 1; attempt < 3 && timing.ExitCode > 128; attempt++)
+        for (int attempt = 1; attempt < 3 && timing.ExitCode != 0 && !timing.Presented; attempt++)
         {
             retried++;
             timing = Launch(start);
@@ -109,7 +109,7 @@ public sealed class StartupBenchmark : IBenchmark
     static string BuildGame(string configuration)
     {
         var project = Path.Combine(RepositoryRoot(), "src", "Doorstep");
-        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", configuration, "-nologo", "-getProperty:TargetDir" }, RedirectStandardOutput = true };
+        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", configuration, "-nologo", "-t:Build", "-getProperty:TargetDir" }, RedirectStandardOutput = true };
         using var process = Process.Start(build)!;
         string printed = process.StandardOutput.ReadToEnd().Trim();
         process.WaitForExit();

@@ -21,39 +21,39 @@ internal sealed class DoorstepCommand
     public const double MaxGameSeconds = 365.0 * 24 * 60 * 60;
     public const long MaxFrames = (long)MaxGameSeconds * 60;
 
-    readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
-    readonly Option<long?> Frames = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
-    readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
-    readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences and saves in this folder (default: DOORSTEP_DATA_DIR, else the user's local data folder).", HelpName = "DIR" };
-    readonly Option<int?> Seed = new("--seed") { Description = "Seed the random generator, for a repeatable run.", HelpName = "N" };
-    readonly Option<string> Scene = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
-    readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
-    readonly Option<double?> At = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
-    readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
-    readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
-    readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
-    readonly Option<bool> Autoplay = new("--autoplay") { Description = "Let a bot play the town: it starts, rides and chooses at the arrows." };
-    readonly Option<bool> Verbose = new("--verbose") { Description = "With --autoplay: write a line for each delivery the bot makes, and a count at the end." };
-    readonly Option<bool> Shadows = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
-    readonly Option<int?> Level = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
-    readonly Option<string?> LevelFile = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
-    readonly Option<bool> GenerateConstants = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
-    readonly Option<string?> CheckLevel = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
+    readonly Option<bool> headlessOption = new("--headless") { Description = "Run without a window, at 60 fixed frames per game second. Needs --frames or --seconds." };
+    readonly Option<long?> framesOption = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+    readonly Option<double?> secondsOption = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+    readonly Option<string?> dataDirOption = new("--data-dir") { Description = "Keep preferences and saves in this folder (default: DOORSTEP_DATA_DIR, else the user's local data folder).", HelpName = "DIR" };
+    readonly Option<int?> seedOption = new("--seed") { Description = "Seed the random generator, for a repeatable run.", HelpName = "N" };
+    readonly Option<string> sceneOption = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
+    readonly Option<string?> screenshotOption = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
+    readonly Option<double?> atOption = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
+    readonly Option<int> widthOption = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
+    readonly Option<int> heightOption = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
+    readonly Option<bool> fullscreenOption = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
+    readonly Option<bool> autoplayOption = new("--autoplay") { Description = "Let a bot play the town: it starts, rides and chooses at the arrows." };
+    readonly Option<bool> verboseOption = new("--verbose") { Description = "With --autoplay: write a line for each delivery the bot makes, and a count at the end." };
+    readonly Option<bool> shadowsOption = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
+    readonly Option<int?> levelOption = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
+    readonly Option<string?> levelFileOption = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
+    readonly Option<bool> generateConstantsOption = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
+    readonly Option<string?> checkLevelOption = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
 
     DoorstepCommand()
     {
-        Frames.CustomParser = r => Number<long>(r, "--frames", v => v is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames} (a year at 60 frames a second)");
-        Seconds.CustomParser = r => Number<double>(r, "--seconds", v => v is > 0 and <= MaxGameSeconds, $"a number of seconds above 0, at most {MaxGameSeconds} (a year)");
-        At.CustomParser = r => Number<double>(r, "--at", v => v is >= 0 and <= MaxGameSeconds, $"a number of seconds from 0 to {MaxGameSeconds} (a year)");
-        Seed.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
-        Width.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
-        Height.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
-        DataDir.CustomParser = r => Text(r, "--data-dir", "a folder path");
-        Scene.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
-        Screenshot.CustomParser = r => Text(r, "--screenshot", "a file path");
-        Level.CustomParser = r => Number<int>(r, "--level", v => v > 0, "a level number of 1 or more");
-        LevelFile.CustomParser = r => Text(r, "--level-file", "a level file path");
-        CheckLevel.CustomParser = r => Text(r, "--check-level", "a level file path");
+        framesOption.CustomParser = r => Number<long>(r, "--frames", v => v is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames} (a year at 60 frames a second)");
+        secondsOption.CustomParser = r => Number<double>(r, "--seconds", v => v is > 0 and <= MaxGameSeconds, $"a number of seconds above 0, at most {MaxGameSeconds} (a year)");
+        atOption.CustomParser = r => Number<double>(r, "--at", v => v is >= 0 and <= MaxGameSeconds, $"a number of seconds from 0 to {MaxGameSeconds} (a year)");
+        seedOption.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
+        widthOption.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
+        heightOption.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
+        dataDirOption.CustomParser = r => Text(r, "--data-dir", "a folder path");
+        sceneOption.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
+        screenshotOption.CustomParser = r => Text(r, "--screenshot", "a file path");
+        levelOption.CustomParser = r => Number<int>(r, "--level", v => v > 0, "a level number of 1 or more");
+        levelFileOption.CustomParser = r => Text(r, "--level-file", "a level file path");
+        checkLevelOption.CustomParser = r => Text(r, "--check-level", "a level file path");
     }
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -77,7 +77,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            Headless, Frames, Seconds, DataDir, Seed, Scene, Screenshot, At, Width, Height, Fullscreen, Shadows, Autoplay, Verbose, Level, LevelFile, CheckLevel, GenerateConstants,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -87,17 +87,17 @@ internal sealed class DoorstepCommand
     void CheckCombinations(CommandResult command)
     {
         bool headless = IsHeadless(command);
-        if (headless && Given(command, Screenshot))
+        if (headless && Given(command, screenshotOption))
             command.AddError("--screenshot needs a window; it cannot be used with --headless.");
-        if (headless && !Given(command, Frames) && !Given(command, Seconds))
+        if (headless && !Given(command, framesOption) && !Given(command, secondsOption))
             command.AddError("--headless needs --frames N or --seconds S, to know when to stop.");
-        if (Given(command, At) && !Given(command, Screenshot))
+        if (Given(command, atOption) && !Given(command, screenshotOption))
             command.AddError("--at goes with --screenshot FILE.");
-        if (command.GetResult(Autoplay) is { Implicit: false } && command.GetResult(Scene) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
+        if (command.GetResult(autoplayOption) is { Implicit: false } && command.GetResult(sceneOption) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
             command.AddError("--autoplay plays the town; it cannot be used with another --scene.");
-        if (Given(command, Verbose) && !Given(command, Autoplay))
+        if (Given(command, verboseOption) && !Given(command, autoplayOption))
             command.AddError("--verbose tells what the bot does; it goes with --autoplay.");
-        if (Given(command, Level) && Given(command, LevelFile))
+        if (Given(command, levelOption) && Given(command, levelFileOption))
             command.AddError("--level chooses among the shipped levels; it cannot be used with --level-file.");
     }
 
@@ -107,7 +107,7 @@ internal sealed class DoorstepCommand
     {
         try
         {
-            return command.GetValue(Headless);
+            return command.GetValue(headlessOption);
         }
         catch (InvalidOperationException)
         {
@@ -117,24 +117,24 @@ internal sealed class DoorstepCommand
     }
 
     LaunchOptions ToLaunchOptions(ParseResult result) => new(
-        Headless: result.GetValue(Headless),
-        Frames: result.GetValue(Frames),
-        Seconds: result.GetValue(Seconds),
-        DataDirectory: result.GetValue(DataDir),
-        Seed: result.GetValue(Seed),
-        Scene: result.GetValue(Scene)!,
-        ScreenshotPath: result.GetValue(Screenshot),
-        ScreenshotAtSeconds: result.GetValue(At) ?? DefaultScreenshotAtSeconds,
-        Width: result.GetValue(Width),
-        Height: result.GetValue(Height),
-        Fullscreen: result.GetValue(Fullscreen),
-        Level: result.GetValue(Level),
-        LevelFile: result.GetValue(LevelFile),
-        CheckLevel: result.GetValue(CheckLevel),
-        Shadows: result.GetValue(Shadows),
-        Autoplay: result.GetValue(Autoplay),
-        Verbose: result.GetValue(Verbose),
-        GenerateConstants: result.GetValue(GenerateConstants));
+        Headless: result.GetValue(headlessOption),
+        Frames: result.GetValue(framesOption),
+        Seconds: result.GetValue(secondsOption),
+        DataDirectory: result.GetValue(dataDirOption),
+        Seed: result.GetValue(seedOption),
+        Scene: result.GetValue(sceneOption)!,
+        ScreenshotPath: result.GetValue(screenshotOption),
+        ScreenshotAtSeconds: result.GetValue(atOption) ?? DefaultScreenshotAtSeconds,
+        Width: result.GetValue(widthOption),
+        Height: result.GetValue(heightOption),
+        Fullscreen: result.GetValue(fullscreenOption),
+        Level: result.GetValue(levelOption),
+        LevelFile: result.GetValue(levelFileOption),
+        CheckLevel: result.GetValue(checkLevelOption),
+        Shadows: result.GetValue(shadowsOption),
+        Autoplay: result.GetValue(autoplayOption),
+        Verbose: result.GetValue(verboseOption),
+        GenerateConstants: result.GetValue(generateConstantsOption));
 
     /// <summary>
     /// The option's value as a number that passes the check, or an error naming the option. Numbers are read

@@ -1,7 +1,7 @@
 using CsCheck;
 using Engine.Common;
-using Engine.Storage;
 using Engine.Scenes;
+using Engine.Storage;
 using Game.Content.Levels;
 
 namespace Fuzzing;

@@ -42,10 +42,10 @@ internal static unsafe class WindowStartGuard
     /// <summary>The fault in a log line of the windowing library, or null when the line is no fatal failure.</summary>
     internal static string? FatalFault(string line)
     {
-        const string Error = "GLFW: Error: ";
+        const string error = "GLFW: Error: ";
         if (line.Contains("Failed to initialize", StringComparison.Ordinal)) return line;
-        if (!line.StartsWith(Error, StringComparison.Ordinal)) return null;
-        var code = line.AsSpan(Error.Length).TrimStart();
+        if (!line.StartsWith(error, StringComparison.Ordinal)) return null;
+        var code = line.AsSpan(error.Length).TrimStart();
         foreach (var fatal in FatalErrors)
             if (code.StartsWith(fatal, StringComparison.Ordinal))
             {

@@ -158,10 +158,10 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
     {
         // Sent as quads whose last corner repeats (a degenerate second half): the text is quads as well,
         // and keeping one kind of primitive keeps the native batch's vertex bookkeeping simple.
-        const int TrianglesPerChunk = 500;
-        for (int start = 0; start < triangles.Count; start += 3 * TrianglesPerChunk)
+        const int trianglesPerChunk = 500;
+        for (int start = 0; start < triangles.Count; start += 3 * trianglesPerChunk)
         {
-            int end = Math.Min(triangles.Count, start + 3 * TrianglesPerChunk);
+            int end = Math.Min(triangles.Count, start + 3 * trianglesPerChunk);
             Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);

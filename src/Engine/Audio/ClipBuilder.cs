@@ -33,11 +33,13 @@ public sealed class ClipBuilder
     public static float Hz(string note)
     {
         ArgumentException.ThrowIfNullOrEmpty(note);
+#pragma warning disable format // laid out as a table
         int semitone = char.ToUpperInvariant(note[0]) switch
         {
             'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
             _ => throw new FormatException($"\"{note}\" is not a note such as A4 or C#5."),
         };
+#pragma warning restore format
         int at = 1;
         if (at < note.Length && note[at] == '#') { semitone++; at++; }
         else if (at < note.Length && note[at] == 'b') { semitone--; at++; }

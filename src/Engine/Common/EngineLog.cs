@@ -19,7 +19,7 @@ public static class EngineLog
 {
     const int MaxEntries = 10_000;
     static readonly object Gate = new();
-    static readonly List<LogEntry> entries = new();
+    static readonly List<LogEntry> Kept = new();
 
     static EngineLog() => ProcessState.Register(Reset);
 
@@ -32,7 +32,7 @@ public static class EngineLog
     /// <summary>A snapshot of the kept entries, oldest first.</summary>
     public static IReadOnlyList<LogEntry> Entries
     {
-        get { lock (Gate) return entries.ToArray(); }
+        get { lock (Gate) return Kept.ToArray(); }
     }
 
     public static void Info(string message) => Write(LogLevel.Information, message);
@@ -44,7 +44,7 @@ public static class EngineLog
     /// <summary>True when an entry of that level holds the text.</summary>
     public static bool Contains(LogLevel level, string text)
     {
-        lock (Gate) return entries.Exists(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+        lock (Gate) return Kept.Exists(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
     }
 
     public static void Write(LogLevel level, string message)
@@ -52,14 +52,14 @@ public static class EngineLog
         lock (Gate)
         {
             // Old entries go first so a long session cannot grow the log without bound.
-            if (entries.Count == MaxEntries) entries.RemoveRange(0, MaxEntries / 10);
-            entries.Add(new LogEntry(level, message));
+            if (Kept.Count == MaxEntries) Kept.RemoveRange(0, MaxEntries / 10);
+            Kept.Add(new LogEntry(level, message));
         }
         if (level >= EchoLevel) Echo?.WriteLine($"[{level}] {message}");
     }
 
     static void Reset()
     {
-        lock (Gate) entries.Clear();
+        lock (Gate) Kept.Clear();
     }
 }

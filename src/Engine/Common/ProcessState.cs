@@ -8,17 +8,17 @@ namespace Engine.Common;
 public static class ProcessState
 {
     static readonly object Gate = new();
-    static readonly List<Action> resets = new();
+    static readonly List<Action> Resets = new();
 
     public static void Register(Action reset)
     {
-        lock (Gate) resets.Add(reset);
+        lock (Gate) Resets.Add(reset);
     }
 
     public static void ResetAll()
     {
         Action[] snapshot;
-        lock (Gate) snapshot = resets.ToArray();
+        lock (Gate) snapshot = Resets.ToArray();
         foreach (var reset in snapshot) reset();
     }
 }

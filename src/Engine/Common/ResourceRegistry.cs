@@ -1,15 +1,15 @@
 namespace Engine.Common;
 
 /// <summary>
-/// The game's packaged resources: assets (settings assets, templates, clips) registered under a path such
+/// The game's packaged resources: Assets (settings Assets, templates, clips) registered under a path such
 /// as "Settings/GameSettings" at start-up and loaded by path or by type. Process-wide.
 /// </summary>
 public static class ResourceRegistry
 {
     static readonly object Gate = new();
-    static readonly List<KeyValuePair<string, object>> assets = new();
+    static readonly List<KeyValuePair<string, object>> Assets = new();
 
-    static ResourceRegistry() => ProcessState.Register(() => { lock (Gate) assets.Clear(); });
+    static ResourceRegistry() => ProcessState.Register(() => { lock (Gate) Assets.Clear(); });
 
     /// <summary>Registers an asset; a second asset under the same path replaces the first.</summary>
     public static void Register(string path, object asset)
@@ -18,9 +18,9 @@ public static class ResourceRegistry
         ArgumentNullException.ThrowIfNull(asset);
         lock (Gate)
         {
-            int at = assets.FindIndex(a => a.Key == path);
-            if (at >= 0) assets[at] = new(path, asset);
-            else assets.Add(new(path, asset));
+            int at = Assets.FindIndex(a => a.Key == path);
+            if (at >= 0) Assets[at] = new(path, asset);
+            else Assets.Add(new(path, asset));
         }
     }
 
@@ -29,7 +29,7 @@ public static class ResourceRegistry
     {
         lock (Gate)
         {
-            foreach (var (key, asset) in assets)
+            foreach (var (key, asset) in Assets)
                 if (key == path) return asset as T;
         }
         return null;
@@ -41,7 +41,7 @@ public static class ResourceRegistry
         var found = new List<T>();
         lock (Gate)
         {
-            foreach (var (key, asset) in assets)
+            foreach (var (key, asset) in Assets)
             {
                 int slash = key.LastIndexOf('/');
                 string keyFolder = slash < 0 ? "" : key[..slash];

@@ -11,7 +11,7 @@ namespace Engine.Physics;
 internal static class PhysicsQueries
 {
     // A cached comparison: sorting with a comparer object would wrap it in a new delegate each time.
-    static readonly Comparison<RayHit> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    static readonly Comparison<RayHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     public static bool CastRay(List<Collider> colliders, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RayHit nearest)
     {
@@ -61,7 +61,7 @@ internal static class PhysicsQueries
             if (RayTests.Cast(shape, origin, direction, maxDistance, out float distance, out var normal))
                 hits.Add(new RayHit(c, origin + direction * distance, normal, distance));
         }
-        hits.Sort(nearestFirst);
+        hits.Sort(NearestFirst);
         return hits.Count;
     }
 

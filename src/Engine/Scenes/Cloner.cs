@@ -13,7 +13,7 @@ namespace Engine.Scenes;
 /// </summary>
 internal sealed class Cloner(GameWorld world)
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
 
     public SceneObject Clone(SceneObject original, Transform? parent)
@@ -118,7 +118,7 @@ internal sealed class Cloner(GameWorld world)
     static bool IsPlainRecord(Type type) =>
         type.IsDefined(typeof(SerializableAttribute), inherit: false) || type.GetMethod("<Clone>$", BindingFlags.Instance | BindingFlags.Public) != null;
 
-    static FieldInfo[] FieldsOf(Type type, Type stopAt) => fieldCache.GetOrAdd(type, t =>
+    static FieldInfo[] FieldsOf(Type type, Type stopAt) => FieldCache.GetOrAdd(type, t =>
     {
         var fields = new List<FieldInfo>();
         for (var each = t; each != null && each != stopAt && each != typeof(object); each = each.BaseType)

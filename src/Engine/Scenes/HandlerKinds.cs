@@ -16,9 +16,9 @@ internal enum HandlerKinds
 
 internal static class HandlerTable
 {
-    static readonly ConcurrentDictionary<Type, HandlerKinds> cache = new();
+    static readonly ConcurrentDictionary<Type, HandlerKinds> Cache = new();
 
-    public static HandlerKinds Of(Type type) => cache.GetOrAdd(type, static t =>
+    public static HandlerKinds Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var kinds = HandlerKinds.None;
         if (Overrides(t, nameof(Behaviour.OnPhysicsStep))) kinds |= HandlerKinds.PhysicsStep;

@@ -1,6 +1,6 @@
-using Engine.Common;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Common;
 
 namespace Engine.Storage;
 

@@ -67,11 +67,13 @@ internal static class MusicBeds
     {
         bool minor = name.EndsWith('m');
         string rootName = minor ? name[..^1] : name;
+#pragma warning disable format // laid out as a table
         int root = rootName[0] switch
         {
             'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
             _ => throw new FormatException($"\"{name}\" is not a chord."),
         };
+#pragma warning restore format
         if (rootName.Length > 1) root += rootName[1] == '#' ? 1 : -1;
         root = (root + 12) % 12;
         return (root, [root, root + (minor ? 3 : 4), root + 7]);

@@ -9,9 +9,9 @@ namespace TALVOR;
 /// changed while it is walked, so the walk skips places the list no longer has.
 /// </summary>
 // The lower-case name is the one the levels' scenes know this helper by.
-#pragma warning disable CS8981
+#pragma warning disable CS8981, IDE1006
 public sealed class prg : Behaviour
-#pragma warning restore CS8981
+#pragma warning restore CS8981, IDE1006
 {
     public List<string> name = new();
     public List<string> newname = new();

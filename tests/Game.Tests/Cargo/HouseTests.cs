@@ -1,6 +1,6 @@
 using System.Numerics;
-using Game.Content.Levels;
 using Engine.Scenes;
+using Game.Content.Levels;
 using TALVOR;
 
 namespace Game.Tests.Cargo;

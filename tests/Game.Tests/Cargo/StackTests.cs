@@ -1,6 +1,6 @@
 using Engine.Layout;
-using Game.Content;
 using Engine.Scenes;
+using Game.Content;
 using TALVOR;
 
 namespace Game.Tests.Cargo;

@@ -46,12 +46,12 @@ sealed class UpgradeStationFixture : Behaviour, IUpgradeStation
 
     int IUpgradeStation.Level => level;
 
-    public void LoadPlayerData(int tablePrice, float _speed, int _capacity, int _level)
+    public void LoadPlayerData(int tablePrice, float storedSpeed, int storedCapacity, int storedLevel)
     {
         price = tablePrice;
-        speed = _speed;
-        capacity = _capacity;
-        level = _level;
+        speed = storedSpeed;
+        capacity = storedCapacity;
+        level = storedLevel;
         Applied = (speed, capacity, level);
     }
 }

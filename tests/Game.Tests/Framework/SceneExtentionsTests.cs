@@ -1,5 +1,5 @@
-using Engine.Physics;
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using TALVOR;
