@@ -22,15 +22,16 @@ public static class ConstantsCommand
             return false;
         }
         ConstantsGeneratorEditor.Register();
-        var current = Directory.GetCurrentDirectory();
+        // The generators' folders are relative to the project.
+        var before = ConstantsGeneratorEditor.ProjectFolder;
+        ConstantsGeneratorEditor.ProjectFolder = projectFolder;
         try
         {
-            // The generators' folders are relative to the project.
-            Directory.SetCurrentDirectory(projectFolder);
             foreach (var generator in generators)
             {
                 generator.GenerateConstants();
-                output.WriteLine($"Wrote {ConstantsGeneratorEditor.LastWritten} ({generator._constants.Count(c => c.Length > 0)} constants).");
+                var written = Path.GetRelativePath(projectFolder, ConstantsGeneratorEditor.LastWritten!);
+                output.WriteLine($"Wrote {written} ({generator._constants.Count(c => c.Length > 0)} constants).");
             }
             return true;
         }
@@ -41,7 +42,7 @@ public static class ConstantsCommand
         }
         finally
         {
-            Directory.SetCurrentDirectory(current);
+            ConstantsGeneratorEditor.ProjectFolder = before;
         }
     }
 }

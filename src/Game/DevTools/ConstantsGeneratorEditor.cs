@@ -15,11 +15,27 @@ public static partial class ConstantsGeneratorEditor
 {
     const int MaxSourceBytes = 256 * 1024;
 
-    /// <summary>The generator the running operation works for; set by the generator around the call.</summary>
-    public static ConstantsGenerator? Selected { get; internal set; }
+    // Per thread, as the operations reached by name take no arguments.
+    [ThreadStatic] static ConstantsGenerator? selected;
+    [ThreadStatic] static string? lastWritten;
+    [ThreadStatic] static string? projectFolder;
 
-    /// <summary>The file the last generation wrote, or null.</summary>
-    public static string? LastWritten { get; private set; }
+    /// <summary>The generator the running operation works for on this thread; set by the generator around the call.</summary>
+    public static ConstantsGenerator? Selected
+    {
+        get => selected;
+        internal set => selected = value;
+    }
+
+    /// <summary>The file the last generation on this thread wrote, or null.</summary>
+    public static string? LastWritten => lastWritten;
+
+    /// <summary>The folder the generators' folders are relative to, on this thread; the current folder when null.</summary>
+    public static string? ProjectFolder
+    {
+        get => projectFolder;
+        set => projectFolder = value;
+    }
 
     /// <summary>Makes the module reachable by name, as a tool that builds levels needs it.</summary>
     public static void Register()
@@ -33,17 +49,18 @@ public static partial class ConstantsGeneratorEditor
     public static void GenerateConstants()
     {
         var generator = Selected ?? throw new InvalidOperationException("GenerateConstants runs for a selected generator.");
-        var path = Path.Combine(generator._localDirectoryPath, generator._className + ".cs");
-        Directory.CreateDirectory(generator._localDirectoryPath);
+        var folder = Resolve(generator._localDirectoryPath);
+        var path = Path.Combine(folder, generator._className + ".cs");
+        Directory.CreateDirectory(folder);
         AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(Source(generator)));
-        LastWritten = path;
+        lastWritten = path;
     }
 
     /// <summary>Reads the entries of the generator's file (in its folder) back into the generator.</summary>
     public static void LoadConstants()
     {
         var generator = Selected ?? throw new InvalidOperationException("LoadConstants runs for a selected generator.");
-        var path = Path.Combine(generator._localDirectoryPath, generator._file);
+        var path = Path.Combine(Resolve(generator._localDirectoryPath), generator._file);
         string text;
         try
         {
@@ -56,6 +73,8 @@ public static partial class ConstantsGeneratorEditor
         }
         generator.SetConstants = Entries(text, generator._kind);
     }
+
+    static string Resolve(string folder) => projectFolder != null ? Path.Combine(projectFolder, folder) : folder;
 
     /// <summary>The source of the constants class the generator describes.</summary>
     public static string Source(ConstantsGenerator generator)
