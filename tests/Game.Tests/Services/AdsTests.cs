@@ -227,4 +227,25 @@ public sealed class AdsTests
         ads.Test.StepFrame();
         Assert.True(strip.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("true", false)]
+    [InlineData("TRUE", false)]
+    [InlineData("false", true)]
+    [InlineData("", true)]
+    public void The_settings_switch_turns_advertising_off_in_the_town(string adsDisabled, bool started)
+    {
+        using var settings = new TestKit.TemporaryFolder();
+        var file = settings.Combine("services.json");
+        File.WriteAllText(file, $$"""{ "adsDisabled": "{{adsDisabled}}", "mobileAdsTestInterstitialId": "i", "mobileAdsTestRewardedId": "r", "mobileAdsTestBannerId": "b" }""");
+        var ads = new HouseAds(new HouseAdsOptions { TestUnits = new Dictionary<AdFormat, string>(), LoadDelay = TimeSpan.Zero });
+        using var town = new Riding.TownFixture(beforeLoad: _ =>
+        {
+            ServiceSettings.UseFile(file);
+            Engine.Services.PlatformServices.Ads = ads;
+        });
+
+        Assert.Equal(!started, AdManager.Instance!._disableAds);
+        Assert.Equal(started ? 1 : 0, ads.InitializeCount);
+    }
 }
