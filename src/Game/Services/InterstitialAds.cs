@@ -18,9 +18,6 @@ public sealed class InterstitialAds : Behaviour
     public float _timeVar;
     [NonSerialized] volatile bool _isClosed;
 
-    /// <summary>True between the closed event and the next frame.</summary>
-    public bool IsClosedPending => _isClosed;
-
     public void Initialize(string adUnitId)
     {
         _adUnitId = adUnitId ?? "";
