@@ -39,9 +39,6 @@ public sealed class HouseAdsOverlay : Behaviour
     public Button? rewardedClose;
     public Label? countdown;
 
-    /// <summary>The service drawn.</summary>
-    public HouseAds? Ads => ads;
-
     /// <summary>The overlay of this world for the service, made on first call.</summary>
     public static HouseAdsOverlay Ensure(GameWorld world, HouseAds ads)
     {
