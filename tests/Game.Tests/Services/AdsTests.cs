@@ -219,6 +219,8 @@ public sealed class AdsTests
         var strip = ads.Overlay.bannerStrip!;
         Assert.True(strip.ActiveSelf);
         Assert.Equal(Engine.UI.RectAnchors.Bottom, strip.Get<Engine.UI.RectTransform>()!.Anchors);
+        // Under the game's own screen (its canvases start at order 0), so the banner never covers a control.
+        Assert.True(Engine.UI.Canvas.Of(strip.Get<Engine.UI.RectTransform>()!)!.SortOrder < 0);
 
         ads.Viewer.ToggleBanner(false);
         ads.Test.StepFrame();
