@@ -18,6 +18,8 @@ namespace Doorstep;
 /// </summary>
 internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, TextWriter error)
 {
+    const double UntilWonSecondsPerTown = 3600;
+
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
@@ -78,7 +80,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return new Prepared(null, $"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
-        if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null });
+        if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         return new Prepared(new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name }, null);
     }
@@ -122,16 +124,24 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 
     int RunHeadless(GameHost host)
     {
-        host.RunHeadless(new RunLimits(options.Frames, options.Seconds));
+        // Winning is the goal of --until-won; an hour of game time per town is the bound on a bot that never wins.
+        double? seconds = options.Seconds ?? (options.Frames == null && options.UntilWon is { } wins ? wins * UntilWonSecondsPerTown : null);
+        host.RunHeadless(new RunLimits(options.Frames, seconds));
         output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) without a window.");
-        ReportBot(host);
-        return ExitCodes.Success;
+        return ReportBot(host);
     }
 
     /// <summary>With --verbose, the bot's count of deliveries and houses served, last, for whoever reads the run.</summary>
-    void ReportBot(GameHost host)
+    /// <summary>The bot's count with --verbose and its wins with --until-won; a failure when it won fewer towns than asked.</summary>
+    int ReportBot(GameHost host)
     {
-        if (options.Verbose && host.World.FindFirst<AutoRider>() is { } bot) output.WriteLine(bot.Summary());
+        if (host.World.FindFirst<AutoRider>() is not { } bot) return ExitCodes.Success;
+        if (options.Verbose) output.WriteLine(bot.Summary());
+        if (options.UntilWon is not { } wanted) return ExitCodes.Success;
+        if (bot.Wins.Count > 0) output.WriteLine(bot.WinReport());
+        if (bot.Wins.Count >= wanted) return ExitCodes.Success;
+        error.WriteLine($"Doorstep: --until-won: the bot won {bot.Wins.Count} of the {wanted} towns asked for before the run's end.");
+        return ExitCodes.Failure;
     }
 
     int RunWindowed(Task<Prepared> preparing)
@@ -180,8 +190,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         if (options.Frames != null || options.Seconds != null)
             output.WriteLine($"Ran {host.FramesRun} frames ({host.World.Clock.GameTime:0.##} s of game time) in the window.");
         if (options.ScreenshotPath != null) output.WriteLine($"Saved the screenshot to {Path.GetFullPath(options.ScreenshotPath)}.");
-        ReportBot(host);
-        return ExitCodes.Success;
+        return ReportBot(host);
     }
 
     /// <summary>What preparing the run gave: the host, or the fault that stops it.</summary>

@@ -16,6 +16,7 @@ internal sealed class DoorstepCommand
     public const double DefaultScreenshotAtSeconds = 1.0;
     const int MinWindowSize = 320;
     const int MaxWindowSize = 8192;
+    const int MaxWins = 1000;
 
     /// <summary>The longest run asked for: a year of game time, in seconds and in frames at 60 per second.</summary>
     public const double MaxGameSeconds = 365.0 * 24 * 60 * 60;
@@ -34,6 +35,7 @@ internal sealed class DoorstepCommand
     readonly Option<bool> fullscreenOption = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
     readonly Option<bool> autoplayOption = new("--autoplay") { Description = "Let a bot play the town: it starts, rides and chooses at the arrows." };
     readonly Option<bool> verboseOption = new("--verbose") { Description = "With --autoplay: write a line for each delivery the bot makes, and a count at the end." };
+    readonly Option<int?> untilWonOption = new("--until-won") { Description = "With --autoplay: stop once the bot has won N towns, and tell the game time and frames each took.", HelpName = "N" };
     readonly Option<bool> shadowsOption = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
     readonly Option<int?> levelOption = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> levelFileOption = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
@@ -52,6 +54,7 @@ internal sealed class DoorstepCommand
         sceneOption.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
         screenshotOption.CustomParser = r => Text(r, "--screenshot", "a file path");
         levelOption.CustomParser = r => Number<int>(r, "--level", v => v > 0, "a level number of 1 or more");
+        untilWonOption.CustomParser = r => Number<int>(r, "--until-won", v => v is > 0 and <= MaxWins, $"a number of wins from 1 to {MaxWins}");
         levelFileOption.CustomParser = r => Text(r, "--level-file", "a level file path");
         checkLevelOption.CustomParser = r => Text(r, "--check-level", "a level file path");
     }
@@ -77,7 +80,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -89,14 +92,16 @@ internal sealed class DoorstepCommand
         bool headless = IsHeadless(command);
         if (headless && Given(command, screenshotOption))
             command.AddError("--screenshot needs a window; it cannot be used with --headless.");
-        if (headless && !Given(command, framesOption) && !Given(command, secondsOption))
-            command.AddError("--headless needs --frames N or --seconds S, to know when to stop.");
+        if (headless && !Given(command, framesOption) && !Given(command, secondsOption) && !Given(command, untilWonOption))
+            command.AddError("--headless needs --frames N, --seconds S or --until-won N, to know when to stop.");
         if (Given(command, atOption) && !Given(command, screenshotOption))
             command.AddError("--at goes with --screenshot FILE.");
         if (command.GetResult(autoplayOption) is { Implicit: false } && command.GetResult(sceneOption) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
             command.AddError("--autoplay plays the town; it cannot be used with another --scene.");
         if (Given(command, verboseOption) && !Given(command, autoplayOption))
             command.AddError("--verbose tells what the bot does; it goes with --autoplay.");
+        if (Given(command, untilWonOption) && !Given(command, autoplayOption))
+            command.AddError("--until-won counts the bot's wins; it goes with --autoplay.");
         if (Given(command, levelOption) && Given(command, levelFileOption))
             command.AddError("--level chooses among the shipped levels; it cannot be used with --level-file.");
     }
@@ -134,6 +139,7 @@ internal sealed class DoorstepCommand
         Shadows: result.GetValue(shadowsOption),
         Autoplay: result.GetValue(autoplayOption),
         Verbose: result.GetValue(verboseOption),
+        UntilWon: result.GetValue(untilWonOption),
         GenerateConstants: result.GetValue(generateConstantsOption));
 
     /// <summary>

@@ -86,27 +86,67 @@ public sealed class DoorstepCommandTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_told_to_be_verbose_logs_its_deliveries_and_a_count_of_the_houses_served()
+    public void The_bot_told_to_be_verbose_logs_its_deliveries_and_purchases_and_a_count_of_the_houses_served()
     {
-        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --seconds 600 --seed 3"));
+        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --until-won 1 --seed 3"));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var count = System.Text.RegularExpressions.Regex.Match(lines[^1], @"^The bot made (\d+) deliveries to (\d+) of (\d+) houses\.$");
-        Assert.True(count.Success, lines[^1]);
-        Assert.Equal(count.Groups[3].Value, count.Groups[2].Value);
+        var count = lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^The bot made (\d+) deliveries to (\d+) of (\d+) houses\.$")).Single(m => m.Success);
+        Assert.InRange(int.Parse(count.Groups[2].Value), 1, int.Parse(count.Groups[3].Value));
         Assert.Equal(int.Parse(count.Groups[1].Value), lines.Count(l => l.Contains(" delivered to house-", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.EndsWith("won level 1", StringComparison.Ordinal));
+        Assert.StartsWith("Won level 1 (\"Maple Corner\") in ", lines[^1]);
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal("", error.ToString());
     }
 
     [Fact]
-    public void In_twenty_minutes_on_level_1_the_bot_buys_every_unlock_station_and_an_upgrade_without_a_warning()
+    public void From_an_empty_data_folder_the_bot_wins_all_three_towns_and_the_game_starts_over()
     {
-        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --seconds 1200 --seed 3"));
+        Assert.Equal(0, Run("--headless --autoplay --until-won 3 --seed 5"));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var won = lines.Where(l => l.StartsWith("Won level ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(3, won.Length);
+        for (int level = 1; level <= 3; level++)
+            Assert.Matches($@"^Won level {level} \("".+""\) in \d+\.\d s of game time, \d+ frames\.$", won[level - 1]);
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal("", error.ToString());
+
+        var prefs = Engine.Storage.Preferences.Open(new Engine.Storage.DataFolder(dataPath));
+        Assert.Equal(0, prefs.GetInt("LevelIndex", -1));
+        Assert.Equal(4, prefs.GetInt("GamePlayCount"));
+        Assert.Equal(1, prefs.GetInt("Attempts"));
+        Assert.Equal(1500, prefs.GetInt("Coins"));
+        Assert.Equal(0, prefs.GetInt("UnlockCount", -1));
+        Assert.Equal(1, prefs.GetInt("isTutorialComplete"));
+        Assert.Equal((100, 25), (prefs.GetInt("Golden Helmet"), prefs.GetInt("Champion Trophy")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(dataPath, "Saves")));
+    }
+
+    [Theory]
+    [InlineData("--headless --until-won 2", "--autoplay")]
+    [InlineData("--headless --autoplay --until-won 0", "--until-won")]
+    [InlineData("--headless --autoplay --until-won many", "--until-won")]
+    public void Until_won_needs_the_bot_and_a_number_of_wins(string commandLine, string named)
+    {
+        Assert.Equal(2, Run(commandLine));
+        Assert.Contains(named, error.ToString());
+    }
+
+    [Fact]
+    public void A_run_that_ends_before_the_wins_asked_for_says_so_and_fails()
+    {
+        Assert.Equal(1, Run("--headless --autoplay --until-won 1 --seconds 20"));
+        Assert.Equal("Doorstep: --until-won: the bot won 0 of the 1 towns asked for before the run's end." + Environment.NewLine, error.ToString());
+    }
+
+    [Fact]
+    public void To_win_level_1_the_bot_buys_every_unlock_station_without_a_warning()
+    {
+        Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --until-won 1 --seed 3"));
         var bought = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"The bot bought (\d+) of (\d+) unlock stations and (\d+) upgrades");
         Assert.True(bought.Success, output.ToString());
         Assert.Equal(bought.Groups[2].Value, bought.Groups[1].Value);
         Assert.True(int.Parse(bought.Groups[1].Value) >= 2);
-        Assert.True(int.Parse(bought.Groups[3].Value) >= 1, bought.Value);
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal("", error.ToString());
     }

@@ -69,8 +69,9 @@ public sealed class RenderedFrameTests : IDisposable
     public void The_town_renders_road_lawn_and_the_scooter_under_the_start_screen()
     {
         var shot = folder.Combine("shots", "town.png");
+        // Past the transition screen that covers the scene's first second.
         var outcome = DoorstepProcess.Run(
-            ["--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
+            ["--screenshot", shot, "--at", "1.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);
@@ -95,8 +96,9 @@ public sealed class RenderedFrameTests : IDisposable
             ["kerb"] = Veiled(Palette.Kerb), ["arrow"] = Veiled(Palette.Arrow),
         };
         var road = player.follower!.Path!;
-        var ahead = OnScreen(road.PositionAt(6f));
-        Assert.Equal("asphalt", ColorCheck.Nearest(image[ahead.X, ahead.Y], colors));
+        // Behind the scooter: the newspaper press's zone lies on the road just ahead of the start.
+        var behind = OnScreen(road.PositionAt(road.Length - 6f));
+        Assert.Equal("asphalt", ColorCheck.Nearest(image[behind.X, behind.Y], colors));
         var lawn = OnScreen(new System.Numerics.Vector3(10, 0, 25));
         Assert.Equal("lawn", ColorCheck.Nearest(image[lawn.X, lawn.Y], colors));
 

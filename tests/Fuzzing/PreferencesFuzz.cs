@@ -16,7 +16,7 @@ public sealed class PreferencesFuzz : IDisposable
     /// <summary>A file as the game writes it after a few plays.</summary>
     public const string Played = """
         {
-          "ints": { "Attempts": 2, "Coins": 120, "GamePlayCount": 3, "LevelIndex": 1, "MoneyScore": 40, "UnlockCount": 2 },
+          "ints": { "Attempts": 2, "Coins": 120, "GamePlayCount": 3, "LevelIndex": 1, "MoneyScore": 40, "UnlockCount": 2, "isTutorialComplete": 1, "Golden Helmet": 50 },
           "floats": { "Volume": 0.5 },
           "texts": { "Sound": "True", "Vibrate": "False" }
         }

@@ -8,7 +8,7 @@ using TALVOR;
 /// shows that branch, as a player would; before a free-running arrow it stops and waits, as a player
 /// would, until the arrow routes the way it chose. With a <see cref="log"/> it writes a line per delivery.
 /// </summary>
-public sealed class AutoRider : Behaviour
+public sealed partial class AutoRider : Behaviour
 {
     /// <summary>Longest wait for the chosen branch before pressing anyway, in game seconds.</summary>
     public float longestWaitSeconds = 4f;
@@ -29,7 +29,7 @@ public sealed class AutoRider : Behaviour
     [NonSerialized] double givenUpAt;
     [NonSerialized] Action<House>? onDelivered;
     [NonSerialized] readonly HashSet<House> served = new();
-    [NonSerialized] readonly BotShopper shopper = new();
+    [NonSerialized] BotShopper shopper = new();
     [NonSerialized] Action<UnlockableByMoney>? onUnlocked;
     [NonSerialized] double resurveyAt = double.NaN;
 
@@ -52,6 +52,8 @@ public sealed class AutoRider : Behaviour
         House.Delivered += onDelivered;
         onUnlocked ??= Unlocked;
         UnlockableByMoney.Completed += onUnlocked;
+        onFinished ??= Finished;
+        GameController.OnGameFinish += onFinished;
     }
 
     protected override void OnDisabled() => StopListening();
@@ -62,10 +64,13 @@ public sealed class AutoRider : Behaviour
     {
         if (onDelivered != null) House.Delivered -= onDelivered;
         if (onUnlocked != null) UnlockableByMoney.Completed -= onUnlocked;
+        if (onFinished != null) GameController.OnGameFinish -= onFinished;
     }
 
     protected override void OnFrame()
     {
+        if (NewScene()) return;
+        if (PlaysTheResult()) return;
         var player = PlayerController.Instance;
         if (player?.follower == null) return;
         if (!player.Enabled)
@@ -85,7 +90,7 @@ public sealed class AutoRider : Behaviour
             planner = new RoutePlanner(map = RoadMap.Build(World));
             shopper.Survey(World);
         }
-        if (shopper.Holds(player)) return;
+        if (FollowsTheTutorial(player) || shopper.Holds(player)) return;
         planner.Errand = shopper.Errand();
         if (WaitsAtFreeArrow(player, game)) return;
         if (player.follower.SpeedUnitsPerSecond > 0f)

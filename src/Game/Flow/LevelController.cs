@@ -53,6 +53,14 @@ public sealed class LevelController : Singleton<LevelController>
         prefs.SetInt(PrefsKey.LevelIndex, LevelIndex);
     }
 
+    /// <summary>Makes <paramref name="index"/> the current level, stores it and reloads the scene to show it.</summary>
+    internal void LoadLevel(int index)
+    {
+        LevelIndex = index;
+        World.Preferences.SetInt(PrefsKey.LevelIndex, LevelIndex);
+        LevelManager.Instance?.RestartLevel();
+    }
+
     void OnFinish(bool won)
     {
         GameController.OnGameFinish -= OnFinish;

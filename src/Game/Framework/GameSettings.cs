@@ -94,6 +94,27 @@ public sealed class GameSettings : SingletonScriptable<GameSettings>
         }
     }
 
+    /// <summary>
+    /// Takes back the switches stored under "Sound" and "Vibrate", so a player's choice outlives the
+    /// application; a key that is missing or holds anything but "True" or "False" leaves its switch as it is.
+    /// True when a vibration choice was stored.
+    /// </summary>
+    public bool RestoreSwitches(Preferences preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        if (Stored(preferences, SoundKey) is { } sound) soundStatus = sound;
+        if (Stored(preferences, VibrateKey) is not { } vibrate) return false;
+        vibrateStatus = vibrate;
+        return true;
+    }
+
+    static bool? Stored(Preferences preferences, string key) => preferences.GetString(key) switch
+    {
+        "True" => true,
+        "False" => false,
+        _ => null,
+    };
+
     public string PrivacyPolicy => url_Android_PrivacyPolicy;
 
     public string AppUrl => url_Android;

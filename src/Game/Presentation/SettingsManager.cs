@@ -6,13 +6,20 @@ namespace TALVOR;
 
 /// <summary>
 /// The settings menu's operations: the sound and vibration switches of <see cref="GameSettings"/>, applied
-/// to the world's audio pause and to the haptics service, and the three web pages. Sound is applied again
-/// before each scene's first frame, as the switches outlive the scene.
+/// to the world's audio pause and to the haptics service, and the three web pages. The stored switches are
+/// taken back when the menu is made, and sound is applied before each scene's first frame.
 /// </summary>
 public sealed class SettingsManager : Behaviour
 {
     static GameSettings Settings => GameSettings.Instance
         ?? throw new InvalidOperationException("The settings menu needs the game settings, and the application is quitting.");
+
+    protected override void OnCreated()
+    {
+        var settings = Settings;
+        // Until the player has chosen, the haptics keep the platform's own state.
+        if (settings.RestoreSwitches(World.Preferences)) PlatformServices.Haptics.IsOn = settings.vibrateStatus;
+    }
 
     protected override void OnBeforeFirstFrame() => World.Audio.Paused = Settings.soundStatus;
 

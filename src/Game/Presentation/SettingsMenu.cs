@@ -7,7 +7,7 @@ namespace TALVOR;
 
 /// <summary>
 /// The settings menu on the screen: a gear button opening a small panel with the sound and vibration
-/// switches and the three link buttons, all bound to a <see cref="SettingsManager"/> on the menu's object.
+/// switches, the three link buttons and "reset progress" (which asks first), all bound to a <see cref="SettingsManager"/> on the menu's object.
 /// A switch shows green with its knob to the right and "ON" while on, grey with the knob left and "OFF"
 /// while off, read from the settings asset whenever the panel opens and after each flip.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class SettingsMenu : Behaviour
 
         var panel = UiFactory.Stretched(root.Transform, "Panel");
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(760, 900), Vector2.Zero, Card, 56);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(760, 1060), Vector2.Zero, Card, 56);
         var t = card.Transform;
         UiFactory.Label(t, "Title", "SETTINGS", 84, Rgba.White, RectAnchors.Top, new Vector2(600, 130), new Vector2(0, -100), bold: true);
         var (sound, soundLook) = SwitchRow(t, "Sound", "SOUND", 210);
@@ -65,6 +65,9 @@ public sealed class SettingsMenu : Behaviour
         var privacy = LinkButton(t, "PrivacyPolicy", "PRIVACY POLICY", -70);
         var rate = LinkButton(t, "RateUs", "RATE US", -200);
         var more = LinkButton(t, "MoreGames", "MORE GAMES", -330);
+        var reset = UiFactory.Button(t, "ResetProgress", "RESET PROGRESS", RectAnchors.Center, new Vector2(560, 110), new Vector2(0, -460), CloseColor, Rgba.White, 52);
+        var confirm = ConfirmReset(panel.Transform);
+        reset.Clicked += () => confirm.SetActive(true);
         var close = UiFactory.Button(t, "Close", "X", RectAnchors.TopRight, new Vector2(100, 100), new Vector2(-70, -70), CloseColor, Rgba.White, 56);
 
         var menu = root.Object.Add(new SettingsMenu
@@ -127,6 +130,22 @@ public sealed class SettingsMenu : Behaviour
         var look = new SwitchLook(track, knob.Rect, caption);
         look.Show(false);
         return (toggle, look);
+    }
+
+    /// <summary>The question before progress is wiped: yes starts the game over on level 1, no goes back.</summary>
+    static SceneObject ConfirmReset(Transform panel)
+    {
+        var confirm = UiFactory.Stretched(panel, "ConfirmReset");
+        UiFactory.Image(confirm.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var card = UiFactory.Panel(confirm.Transform, "Card", RectAnchors.Center, new Vector2(820, 520), Vector2.Zero, Card, 56);
+        var question = UiFactory.Label(card.Transform, "Question", "Reset all progress? The towns, coins, items and the tutorial start over.", 50, Rgba.White, RectAnchors.Top, new Vector2(720, 220), new Vector2(0, -150), bold: true);
+        question.WrapWords = true;
+        var yes = UiFactory.Button(card.Transform, "Yes", "RESET", RectAnchors.Bottom, new Vector2(320, 130), new Vector2(-180, 110), CloseColor, Rgba.White, 56);
+        var no = UiFactory.Button(card.Transform, "No", "CANCEL", RectAnchors.Bottom, new Vector2(320, 130), new Vector2(180, 110), OffColor, Rgba.White, 56);
+        yes.Clicked += static () => LevelManager.Instance?.ClearDataAndRestart();
+        no.Clicked += () => confirm.Object.SetActive(false);
+        confirm.Object.SetActive(false);
+        return confirm.Object;
     }
 
     static Button LinkButton(Transform card, string name, string caption, float y) =>

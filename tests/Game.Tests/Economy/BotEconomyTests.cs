@@ -17,6 +17,8 @@ public sealed class BotEconomyTests
         var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber));
         TownScene.Register(test.World.Scenes, [level]);
         test.World.Scenes.LoadNow(TownScene.Name);
+        // The town is never won, so the whole play stays in this town's wallet and stations.
+        test.World.Destroy(test.World.FindFirst<TownCompletion>()!);
         var bot = test.World.CreateObject("bot").Add<AutoRider>();
         test.Step(400);
 

@@ -92,7 +92,7 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void After_a_restart_the_switches_start_from_the_shipped_values_not_the_stored_texts()
+    public void After_a_restart_the_switches_come_back_as_the_player_left_them()
     {
         var manager = Manager();
         manager.ToggleSound();
@@ -101,10 +101,29 @@ public sealed class SettingsManagerTests : IDisposable
 
         test.Restart();
         Manager();
-        Assert.False(Settings.soundStatus);
-        Assert.False(Settings.vibrateStatus);
-        Assert.False(AudioPaused);
+        Assert.True(Settings.soundStatus);
+        Assert.True(Settings.vibrateStatus);
+        Assert.True(AudioPaused);
+        Assert.True(PlatformServices.Haptics.IsOn);
         Assert.Equal(("True", "True"), (Stored("Sound"), Stored("Vibrate")));
+    }
+
+    [Theory]
+    [InlineData("(none)", "(none)", false, false)]
+    [InlineData("False", "False", false, false)]
+    [InlineData("True", "False", true, false)]
+    [InlineData("true", "1", false, false)]
+    [InlineData("", "True ", false, false)]
+    public void Only_the_stored_texts_True_and_False_change_a_switch_at_launch(string sound, string vibrate, bool soundOff, bool vibrationOn)
+    {
+        var prefs = test.World.Preferences;
+        if (sound != "(none)") prefs.SetString("Sound", sound);
+        if (vibrate != "(none)") prefs.SetString("Vibrate", vibrate);
+        Settings.soundStatus = false;
+        Settings.vibrateStatus = false;
+        Manager();
+        Assert.Equal((soundOff, vibrationOn), (Settings.soundStatus, Settings.vibrateStatus));
+        Assert.Equal(soundOff, AudioPaused);
     }
 
     public void Dispose() => test.Dispose();

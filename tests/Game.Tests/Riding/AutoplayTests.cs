@@ -16,6 +16,9 @@ public sealed class AutoplayTests
         return data;
     }
 
+    /// <summary>The town is never won, so the bot rides this one town for the whole test.</summary>
+    static void KeepTheTownOpen(TestWorld test) => test.World.Destroy(test.World.FindFirst<TownCompletion>()!);
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void The_bot_rides_each_shipped_town_for_three_minutes_without_getting_stuck(int levelNumber)
@@ -24,6 +27,7 @@ public sealed class AutoplayTests
         test.World.RethrowExceptions = true;
         TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
         test.World.Scenes.LoadNow(TownScene.Name);
+        KeepTheTownOpen(test);
         test.World.CreateObject("bot").Add<AutoRider>();
 
         var bot = test.World.FindFirst<AutoRider>()!;
@@ -49,6 +53,7 @@ public sealed class AutoplayTests
         using var test = new TestWorld();
         TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
         test.World.Scenes.LoadNow(TownScene.Name);
+        KeepTheTownOpen(test);
         var bot = test.World.CreateObject("bot").Add<AutoRider>();
 
         test.Step(600);

@@ -36,7 +36,8 @@ public sealed class RidingTests : IDisposable
     public void A_press_made_before_a_frame_moves_the_scooter_in_that_frame(bool withPointer)
     {
         town.Start();
-        town.Step(0.5);
+        // Past the transition screen, which covers the first second of the scene.
+        town.Step(LevelManager.TransitionSeconds + TransitionScreen.FadeSeconds + 0.1);
         Assert.Equal(0f, town.Follower.Distance);
 
         if (withPointer) town.World.Input.SetPointer(new Vector2(640, 360), true);

@@ -15,6 +15,8 @@ public sealed class TownFixture : IDisposable
         Test = new TestWorld();
         var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(1));
         if (levelIndex != 0) World.Preferences.SetInt(PrefsKey.LevelIndex, levelIndex);
+        // A player past the tutorial: the riding is tested here, the first-run hints elsewhere.
+        World.Preferences.SetInt(PrefsKey.isTutorialComplete, 1);
         beforeLoad?.Invoke(World.Preferences);
         TownScene.Register(World.Scenes, Enumerable.Repeat(level, levelCopies).ToList());
         World.Scenes.LoadNow(TownScene.Name);

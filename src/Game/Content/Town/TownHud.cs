@@ -8,17 +8,26 @@ namespace Game.Content.Town;
 
 /// <summary>
 /// The town's screen: the hold-to-ride area under everything, the level label, the notification banner,
-/// the start screen, the pause button and panel, the two result panels, and the settings menu
+/// the town's name, the town-complete hint, the start screen, the pause button and panel with the level
+/// selector, the two result panels (the victory one with its rewards), and the settings menu
 /// (over the start screen, so it can be reached before play).
 /// </summary>
 public sealed class TownHud
 {
     static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
     static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
+    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
     static readonly Rgba Green = Rgba.FromHex("#5CCB6E");
+    static readonly Rgba Blue = Rgba.FromHex("#4F8DE8");
 
     public required Label LevelLabel { get; init; }
+
+    /// <summary>The town's name, under the level label.</summary>
+    public required Label TownName { get; init; }
+
+    /// <summary>The hint that the town is complete and the result is coming.</summary>
+    public required Label CompleteHint { get; init; }
 
     public required Label NotificationText { get; init; }
 
@@ -47,6 +56,13 @@ public sealed class TownHud
         var level = UiFactory.Label(t, "Level", "LEVEL 1", 64, Rgba.White, RectAnchors.Top, new Vector2(420, 100), new Vector2(0, -110), bold: true);
         level.Effect = TextEffect.Shadow;
         level.EffectColor = new Rgba(0.2f, 0.15f, 0.3f, 0.55f);
+        var town = UiFactory.Label(t, "TownName", "", 44, Rgba.White, RectAnchors.Top, new Vector2(700, 60), new Vector2(0, -185), bold: true);
+        town.Effect = TextEffect.Shadow;
+        town.EffectColor = level.EffectColor;
+        var complete = UiFactory.Panel(t, "TownComplete", RectAnchors.Top, new Vector2(900, 100), new Vector2(0, -330), Green.WithAlpha(0.92f), 50);
+        complete.BlocksPointer = false;
+        var completeText = UiFactory.Label(complete.Transform, "Text", "TOWN COMPLETE!", 50, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
+        complete.Object.SetActive(false);
 
         var wallet = UiFactory.Panel(t, "Wallet", RectAnchors.TopLeft, new Vector2(400, 120), new Vector2(250, -110), Pill, 60);
         wallet.BlocksPointer = false;
@@ -61,8 +77,10 @@ public sealed class TownHud
         var pauseButton = UiFactory.Button(t, "Pause", "II", RectAnchors.TopRight, new Vector2(130, 130), new Vector2(-100, -110), Pill, Rgba.White, 56);
         pauseButton.Clicked += pause.Open;
 
-        var victory = ResultPanel(world, t, "Victory", "LEVEL COMPLETE!", "CONTINUE", Green);
-        var gameOver = ResultPanel(world, t, "GameOver", "OUT OF TIME", "TRY AGAIN", Orange);
+        var victory = ResultPanel(t, "Victory", "LEVEL COMPLETE!", new Vector2(1360, 900));
+        ResultScreen.Build(world, victory.Get<Image>()!, canvas).Clicked += Restart;
+        var gameOver = ResultPanel(t, "GameOver", "OUT OF TIME", new Vector2(820, 560));
+        UiFactory.Button(gameOver.Transform, "Next", "TRY AGAIN", RectAnchors.Bottom, new Vector2(520, 150), new Vector2(0, 130), Orange, Rgba.White, 62).Clicked += Restart;
 
         var start = UiFactory.Stretched(t, "Start");
         UiFactory.Image(start.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
@@ -77,10 +95,12 @@ public sealed class TownHud
         return new TownHud
         {
             LevelLabel = level,
+            TownName = town,
+            CompleteHint = completeText,
             NotificationText = bannerText,
             NotificationBanner = banner.Rect,
-            VictoryPanel = victory,
-            GameOverPanel = gameOver,
+            VictoryPanel = victory.Transform.Parent!.Object,
+            GameOverPanel = gameOver.Transform.Parent!.Object,
             HoldArea = hold,
             MoneyLabel = money,
             MoneyIcon = moneyIcon.Rect,
@@ -91,27 +111,49 @@ public sealed class TownHud
     {
         var panel = UiFactory.Stretched(parent, "PausePanel");
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 620), Vector2.Zero, Pill, 56);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 800), Vector2.Zero, Pill, 56);
         UiFactory.Label(card.Transform, "Title", "PAUSED", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -110), bold: true);
-        var resume = UiFactory.Button(card.Transform, "Resume", "RESUME", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -10), Green, Rgba.White, 60);
-        var quit = UiFactory.Button(card.Transform, "Quit", "QUIT", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -190), Orange, Rgba.White, 60);
+        var resume = UiFactory.Button(card.Transform, "Resume", "RESUME", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, 80), Green, Rgba.White, 60);
+        var levels = UiFactory.Button(card.Transform, "Levels", "LEVELS", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -90), Blue, Rgba.White, 60);
+        var quit = UiFactory.Button(card.Transform, "Quit", "QUIT", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -260), Orange, Rgba.White, 60);
         var pause = parent.Object.Add(new PausePanel { panel = panel.Object });
         resume.Clicked += pause.Resume;
         quit.Clicked += pause.Quit;
+        var selector = LevelSelectorOn(panel.Transform);
+        levels.Clicked += () => selector.SetActive(true);
         panel.Object.SetActive(false);
         return pause;
     }
 
-    static SceneObject ResultPanel(GameWorld world, Transform parent, string name, string heading, string action, Rgba color)
+    /// <summary>The level menu over the pause panel: a button per level and one back to the pause panel.</summary>
+    static SceneObject LevelSelectorOn(Transform pausePanel)
+    {
+        var panel = UiFactory.Stretched(pausePanel, "LevelSelector");
+        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, Card, 56);
+        UiFactory.Label(card.Transform, "Title", "LEVELS", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -100), bold: true);
+        var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 460), new Vector2(0, -450));
+        var template = UiFactory.Button(grid.Transform, "Level", "00", RectAnchors.Top, new Vector2(140, 120), new Vector2(0, -70), Blue, Rgba.White, 56);
+        template.Object.Add<LevelLoaderButton>();
+        template.Object.SetActive(false);
+        card.Object.Add(new LevelSelector { _levelLoaderBtnPrefab = template.Object.Get<LevelLoaderButton>(), _parent = grid.Transform });
+        var back = UiFactory.Button(card.Transform, "Back", "BACK", RectAnchors.Bottom, new Vector2(400, 130), new Vector2(0, 110), Orange, Rgba.White, 58);
+        back.Clicked += () => panel.Object.SetActive(false);
+        panel.Object.SetActive(false);
+        return panel.Object;
+    }
+
+    static void Restart() => LevelManager.Instance?.RestartLevel();
+
+    /// <summary>A hidden result panel over a veil; returns its card.</summary>
+    static Image ResultPanel(Transform parent, string name, string heading, Vector2 size)
     {
         var panel = UiFactory.Stretched(parent, name);
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 560), Vector2.Zero, Pill, 56);
-        var title = UiFactory.Label(card.Transform, "Title", heading, 86, Rgba.White, RectAnchors.Top, new Vector2(760, 140), new Vector2(0, -130), bold: true);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, size, Vector2.Zero, Card, 56);
+        var title = UiFactory.Label(card.Transform, "Title", heading, 86, Rgba.White, RectAnchors.Top, new Vector2(size.X - 60, 140), new Vector2(0, -100), bold: true);
         title.Effect = TextEffect.Shadow;
-        var next = UiFactory.Button(card.Transform, "Next", action, RectAnchors.Bottom, new Vector2(520, 150), new Vector2(0, 130), color, Rgba.White, 62);
-        next.Clicked += () => world.Scenes.Reload();
         panel.Object.SetActive(false);
-        return panel.Object;
+        return card;
     }
 }

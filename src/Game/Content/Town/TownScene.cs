@@ -48,7 +48,11 @@ public static class TownScene
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
         var hud = TownHud.Build(world);
+        hud.TownName.Text = level.Name.ToUpperInvariant();
         AlertPrefab.Build(world);
+        TransitionPrefab.Build(world);
+        TutorialPrefab.Build(world, FirstPickup(level, roots[LevelController.LevelIndex]));
+
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;
         controller.Add(new GameController
@@ -74,6 +78,20 @@ public static class TownScene
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
+        world.CreateObject("TownCompletion").Add(new TownCompletion { townName = level.Name, hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
+    }
+
+    /// <summary>The tutorial's press: the level's first pickup in file order, in its built town.</summary>
+    static ResourceManager? FirstPickup(LevelFile level, SceneObject town)
+    {
+        foreach (var place in level.Places)
+        {
+            if (place.Kind != PlaceKind.Pickup) continue;
+            foreach (var pickup in town.GetAllInChildren<ResourceManager>(includeInactive: true))
+                if (pickup.Object.Name == place.Id) return pickup;
+            return null;
+        }
+        return null;
     }
 
     static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Engine.Scenes;
+using Engine.UI;
+using TALVOR;
+
+/// <summary>
+/// The bot across towns: it survives scene loads and starts each town afresh, counts the wins with the
+/// game time and frames each took, lets go at the tutorial's press and waits for the load, presses "next" on the
+/// victory panel once its rewards have shown, and
+/// asks the game to quit after <see cref="stopAfterWins"/> wins.
+/// </summary>
+public sealed partial class AutoRider
+{
+    /// <summary>Seconds the bot watches the victory panel (coins and the item) before it presses "next".</summary>
+    public const float ResultWatchSeconds = 6f;
+
+    /// <summary>Seconds the bot stands at the tutorial's press after letting go, while the items come.</summary>
+    public const float PressLoadSeconds = 2.5f;
+
+    /// <summary>Wins after which the bot asks the game to quit; 0 plays on.</summary>
+    public int stopAfterWins;
+
+    [NonSerialized] int sceneLoad = -1;
+    [NonSerialized] double townStartedAt;
+    [NonSerialized] long townStartFrame;
+    [NonSerialized] int townLevel;
+    [NonSerialized] double nextAt = double.NaN;
+    [NonSerialized] Action<bool>? onFinished;
+    [NonSerialized] double loadedAt = double.NaN;
+    [NonSerialized] readonly List<TownWin> wins = new();
+
+    /// <summary>One won town: its level number and name, and the game time and frames from its load to the win.</summary>
+    public readonly record struct TownWin(int Level, string Town, double GameSeconds, long Frames);
+
+    /// <summary>The towns won so far, in order.</summary>
+    public IReadOnlyList<TownWin> Wins => wins;
+
+    protected override void OnCreated() => Object.SurvivesLoads = true;
+
+    /// <summary>One line per won town: level, name, game time and frames.</summary>
+    public string WinReport()
+    {
+        var lines = new System.Text.StringBuilder();
+        foreach (var win in wins)
+            lines.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Won level {win.Level} (\"{win.Town}\") in {win.GameSeconds:0.0} s of game time, {win.Frames} frames."));
+        return lines.ToString().TrimEnd();
+    }
+
+    /// <summary>On the first frame of a new scene: forgets the last town's plan and notes where this one starts.</summary>
+    bool NewScene()
+    {
+        int load = World.Scenes.LoadCount;
+        if (load == sceneLoad) return false;
+        sceneLoad = load;
+        planner = null;
+        map = null;
+        heldFor = null;
+        plannedFor = null;
+        served.Clear();
+        shopper = new BotShopper();
+        resurveyAt = double.NaN;
+        nextAt = double.NaN;
+        loadedAt = double.NaN;
+        townStartedAt = World.Clock.GameTime;
+        townStartFrame = World.Clock.FrameCount;
+        townLevel = LevelController.LevelIndex;
+        return true;
+    }
+
+    /// <summary>True once the play has its result: the bot waits, then presses "next" as a player would.</summary>
+    bool PlaysTheResult()
+    {
+        if (!GameController.IsGameOver) return false;
+        if (double.IsNaN(nextAt)) nextAt = World.Clock.GameTime + ResultWatchSeconds;
+        if (World.Clock.GameTime < nextAt) return true;
+        nextAt = double.PositiveInfinity;
+        var panel = GameController.Instance?.victoryPanel;
+        var next = panel != null && panel.ActiveSelf ? FindButton(panel, "Next") : null;
+        if (next != null) next.Click();
+        else LevelManager.Instance?.RestartLevel();
+        return true;
+    }
+
+    /// <summary>
+    /// At the tutorial's press the scooter is held while the player still presses: the bot lets go, as the
+    /// hint asks, and stands until the press has loaded it; true while it does.
+    /// </summary>
+    bool FollowsTheTutorial(PlayerController player)
+    {
+        if (double.IsNaN(loadedAt))
+        {
+            var tutorial = World.FindFirst<TutorialController>();
+            if (tutorial == null || !tutorial.IsAtPress) return false;
+            player.StopFollow();
+            loadedAt = World.Clock.GameTime + PressLoadSeconds;
+            log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  let go at the tutorial's press"));
+            return true;
+        }
+        return World.Clock.GameTime < loadedAt;
+    }
+
+    static Button? FindButton(SceneObject root, string name)
+    {
+        foreach (var button in root.GetAllInChildren<Button>())
+            if (button.Object.Name == name) return button;
+        return null;
+    }
+
+    void Finished(bool won)
+    {
+        if (!won) return;
+        string town = World.FindFirst<TownCompletion>()?.townName ?? "";
+        wins.Add(new TownWin(townLevel + 1, town, World.Clock.GameTime - townStartedAt, World.Clock.FrameCount - townStartFrame));
+        log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  won level {townLevel + 1}"));
+        if (stopAfterWins > 0 && wins.Count >= stopAfterWins) World.RequestQuit();
+    }
+}

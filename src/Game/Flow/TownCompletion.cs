@@ -1,0 +1,81 @@
+using System.Globalization;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace TALVOR;
+
+/// <summary>
+/// Wins the town when its last unlock station is paid off: calls <see cref="GameController.GameComplete"/>
+/// once and shows the hint that the town is complete, counting down the seconds to the result. A town whose
+/// stations were all paid before a restart is completed again once play starts.
+/// </summary>
+public sealed class TownCompletion : Behaviour
+{
+    /// <summary>The hint shown while the win is on its way; its label says how long is left.</summary>
+    public Engine.Scenes.SceneObject? hint;
+
+    public Label? hintText;
+
+    /// <summary>The town's name, as its level file gives it.</summary>
+    public string townName = "";
+
+    [NonSerialized] Action<UnlockableByMoney>? onCompleted;
+    [NonSerialized] Action? onStart;
+    [NonSerialized] readonly List<UnlockableByMoney> stations = new();
+    [NonSerialized] double winAt = double.NaN;
+    [NonSerialized] int shownSeconds = -1;
+
+    /// <summary>True once the town is complete and the win has been scheduled.</summary>
+    public bool IsComplete => !double.IsNaN(winAt);
+
+    protected override void OnCreated()
+    {
+        hint?.SetActive(false);
+        onCompleted = Check;
+        UnlockableByMoney.Completed += onCompleted;
+        onStart = StartedPlay;
+        GameController.OnGameStart += onStart;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (onCompleted != null) UnlockableByMoney.Completed -= onCompleted;
+        if (onStart != null) GameController.OnGameStart -= onStart;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsComplete) return;
+        if (GameController.IsGameOver)
+        {
+            // The result is on screen now; the hint has said its part.
+            hint?.SetActive(false);
+            return;
+        }
+        if (hintText == null) return;
+        int left = (int)Math.Ceiling(Math.Max(0d, winAt - World.Clock.GameTime));
+        if (left == shownSeconds) return;
+        shownSeconds = left;
+        hintText.Text = string.Create(CultureInfo.InvariantCulture, $"TOWN COMPLETE!  RESULTS IN {left} S");
+    }
+
+    void StartedPlay()
+    {
+        GameController.OnGameStart -= onStart;
+        Check(null);
+    }
+
+    void Check(UnlockableByMoney? _)
+    {
+        if (IsComplete || GameController.IsGameOver) return;
+        World.FindAll(stations, includeInactive: true);
+        if (stations.Count == 0) return;
+        foreach (var station in stations)
+            if (!station.isUnlocked) return;
+        var game = GameController.Instance;
+        if (game == null) return;
+        winAt = World.Clock.GameTime + GameController.WinDelaySeconds;
+        game.GameComplete();
+        hint?.SetActive(true);
+    }
+}
