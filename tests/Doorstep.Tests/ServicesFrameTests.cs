@@ -15,7 +15,7 @@ using TestKit;
 namespace Doorstep.Tests;
 
 /// <summary>
-/// The house ads and the developer panel drawn over the town in a real 1280 × 720 window: the interstitial's
+/// The house ads, the developer panel and the result's offer of extra coins drawn over the town in a real 1280 × 720 window: the interstitial's
 /// card and close button, the rewarded ad's countdown, the developer's tools. The frames are saved as PNGs
 /// (in DOORSTEP_SHOTS when set) and checked for their colours where the layout puts them.
 /// </summary>
@@ -98,6 +98,16 @@ public sealed class ServicesFrameTests : IDisposable
         var developer = Shot(window, shots, "developer.png");
         Assert.Equal("card", At(test, developer, panel.panel!, null, new Vector2(0.5f, 0.97f), colors));
         Assert.Equal("green", At(test, developer, panel.panel!, "AddMoney", new Vector2(0.1f, 0.5f), colors));
+
+        // The developer's way to the result, which offers the extra coins.
+        panel.ToggleVolumesAndPaths();
+        panel.TogglePerformanceOverlay();
+        panel.CompleteTown();
+        options.SwitchOffDeveloperMode();
+        Frames(3);
+        var result = Shot(window, shots, "result.png");
+        var offer = test.World.FindFirst<ExtraCoinsOffer>()!;
+        Assert.Equal("orange", At(test, result, offer.button!.Object, null, new Vector2(0.1f, 0.5f), colors));
     }
 
     static PngImage Shot(RaylibWindow window, string folder, string name)
