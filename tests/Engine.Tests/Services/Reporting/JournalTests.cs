@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Services.Reporting;
 using TestKit;
 
-namespace Engine.Tests.Services;
+namespace Engine.Tests.Services.Reporting;
 
 public sealed class JournalTests
 {

@@ -1,6 +1,6 @@
 using Engine.Services.Ads;
 
-namespace Engine.Tests.Services;
+namespace Engine.Tests.Services.Ads;
 
 public sealed class HouseAdsTests
 {
