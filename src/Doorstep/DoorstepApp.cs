@@ -23,6 +23,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
+        if (options.GenerateConstants) return ConstantsCommand.Run(Directory.GetCurrentDirectory(), output, error) ? ExitCodes.Success : ExitCodes.Usage;
         if (options.ScreenshotPath != null && ScreenshotTarget.FindProblem(options.ScreenshotPath) is { } screenshotProblem)
         {
             error.WriteLine($"Doorstep: {screenshotProblem}");

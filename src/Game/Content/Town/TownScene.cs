@@ -70,6 +70,11 @@ public static class TownScene
         PoolPrefab.Build(world, kit);
         world.CreateObject("Wallet").Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
 
+        // Between plays, an interstitial when the pacing allows one.
+        var ads = ServicesPrefab.Build(world);
+        controller.Get<GameController>()!.onResult.AddListener(ads.ShowInterstitial);
+        DeveloperScreen.Build(world, hud.LevelLabel);
+
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
