@@ -102,7 +102,7 @@ public sealed class TownHud
     }
 
     /// <summary>
-    /// The title below the level label and town name, the button near the bottom: the scooter, in the
+    /// The title below the level label and town name, the button near the bottom above the advert banner: the scooter, in the
     /// middle of the window, stays clear of both in any window shape.
     /// </summary>
     static void StartScreenOn(Transform parent, HoldArea hold)
@@ -115,7 +115,7 @@ public sealed class TownHud
         var hint = UiFactory.Label(start.Transform, "Hint", "Hold to ride, let go to stop", 52, Rgba.White, RectAnchors.Top, new Vector2(1000, 70), new Vector2(0, -410));
         hint.Effect = TextEffect.Shadow;
         hint.EffectColor = title.EffectColor;
-        var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Bottom, new Vector2(640, 170), new Vector2(0, 190), Orange, Rgba.White, 68);
+        var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Bottom, new Vector2(640, 170), new Vector2(0, 270), Orange, Rgba.White, 68);
         start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold });
     }
 
