@@ -14,7 +14,8 @@ namespace Game.Content.Town;
 /// </summary>
 public sealed class TownHud
 {
-    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
+    // Opaque, so the signs and bubbles drawn in the town never show through the HUD.
+    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
     static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
