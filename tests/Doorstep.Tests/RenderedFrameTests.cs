@@ -124,6 +124,18 @@ public sealed class RenderedFrameTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--width abc", "Doorstep: --width needs a number of pixels from 320 to 8192, not \"abc\".")]
+    [InlineData("--scene nowhere --frames 1", "Doorstep: --scene: there is no scene named \"nowhere\".")]
+    [InlineData("--at 2 --frames 1", "Doorstep: --at goes with --screenshot FILE.")]
+    public void A_window_run_with_a_wrong_option_says_so_once_and_exits_2(string commandLine, string message)
+    {
+        var outcome = DoorstepProcess.Run([.. commandLine.Split(' '), "--data-dir", folder.Combine("data")], wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var said = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.StartsWith("Doorstep:", StringComparison.Ordinal));
+        Assert.StartsWith(message, said);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData(":9417")]
     public void Without_a_display_the_window_refuses_with_exit_2_and_says_what_to_do(string? display)
