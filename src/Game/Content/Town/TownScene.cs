@@ -98,7 +98,8 @@ public static class TownScene
     {
         var o = world.CreateObject("Main Camera");
         o.Tag = Camera.MainCameraTag;
-        o.Add(new Camera { FieldOfViewDegrees = 50f });
+        // A tall window sees as much town across as a 16:9 one.
+        o.Add(new Camera { FieldOfViewDegrees = 50f, MinimumAspect = 16f / 9f });
         o.Transform.LocalEulerAngles = new Vector3(-settings.PitchDegrees, 0, 0);
         o.Transform.Position = target.Position + settings.Offset;
         o.Add(new CameraFollow
