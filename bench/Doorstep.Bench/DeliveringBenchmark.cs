@@ -7,15 +7,17 @@ using Game.Content.Town;
 namespace Doorstep.Bench;
 
 /// <summary>
-/// Level 1 headless with the bot playing the delivery loop for 120 s of game time: the first 30 s warm up
-/// (the JIT, the first pickups, the pools and caches growing), the last 90 s are measured. Prints frames
-/// per second, managed bytes per frame and the scene objects made while measuring (the goals are 0 bytes
-/// and 0 objects), with the deliveries made, so a run that stopped delivering does not pass for a fast one.
+/// Level 1 headless with the bot playing the delivery loop for 120 s of game time, in a town of its own after
+/// another has warmed the code up for two real seconds: the first 30 s warm up (the first pickups, the pools
+/// and caches growing), the last 90 s are measured. Prints frames per second, managed bytes per frame and the
+/// scene objects made while measuring (the goals are 0 bytes and 0 objects), with the deliveries made, so a
+/// run that stopped delivering does not pass for a fast one.
 /// </summary>
 public sealed class DeliveringBenchmark : IBenchmark
 {
     const int WarmUpFrames = 30 * 60;
     const int MeasuredFrames = 90 * 60;
+    const double LeastWarmUpSeconds = 2.0;
 
     public string Name => "delivering";
 
@@ -23,30 +25,21 @@ public sealed class DeliveringBenchmark : IBenchmark
 
     public void Run(string[] args, TextWriter output)
     {
-        Engine.Common.SharedRandom.Seed(1);
-        var world = new GameWorld();
-        TownScene.Register(world.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(1))]);
-        world.Scenes.LoadNow(TownScene.Name);
-        var bot = world.CreateObject("AutoRider").Add<AutoRider>();
-        var host = new GameHost(world);
-        for (int i = 0; i < WarmUpFrames; i++) Frame(host);
+        BotTown.WarmUpCode(LeastWarmUpSeconds);
+        var (host, bot) = BotTown.Start();
+        var world = host.World;
+        for (int i = 0; i < WarmUpFrames; i++) BotTown.Frame(host);
 
         int deliveriesBefore = bot.Deliveries;
         long objectsBefore = world.ObjectsCreated;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) Frame(host);
+        for (int i = 0; i < MeasuredFrames; i++) BotTown.Frame(host);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         output.WriteLine(
             $"{MeasuredFrames} frames in {watch.Elapsed.TotalMilliseconds:0} ms: {MeasuredFrames / watch.Elapsed.TotalSeconds:0} frames/s, " +
             $"{(double)bytes / MeasuredFrames:0.0} bytes/frame, {world.ObjectsCreated - objectsBefore} scene objects made; " +
             $"{bot.Deliveries - deliveriesBefore} deliveries while measured ({bot.Summary()})");
-    }
-
-    static void Frame(GameHost host)
-    {
-        host.RunFrame(GameHost.HeadlessFrameSeconds);
-        host.World.Input.BeginFrame();
     }
 }

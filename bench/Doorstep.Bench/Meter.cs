@@ -8,13 +8,13 @@ namespace Doorstep.Bench;
 /// </summary>
 public static class Meter
 {
-    /// <summary>Runs the step over and over for the given real seconds (at least once); nothing is counted.</summary>
-    public static void WarmUp(double seconds, Action<int> step)
+    /// <summary>Runs the step over and over for the given real seconds and at least <paramref name="leastRuns"/> times; nothing is counted.</summary>
+    public static void WarmUp(double seconds, Action<int> step, int leastRuns = 1)
     {
         var watch = Stopwatch.StartNew();
         int i = 0;
         do step(i++);
-        while (watch.Elapsed.TotalSeconds < seconds);
+        while (i < leastRuns || watch.Elapsed.TotalSeconds < seconds);
     }
 
     /// <summary>Runs the step the given number of times, passing each run's index, and returns what that cost.</summary>

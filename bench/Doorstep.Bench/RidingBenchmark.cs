@@ -9,11 +9,13 @@ namespace Doorstep.Bench;
 
 /// <summary>
 /// Level 1 headless, played by the game's own bot (the one --autoplay starts) for 60 s of game time after a
-/// lap of warm-up. Prints frames per second and managed bytes per frame while it rides.
+/// lap of warm-up, in a town of its own after another has warmed the code up for two real seconds. Prints
+/// frames per second and managed bytes per frame while it rides.
 /// </summary>
 public sealed class RidingBenchmark : IBenchmark
 {
     const int Frames = 3600;
+    const double LeastWarmUpSeconds = 2.0;
 
     public string Name => "riding";
 
@@ -21,18 +23,10 @@ public sealed class RidingBenchmark : IBenchmark
 
     public void Run(string[] args, TextWriter output)
     {
-        SharedRandom.Seed(1);
-        var world = new GameWorld();
-        TownScene.Register(world.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(1))]);
-        world.Scenes.LoadNow(TownScene.Name);
-        world.CreateObject("AutoRider").Add<AutoRider>();
-        var host = new GameHost(world);
-        Action<int> frame = _ =>
-        {
-            world.Input.BeginFrame();
-            host.RunFrame(GameHost.HeadlessFrameSeconds);
-        };
-        // A lap first: the first pass of each arrow, the pools' growth and the JIT are not steady riding.
+        BotTown.WarmUpCode(LeastWarmUpSeconds);
+        var (host, _) = BotTown.Start();
+        Action<int> frame = _ => BotTown.Frame(host);
+        // A lap first: the first pass of each arrow and the pools' growth are not steady riding.
         for (int i = 0; i < Frames; i++) frame(i);
         var cost = Meter.Run(Frames, frame);
         var follower = PlayerController.Instance!.follower!;

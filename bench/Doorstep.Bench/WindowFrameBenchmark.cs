@@ -48,8 +48,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         window.Open(new WindowOptions("Doorstep bench", 1280, 720, FramesPerSecond: 0));
         if (riding) world.CreateObject("AutoRider").Add<AutoRider>();
         int measured = riding ? RidingMeasuredFrames : MeasuredFrames;
-        var warming = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0, warmUp = riding ? RidingWarmUpFrames : WarmUpFrames; i < warmUp || warming.Elapsed.TotalSeconds < LeastWarmUpSeconds; i++) Frame(host, window);
+        Meter.WarmUp(LeastWarmUpSeconds, _ => Frame(host, window), riding ? RidingWarmUpFrames : WarmUpFrames);
         var cost = Meter.Run(measured, _ => Frame(host, window));
         double ms = cost.MillisecondsEach;
         output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");

@@ -23,6 +23,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
+        if (options.GenerateConstants) return ConstantsCommand.Run(Directory.GetCurrentDirectory(), output, error) ? ExitCodes.Success : ExitCodes.Usage;
         if (options.ScreenshotPath != null && ScreenshotTarget.FindProblem(options.ScreenshotPath) is { } screenshotProblem)
         {
             error.WriteLine($"Doorstep: {screenshotProblem}");
@@ -31,7 +32,9 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         if (!options.Headless && WindowSupervisor.ShouldSupervise) return WindowSupervisor.Run(error);
         if (options.Headless) return Report(Prepare()) is { } host ? RunHeadless(host) : ExitCodes.Usage;
         // The window opens while the world is built on another thread: each takes about as long as the other,
-        // and neither needs the other until the first frame.
+        // and neither needs the other until the first frame. The icons, which the first frame shows, are
+        // painted on a third.
+        RaylibWindow.PrepareAtlas(GameIcons.Sheet);
         return RunWindowed(Task.Run(Prepare));
     }
 

@@ -39,6 +39,7 @@ internal sealed class DoorstepCommand
     readonly Option<bool> shadowsOption = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
     readonly Option<int?> levelOption = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> levelFileOption = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
+    readonly Option<bool> generateConstantsOption = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
     readonly Option<string?> checkLevelOption = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
 
     DoorstepCommand()
@@ -79,7 +80,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -138,7 +139,8 @@ internal sealed class DoorstepCommand
         Shadows: result.GetValue(shadowsOption),
         Autoplay: result.GetValue(autoplayOption),
         Verbose: result.GetValue(verboseOption),
-        UntilWon: result.GetValue(untilWonOption));
+        UntilWon: result.GetValue(untilWonOption),
+        GenerateConstants: result.GetValue(generateConstantsOption));
 
     /// <summary>
     /// The option's value as a number that passes the check, or an error naming the option. Numbers are read

@@ -19,4 +19,5 @@ internal sealed record LaunchOptions(
     bool Shadows = false,
     bool Autoplay = false,
     bool Verbose = false,
-    int? UntilWon = null);
+    int? UntilWon = null,
+    bool GenerateConstants = false);

@@ -15,9 +15,28 @@ internal static class WindowSupervisor
     /// <summary>Set in the child's environment: the file it makes once its window is open.</summary>
     const string OpenedFileVariable = "DOORSTEP_WINDOW_OPENED_FILE";
 
+    /// <summary>Options with which a run opens no window: it is not worth a second process.</summary>
+    static readonly string[] WindowlessOptions = ["--headless", "--check-level", "--help", "-h", "-?", "/h", "/?", "--version"];
+
     /// <summary>True in the executable's own process, when no parent watches it yet; never inside tests, which run the game in their own process.</summary>
     public static bool ShouldSupervise =>
         Environment.GetEnvironmentVariable(OpenedFileVariable) == null && Assembly.GetEntryAssembly() == typeof(WindowSupervisor).Assembly;
+
+    /// <summary>
+    /// A look at the arguments, before they are read: false when one of them asks for a run without a
+    /// window. A wrong guess costs time only, since the child reads the arguments as this process would.
+    /// </summary>
+    public static bool MayOpenWindow(IReadOnlyList<string> args)
+    {
+        foreach (var argument in args)
+        {
+            foreach (var option in WindowlessOptions)
+            {
+                if (argument.StartsWith(option, StringComparison.Ordinal) && (argument.Length == option.Length || argument[option.Length] is '=' or ':')) return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Tells the watching parent, if any, that the window is open.</summary>
     public static void ReportWindowOpen()

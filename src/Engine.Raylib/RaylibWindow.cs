@@ -146,6 +146,9 @@ public sealed class RaylibWindow : IGameWindow
         this.input.Read(input);
     }
 
+    /// <summary>Paints a sprite atlas and its mipmaps on a worker, before or while a window opens, so the first frame showing it only uploads it.</summary>
+    public static void PrepareAtlas(Engine.UI.SpriteSheet atlas) => UiTextures.Prepare(atlas);
+
     public void Draw(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);

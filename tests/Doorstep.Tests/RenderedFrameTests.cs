@@ -65,16 +65,19 @@ public sealed class RenderedFrameTests : IDisposable
         Assert.True(Math.Abs(padPixel.R - lemon.R) <= 2 && Math.Abs(padPixel.G - lemon.G) <= 2 && Math.Abs(padPixel.B - lemon.B) <= 2, $"the glow pad shows {padPixel}, not {lemon}");
     }
 
-    [Fact]
-    public void The_town_renders_road_lawn_and_the_scooter_under_the_start_screen()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_town_renders_road_lawn_and_the_scooter_framed_under_the_start_screen_in_any_window_shape(int width, int height)
     {
-        var shot = folder.Combine("shots", "town.png");
+        var shot = folder.Combine("shots", $"town-{width}x{height}.png");
         // Past the transition screen that covers the scene's first second.
         var outcome = DoorstepProcess.Run(
-            ["--screenshot", shot, "--at", "1.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")],
+            ["--screenshot", shot, "--at", "1.5", "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
 
         // The same town built headless tells where things stand on the screen.
         using var test = new TestWorld();
@@ -103,11 +106,33 @@ public sealed class RenderedFrameTests : IDisposable
         Assert.Equal("lawn", ColorCheck.Nearest(image[lawn.X, lawn.Y], colors));
 
         var body = OnScreen(player.playerLists[0].Transform.GetChild(0).Position);
+        Assert.True(body.X > width / 3 && body.X < width * 2 / 3 && body.Y > height / 3 && body.Y < height * 2 / 3,
+            $"the scooter stands at {body}, outside the middle third of {width} x {height}");
         int paint = 0;
         for (int y = body.Y - 25; y <= body.Y + 25; y++)
             for (int x = body.X - 25; x <= body.X + 25; x++)
                 if (ColorCheck.Nearest(image[x, y], colors) == "scooter") paint++;
         Assert.True(paint > 40, $"only {paint} pixels of scooter paint around {body}");
+
+        // A tall window sees as much town across as a wide one, so the road takes a good part of it too.
+        int asphalt = 0;
+        for (int y = 0; y < height; y += 4)
+            for (int x = 0; x < width; x += 4)
+                if (ColorCheck.Nearest(image[x, y], colors) == "asphalt") asphalt++;
+        float share = asphalt / (float)((width / 4) * (height / 4));
+        Assert.True(share > 0.2f, $"the road covers only {share:P0} of the {width} x {height} frame");
+    }
+
+    [Theory]
+    [InlineData("--width abc", "Doorstep: --width needs a number of pixels from 320 to 8192, not \"abc\".")]
+    [InlineData("--scene nowhere --frames 1", "Doorstep: --scene: there is no scene named \"nowhere\".")]
+    [InlineData("--at 2 --frames 1", "Doorstep: --at goes with --screenshot FILE.")]
+    public void A_window_run_with_a_wrong_option_says_so_once_and_exits_2(string commandLine, string message)
+    {
+        var outcome = DoorstepProcess.Run([.. commandLine.Split(' '), "--data-dir", folder.Combine("data")], wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var said = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.StartsWith("Doorstep:", StringComparison.Ordinal));
+        Assert.StartsWith(message, said);
     }
 
     [Theory]

@@ -61,7 +61,7 @@ internal sealed class FrameView
         if (Camera == null) return false;
         var t = Camera.Transform;
         Rlgl.SetClipPlanes(Camera.NearClip, Camera.FarClip);
-        RL.BeginMode3D(new Camera3D(ViewPosition, ViewPosition + t.Forward, t.Up, Camera.FieldOfViewDegrees, CameraProjection.Perspective));
+        RL.BeginMode3D(new Camera3D(ViewPosition, ViewPosition + t.Forward, t.Up, Camera.FieldOfViewFor((float)Width / Height), CameraProjection.Perspective));
         return true;
     }
 

@@ -44,7 +44,7 @@ internal sealed class WorldUiPass(UiPainter painter) : IRenderPass
             sorted[j + 1] = item;
         }
 
-        float pixelsAtUnitDistance = frame.Height / (2f * MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f));
+        float pixelsAtUnitDistance = frame.Height / (2f * MathF.Tan(camera.FieldOfViewFor((float)frame.Width / frame.Height) * MathF.PI / 360f));
         painter.Begin();
         Rlgl.DisableDepthMask();
         foreach (var (depth, canvas) in sorted) painter.DrawCanvas(canvas, Matrix4x4.Identity, pixelsAtUnitDistance / depth, snapTextToPixels: false);

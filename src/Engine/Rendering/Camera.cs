@@ -15,6 +15,12 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfViewDegrees { get; set; } = 50f;
 
+    /// <summary>
+    /// The narrowest width-to-height ratio whose breadth the view keeps across: in a narrower window the
+    /// vertical field widens so the view still shows that much across. Zero keeps the vertical field fixed.
+    /// </summary>
+    public float MinimumAspect { get; set; }
+
     public float NearClip { get; set; } = 0.1f;
 
     public float FarClip { get; set; } = 600f;
@@ -48,7 +54,16 @@ public sealed class Camera : Behaviour
     }
 
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewDegrees * MathF.PI / 180f, aspect, NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewFor(aspect) * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    /// <summary>The vertical field of view in degrees a view of the given width-to-height ratio uses.</summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (MinimumAspect <= 0f || aspect <= 0f || aspect >= MinimumAspect) return FieldOfViewDegrees;
+        // Same horizontal half-angle as the minimum shape: tan(h) = tan(v) * aspect stays put.
+        float halfTangent = MathF.Tan(FieldOfViewDegrees * MathF.PI / 360f) * MinimumAspect / aspect;
+        return MathF.Atan(halfTangent) * 360f / MathF.PI;
+    }
 
     protected internal override void OnEnabled() => World.Drawables.Add(this);
 

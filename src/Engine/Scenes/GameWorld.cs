@@ -89,6 +89,22 @@ public sealed class GameWorld
     /// <summary>Counts re-parentings, so systems that cache what lies above a transform know when to look again.</summary>
     internal int HierarchyVersion { get; set; }
 
+    /// <summary>
+    /// Counts components added or removed and objects switched on or off (destroyed ones included), so what
+    /// was found in the world can be kept until this changes.
+    /// </summary>
+    internal int MembershipVersion { get; set; }
+
+    /// <summary>
+    /// Counts re-parentings and rectangles resized, re-anchored or re-pivoted: with
+    /// <see cref="MembershipVersion"/>, what may move a UI element on its anchors, so a canvas nothing touched
+    /// skips its layout.
+    /// </summary>
+    internal int LayoutVersion { get; set; }
+
+    // FindFirst's answers by type, each with the membership version it holds for.
+    readonly Dictionary<Type, (int Version, Component? Found)> firstFound = new();
+
     /// <summary>When true a handler's exception propagates (tests); otherwise it is logged and play goes on.</summary>
     public bool RethrowExceptions
     {
@@ -194,13 +210,21 @@ public sealed class GameWorld
     /// <summary>The first component of type T on an active object, or null.</summary>
     public T? FindFirst<T>() where T : class
     {
+        // Behaviours ask every frame, often for what is not there; the answer holds until membership changes.
+        if (firstFound.TryGetValue(typeof(T), out var known) && known.Version == MembershipVersion) return known.Found as T;
+        Component? found = null;
         var components = roster.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.destroyed && c is T typed && c.owner!.ActiveInHierarchy) return typed;
+            if (!c.destroyed && c is T && c.owner!.ActiveInHierarchy)
+            {
+                found = c;
+                break;
+            }
         }
-        return null;
+        firstFound[typeof(T)] = (MembershipVersion, found);
+        return found as T;
     }
 
     /// <summary>The first active object with that name, in creation order, or null.</summary>
@@ -336,6 +360,7 @@ public sealed class GameWorld
     {
         if (c.owner!.IsTemplate) return;
         c.creationOrder = nextCreationOrder++;
+        MembershipVersion++;
         roster.Add(c);
     }
 
@@ -500,6 +525,7 @@ public sealed class GameWorld
         c.destroyed = true;
         c.destroyPending = false;
         c.owner!.components.Remove(c);
+        MembershipVersion++;
         needsCompaction = true;
     }
 

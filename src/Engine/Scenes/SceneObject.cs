@@ -168,6 +168,7 @@ public sealed class SceneObject
         bool now = activeSelf && !IsTemplate && !IsDestroyed && (Transform.parent == null || Transform.parent.Object.activeInHierarchy);
         if (now == activeInHierarchy) return false;
         activeInHierarchy = now;
+        World.MembershipVersion++;
         return true;
     }
 }

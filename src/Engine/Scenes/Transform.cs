@@ -63,6 +63,8 @@ public sealed class Transform : Component
         get => localPosition;
         set
         {
+            // Writing what is there (an animation's still channel) leaves the cached world placement valid.
+            if (localPosition == value) return;
             localPosition = value;
             MarkDirty();
         }
@@ -73,7 +75,9 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (localRotation == rotation) return;
+            localRotation = rotation;
             MarkDirty();
         }
     }
@@ -83,6 +87,7 @@ public sealed class Transform : Component
         get => localScale;
         set
         {
+            if (localScale == value) return;
             localScale = value;
             MarkDirty();
         }
@@ -205,6 +210,7 @@ public sealed class Transform : Component
         else if (!Object.IsTemplate) World.Roots.Remove(this);
         parent = newParent;
         World.HierarchyVersion++;
+        World.LayoutVersion++;
         if (parent != null) parent.children.Add(this);
         else if (!Object.IsTemplate) World.Roots.Add(this);
 

@@ -1,4 +1,6 @@
 using Engine.Common;
+using Engine.Services.Ads;
+using Engine.Services.Reporting;
 
 namespace Engine.Services;
 
@@ -20,10 +22,19 @@ public static class PlatformServices
 
     public static IWebLinks WebLinks { get; set; } = null!;
 
+    /// <summary>The ads service; null until the game puts in its kind (the house ads, made from the build's settings).</summary>
+    public static IAdsService? Ads { get; set; }
+
+    /// <summary>The reporting services (analytics, publisher analytics, attribution, social, mediation); null until the game opens them.</summary>
+    public static ReportingServices? Reporting { get; set; }
+
     static void Reset()
     {
         Haptics = new RecordingHaptics();
         StoreReview = new DialogStoreReview();
         WebLinks = new DesktopWebLinks();
+        Ads = null;
+        Reporting?.Dispose();
+        Reporting = null;
     }
 }

@@ -32,10 +32,24 @@ public abstract class Canvas : Behaviour
 
     protected internal override void OnDestroyed() => World.Ui.Unregister(this);
 
-    /// <summary>Sizes the canvas for the screen and keeps every element on its anchors.</summary>
+    int laidOutMembership = -1;
+    int laidOutLayout = -1;
+
+    /// <summary>How many times the canvas laid its elements out, for telling a skipped layout from a done one.</summary>
+    internal int LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Sizes the canvas for the screen and keeps every element on its anchors; the elements are walked only
+    /// when something that places them changed since the last walk.
+    /// </summary>
     internal void Refresh(UiSystem ui)
     {
         Arrange(ui);
+        int membership = World.MembershipVersion, layout = World.LayoutVersion;
+        if (membership == laidOutMembership && layout == laidOutLayout) return;
+        laidOutMembership = membership;
+        laidOutLayout = layout;
+        LayoutPasses++;
         var rect = Rect;
         rect.Follow();
         FollowChildren(Transform, rect, rect.ActualSize);

@@ -10,6 +10,13 @@ namespace Engine.UI;
 /// </summary>
 public sealed class FaceCamera : Behaviour
 {
+    // What the last turn was made for and what it left, so a frame where neither the camera nor the
+    // canvas turned costs a few comparisons.
+    Camera? facedCamera;
+    Quaternion facedCameraRotation;
+    Quaternion facedRotation;
+    bool facedUpright;
+
     /// <summary>When true only the turn about the vertical axis follows the camera; the canvas stays upright.</summary>
     public bool KeepUpright { get; set; }
 
@@ -20,15 +27,19 @@ public sealed class FaceCamera : Behaviour
     {
         if (camera == null) return;
         var cameraRotation = camera.Transform.Rotation;
-        if (!KeepUpright)
+        if (ReferenceEquals(camera, facedCamera) && cameraRotation == facedCameraRotation && KeepUpright == facedUpright && Transform.Rotation == facedRotation) return;
+        if (!KeepUpright) Transform.Rotation = cameraRotation;
+        else
         {
-            Transform.Rotation = cameraRotation;
-            return;
+            var back = -camera.Transform.Forward;
+            var flat = new Vector3(back.X, 0, back.Z);
+            if (flat.LengthSquared() < 1e-8f) return;
+            // Local +z is the face, so the "forward" (−z) points away from the camera.
+            Transform.Rotation = Transform.LookRotation(-Vector3.Normalize(flat), Vector3.UnitY);
         }
-        var back = -camera.Transform.Forward;
-        var flat = new Vector3(back.X, 0, back.Z);
-        if (flat.LengthSquared() < 1e-8f) return;
-        // Local +z is the face, so the "forward" (−z) points away from the camera.
-        Transform.Rotation = Transform.LookRotation(-Vector3.Normalize(flat), Vector3.UnitY);
+        facedCamera = camera;
+        facedCameraRotation = cameraRotation;
+        facedUpright = KeepUpright;
+        facedRotation = Transform.Rotation;
     }
 }

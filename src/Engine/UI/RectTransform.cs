@@ -28,6 +28,7 @@ public sealed class RectTransform : Component
         set
         {
             Follow();
+            if (anchors != value) LayoutChanged();
             anchors = value;
             Follow();
         }
@@ -40,6 +41,7 @@ public sealed class RectTransform : Component
         set
         {
             Follow();
+            if (pivot != value) LayoutChanged();
             pivot = value;
             Follow();
         }
@@ -52,7 +54,11 @@ public sealed class RectTransform : Component
     public Vector2 Size
     {
         get => size;
-        set => size = value;
+        set
+        {
+            if (size != value) LayoutChanged();
+            size = value;
+        }
     }
 
     /// <summary>The pivot's position relative to the anchor point, in the parent's UI units.</summary>
@@ -185,6 +191,12 @@ public sealed class RectTransform : Component
             appliedReference = reference;
         }
         return RectLayout.SizeIn(parentSize, anchors, size);
+    }
+
+    // A rectangle not yet on an object is laid out when it joins one, which counts as a change itself.
+    void LayoutChanged()
+    {
+        if (owner != null) World.LayoutVersion++;
     }
 
     Vector2 ParentSize => (owner == null ? null : ParentRect)?.ActualSize ?? Vector2.Zero;

@@ -39,15 +39,18 @@ public sealed class SpriteSheet
     public Sprite Get(string name) =>
         Find(name) ?? throw new KeyNotFoundException($"The atlas \"{Name}\" has no sprite \"{name}\"; it has {string.Join(", ", byName.Keys)}.");
 
-    /// <summary>The atlas's pixels, painted on first use.</summary>
+    /// <summary>The atlas's pixels, painted on first use; a worker may paint them ahead while others wait for them.</summary>
     public PixelImage GetPixels()
     {
-        if (pixels != null) return pixels;
-        var image = new PixelImage(Width, Height);
-        foreach (var (region, paint) in painters) paint(new VectorPainter(image, region));
-        BleedIntoTransparent(image);
-        pixels = image;
-        return image;
+        lock (painters)
+        {
+            if (pixels != null) return pixels;
+            var image = new PixelImage(Width, Height);
+            foreach (var (region, paint) in painters) paint(new VectorPainter(image, region));
+            BleedIntoTransparent(image);
+            pixels = image;
+            return image;
+        }
     }
 
     internal void Add(string name, PixelRect region, Action<VectorPainter> paint)

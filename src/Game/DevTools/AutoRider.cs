@@ -70,6 +70,7 @@ public sealed partial class AutoRider : Behaviour
     protected override void OnFrame()
     {
         if (NewScene()) return;
+        if (ClosesTheAd()) return;
         if (PlaysTheResult()) return;
         var player = PlayerController.Instance;
         if (player?.follower == null) return;

@@ -17,6 +17,23 @@ public static class ServiceSettings
     public const string MobileAdsTestBannerId = "mobileAdsTestBannerId";
     public const string MediationTestAppKey = "mediationTestAppKey";
 
+    /// <summary>"true" switches advertising off, as the ad manager's own switch does.</summary>
+    public const string AdsDisabled = "adsDisabled";
+    public const string AdsAndroidAppId = "adsAndroidAppId";
+    public const string AdsIosAppId = "adsIosAppId";
+    public const string AdsInterstitialUnitId = "adsInterstitialUnitId";
+    public const string AdsRewardedUnitId = "adsRewardedUnitId";
+    public const string AdsBannerUnitId = "adsBannerUnitId";
+
+    /// <summary>The attribution service's app token (12 lower-case letters and digits).</summary>
+    public const string AttributionAppToken = "attributionAppToken";
+
+    /// <summary>The ad mediation service's SDK key (86 letters, digits, "_" and "-").</summary>
+    public const string MediationSdkKey = "mediationSdkKey";
+
+    /// <summary>The developer mode's password (15 characters); empty keeps developer mode closed.</summary>
+    public const string DeveloperPassword = "developerPassword";
+
     static readonly object Gate = new();
     static string? chosenPath;
     static SettingsFile? loaded;

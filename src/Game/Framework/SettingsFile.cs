@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine.Common;
+using Engine.Storage;
 
 namespace TALVOR;
 
@@ -12,6 +13,9 @@ namespace TALVOR;
 public sealed class SettingsFile
 {
     public const string EnvironmentPrefix = "DOORSTEP_";
+
+    /// <summary>The largest settings file read; a build's ids and keys take a few hundred bytes.</summary>
+    public const int MaxBytes = 64 * 1024;
 
     readonly Dictionary<string, string> values;
 
@@ -34,7 +38,7 @@ public sealed class SettingsFile
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException("the file does not hold a JSON object");
             foreach (var property in document.RootElement.EnumerateObject())

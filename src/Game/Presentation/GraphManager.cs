@@ -14,7 +14,11 @@ public sealed class GraphManager : Behaviour
 {
     const float Smoothing = 0.1f;
 
-    static readonly Rgba TextColor = new(0, 0, 0, 1);
+    const int SmallestFontSize = 16;
+
+    static readonly Rgba TextColor = new(1, 1, 1, 1);
+    // Dark enough that the white text reads over sky, lawn and trees alike.
+    static readonly Rgba Backing = new(0.08f, 0.07f, 0.12f, 0.8f);
 
     static GraphManager() => Engine.Common.ProcessState.Register(() =>
     {
@@ -57,17 +61,27 @@ public sealed class GraphManager : Behaviour
     {
         if (!Visible) return;
         var (x, y, size) = LabelPlacement((int)canvas.Width, (int)canvas.Height);
+        var (left, top, width, height) = BackingAround(x, y, size);
+        canvas.FillRectangle(left, top, width, height, Backing);
         canvas.DrawText(CountFPS(), x, y, size, TextColor);
         canvas.DrawText(Timer(), x, y, size, TextColor);
     }
 
-    /// <summary>Where the text starts and how big it is for a screen of W × H pixels (whole-number arithmetic).</summary>
+    /// <summary>Where the text starts and how big it is for a screen of W × H pixels (whole-number arithmetic), never smaller than can be read.</summary>
     public static (float X, float Y, int FontSize) LabelPlacement(int width, int height)
     {
-        int fontSize = height * 2 / 100;
+        int fontSize = Math.Max(height * 2 / 100, SmallestFontSize);
         int a = width * 80 / 1080;
         int b = height * 265 / 3440;
         return (a / 2f, b / 2f, fontSize);
+    }
+
+    /// <summary>The dark box behind the three lines of text that start at (x, y) in the given size.</summary>
+    public static (float Left, float Top, float Width, float Height) BackingAround(float x, float y, int fontSize)
+    {
+        float pad = fontSize * 0.4f;
+        // Nine characters of the widest line ("16.7 ms", "(60 fps)", "00 : 00") and three lines with spacing.
+        return (x - pad, y - pad, fontSize * 5.4f + 2 * pad, fontSize * 3.6f + 2 * pad);
     }
 
     /// <summary>The frame time with one decimal and, on the next line, the frame rate in brackets.</summary>

@@ -46,6 +46,12 @@ public sealed class SettingsManager : Behaviour
 
     public void OpenMoreGames() => Open(Settings.MoreGames);
 
-    // A refused or broken address is the link service's to log; the menu has nothing to add.
-    static void Open(string address) => PlatformServices.WebLinks.Open(address);
+    /// <summary>What the player is told when a page cannot open (no browser, or a broken address).</summary>
+    public const string LinkFailedMessage = "The page could not open: no web browser was found.";
+
+    // The link service logs why; the player, who sees no console, is told on the screen.
+    static void Open(string address)
+    {
+        if (!PlatformServices.WebLinks.Open(address)) AlertManager.Notification(LinkFailedMessage, 1f, 2f);
+    }
 }

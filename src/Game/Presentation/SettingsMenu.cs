@@ -17,8 +17,9 @@ public sealed class SettingsMenu : Behaviour
     const float SwitchHeight = 92f;
     const float KnobSide = 72f;
 
-    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
-    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 0.92f);
+    // Opaque, so the signs and bubbles drawn in the town never show through the HUD.
+    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 1f);
+    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
     static readonly Rgba OnColor = Rgba.FromHex("#5CCB6E");
     static readonly Rgba OffColor = Rgba.FromHex("#77728A");

@@ -23,14 +23,19 @@ public static class DoorstepProcess
     /// Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes) variables.
     /// A run killed by a signal is tried once more: the software OpenGL stack under Xvfb has crashed on
     /// rare occasions while the machine was loaded by the other test assemblies, and one such crash
-    /// should not fail a test about what is drawn. A second crash is reported as it is.
+    /// should not fail a test about what is drawn. So is a run whose xvfb-run failed to clean up after its
+    /// server (its exit code 5, which the game never uses), seen when many virtual screens came and went at
+    /// once. A second failure is reported as it is.
     /// </summary>
     /// <remarks><paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests.</remarks>
     public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null)
     {
         var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath);
-        return outcome.ExitCode > 128 ? RunOnce(arguments, environment, wrapper, game ?? GamePath) : outcome;
+        bool machineFault = outcome.ExitCode > 128 || (wrapper != null && outcome.ExitCode == XvfbRunCleanupFailed);
+        return machineFault ? RunOnce(arguments, environment, wrapper, game ?? GamePath) : outcome;
     }
+
+    const int XvfbRunCleanupFailed = 5;
 
     static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game)
     {

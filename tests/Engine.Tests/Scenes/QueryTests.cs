@@ -37,6 +37,50 @@ public sealed class QueryTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => player.Transform.GetChild(1));
     }
 
+    [Theory]
+    [InlineData("added", "early")]
+    [InlineData("switched off", "late")]
+    [InlineData("destroyed", "late")]
+    [InlineData("component removed", "late")]
+    [InlineData("switched back on", "early")]
+    [InlineData("nothing", "early")]
+    public void The_first_found_follows_what_changed_since_the_last_look(string change, string expected)
+    {
+        var world = test.World;
+        var early = world.CreateObject("early");
+        var marker = early.Add<Marker>();
+        var late = world.CreateObject("late");
+        late.Add<Marker>();
+        if (change == "switched back on") early.SetActive(false);
+        Assert.Equal(change == "switched back on" ? "late" : "early", world.FindFirst<Marker>()?.Object.Name);
+        Assert.Null(world.FindFirst<Other>());
+
+        switch (change)
+        {
+            case "added":
+                late.Add<Other>();
+                break;
+            case "switched off":
+                early.SetActive(false);
+                break;
+            case "destroyed":
+                early.Destroy();
+                test.StepFrame();
+                break;
+            case "component removed":
+                world.Destroy(marker);
+                test.StepFrame();
+                break;
+            case "switched back on":
+                late.SetActive(false);
+                early.SetActive(true);
+                break;
+        }
+
+        Assert.Equal(expected, world.FindFirst<Marker>()?.Object.Name);
+        Assert.Equal(change == "added" ? "late" : null, world.FindFirst<Other>()?.Object.Name);
+    }
+
     [Fact]
     public void Finding_the_first_or_filling_a_list_allocates_nothing()
     {
@@ -57,4 +101,6 @@ public sealed class QueryTests : IDisposable
     public void Dispose() => test.Dispose();
 
     public sealed class Marker : Behaviour;
+
+    public sealed class Other : Behaviour;
 }

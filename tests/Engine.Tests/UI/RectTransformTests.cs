@@ -136,6 +136,55 @@ public sealed class RectTransformTests : IDisposable
         Assert.False(box.ContainsWorldPoint(new Vector3(540 + 300, 960, 0)));
     }
 
+    public static TheoryData<string, float, float> LayoutChanges => new()
+    {
+        // what changes after a quiet frame, then where the badge's top-right corner must be (window pixels, y up)
+        { "panel resized", 830, 1050 },
+        { "panel pivot moved", 930, 1150 },
+        { "window resized", 1460, 2100 },
+        { "badge switched on after the panel resized", 830, 1050 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_change_that_places_elements_shows_in_the_next_layout_and_a_quiet_frame_lays_out_nothing(string change, float right, float top)
+    {
+        var canvas = scene.Canvas();
+        var panel = UiFactory.Element(canvas.Transform, "panel", RectAnchors.Center, new Vector2(400, 200), Vector2.Zero);
+        var badge = UiFactory.Element(panel.Transform, "badge", RectAnchors.TopRight, new Vector2(40, 40), new Vector2(-10, -10), pivot: new Vector2(1, 1));
+        scene.Frame();
+        int passes = canvas.LayoutPasses;
+        scene.Frame();
+        Assert.Equal(passes, canvas.LayoutPasses);
+
+        switch (change)
+        {
+            case "panel resized":
+                panel.Size = new Vector2(600, 200);
+                break;
+            case "panel pivot moved":
+                panel.Pivot = Vector2.Zero;
+                break;
+            case "window resized":
+                scene.Input.SetScreenSize(2160, 3840);
+                break;
+            default:
+                badge.Object.SetActive(false);
+                scene.Frame();
+                panel.Size = new Vector2(600, 200);
+                scene.Frame();
+                badge.Object.SetActive(true);
+                break;
+        }
+        scene.Frame();
+
+        // The badge's pivot is its top-right corner; read from its transform, as the drawing passes do.
+        AssertNear(new Vector2(right, top), badge.Transform.Position);
+        passes = canvas.LayoutPasses;
+        scene.Frame();
+        Assert.Equal(passes, canvas.LayoutPasses);
+    }
+
     static void AssertNear(Vector2 expected, Vector3 actual) => AssertNear(expected, new Vector2(actual.X, actual.Y));
 
     static void AssertNear(Vector2 expected, Vector2 actual) =>

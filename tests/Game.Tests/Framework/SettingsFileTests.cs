@@ -47,9 +47,11 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"key\": \"secret-value\", ", "not valid JSON")]
     [InlineData("{ \"key\": 5 }", "is not a text")]
     [InlineData("[\"secret-value\"]", "does not hold a JSON object")]
+    [InlineData("oversized", "more than the")]
     public void A_missing_or_broken_file_warns_without_its_values_and_reads_as_empty(string? content, string reason)
     {
         var path = Path.Combine(test.DataPath, "broken.json");
+        if (content == "oversized") content = "{ \"key\": \"secret-value\", \"pad\": \"" + new string('x', SettingsFile.MaxBytes) + "\" }";
         if (content != null) File.WriteAllText(path, content);
 
         var settings = SettingsFile.Load(path);

@@ -95,6 +95,19 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.True(Menu.IsOpen);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_page_that_cannot_open_is_told_to_the_player_by_an_alert(bool opens, int alerts)
+    {
+        links.Opens = opens;
+        Menu.openButton!.Click();
+        Menu.privacyButton!.Click();
+        var shown = AlertManagerTests.Alerts(AlertManager.Instance!).Where(a => a.CachedObject.ActiveSelf).ToArray();
+        Assert.Equal(alerts, shown.Length);
+        Assert.All(shown, a => Assert.Equal(SettingsManager.LinkFailedMessage, a._alertText!.Text));
+    }
+
     [Fact]
     public void A_reloaded_town_applies_the_sound_switch_again_before_its_first_frame()
     {
@@ -117,10 +130,12 @@ public sealed class SettingsMenuTests : IDisposable
     {
         public List<string> Opened { get; } = [];
 
+        public bool Opens { get; set; } = true;
+
         public bool Open(string address)
         {
             Opened.Add(address);
-            return true;
+            return Opens;
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Game.Content.Town;
 /// <summary>
 /// The victory card's content: the reward item's picture filling over its silhouette with its progress
 /// label, unlock title, star explosion and background stars on the left; the coin counter, the earned
-/// coins and the "next" button on the right. Builds the coin manager, the coin flight and the item manager
+/// coins, the "next" button and the offer of extra coins for a rewarded ad on the right. Builds the coin manager, the coin flight and the item manager
 /// for it.
 /// </summary>
 public static class ResultScreen
@@ -55,6 +55,7 @@ public static class ResultScreen
         var earned = UiFactory.Label(t, "EarnedCoins", "+0", 110, Gold, RectAnchors.Center, new Vector2(500, 140), new Vector2(330, 10), bold: true);
         earned.Effect = TextEffect.Outline;
         var next = UiFactory.Button(t, "Next", "NEXT", RectAnchors.Center, new Vector2(440, 140), new Vector2(330, -220), Rgba.FromHex("#5CCB6E"), Rgba.White, 62);
+        var extra = UiFactory.Button(t, "ExtraCoins", "EXTRA COINS", RectAnchors.Center, new Vector2(440, 100), new Vector2(330, -365), Rgba.FromHex("#FF8A3D"), Rgba.White, 48);
 
         // The managers live on a switched-on object of their own: the card stays hidden until the result.
         var host = world.CreateObject("Rewards");
@@ -79,6 +80,7 @@ public static class ResultScreen
             _starExplosion = explosion,
             _backgroundParticles = background,
         });
+        host.Add(new ExtraCoinsOffer { button = extra });
         return next;
     }
 

@@ -14,7 +14,8 @@ namespace Game.Content.Town;
 /// </summary>
 public sealed class TownHud
 {
-    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 0.78f);
+    // Opaque, so the signs and bubbles drawn in the town never show through the HUD.
+    static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
     static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
@@ -64,7 +65,7 @@ public sealed class TownHud
         var completeText = UiFactory.Label(complete.Transform, "Text", "TOWN COMPLETE!", 50, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
         complete.Object.SetActive(false);
 
-        var wallet = UiFactory.Panel(t, "Wallet", RectAnchors.TopLeft, new Vector2(400, 120), new Vector2(250, -110), Pill, 60);
+        var wallet = UiFactory.Panel(t, "Wallet", RectAnchors.TopLeft, new Vector2(360, 120), new Vector2(215, -110), Pill, 60);
         wallet.BlocksPointer = false;
         var moneyIcon = UiFactory.Image(wallet.Transform, "MoneyIcon", RectAnchors.Left, new Vector2(110, 110), new Vector2(70, 0), Rgba.White, GameIcons.Get(GameIcons.Banknote));
         moneyIcon.PreserveAspect = true;
@@ -73,24 +74,18 @@ public sealed class TownHud
         var banner = UiFactory.Panel(t, "Notification", RectAnchors.Top, new Vector2(0, 100), new Vector2(0, -230), Pill, 50);
         var bannerText = UiFactory.Label(banner.Transform, "Text", "", 48, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
 
-        var pause = PausePanelOn(world, t);
         var pauseButton = UiFactory.Button(t, "Pause", "II", RectAnchors.TopRight, new Vector2(130, 130), new Vector2(-100, -110), Pill, Rgba.White, 56);
-        pauseButton.Clicked += pause.Open;
 
+        StartScreenOn(t, hold);
+        SettingsMenu.Build(t);
+
+        // The panels come last, so each covers every HUD button alike, the gear included.
+        var pause = PausePanelOn(world, t);
+        pauseButton.Clicked += pause.Open;
         var victory = ResultPanel(t, "Victory", "LEVEL COMPLETE!", new Vector2(1360, 900));
         ResultScreen.Build(world, victory.Get<Image>()!, canvas).Clicked += Restart;
         var gameOver = ResultPanel(t, "GameOver", "OUT OF TIME", new Vector2(820, 560));
         UiFactory.Button(gameOver.Transform, "Next", "TRY AGAIN", RectAnchors.Bottom, new Vector2(520, 150), new Vector2(0, 130), Orange, Rgba.White, 62).Clicked += Restart;
-
-        var start = UiFactory.Stretched(t, "Start");
-        UiFactory.Image(start.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var title = UiFactory.Label(start.Transform, "Title", "DOORSTEP", 120, Rgba.White, RectAnchors.Center, new Vector2(1000, 180), new Vector2(0, 380), bold: true);
-        title.Effect = TextEffect.Outline;
-        title.EffectColor = new Rgba(0.3f, 0.2f, 0.45f, 0.9f);
-        UiFactory.Label(start.Transform, "Hint", "Hold to ride, let go to stop", 52, Rgba.White, RectAnchors.Center, new Vector2(1000, 80), new Vector2(0, 240));
-        var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Center, new Vector2(640, 170), new Vector2(0, -120), Orange, Rgba.White, 68);
-        start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold });
-        SettingsMenu.Build(t);
 
         return new TownHud
         {
@@ -107,11 +102,29 @@ public sealed class TownHud
         };
     }
 
+    /// <summary>
+    /// The title below the level label and town name, the button near the bottom above the advert banner: the scooter, in the
+    /// middle of the window, stays clear of both in any window shape.
+    /// </summary>
+    static void StartScreenOn(Transform parent, HoldArea hold)
+    {
+        var start = UiFactory.Stretched(parent, "Start");
+        UiFactory.Image(start.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var title = UiFactory.Label(start.Transform, "Title", "DOORSTEP", 120, Rgba.White, RectAnchors.Top, new Vector2(1000, 160), new Vector2(0, -300), bold: true);
+        title.Effect = TextEffect.Outline;
+        title.EffectColor = new Rgba(0.3f, 0.2f, 0.45f, 0.9f);
+        var hint = UiFactory.Label(start.Transform, "Hint", "Hold to ride, let go to stop", 52, Rgba.White, RectAnchors.Top, new Vector2(1000, 70), new Vector2(0, -410));
+        hint.Effect = TextEffect.Shadow;
+        hint.EffectColor = title.EffectColor;
+        var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Bottom, new Vector2(640, 170), new Vector2(0, 270), Orange, Rgba.White, 68);
+        start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold });
+    }
+
     static PausePanel PausePanelOn(GameWorld world, Transform parent)
     {
         var panel = UiFactory.Stretched(parent, "PausePanel");
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 800), Vector2.Zero, Pill, 56);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 800), Vector2.Zero, Card, 56);
         UiFactory.Label(card.Transform, "Title", "PAUSED", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -110), bold: true);
         var resume = UiFactory.Button(card.Transform, "Resume", "RESUME", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, 80), Green, Rgba.White, 60);
         var levels = UiFactory.Button(card.Transform, "Levels", "LEVELS", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -90), Blue, Rgba.White, 60);

@@ -82,6 +82,11 @@ public static class TownScene
         PoolPrefab.Build(world, kit);
         world.CreateObject("Wallet").Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
 
+        // Between plays, an interstitial when the pacing allows one.
+        var ads = ServicesPrefab.Build(world);
+        controller.Get<GameController>()!.onResult.AddListener(ads.ShowInterstitial);
+        DeveloperScreen.Build(world, hud.LevelLabel);
+
         var player = ScooterPrefab.Build(world);
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
@@ -105,7 +110,8 @@ public static class TownScene
     {
         var o = world.CreateObject("Main Camera");
         o.Tag = Camera.MainCameraTag;
-        o.Add(new Camera { FieldOfViewDegrees = 50f });
+        // A tall window sees as much town across as a 16:9 one.
+        o.Add(new Camera { FieldOfViewDegrees = 50f, MinimumAspect = 16f / 9f });
         o.Transform.LocalEulerAngles = new Vector3(-settings.PitchDegrees, 0, 0);
         o.Transform.Position = target.Position + settings.Offset;
         o.Add(new CameraFollow

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Engine.Services.Reporting;
+
+/// <summary>
+/// One local service's record of the calls it received: one JSON line per call with the service, the
+/// call, its arguments and the game time, appended to the service's file by the shared writer (or kept
+/// in memory only, when there is no data folder). Secrets go in as <see cref="Secret"/>, never as they are.
+/// </summary>
+public sealed class ServiceJournal
+{
+    const int MaxKept = 1024;
+    readonly JsonLinesWriter? writer;
+    readonly Func<double> gameTime;
+    readonly Queue<string> kept = new();
+
+    public ServiceJournal(string service, string? path, JsonLinesWriter? writer, Func<double> gameTime)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(service);
+        ArgumentNullException.ThrowIfNull(gameTime);
+        Service = service;
+        Path = path;
+        this.writer = writer;
+        this.gameTime = gameTime;
+    }
+
+    public string Service { get; }
+
+    /// <summary>The file the lines go to, or null when they are kept in memory only.</summary>
+    public string? Path { get; }
+
+    /// <summary>The last lines recorded (at most 1024), oldest first.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (kept) return kept.ToArray(); }
+    }
+
+    /// <summary>Records one call with its arguments (null for none).</summary>
+    public void Record(string call, JsonObject? arguments = null)
+    {
+        var line = new JsonObject
+        {
+            ["service"] = Service,
+            ["call"] = call,
+            ["arguments"] = arguments ?? new JsonObject(),
+            ["gameTime"] = Math.Round(gameTime(), 3),
+        }.ToJsonString();
+        lock (kept)
+        {
+            if (kept.Count == MaxKept) kept.Dequeue();
+            kept.Enqueue(line);
+        }
+        if (writer != null && Path != null) writer.Append(Path, line);
+    }
+
+    /// <summary>What a journal shows of a secret: only whether it was given and its length.</summary>
+    public static string Secret(string? value) =>
+        string.IsNullOrEmpty(value) ? "(none)" : string.Create(CultureInfo.InvariantCulture, $"({value.Length} characters)");
+}

@@ -1,0 +1,106 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace TALVOR;
+
+/// <summary>
+/// The hidden developer mode: holding the hidden control for 5 seconds in all opens the login panel;
+/// the developer password there switches developer mode on (announced by <see cref="OnSwitchedDevMode"/>)
+/// and shows the off button. The password is a build setting, compared in constant time and never kept
+/// or shown; an empty setting keeps the mode closed.
+/// </summary>
+public sealed class DeveloperOptions : Behaviour
+{
+    const float _delay = 5.0f;
+
+    static Action<bool> _onSwitchedDevMode = NoHandler;
+
+    public float _timer;
+    public bool _isLogin;
+    public SceneObject? _loginPanel;
+    public SceneObject? _devModeOffButton;
+    public TextInputField? _passwordInputField;
+
+    static DeveloperOptions() => Engine.Common.ProcessState.Register(static () => _onSwitchedDevMode = NoHandler);
+
+    /// <summary>Raised with true when developer mode switches on, false when it switches off.</summary>
+    public static event Action<bool> OnSwitchedDevMode
+    {
+        add => AtomicEvent.Add(ref _onSwitchedDevMode, value);
+        remove => AtomicEvent.Remove(ref _onSwitchedDevMode, value, NoHandler);
+    }
+
+    /// <summary>The developer password: the build's setting (its file or its environment variable).</summary>
+    public static string Password => ServiceSettings.Get(ServiceSettings.DeveloperPassword);
+
+    /// <summary>The total hold, in seconds of game time, that opens the login panel.</summary>
+    public static float HoldSeconds => _delay;
+
+    /// <summary>Set by the hidden control: true while pressed.</summary>
+    public bool IsDown { get; set; }
+
+    /// <summary>True while developer mode is on.</summary>
+    public bool IsDeveloperModeOn => _devModeOffButton != null && _devModeOffButton.ActiveSelf;
+
+    protected override void OnFrame()
+    {
+        if (_isLogin || !IsDown) return;
+        _timer += World.Clock.DeltaSeconds;
+        if (_timer < _delay) return;
+        IsDown = false;
+        _timer = 0f;
+        _loginPanel?.Show();
+        _isLogin = true;
+        _passwordInputField?.Focus();
+    }
+
+    /// <summary>Switches developer mode on when the field holds the password exactly; the field is emptied either way.</summary>
+    public void OnLoginButtonClick()
+    {
+        var field = _passwordInputField;
+        if (field == null) return;
+        if (IsPassword(field.Text))
+        {
+            Volatile.Read(ref _onSwitchedDevMode)(true);
+            _loginPanel?.Hide();
+            _devModeOffButton?.Show();
+        }
+        field.Text = "";
+    }
+
+    public void OnCancelButtonClick()
+    {
+        _passwordInputField?.Blur();
+        if (_passwordInputField != null) _passwordInputField.Text = "";
+        _loginPanel?.Hide();
+        _isLogin = false;
+    }
+
+    public void SwitchOffDeveloperMode()
+    {
+        Volatile.Read(ref _onSwitchedDevMode)(false);
+        _isLogin = false;
+        _devModeOffButton?.Hide();
+    }
+
+    /// <summary>
+    /// True when the text is the password, character for character. Both are hashed first, so the comparison
+    /// takes the same time whatever the text and tells nothing of the password's length.
+    /// </summary>
+    public static bool IsPassword(string? text)
+    {
+        var password = Password;
+        if (password.Length == 0 || text == null) return false;
+        Span<byte> given = stackalloc byte[SHA256.HashSizeInBytes];
+        Span<byte> wanted = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(Encoding.UTF8.GetBytes(text), given);
+        SHA256.HashData(Encoding.UTF8.GetBytes(password), wanted);
+        return CryptographicOperations.FixedTimeEquals(given, wanted);
+    }
+
+    static void NoHandler(bool on)
+    {
+    }
+}

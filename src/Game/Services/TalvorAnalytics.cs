@@ -1,0 +1,161 @@
+using System.Globalization;
+using Engine.Common;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Services.Reporting;
+
+namespace TALVOR;
+
+/// <summary>
+/// Starts the reporting services (social platform when created; then analytics, publisher analytics,
+/// attribution and ad mediation before the first frame) and turns the game's moments into their events.
+/// The first one created stays for the whole process; a copy in a reloaded scene removes itself.
+/// </summary>
+public sealed class TalvorAnalytics : Behaviour
+{
+    public const string MissionType = "Level";
+    public const string MissionName = "Level";
+    public const string DeviceIdKey = "DeviceUniqueIdentifier";
+
+    /// <summary>The live component, or null.</summary>
+    public static TalvorAnalytics? instance;
+
+    /// <summary>True on an iPhone, where the analytics service starts only after the tracking answer.</summary>
+    public bool isIPhone = OperatingSystem.IsIOS();
+
+    [NonSerialized] ReportingServices? services;
+
+    // The game controller's reports reach whichever component is live; they are attached once per process.
+    static bool attached;
+
+    static TalvorAnalytics() => ProcessState.Register(static () =>
+    {
+        instance = null;
+        attached = false;
+    });
+
+    public ReportingServices? Services => services;
+
+    protected override void OnCreated()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Object.Destroy();
+            return;
+        }
+        instance = this;
+        Object.SurvivesLoads = true;
+        var world = World;
+        services = PlatformServices.Reporting ??= ReportingServices.Local(world.DataFolder?.Path, () => world.Clock.GameTime);
+        AttachToGame();
+
+        var social = services.Social;
+        if (social.IsInitialized)
+        {
+            EngineLog.Info("App Activated");
+            social.ActivateApp();
+        }
+        else
+        {
+            EngineLog.Info("Init Called");
+            social.Init(InitCallback, OnHideGame);
+        }
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (instance != this || services == null) return;
+        if (isIPhone) services.Analytics.RequestTrackingAuthorization(OnTrackingAnswer);
+        else services.Analytics.Initialize();
+
+        services.Publisher.GameStarted();
+
+        var config = new AttributionConfig(ServiceSettings.Get(ServiceSettings.AttributionAppToken), AttributionConfig.Production, AllowSuppressLogLevel: true, AttributionConfig.InfoLevel, SendInBackground: true);
+        World.CreateObject("Attribution").Add<AttributionAgent>().Begin(services.Attribution, config);
+
+        var mediation = services.Mediation;
+        mediation.SetSdkKey(ServiceSettings.Get(ServiceSettings.MediationSdkKey));
+        mediation.SetUserId(DeviceUniqueIdentifier());
+        mediation.SetVerboseLogging(true);
+        mediation.InitializeSdk(null);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (instance == this) services?.Flush();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance != this) return;
+        services?.Flush();
+        instance = null;
+    }
+
+    public void LogLevelStartedEvent(int levelNo)
+    {
+        if (services == null) return;
+        services.Analytics.ProgressionEvent(ProgressionStatus.Start, Text(levelNo));
+        services.Publisher.LevelStarted(levelNo, 1, null, null, MissionType, MissionName, null, null);
+    }
+
+    public void LogLevelCompleteEvent(int levelNo)
+    {
+        if (services == null) return;
+        services.Analytics.ProgressionEvent(ProgressionStatus.Complete, Text(levelNo));
+        services.Publisher.LevelCompleted(levelNo, 1, null, null, null, MissionType, MissionName, null, null);
+    }
+
+    public void LogLevelFailedEvent(int levelNo)
+    {
+        if (services == null) return;
+        services.Analytics.ProgressionEvent(ProgressionStatus.Fail, Text(levelNo));
+        services.Publisher.LevelFailed(levelNo, 1, null, null, MissionType, MissionName, null);
+    }
+
+    public void LogUnlockItemEvent(string name) => services?.Analytics.DesignEvent("ItemUnlocked : " + name);
+
+    public void LogTotalUnlockEvent(string name) => services?.Analytics.DesignEvent("TotalItemUnlocked : " + name);
+
+    public void LogUpgradeEvent(string name) => services?.Analytics.DesignEvent("Upgrades : " + name);
+
+    static void AttachToGame()
+    {
+        if (attached) return;
+        attached = true;
+        GameHooks.LevelStarted += static level => instance?.LogLevelStartedEvent(level);
+        GameHooks.LevelCompleted += static level => instance?.LogLevelCompleteEvent(level);
+        GameHooks.UnlockReported += static name => instance?.LogUnlockItemEvent(name);
+    }
+
+    void InitCallback()
+    {
+        var social = services!.Social;
+        if (social.IsInitialized)
+        {
+            social.ActivateApp();
+            EngineLog.Info("Init Called Successfully");
+        }
+        else EngineLog.Info("Failed to Initialize the Social SDK");
+    }
+
+    // The social service's own screens cover (false) or uncover (true) the game.
+    void OnHideGame(bool isGameShown)
+    {
+        if (this.IsAlive()) World.Clock.TimeScale = isGameShown ? 1f : 0f;
+    }
+
+    void OnTrackingAnswer(TrackingAuthorization answer) => services?.Analytics.Initialize();
+
+    string DeviceUniqueIdentifier()
+    {
+        var prefs = World.Preferences;
+        var id = prefs.GetString(DeviceIdKey, "");
+        if (id.Length == 32 && Guid.TryParseExact(id, "N", out _)) return id;
+        id = Guid.NewGuid().ToString("N");
+        prefs.SetString(DeviceIdKey, id);
+        return id;
+    }
+
+    static string Text(int levelNo) => levelNo.ToString(CultureInfo.InvariantCulture);
+}

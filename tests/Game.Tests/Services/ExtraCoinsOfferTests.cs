@@ -1,0 +1,49 @@
+using Engine.Services;
+using Engine.Services.Ads;
+using Game.Tests.Riding;
+using TALVOR;
+
+namespace Game.Tests.Services;
+
+public sealed class ExtraCoinsOfferTests
+{
+    static TownFixture WonTown(HouseAds ads)
+    {
+        var town = new TownFixture(beforeLoad: _ => PlatformServices.Ads = ads);
+        town.Start();
+        town.Game.GameComplete();
+        town.Step(GameController.WinDelaySeconds + 3);
+        Assert.True(town.Game.victoryPanel!.ActiveSelf);
+        return town;
+    }
+
+    static HouseAds Ads() => new(new HouseAdsOptions
+    {
+        TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "i", [AdFormat.Rewarded] = "r", [AdFormat.Banner] = "b" },
+        LoadDelay = TimeSpan.Zero,
+        RewardedSeconds = 5f,
+    });
+
+    [Theory]
+    [InlineData(5.1, true)]
+    [InlineData(2.0, false)]
+    public void The_result_screens_extra_coins_come_once_for_a_rewarded_ad_watched_to_the_end(double watched, bool paid)
+    {
+        var ads = Ads();
+        using var town = WonTown(ads);
+        var overlay = town.World.FindFirst<HouseAdsOverlay>()!;
+        overlay.CloseShowing();
+        var offer = town.World.FindFirst<ExtraCoinsOffer>()!;
+        town.StepUntil(() => AdManager.m_RewardedAds!._rewardedAd!.IsLoaded, 5);
+        int before = CoinManager.Coins;
+
+        offer.button!.Click();
+        Assert.IsType<HouseRewardedAd>(ads.Showing);
+        town.Step(watched);
+        overlay.CloseShowing();
+        Assert.True(SpinWait.SpinUntil(() => { town.Test.StepFrame(); return offer.IsClaimed || town.World.FindAll<Alert>().Any(a => a._alertText!.Text == RewardedAds.NoRewardMessage); }, 5000));
+
+        Assert.Equal(paid ? before + CoinManager.VictoryCoins : before, CoinManager.Coins);
+        Assert.Equal(!paid, offer.button.Object.ActiveSelf);
+    }
+}
