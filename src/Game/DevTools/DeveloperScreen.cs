@@ -17,7 +17,7 @@ public static class DeveloperScreen
 
     const int PasswordLengthLimit = 64;
 
-    static readonly Rgba Card = new(0.12f, 0.11f, 0.19f, 0.95f);
+    static readonly Rgba Card = new(0.12f, 0.11f, 0.19f);
     static readonly Rgba Veil = new(0.08f, 0.06f, 0.14f, 0.6f);
     static readonly Rgba Field = Rgba.FromHex("#F4F1FA");
     static readonly Rgba Ink = Rgba.FromHex("#2B2540");
