@@ -87,6 +87,8 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         if (alive == this) alive = null;
+        // Background writers (the service journals) finish before their folder goes.
+        ProcessState.ResetAll();
         dataFolder.Dispose();
     }
 
