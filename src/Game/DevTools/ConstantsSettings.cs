@@ -86,6 +86,8 @@ public static partial class ConstantsSettings
     static string Folder(string folder, string where)
     {
         if (folder.Length == 0) return folder;
+        // A control character (a NUL above all) is no folder name on any system, and the file calls would throw on it.
+        if (folder.Any(char.IsControl)) throw new FormatException($"{where}: \"localDirectoryPath\" has characters it may not hold.");
         var parts = folder.Split('/', '\\');
         if (Path.IsPathRooted(folder) || folder.Contains(':', StringComparison.Ordinal) || Array.Exists(parts, p => p == ".."))
             throw new FormatException($"{where}: \"localDirectoryPath\" must be a folder inside the project, without \"..\".");

@@ -71,6 +71,7 @@ public sealed class ConstantsGeneratorTests : IDisposable
     [Theory]
     [InlineData("""{ "generators": [ { "className": "Tags", "localDirectoryPath": "../elsewhere" } ] }""", "generators[0]: \"localDirectoryPath\" must be a folder inside the project")]
     [InlineData("""{ "generators": [ { "className": "Tags", "localDirectoryPath": "/etc" } ] }""", "generators[0]: \"localDirectoryPath\" must be a folder inside the project")]
+    [InlineData("""{ "generators": [ { "className": "Tags", "localDirectoryPath": "src/\u0000Framework" } ] }""", "generators[0]: \"localDirectoryPath\" has characters it may not hold")]
     [InlineData("""{ "generators": [ { "className": "Tags; class X" } ] }""", "generators[0]: \"className\" has characters it may not hold.")]
     [InlineData("""{ "generators": [ { "prefix": "K" } ] }""", "generators[0]: \"className\" is missing.")]
     [InlineData("""{ "generators": [ { "className": "Tags", "kind": "Colour" } ] }""", "generators[0]: \"kind\" must be \"Text\" or \"Index\".")]
