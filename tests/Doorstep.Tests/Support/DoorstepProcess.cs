@@ -25,17 +25,23 @@ public static class DoorstepProcess
     /// rare occasions while the machine was loaded by the other test assemblies, and one such crash
     /// should not fail a test about what is drawn. So is a run whose xvfb-run failed to clean up after its
     /// server (its exit code 5, which the game never uses), seen when many virtual screens came and went at
-    /// once. A second failure is reported as it is.
+    /// once, and so is a run whose window's connection the X server turned away right after the display
+    /// check reached it. A second failure is reported as it is.
     /// </summary>
     /// <remarks><paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests.</remarks>
     public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null)
     {
         var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath);
-        bool machineFault = outcome.ExitCode > 128 || (wrapper != null && outcome.ExitCode == XvfbRunCleanupFailed);
+        bool machineFault = outcome.ExitCode > 128 || (wrapper != null && outcome.ExitCode == XvfbRunCleanupFailed)
+            || outcome.Error.Contains(RefusedDisplay, StringComparison.Ordinal);
         return machineFault ? RunOnce(arguments, environment, wrapper, game ?? GamePath) : outcome;
     }
 
     const int XvfbRunCleanupFailed = 5;
+
+    // What the game says when the X server turned its window's connection away although the display check
+    // just reached it: the virtual screen refusing a connection now and then, not the game.
+    const string RefusedDisplay = "The window could not open: X11: Failed to open display";
 
     static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game)
     {
