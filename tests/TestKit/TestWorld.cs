@@ -74,6 +74,17 @@ public sealed class TestWorld : IDisposable
         while (World.Clock.RealTime < end) StepFrame((float)Math.Min(FrameSeconds, end + 1e-9 - World.Clock.RealTime));
     }
 
+    /// <summary>Steps frames until the condition holds, at most <paramref name="seconds"/>; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, double seconds)
+    {
+        for (double t = 0; t < seconds; t += FrameSeconds)
+        {
+            if (condition()) return true;
+            StepFrame();
+        }
+        return condition();
+    }
+
     /// <summary>Quits this world and starts a fresh process's world on the same data folder.</summary>
     public GameWorld Restart()
     {

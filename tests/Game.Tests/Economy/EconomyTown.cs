@@ -68,15 +68,7 @@ public sealed class EconomyTown : IDisposable
 
     public void Step(double seconds) => Test.Step(seconds);
 
-    public bool StepUntil(Func<bool> condition, double seconds)
-    {
-        for (double t = 0; t < seconds; t += TestWorld.FrameSeconds)
-        {
-            if (condition()) return true;
-            Test.StepFrame();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, double seconds) => Test.StepUntil(condition, seconds);
 
     public void Dispose() => Test.Dispose();
 

@@ -57,15 +57,7 @@ public sealed class TownFixture : IDisposable
     public void Step(double seconds) => Test.Step(seconds);
 
     /// <summary>Steps until the condition holds, at most <paramref name="seconds"/>; true when it held.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds)
-    {
-        for (double t = 0; t < seconds; t += TestWorld.FrameSeconds)
-        {
-            if (condition()) return true;
-            Test.StepFrame();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, double seconds) => Test.StepUntil(condition, seconds);
 
     public void Dispose() => Test.Dispose();
 }
