@@ -17,12 +17,7 @@ public static class DemoScene
     public static void Build(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var lighting = world.Lighting;
-        lighting.SkyColor = Palette.Sky;
-        lighting.HorizonColor = Palette.Horizon;
-        lighting.LightColor = Palette.Sunlight;
-        lighting.AmbientColor = Palette.Shade;
-        lighting.Direction = new Vector3(-0.45f, -1f, -0.35f);
+        DemoLighting.Apply(world.Lighting);
 
         Shape(world, "Lawn", PrimitiveMeshes.Box, Palette.Grass, new Vector3(0, -0.1f, -60), new Vector3(400, 0.2f, 400));
         Shape(world, "Road", PrimitiveMeshes.Box, Palette.Road, new Vector3(0, 0.01f, -10), new Vector3(400, 0.02f, 3.5f));

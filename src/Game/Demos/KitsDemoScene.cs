@@ -24,12 +24,7 @@ public static class KitsDemoScene
     public static void Build(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var lighting = world.Lighting;
-        lighting.SkyColor = Palette.Sky;
-        lighting.HorizonColor = Palette.Horizon;
-        lighting.LightColor = Palette.Sunlight;
-        lighting.AmbientColor = Palette.Shade;
-        lighting.Direction = new Vector3(-0.45f, -1f, -0.35f);
+        DemoLighting.Apply(world.Lighting);
         PhysicsWorld.Of(world);
 
         var ground = Block(world, "Lawn", Palette.Grass, new Vector3(0, -0.5f, -60), new Vector3(400, 1, 400));
