@@ -221,7 +221,12 @@ public sealed class Preferences
         _ => "null",
     };
 
-    static string Excerpt(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
+    // A warning is one line: control characters in a quoted name are shown as "?", and long names are cut.
+    static string Excerpt(string text)
+    {
+        var shown = text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
+        return shown.Any(char.IsControl) ? string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) : shown;
+    }
 
     static JsonObject ToObject<T>(Dictionary<string, T> table, Func<T, JsonNode?> write)
     {

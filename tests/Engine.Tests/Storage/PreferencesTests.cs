@@ -51,6 +51,7 @@ public sealed class PreferencesTests : IDisposable
         { "{\"scores\": {}}", "unknown table \"scores\"" },
         { "{\"ints\": {\"a\": 3000000000}}", "\"a\" in \"ints\" cannot hold the number 3000000000" },
         { "{\"floats\": {\"a\": 1e39}}", "\"a\" in \"floats\" cannot hold the number 1e39" },
+        { "{\"ints\": {\"a\\nb\": 2.5e-91}}", "\"a?b\" in \"ints\" cannot hold the number 2.5e-91" },
         { "{\"texts\": {\"a\": null}}", "\"a\" in \"texts\" cannot hold null" },
         { "", "empty, or not a regular file" },
         { "\u00ff\u00fe{}", "not UTF-8 text" },
@@ -74,6 +75,7 @@ public sealed class PreferencesTests : IDisposable
         var warning = Assert.Single(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains(reason, warning.Message);
         Assert.Contains(".bad", warning.Message);
+        Assert.DoesNotContain('\n', warning.Message);
         prefs.SetInt("a", 1);
         test.StepFrame();
         Assert.Equal(1, test.Restart().Preferences.GetInt("a"));
