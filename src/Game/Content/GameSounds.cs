@@ -24,6 +24,12 @@ public static class GameSounds
     /// <summary>A short blip for cargo landing on the stack, for callers that want it apart from the coin ding.</summary>
     public const string PickupBlip = "PickupBlip";
 
+    /// <summary>A soft brake and settle as the scooter comes to a stop.</summary>
+    public const string Stop = SoundConstants.Clip_Stop;
+
+    /// <summary>A bright double click as a branch is taken at an arrow.</summary>
+    public const string Choice = SoundConstants.Clip_Choice;
+
     static readonly Lazy<IReadOnlyList<AudioClip>> effects = new(BuildEffects);
     static readonly Lazy<IReadOnlyList<AudioClip>> music = new(MusicBeds.BuildAll);
 
@@ -56,7 +62,19 @@ public static class GameSounds
         FemaleThankYou(),
         FemaleGoodClip(),
         FemaleGreatClip(),
+        StopClip(),
+        ChoiceClip(),
     ];
+
+    static AudioClip StopClip() => new ClipBuilder(0.22f)
+        .Noise(0f, 0.1f, 0.25f, new Envelope(0.004f, 0.08f, 0.1f, 0.02f), 0.35f)
+        .Chirp(0.03f, 0.16f, 240f, 120f, Waveform.Soft, 0.55f, new Envelope(0.004f, 0.12f, 0.2f, 0.03f))
+        .Build(Stop, 0.6f);
+
+    static AudioClip ChoiceClip() => new ClipBuilder(0.2f)
+        .Chirp(0f, 0.05f, 900f, 1500f, Waveform.Triangle, 0.5f, new Envelope(0.002f, 0.04f, 0.2f, 0.01f))
+        .Chirp(0.07f, 0.09f, 1200f, 2000f, Waveform.Triangle, 0.5f, new Envelope(0.002f, 0.07f, 0.2f, 0.015f))
+        .Build(Choice, 0.6f);
 
     static AudioClip CoinDing() => new ClipBuilder(0.45f)
         .Tone(0f, 0.09f, ClipBuilder.Hz("B5"), Waveform.Soft, 0.5f, new Envelope(0.002f, 0.08f, 0.4f, 0.01f))

@@ -55,6 +55,10 @@ public static class Palette
     public static readonly Rgba UnlockPad = Rgba.FromHex("#7FE0C3");
     public static readonly Rgba UpgradePad = Rgba.FromHex("#FF9ED2");
     public static readonly Rgba Arrow = Rgba.FromHex("#FFE066");
+    public static readonly Rgba ArrowLit = Rgba.FromHex("#FFF4B8");
+    public static readonly Rgba Dust = Rgba.FromHex("#F1E7D6");
+    public static readonly Rgba Banknote = Rgba.FromHex("#7BD389");
+    public static readonly Rgba WindowFrame = Rgba.FromHex("#FFFFFF");
 
     public static readonly Rgba Sunlight = Rgba.FromHex("#FFF4E0");
     public static readonly Rgba Shade = Rgba.FromHex("#A8B4D0");

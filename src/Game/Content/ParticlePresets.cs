@@ -90,4 +90,48 @@ public static class ParticlePresets
         Lit = false,
         SizeOverLife = new LifeCurve((0f, 0.4f), (0.25f, 1.2f), (1f, 0f)),
     };
+
+    /// <summary>Pale dust kicked up behind a wheel: a thin trail while <paramref name="trail"/>, else a puff of a few grains at once.</summary>
+    public static ParticleSystem Dust(bool trail) => new()
+    {
+        PlayOnStart = false,
+        Looping = trail,
+        DurationSeconds = trail ? 1f : 0.2f,
+        MaxParticles = trail ? 24 : 16,
+        RatePerSecond = trail ? 12f : 0f,
+        Bursts = trail ? [] : [new ParticleBurst(0f, 9)],
+        LifetimeSeconds = new ValueRange(0.35f, 0.6f),
+        StartSpeed = trail ? new ValueRange(0.6f, 1.4f) : new ValueRange(1.2f, 2.4f),
+        StartSize = new ValueRange(0.16f, 0.28f),
+        StartColors = [Palette.Dust],
+        Direction = new Vector3(0f, 0.6f, 1f),
+        SpreadDegrees = trail ? 35f : 70f,
+        Shape = EmitterShape.Box,
+        EmitterSize = new Vector3(0.3f, 0.05f, 0.2f),
+        Gravity = new Vector3(0, -1.5f, 0),
+        Drag = 2f,
+        Look = ParticleShape.Billboard,
+        Lit = false,
+        SizeOverLife = new LifeCurve((0f, 0.5f), (0.3f, 1f), (1f, 1.3f)),
+        ColorOverLife = LifeGradient.FadeOut(0.3f),
+    };
+
+    /// <summary>Banknotes and gold squares bursting up and tumbling down (money landing on the scooter or paid at a house).</summary>
+    public static ParticleSystem MoneyBurst() => new()
+    {
+        PlayOnStart = false,
+        DurationSeconds = 0.2f,
+        MaxParticles = 48,
+        Bursts = [new ParticleBurst(0f, 14)],
+        LifetimeSeconds = new ValueRange(0.5f, 0.8f),
+        StartSpeed = new ValueRange(3f, 5.5f),
+        StartSize = new ValueRange(0.18f, 0.3f),
+        SpinDegreesPerSecond = new ValueRange(180f, 540f),
+        StartColors = [Palette.Banknote, Palette.Gold],
+        SpreadDegrees = 50f,
+        Gravity = new Vector3(0, -12f, 0),
+        Look = ParticleShape.Quad,
+        Lit = false,
+        SizeOverLife = new LifeCurve((0f, 0.6f), (0.2f, 1.1f), (1f, 0.2f)),
+    };
 }

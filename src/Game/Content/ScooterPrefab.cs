@@ -65,6 +65,12 @@ public static class ScooterPrefab
         model.Add<TurnSmoothing>();
         var t = model.Transform;
         float s = look.Scale;
+        var dust = world.CreateObject("dust", t);
+        dust.Transform.LocalPosition = new Vector3(0, 0.05f, 1.1f * s);
+        var puff = world.CreateObject("puff", t);
+        puff.Transform.LocalPosition = new Vector3(0, 0.05f, 0.9f * s);
+        // After the turn smoothing, so it tilts the turn that one has just set.
+        model.Add(new RideFeel { rearWheelDistance = 0.95f * s, dust = dust.Add(ParticlePresets.Dust(trail: true)), puff = puff.Add(ParticlePresets.Dust(trail: false)) });
 
         // The body bobs as one piece; it rests with its origin at world height 1.006.
         var body = world.CreateObject("Body", t);

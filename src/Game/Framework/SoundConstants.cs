@@ -13,4 +13,6 @@ public static class SoundConstants
     public const string Clip_FemaleGreat = "Female-Great";
     public const string Clip_Great = "Great";
     public const string Clip_Good_job = "Good job";
+    public const string Clip_Stop = "Stop";
+    public const string Clip_Choice = "Choice";
 }

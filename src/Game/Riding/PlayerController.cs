@@ -121,7 +121,8 @@ public sealed partial class PlayerController : Singleton<PlayerController>
             isRunning = true;
             if (LevelController.LevelIndex != 2) follower.InterpolateDirection = false;
             Ride();
-            SetDirection!.Object.SetActive(false);
+            SetDirection!.Choose();
+            SetDirection.Object.SetActive(false);
             SetDirection = null;
         }
     }

@@ -23,6 +23,9 @@ public sealed class SetDirectionForLinear : Behaviour
     public Vector3 ArrowRotation;
     public BlendShapeRenderer? Arrow;
 
+    /// <summary>What answers the player's choice with a pop and a flash, if anything.</summary>
+    public ChoiceFlash? choiceFlash;
+
     [NonSerialized] ArrowBending? bending;
 
     ArrowBending Bending => bending ??= new ArrowBending(Arrow!);
@@ -49,6 +52,18 @@ public sealed class SetDirectionForLinear : Behaviour
             Object.SetActive(false);
             _playerController.tempDirection = ifNull;
         }
+    }
+
+    /// <summary>The player takes the branch shown now: the arrow pops, the branch flashes and a click sounds.</summary>
+    public void Choose()
+    {
+        AudioManager.Instance?.Play(SoundConstants.Clip_Choice);
+        if (choiceFlash == null || Arrow == null || ShownBranch < 0) return;
+        var branch = setData[ShownBranch];
+        var follower = _playerController?.follower;
+        var road = branch.isSameLine ? follower?.Path : branch.nextPath?.Get<SplinePath>();
+        var direction = branch.isSameLine ? follower?.Direction ?? TravelDirection.Forward : branch.pathDirection;
+        choiceFlash.Show(Arrow, road, direction, nodeConnector != null ? nodeConnector.Transform.Position : Arrow.Transform.Position);
     }
 
     protected override void OnDisabled()

@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.Scenes;
+using TALVOR;
 
 namespace Game.Content.Town;
 
@@ -23,6 +24,27 @@ public static class ArrowPrefab
         var renderer = arrow.Add(new BlendShapeRenderer { Shapes = Shapes });
         arrow.SetActive(false);
         return renderer;
+    }
+
+    /// <summary>The town's answer to a choice: a copy of the arrow that pops and four chevrons that flash along the chosen road.</summary>
+    public static ChoiceFlash BuildFlash(GameWorld world, Transform parent)
+    {
+        var holder = world.CreateObject("choice flash", parent);
+        var echo = world.CreateObject("popping arrow", holder.Transform);
+        echo.Add(new MeshRenderer { Material = new Material(Palette.ArrowLit) { Unlit = true } });
+        var renderer = echo.Add(new BlendShapeRenderer { Shapes = Shapes });
+        echo.SetActive(false);
+        var marks = new List<SceneObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var mark = world.CreateObject("chevron", holder.Transform);
+            // Two bars meeting at the front (−Z): a chevron pointing the way to ride.
+            foreach (float side in new[] { -1f, 1f })
+                Content.Shapes.Part(world, "bar", mark.Transform, PrimitiveMeshes.Box, Palette.ArrowLit, new System.Numerics.Vector3(side * 0.42f, 0, 0.3f), new System.Numerics.Vector3(0.3f, 0.05f, 1.25f), new System.Numerics.Vector3(0, side * 38f, 0), unlit: true);
+            mark.SetActive(false);
+            marks.Add(mark);
+        }
+        return holder.Add(new ChoiceFlash { echo = renderer, marks = marks });
     }
 
     static BlendShapeMesh BuildShapes()

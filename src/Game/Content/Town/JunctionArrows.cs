@@ -8,13 +8,18 @@ namespace Game.Content.Town;
 /// <summary>Puts a level's free-running and stopping arrows on its junction nodes.</summary>
 public static class JunctionArrows
 {
-    public static void Build(GameWorld world, LevelFile level, RoadNetwork network)
+    public static void Build(GameWorld world, LevelFile level, RoadNetwork network, Transform parent)
     {
+        ChoiceFlash? flash = null;
         foreach (var junction in level.Junctions)
         {
             var node = network.Junctions[junction.Id];
             if (junction.FreeArrow is { } free) FreeArrow(world, free, node);
-            for (int i = 0; i < junction.StopArrows.Count; i++) StopArrow(world, junction.StopArrows[i], i, node, network);
+            for (int i = 0; i < junction.StopArrows.Count; i++)
+            {
+                flash ??= ArrowPrefab.BuildFlash(world, parent);
+                StopArrow(world, junction.StopArrows[i], i, node, network, flash);
+            }
         }
     }
 
@@ -42,7 +47,7 @@ public static class JunctionArrows
         });
     }
 
-    static void StopArrow(GameWorld world, StopArrow stop, int ordinal, JunctionNode node, RoadNetwork network)
+    static void StopArrow(GameWorld world, StopArrow stop, int ordinal, JunctionNode node, RoadNetwork network, ChoiceFlash flash)
     {
         var holder = world.CreateObject($"stop arrow {ordinal}", node.Transform);
         holder.SetActive(false);
@@ -63,6 +68,7 @@ public static class JunctionArrows
             ArrowPosition = stop.ArrowPosition,
             ArrowRotation = stop.ArrowRotation,
             Arrow = arrow,
+            choiceFlash = flash,
         });
 
         var road = node.Connections[stop.Trigger.Connection].Path!;

@@ -30,7 +30,7 @@ public sealed class LevelContent : Behaviour
         Object.SetActive(false);
         var root = Object.Transform;
         var network = RoadNetwork.Build(World, level, root);
-        JunctionArrows.Build(World, level, network);
+        JunctionArrows.Build(World, level, network, root);
         var scenery = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var item in level.Scenery)
         {
