@@ -18,11 +18,17 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     public const float HandOffSeconds = 0.1f;
     public const float DestroyAfterSeconds = 1f;
 
+    /// <summary>How long an item landing on the stack squashes and springs back.</summary>
+    public const float LandingSquashSeconds = 0.3f;
+
     /// <summary>Template of the item that takes a newspaper's place when it leaves the scooter.</summary>
     public Collectible? extraCollectible;
 
     /// <summary>The item's kind.</summary>
     public CollectibleInfo? _collectibleInfo;
+
+    /// <summary>The holder of the item's visible parts, squashed as it lands (the item itself carries the stack above it).</summary>
+    public Transform? look;
 
     /// <summary>The item's slot under its current parent, where it moves when it lands or is re-arranged.</summary>
     public Vector3 LocalPosition;
@@ -58,6 +64,7 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         CachedTransform.LocalJumpTo(LocalPosition, kind?._jumpPower ?? 0f, 1, JumpSeconds);
         CachedTransform.LocalRotateTo(kind?._offSet ?? Vector3.Zero, JumpSeconds);
         if (destroy) CachedObject.Destroy(DestroyAfterSeconds);
+        else look?.PunchScale(new Vector3(0.35f, -0.4f, 0.35f), LandingSquashSeconds, 4).WithDelay(JumpSeconds);
     }
 
     /// <summary>
@@ -85,8 +92,14 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         CachedTransform.LocalPosition = LocalPosition;
     }
 
-    /// <summary>Stops every tween on the item's placement without completing it.</summary>
-    public void KillAllTween() => CachedTransform.StopTweens();
+    /// <summary>Stops every tween on the item's placement without completing it; a squash cut short leaves the item at its own size.</summary>
+    public void KillAllTween()
+    {
+        CachedTransform.StopTweens();
+        if (look == null) return;
+        look.StopTweens();
+        look.LocalScale = Vector3.One;
+    }
 
     public void ToggleCollider(bool state)
     {

@@ -90,9 +90,10 @@ public static class CargoPrefabs
         var o = world.CreateTemplate(name);
         o.Add(new LayoutElement3D { Size = size });
         o.Add(new BoxCollider { Size = size, IsTrigger = true });
-        return o.Add(new T { _collectibleInfo = kind });
+        var look = world.CreateObject("look", o.Transform);
+        return o.Add(new T { _collectibleInfo = kind, look = look.Transform });
     }
 
     static void Part(GameWorld world, Collectible item, Rgba color, Vector3 scale, Mesh? mesh = null, Vector3? euler = null) =>
-        Shapes.Part(world, "look", item.Transform, mesh ?? PrimitiveMeshes.Box, color, Vector3.Zero, scale, euler);
+        Shapes.Part(world, "part", item.look!, mesh ?? PrimitiveMeshes.Box, color, Vector3.Zero, scale, euler);
 }

@@ -65,12 +65,6 @@ public static class ScooterPrefab
         model.Add<TurnSmoothing>();
         var t = model.Transform;
         float s = look.Scale;
-        var dust = world.CreateObject("dust", t);
-        dust.Transform.LocalPosition = new Vector3(0, 0.05f, 1.1f * s);
-        var puff = world.CreateObject("puff", t);
-        puff.Transform.LocalPosition = new Vector3(0, 0.05f, 0.9f * s);
-        // After the turn smoothing, so it tilts the turn that one has just set.
-        model.Add(new RideFeel { rearWheelDistance = 0.95f * s, dust = dust.Add(ParticlePresets.Dust(trail: true)), puff = puff.Add(ParticlePresets.Dust(trail: false)) });
 
         // The body bobs as one piece; it rests with its origin at world height 1.006.
         var body = world.CreateObject("Body", t);
@@ -101,6 +95,14 @@ public static class ScooterPrefab
             Wheel(world, t, new Vector3(-0.7f * s, 0.34f * s, 0.95f * s), s);
             Wheel(world, t, new Vector3(0.7f * s, 0.34f * s, 0.95f * s), s);
         }
+
+        // Made after the body, which stays the model's first child.
+        var dust = world.CreateObject("dust", t);
+        dust.Transform.LocalPosition = new Vector3(0, 0.05f, 1.1f * s);
+        var puff = world.CreateObject("puff", t);
+        puff.Transform.LocalPosition = new Vector3(0, 0.05f, 0.9f * s);
+        // After the turn smoothing, so it tilts the turn that one has just set.
+        model.Add(new RideFeel { rearWheelDistance = 0.95f * s, dust = dust.Add(ParticlePresets.Dust(trail: true)), puff = puff.Add(ParticlePresets.Dust(trail: false)) });
 
         var stackPoint = world.CreateObject("StackPoint", b);
         stackPoint.Transform.LocalPosition = new Vector3(0, StackHeight(look.Cargo, s, low), 0.9f * s);

@@ -51,6 +51,7 @@ public sealed class MoneyFlight
         item = null;
         itemPool = null;
         scooter = null;
+        wallet.Burst(unit.Transform.Position, UIManager.LandingNotes);
         unit.Hide();
         wallet.Rest(this);
         wallet.Fly(unit, unitPool, from, UIManager.PileFlightSeconds);

@@ -19,6 +19,9 @@ public sealed class UIManager : Singleton<UIManager>
     public const float PileFlightSeconds = 1f;
     public const float PaymentIntervalSeconds = 0.1f;
     public const int RunTimeGift = 1000;
+    public const int BurstNotes = 12;
+    public const int LandingNotes = 4;
+    public const float WalletPunchSeconds = 0.25f;
 
     static int money;
 
@@ -27,6 +30,9 @@ public sealed class UIManager : Singleton<UIManager>
 
     /// <summary>The wallet's icon: flying icons end at its position and fly under its parent.</summary>
     public RectTransform? _UiMoneyImage;
+
+    /// <summary>The banknotes that burst where money is paid out or lands on the scooter.</summary>
+    public ParticleSystem? moneyBurst;
 
     [NonSerialized] public GameController? _GameController;
     [NonSerialized] public AudioManager? _audioManager;
@@ -98,6 +104,7 @@ public sealed class UIManager : Singleton<UIManager>
     public IEnumerator GiveMoney(int moneyCount, Transform target)
     {
         var pools = PoolManager.Instance!;
+        if (moneyCount > 0) Burst(target.Position + new Vector3(0, 1.5f, 0), BurstNotes);
         for (int i = 0; i < moneyCount; i++)
         {
             var item = pools.moneyPool.Get();
@@ -157,9 +164,25 @@ public sealed class UIManager : Singleton<UIManager>
         item.Transform.LocalJumpTo(localPoint, 1f, 1, jumpSeconds).WithEase(Ease.Linear).WhenCompleted(flight.Landed);
     }
 
-    /// <summary>Credits one unit: the item's price times the game's money multiplier.</summary>
+    /// <summary>Bursts <paramref name="notes"/> banknotes at a point of the town.</summary>
+    public void Burst(Vector3 at, int notes)
+    {
+        if (moneyBurst == null) return;
+        moneyBurst.Transform.Position = at;
+        moneyBurst.Emit(notes);
+    }
+
+    /// <summary>Credits one unit: the item's price times the game's money multiplier; the wallet's icon jumps.</summary>
     internal void Credit(Money item)
     {
+        if (_UiMoneyImage != null)
+        {
+            // Each credit punches from the icon's own size, so quick credits never add up to a bigger icon.
+            var icon = _UiMoneyImage.Transform;
+            icon.StopTweens();
+            icon.LocalScale = Vector3.One;
+            icon.PunchScale(new Vector3(0.3f), WalletPunchSeconds, 4);
+        }
         int amount = item.price * (Game?.moneyMultiplier ?? 1);
         Earned += amount;
         SetMoney(Money + amount);

@@ -131,6 +131,9 @@ public sealed class RidingTests : IDisposable
         town.Release();
         var model = town.Player.playerLists[0];
         var body = model.Transform.GetChild(0);
+        Assert.Equal(CarVibrate.RestHeight, body.LocalPosition.Y, 4);
+        // Once the stop's squash is over, it stands at that height over the road.
+        town.Step(RideFeel.SquashSeconds);
         Assert.Equal(CarVibrate.RestHeight, body.Position.Y, 4);
         var wheel = model.GetAllInChildren<ScooterWheel>()[0].Transform;
         var angle = wheel.LocalRotation;

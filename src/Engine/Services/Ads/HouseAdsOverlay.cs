@@ -7,8 +7,9 @@ namespace Engine.Services.Ads;
 
 /// <summary>
 /// Draws the house ads with the engine's UI on a canvas above every other: the interstitial as a
-/// full-window card with a close button, the rewarded ad with its countdown, and the banner as a strip
-/// along the bottom edge on a canvas under the game's screen, so it never covers the game's own controls.
+/// full-window card with a close button, the rewarded ad with its countdown, and the banner on a canvas
+/// under the game's screen, so it never covers the game's own controls: a strip along the bottom edge of
+/// a tall window, and a card in the bottom left corner of a wide one, away from the middle where the play is.
 /// It lives for the whole process and counts a rewarded ad's watching in real time.
 /// </summary>
 public sealed class HouseAdsOverlay : Behaviour
@@ -21,6 +22,9 @@ public sealed class HouseAdsOverlay : Behaviour
 
     /// <summary>The banner's height in canvas units (the service's standard banner, scaled to the reference screen).</summary>
     public const float BannerHeight = 130f;
+
+    /// <summary>The banner's width in canvas units in a wide window, where it sits in the bottom left corner.</summary>
+    public const float CornerBannerWidth = 600f;
 
     static readonly Rgba Veil = new(0.08f, 0.06f, 0.14f, 0.9f);
     static readonly Rgba Card = Rgba.FromHex("#FFF4E0");
@@ -38,6 +42,9 @@ public sealed class HouseAdsOverlay : Behaviour
     public Button? interstitialClose;
     public Button? rewardedClose;
     public Label? countdown;
+    public Label? bannerText;
+
+    [NonSerialized] int bannerShape = -1;
 
     /// <summary>The overlay of this world for the service, made on first call.</summary>
     public static HouseAdsOverlay Ensure(GameWorld world, HouseAds ads)
@@ -58,7 +65,7 @@ public sealed class HouseAdsOverlay : Behaviour
         var count = UiFactory.Label(rewardedCard, "Countdown", "", 64, Accent, RectAnchors.Bottom, new Vector2(760, 100), new Vector2(0, 110), bold: true);
         var bannerCanvas = UiFactory.ScreenCanvas(world, "House ad banner", BannerSortOrder);
         bannerCanvas.Object.SurvivesLoads = true;
-        var banner = Banner(bannerCanvas.Transform);
+        var (banner, bannerText) = Banner(bannerCanvas.Transform);
 
         var overlay = canvas.Object.Add(new HouseAdsOverlay
         {
@@ -68,6 +75,7 @@ public sealed class HouseAdsOverlay : Behaviour
             interstitialClose = interstitialClose,
             rewardedClose = rewardedClose,
             countdown = count,
+            bannerText = bannerText,
         });
         overlay.ads = ads;
         interstitialClose.Clicked += overlay.CloseShowing;
@@ -96,6 +104,28 @@ public sealed class HouseAdsOverlay : Behaviour
         }
         else shownSeconds = -1;
         Show(showing, BannerOnScreen());
+        var screen = World.Ui.ScreenSize;
+        PlaceBanner(screen.X > screen.Y);
+    }
+
+    /// <summary>Lays the banner out for a wide window (a card in the bottom left corner) or a tall one (a strip along the bottom).</summary>
+    public void PlaceBanner(bool wide)
+    {
+        int shape = wide ? 1 : 0;
+        if (shape == bannerShape || bannerStrip == null) return;
+        bannerShape = shape;
+        var strip = bannerStrip.Get<RectTransform>();
+        if (wide)
+        {
+            strip?.Place(RectAnchors.BottomLeft, new Vector2(0f, 0f), new Vector2(CornerBannerWidth, BannerHeight), new Vector2(24f, 24f));
+            bannerText?.Rect.Place(RectAnchors.Center, new Vector2(0.5f, 0.5f), new Vector2(CornerBannerWidth - 150f, BannerHeight - 10f), new Vector2(40f, 0f));
+        }
+        else
+        {
+            strip?.Place(RectAnchors.Bottom, new Vector2(0.5f, 0.5f), new Vector2(1080f, BannerHeight), new Vector2(0f, BannerHeight / 2f));
+            bannerText?.Rect.Place(RectAnchors.Center, new Vector2(0.5f, 0.5f), new Vector2(860f, 100f), new Vector2(30f, 0f));
+        }
+        if (bannerText != null) bannerText.FontSize = wide ? 36f : 44f;
     }
 
     bool BannerOnScreen()
@@ -152,11 +182,12 @@ public sealed class HouseAdsOverlay : Behaviour
         sun.Shape = ImageShape.Circle;
     }
 
-    static SceneObject Banner(Transform parent)
+    static (SceneObject Strip, Label Text) Banner(Transform parent)
     {
-        var strip = UiFactory.Panel(parent, "Banner", RectAnchors.Bottom, new Vector2(1080, BannerHeight), new Vector2(0, BannerHeight / 2f), Strip, 0);
+        var strip = UiFactory.Panel(parent, "Banner", RectAnchors.Bottom, new Vector2(1080, BannerHeight), new Vector2(0, BannerHeight / 2f), Strip, 24);
         UiFactory.Label(strip.Transform, "Tag", "AD", 34, Rgba.White.WithAlpha(0.6f), RectAnchors.Left, new Vector2(90, 60), new Vector2(70, 0), bold: true);
-        UiFactory.Label(strip.Transform, "Text", "DOORSTEP EXPRESS: every parcel, on time", 44, Rgba.White, RectAnchors.Center, new Vector2(860, 100), new Vector2(30, 0), bold: true);
-        return strip.Object;
+        var text = UiFactory.Label(strip.Transform, "Text", "DOORSTEP EXPRESS: every parcel, on time", 44, Rgba.White, RectAnchors.Center, new Vector2(860, 100), new Vector2(30, 0), bold: true);
+        text.WrapWords = true;
+        return (strip.Object, text);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content.Levels;
+using TALVOR;
 
 namespace Game.Content.Town;
 
@@ -37,6 +38,7 @@ public static class HousePrefab
         // Over the eaves on the road side, where the camera behind the scooter sees it above the roof's slope.
         var bubble = UiFactory.WorldCanvas(world, "order bubble", new Vector2(BubbleUnits, BubbleUnits * 1.2f), BubbleWorldSize / BubbleUnits, t);
         bubble.Transform.LocalPosition = PlaceParts.BySide(place, 2f, 0f, walls.Y + 1.8f);
+        bubble.Object.Add<ClearOfHud>();
         var tail = UiFactory.Image(bubble.Transform, "tail", RectAnchors.Center, new Vector2(70, 70), new Vector2(0, -88), Palette.Cream);
         tail.Rect.RotationDegrees = 45;
         var round = UiFactory.Image(bubble.Transform, "round", RectAnchors.Center, new Vector2(BubbleUnits, BubbleUnits), new Vector2(0, 24), Palette.Cream);

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content.Levels;
+using TALVOR;
 
 namespace Game.Content.Town;
 
@@ -45,6 +46,7 @@ public static class PlaceParts
         var sign = UiFactory.WorldCanvas(world, "sign", new Vector2(units), size / units, parent);
         sign.Transform.LocalPosition = at;
         sign.Object.Get<FaceCamera>()!.KeepUpright = true;
+        sign.Object.Add<ClearOfHud>();
         var disc = UiFactory.Image(sign.Transform, "disc", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Palette.Cream);
         disc.Shape = ImageShape.Circle;
         var edge = UiFactory.Image(sign.Transform, "ring", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, ring);

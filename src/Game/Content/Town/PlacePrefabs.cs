@@ -15,9 +15,9 @@ public static class PlacePrefabs
         {
             built[place.Id] = place.Kind switch
             {
-                PlaceKind.House => HousePrefab.Build(world, place, house++, parent).Object,
-                PlaceKind.Pickup => PickupPrefab.Build(world, place, kit, parent).Object,
-                PlaceKind.Storage => StoragePrefab.Build(world, place, kit, parent).Object,
+                PlaceKind.House => SeenThrough(HousePrefab.Build(world, place, house++, parent).Object),
+                PlaceKind.Pickup => SeenThrough(PickupPrefab.Build(world, place, kit, parent).Object),
+                PlaceKind.Storage => SeenThrough(StoragePrefab.Build(world, place, kit, parent).Object),
                 PlaceKind.UnlockStation => StationPrefabs.Unlock(world, place, parent).Object,
                 PlaceKind.UpgradeStation => StationPrefabs.Upgrade(world, place, parent).Object,
                 PlaceKind.UpgradePanel => PanelZone(world, place, parent),
@@ -25,6 +25,13 @@ public static class PlacePrefabs
             };
         }
         return built;
+    }
+
+    /// <summary>Lets a building fade while it stands between the camera and the scooter.</summary>
+    public static SceneObject SeenThrough(SceneObject building)
+    {
+        building.Add<SeeThrough>();
+        return building;
     }
 
     static SceneObject PanelZone(GameWorld world, Place place, Transform parent)

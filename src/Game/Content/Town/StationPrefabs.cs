@@ -71,6 +71,7 @@ public static class StationPrefabs
         var sign = UiFactory.WorldCanvas(world, "sign", new Vector2(SignUnits), SignWorldSize / SignUnits, root.Transform);
         sign.Transform.LocalPosition = new Vector3(0, SignHeight, 0);
         sign.Object.Get<FaceCamera>()!.KeepUpright = true;
+        sign.Object.Add<ClearOfHud>();
         Disc(sign.Transform, "disc", Palette.Cream, ImageShape.Circle);
         var ring = Ring(sign.Transform, "countdown", Palette.Lavender);
         ring.FillAmount = 1f;
@@ -117,6 +118,7 @@ public static class StationPrefabs
         var sign = UiFactory.WorldCanvas(world, "sign", new Vector2(SignUnits, SignUnits * 1.5f), SignWorldSize / SignUnits, parent);
         sign.Transform.LocalPosition = new Vector3(0, SignHeight, 0);
         sign.Object.Get<FaceCamera>()!.KeepUpright = true;
+        sign.Object.Add<ClearOfHud>();
         var top = UiFactory.Element(sign.Transform, "round", RectAnchors.Top, new Vector2(SignUnits), new Vector2(0, -SignUnits / 2f));
         Disc(top.Transform, "disc", Palette.Cream, ImageShape.Circle);
         var edge = Disc(top.Transform, "rim", rim, ImageShape.Ring);
@@ -135,6 +137,7 @@ public static class StationPrefabs
         var canvas = UiFactory.WorldCanvas(world, "price tag", new Vector2(SignUnits, 96), SignWorldSize / SignUnits, parent);
         canvas.Transform.LocalPosition = position;
         canvas.Object.Get<FaceCamera>()!.KeepUpright = true;
+        canvas.Object.Add<ClearOfHud>();
         Tag(canvas.Transform, RectAnchors.Center, Vector2.Zero).Text = amount.Abbreviate();
     }
 

@@ -58,6 +58,8 @@ public sealed class TownHud
         level.Effect = TextEffect.Shadow;
         level.EffectColor = new Rgba(0.2f, 0.15f, 0.3f, 0.55f);
         var town = UiFactory.Label(t, "TownName", "", 44, Rgba.White, RectAnchors.Top, new Vector2(700, 60), new Vector2(0, -185), bold: true);
+        // Orders and prices in the town fade where they pass behind the level's name.
+        canvas.Object.Add(new HudClearance { zones = [level.Rect, town.Rect] });
         town.Effect = TextEffect.Shadow;
         town.EffectColor = level.EffectColor;
         var complete = UiFactory.Panel(t, "TownComplete", RectAnchors.Top, new Vector2(900, 100), new Vector2(0, -330), Green.WithAlpha(0.92f), 50);

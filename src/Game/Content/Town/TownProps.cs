@@ -21,6 +21,7 @@ public static class TownProps
                 Shapes.Cylinder(world, "trunk", t, Palette.Bark, new(0, 1f, 0), new(0.45f, 2f, 0.45f));
                 Shapes.Sphere(world, "crown", t, Palette.Leaves, new(0, 2.8f, 0), new(2.6f, 2.4f, 2.6f));
                 Shapes.Sphere(world, "crown top", t, Palette.LeavesLight, new(0.3f, 3.9f, 0.2f), new(1.6f, 1.5f, 1.6f));
+                PlacePrefabs.SeenThrough(root);
                 break;
             case SceneryKind.Lamp:
                 Shapes.Cylinder(world, "post", t, Palette.LampPost, new(0, 1.6f, 0), new(0.16f, 3.2f, 0.16f));

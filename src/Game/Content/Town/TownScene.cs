@@ -80,7 +80,9 @@ public static class TownScene
             confetti = world.CreateObject("Confetti").Add(ParticlePresets.Confetti(floorHeight: 0.05f)),
         });
         PoolPrefab.Build(world, kit);
-        world.CreateObject("Wallet").Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
+        var wallet = world.CreateObject("Wallet");
+        var burst = world.CreateObject("Money burst", wallet.Transform).Add(ParticlePresets.MoneyBurst());
+        wallet.Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon, moneyBurst = burst });
 
         // Between plays, an interstitial when the pacing allows one.
         var ads = ServicesPrefab.Build(world);

@@ -1,0 +1,41 @@
+using Engine.Scenes;
+using Engine.UI;
+
+namespace TALVOR;
+
+/// <summary>
+/// Teaches the stopping arrows: the first time one holds the scooter, "LET GO, THEN TAP" shows until the
+/// player takes a branch; from then on it is stored under "ArrowHintShown" and never shown again.
+/// </summary>
+public sealed class ArrowHint : Behaviour
+{
+    public const string Text = "LET GO, THEN TAP";
+    public const string ShownKey = "ArrowHintShown";
+
+    public Label? label;
+
+    [NonSerialized] bool showing;
+
+    /// <summary>True while the hint is on screen.</summary>
+    public bool IsShowing => showing;
+
+    protected override void OnCreated() => label?.Object.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        var player = PlayerController.Instance;
+        bool waiting = player != null && player.SetDirection.IsAlive();
+        if (waiting && !showing && World.Preferences.GetInt(ShownKey) != 1) Show(true);
+        else if (!waiting && showing)
+        {
+            Show(false);
+            World.Preferences.SetInt(ShownKey, 1);
+        }
+    }
+
+    void Show(bool shown)
+    {
+        showing = shown;
+        label?.Object.SetActive(shown);
+    }
+}

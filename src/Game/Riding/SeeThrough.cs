@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using TALVOR;
+
+/// <summary>
+/// A building or tree that turns see-through while it stands between the following camera and the
+/// scooter, so nothing near the camera hides the ride. Parts lying on the ground (a glowing zone) keep
+/// their colour; the rest fade together.
+/// </summary>
+public sealed class SeeThrough : Behaviour
+{
+    public const float FadedAlpha = 0.3f;
+
+    /// <summary>How far the fade moves per second, in alpha.</summary>
+    public const float FadePerSecond = 5f;
+
+    /// <summary>Parts whose top is lower than this stay as they are.</summary>
+    public const float GroundPartHeight = 0.4f;
+
+    /// <summary>Room around the parts that still counts as in the way, in world units.</summary>
+    public const float Margin = 0.6f;
+
+    [NonSerialized] MeshRenderer[] parts = [];
+    [NonSerialized] Rgba[] colors = [];
+    [NonSerialized] CanvasGroup[] signs = [];
+    /// <summary>Beyond this distance from the camera nothing is checked: the camera is never that far behind the scooter.</summary>
+    public const float CheckedRange = 30f;
+
+    [NonSerialized] float alpha = 1f;
+
+    /// <summary>The parts' opacity now: 1 when in full view.</summary>
+    public float Alpha => alpha;
+
+    protected override void OnEnabled()
+    {
+        // Collected once: the parts and their colours stay the same for the building's life.
+        if (colors.Length == 0 && parts.Length == 0) Collect();
+        Paint(1f);
+    }
+
+    void Collect()
+    {
+        var found = new List<MeshRenderer>();
+        foreach (var renderer in Object.GetAllInChildren<MeshRenderer>(includeInactive: true))
+            if (renderer.Mesh.Bounds.Transformed(InBuilding(renderer.Transform)).Max.Y >= GroundPartHeight) found.Add(renderer);
+        parts = [.. found];
+        colors = new Rgba[parts.Length];
+        for (int i = 0; i < parts.Length; i++) colors[i] = parts[i].Material.Color;
+        // Its signs and bubbles fade with it, through groups of its own: the painter multiplies every group on a canvas.
+        var groups = new List<CanvasGroup>();
+        foreach (var canvas in Object.GetAllInChildren<WorldCanvas>(includeInactive: true))
+        {
+            var group = canvas.Object.Add<CanvasGroup>();
+            group.BlocksPointer = false;
+            groups.Add(group);
+        }
+        signs = [.. groups];
+    }
+
+    protected override void OnDisabled() => Paint(1f);
+
+    protected override void OnFrame()
+    {
+        if (parts.Length == 0) return;
+        float target = InTheWay() ? FadedAlpha : 1f;
+        if (target == alpha) return;
+        float step = FadePerSecond * World.Clock.DeltaSeconds;
+        Paint(alpha < target ? MathF.Min(target, alpha + step) : MathF.Max(target, alpha - step));
+    }
+
+    bool InTheWay()
+    {
+        var follow = CameraFollow.Instance;
+        var scooter = follow?.target;
+        if (follow == null || scooter == null) return false;
+        var from = follow.Transform.Position;
+        if (Vector3.DistanceSquared(from, Transform.Position) > CheckedRange * CheckedRange) return false;
+        // Measured each time: a revealed building drops into place after it is switched on.
+        var bounds = parts[0].WorldBounds;
+        for (int i = 1; i < parts.Length; i++) bounds = bounds.Encapsulate(parts[i].WorldBounds);
+        // Aim at the rider, not the wheels, so a low wall in front of the scooter does not count.
+        var to = scooter.Position + new Vector3(0, 1.2f, 0);
+        return SegmentHits(from, to, bounds.Min - new Vector3(Margin), bounds.Max + new Vector3(Margin));
+    }
+
+    // A part's placement in the building's own frame, so a building still dropping into place sorts its parts alike.
+    Matrix4x4 InBuilding(Transform part)
+    {
+        var m = Matrix4x4.Identity;
+        for (var t = part; t != null && t != Transform; t = t.Parent)
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return m;
+    }
+
+    /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
+    public static bool SegmentHits(Vector3 from, Vector3 to, Vector3 min, Vector3 max)
+    {
+        float enter = 0f, leave = 1f;
+        var d = to - from;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = from[axis], delta = d[axis], low = min[axis], high = max[axis];
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (start < low || start > high) return false;
+                continue;
+            }
+            float t1 = (low - start) / delta, t2 = (high - start) / delta;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            leave = MathF.Min(leave, t2);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
+    void Paint(float value)
+    {
+        alpha = value;
+        for (int i = 0; i < parts.Length; i++) parts[i].Material.Color = colors[i].WithAlpha(colors[i].A * value);
+        foreach (var sign in signs) sign.Alpha = value;
+    }
+}
