@@ -49,14 +49,17 @@ public static class Palette
     public static readonly Rgba RoofDark = Rgba.FromHex("#8D6E9E");
     public static readonly Rgba Window = Rgba.FromHex("#BFE6FF");
     public static readonly Rgba Door = Rgba.FromHex("#9B6B4F");
+    public static readonly Rgba DoorPanel = Rgba.FromHex("#B98663");
     public static readonly Rgba[] HouseWalls = [Cream, Peach, Lemon, Mint, Lavender, Bubblegum, Rgba.FromHex("#CDEBFF"), Rgba.FromHex("#FFD9B3")];
     public static readonly Rgba PickupPad = Rgba.FromHex("#FFD36E");
     public static readonly Rgba StoragePad = Rgba.FromHex("#8FB8FF");
+    public static readonly Rgba StorageWalls = Rgba.FromHex("#D6E4FF");
+    public static readonly Rgba StorageTrim = Rgba.FromHex("#5C7BB8");
     public static readonly Rgba UnlockPad = Rgba.FromHex("#7FE0C3");
     public static readonly Rgba UpgradePad = Rgba.FromHex("#FF9ED2");
     public static readonly Rgba Arrow = Rgba.FromHex("#FFE066");
     public static readonly Rgba ArrowLit = Rgba.FromHex("#FFF4B8");
-    public static readonly Rgba Dust = Rgba.FromHex("#F1E7D6");
+    public static readonly Rgba Dust = Rgba.FromHex("#E9DDC7");
     public static readonly Rgba Banknote = Rgba.FromHex("#7BD389");
     public static readonly Rgba WindowFrame = Rgba.FromHex("#FFFFFF");
 

@@ -102,18 +102,18 @@ public static class ParticlePresets
         Bursts = trail ? [] : [new ParticleBurst(0f, 9)],
         LifetimeSeconds = new ValueRange(0.35f, 0.6f),
         StartSpeed = trail ? new ValueRange(0.6f, 1.4f) : new ValueRange(1.2f, 2.4f),
-        StartSize = new ValueRange(0.16f, 0.28f),
+        StartSize = new ValueRange(0.24f, 0.4f),
         StartColors = [Palette.Dust],
         Direction = new Vector3(0f, 0.6f, 1f),
         SpreadDegrees = trail ? 35f : 70f,
         Shape = EmitterShape.Box,
         EmitterSize = new Vector3(0.3f, 0.05f, 0.2f),
+        SpinDegreesPerSecond = new ValueRange(90f, 300f),
         Gravity = new Vector3(0, -1.5f, 0),
         Drag = 2f,
-        Look = ParticleShape.Billboard,
-        Lit = false,
-        SizeOverLife = new LifeCurve((0f, 0.5f), (0.3f, 1f), (1f, 1.3f)),
-        ColorOverLife = LifeGradient.FadeOut(0.3f),
+        // Little tumbling cubes that shrink away, in the town's low-poly look.
+        Look = ParticleShape.Cube,
+        SizeOverLife = new LifeCurve((0f, 0.6f), (0.2f, 1f), (1f, 0f)),
     };
 
     /// <summary>Banknotes and gold squares bursting up and tumbling down (money landing on the scooter or paid at a house).</summary>

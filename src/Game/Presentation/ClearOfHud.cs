@@ -14,6 +14,9 @@ public sealed class ClearOfHud : Behaviour
 {
     public const float HiddenAlpha = 0.1f;
 
+    /// <summary>About how wide a bold capital is, as a share of the font size.</summary>
+    public const float TextWidthPerSize = 0.68f;
+
     /// <summary>How far the fade moves per second, in alpha.</summary>
     public const float FadePerSecond = 6f;
 
@@ -75,6 +78,14 @@ public sealed class ClearOfHud : Behaviour
             zone.CopyWorldCorners(corners);
             var zoneMin = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
             var zoneMax = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+            // A centred label's rectangle is wider than its text: keep clear of about as much as the text covers.
+            if (zone.Object.Get<Label>() is { } label && zone.Width > 0f)
+            {
+                float share = MathF.Min(1f, label.Text.Length * label.FontSize * TextWidthPerSize / zone.Width);
+                float middle = (zoneMin.X + zoneMax.X) / 2f, half = (zoneMax.X - zoneMin.X) / 2f * share;
+                zoneMin.X = middle - half;
+                zoneMax.X = middle + half;
+            }
             if (min.X < zoneMax.X && max.X > zoneMin.X && min.Y < zoneMax.Y && max.Y > zoneMin.Y) return true;
         }
         return false;

@@ -20,6 +20,22 @@ public static class PickupPrefab
     static readonly Rgba WarehouseWalls = Rgba.FromHex("#E2C9A0");
     static readonly Rgba WarehouseDoor = Rgba.FromHex("#8D6E4F");
 
+    /// <summary>The name on the pickup's board.</summary>
+    public static string BoardName(CargoKind cargo) => cargo switch
+    {
+        CargoKind.Newspaper => "NEWS",
+        CargoKind.Pizza => "PIZZA",
+        _ => "PARCELS",
+    };
+
+    // Over the opening of each front: the press's door, the shop's awning, the warehouse's roller door.
+    static float BoardHeight(CargoKind cargo) => cargo switch
+    {
+        CargoKind.Newspaper => 2.75f,
+        CargoKind.Pizza => 3.45f,
+        _ => 3.3f,
+    };
+
     public static ResourceManager Build(GameWorld world, Place place, CargoKit kit, Transform parent)
     {
         var cargo = place.Cargo ?? CargoKind.Newspaper;
@@ -60,6 +76,7 @@ public static class PickupPrefab
                     Shapes.Box(world, "parcel", t, Rgba.FromHex("#B9814A"), new(2.3f, 0.3f + i * 0.55f, front - 0.6f), new(0.7f, 0.5f, 0.6f));
                 break;
         }
+        PlaceParts.Board(world, t, BoardName(cargo), CargoKit.IconOf(cargo), new Vector3(0, BoardHeight(cargo), front - 0.06f), Palette.PickupPad);
         PlaceParts.Zone(world, t, place, Palette.PickupPad);
         PlaceParts.Sign(world, t, CargoKit.IconOf(cargo), new Vector3(0, 6f, 0), Palette.PickupPad, 2.6f);
 

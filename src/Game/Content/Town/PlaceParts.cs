@@ -56,6 +56,31 @@ public static class PlaceParts
         return sign;
     }
 
+    /// <summary>
+    /// A shop board fixed flat on a front wall (the place's −z side, at <paramref name="at"/> in its frame):
+    /// the kind's icon and the place's name in dark ink on a light board with a coloured edge, readable from the road.
+    /// </summary>
+    public static WorldCanvas Board(GameWorld world, Transform parent, string name, string? icon, Vector3 at, Rgba edge, float width = 4.2f)
+    {
+        const float unitsHigh = 120f;
+        float unitsWide = unitsHigh * width / 1.1f;
+        var board = UiFactory.WorldCanvas(world, "board", new Vector2(unitsWide, unitsHigh), 1.1f / unitsHigh, parent, faceCamera: false);
+        board.Transform.LocalPosition = at;
+        // A canvas faces its +z; the front wall faces −z.
+        board.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        board.Object.Add<ClearOfHud>();
+        UiFactory.Panel(board.Transform, "edge", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, edge, 26);
+        UiFactory.Panel(board.Transform, "face", RectAnchors.Fill, new Vector2(-16, -16), Vector2.Zero, Palette.Cream, 20);
+        float textLeft = 24f;
+        if (icon != null)
+        {
+            UiFactory.Image(board.Transform, "icon", RectAnchors.Left, new Vector2(unitsHigh - 20, unitsHigh - 20), new Vector2(unitsHigh / 2f + 6, 0), Rgba.White, GameIcons.Get(icon)).PreserveAspect = true;
+            textLeft = unitsHigh;
+        }
+        UiFactory.Label(board.Transform, "name", name, 72, Palette.Ink, RectAnchors.Fill, new Vector2(-textLeft - 24, 0), new Vector2(textLeft / 2f, 0), bold: true);
+        return board;
+    }
+
     /// <summary>A point in the place's frame at the middle of its road side, <paramref name="out"/> units out from the wall and <paramref name="along"/> units along it.</summary>
     public static Vector3 BySide(Place place, float @out, float along, float height = 0f)
     {

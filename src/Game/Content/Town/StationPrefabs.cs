@@ -25,7 +25,7 @@ public static class StationPrefabs
     const float SignHeight = 3.4f;
     static readonly Rgba Settled = Rgba.FromHex("#BDEFD9");
     static readonly Rgba Live = Rgba.FromHex("#2FBF71");
-    static readonly Rgba TagColor = new(0.17f, 0.15f, 0.25f, 0.85f);
+    static readonly Rgba TagColor = new(0.17f, 0.15f, 0.25f, 1f);
 
     public static UnlockableByMoney Unlock(GameWorld world, Place place, Transform parent)
     {
@@ -147,7 +147,7 @@ public static class StationPrefabs
         var tag = UiFactory.Panel(parent, "price tag", anchors, new Vector2(SignUnits, 96), offset, TagColor, 44);
         tag.BlocksPointer = false;
         UiFactory.Image(tag.Transform, "money", RectAnchors.Left, new Vector2(80, 80), new Vector2(50, 0), Rgba.White, GameIcons.Get(GameIcons.Banknote)).PreserveAspect = true;
-        return UiFactory.Label(tag.Transform, "price", "", 70, Rgba.White, RectAnchors.Fill, new Vector2(-100, 0), new Vector2(44, 0), bold: true);
+        return UiFactory.Label(tag.Transform, "price", "", 80, Rgba.White, RectAnchors.Fill, new Vector2(-100, 0), new Vector2(44, 0), bold: true);
     }
 
     static Image Disc(Transform parent, string name, Rgba color, ImageShape shape)

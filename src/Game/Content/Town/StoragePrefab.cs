@@ -5,7 +5,10 @@ using TALVOR;
 
 namespace Game.Content.Town;
 
-/// <summary>A storage shed with a pallet in front for each kind it accepts, where the items it takes land, and a sign per kind.</summary>
+/// <summary>
+/// A storage depot, unlike any house: flat-roofed, ribbed walls in the storage colour, a slatted roller door
+/// and a STORAGE board; a pallet in front for each kind it accepts, where the items it takes land, and a sign per kind.
+/// </summary>
 public static class StoragePrefab
 {
     public static Storage Build(GameWorld world, Place place, CargoKit kit, Transform parent)
@@ -14,9 +17,19 @@ public static class StoragePrefab
         var t = root.Transform;
         var size = PlaceLayout.StorageBuilding;
         float front = -size.Y / 2f;
-        Shapes.Box(world, "shed", t, Palette.Lavender, new(0, 1.5f, 0), new(size.X, 3f, size.Y));
-        Shapes.Part(world, "roof", t, RoofMesh.Gable, Palette.RoofDark, new(0, 3f, 0), new(size.X + 0.4f, 1.1f, size.Y + 0.4f));
-        Shapes.Box(world, "opening", t, Palette.Ink, new(0, 1.2f, front - 0.02f), new(2.6f, 2.4f, 0.06f));
+        Shapes.Box(world, "depot", t, Palette.StorageWalls, new(0, 1.6f, 0), new(size.X, 3.2f, size.Y));
+        Shapes.Box(world, "roof", t, Palette.StorageTrim, new(0, 3.28f, 0), new(size.X + 0.3f, 0.16f, size.Y + 0.3f));
+        for (int i = 0; i < 5; i++)
+        {
+            float x = (i - 2) * (size.X - 0.3f) / 4f;
+            if (MathF.Abs(x) < 1.6f) continue;
+            Shapes.Box(world, "rib", t, Palette.StorageTrim, new(x, 1.6f, front - 0.03f), new(0.14f, 3.2f, 0.06f));
+        }
+        Shapes.Box(world, "door frame", t, Palette.StorageTrim, new(0, 1.3f, front - 0.01f), new(2.9f, 2.6f, 0.04f));
+        Shapes.Box(world, "roller door", t, Palette.Kerb, new(0, 1.2f, front - 0.03f), new(2.6f, 2.4f, 0.06f));
+        for (int i = 0; i < 6; i++)
+            Shapes.Box(world, "slat", t, Palette.StorageTrim, new(0, 0.3f + i * 0.38f, front - 0.07f), new(2.6f, 0.05f, 0.04f));
+        PlaceParts.Board(world, t, "STORAGE", GameIcons.Stack, new Vector3(0, 2.95f, front - 0.06f), Palette.StoragePad, 3.6f);
         PlaceParts.Zone(world, t, place, Palette.StoragePad);
 
         var accepts = place.Accepts ?? [];
