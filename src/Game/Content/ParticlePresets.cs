@@ -94,6 +94,8 @@ public static class ParticlePresets
     /// <summary>Pale dust kicked up behind a wheel: a thin trail while <paramref name="trail"/>, else a puff of a few grains at once.</summary>
     public static ParticleSystem Dust(bool trail) => new()
     {
+        // A seed of its own, so the scooter's dust draws nothing from the shared random numbers the orders use.
+        Seed = trail ? 0x5EED_D057u : 0x5EED_BFFFu,
         PlayOnStart = false,
         Looping = trail,
         DurationSeconds = trail ? 1f : 0.2f,
@@ -119,6 +121,7 @@ public static class ParticlePresets
     /// <summary>Banknotes and gold squares bursting up and tumbling down (money landing on the scooter or paid at a house).</summary>
     public static ParticleSystem MoneyBurst() => new()
     {
+        Seed = 0x5EED_CA54u,
         PlayOnStart = false,
         DurationSeconds = 0.2f,
         MaxParticles = 48,

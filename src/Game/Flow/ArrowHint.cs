@@ -15,6 +15,7 @@ public sealed class ArrowHint : Behaviour
     public Label? label;
 
     [NonSerialized] bool showing;
+    [NonSerialized] PlayerController? player;
 
     /// <summary>True while the hint is on screen.</summary>
     public bool IsShowing => showing;
@@ -23,7 +24,7 @@ public sealed class ArrowHint : Behaviour
 
     protected override void OnFrame()
     {
-        var player = PlayerController.Instance;
+        if (!player.IsAlive()) player = World.FindFirst<PlayerController>();
         bool waiting = player != null && player.SetDirection.IsAlive();
         if (waiting && !showing && World.Preferences.GetInt(ShownKey) != 1) Show(true);
         else if (!waiting && showing)

@@ -29,6 +29,10 @@ public sealed class SeeThrough : Behaviour
     public const float CheckedRange = 30f;
 
     [NonSerialized] float alpha = 1f;
+    [NonSerialized] CameraFollow? follow;
+    [NonSerialized] Bounds ownBounds;
+    [NonSerialized] float target = 1f;
+    [NonSerialized] int turn = -1;
 
     /// <summary>The parts' opacity now: 1 when in full view.</summary>
     public float Alpha => alpha;
@@ -37,6 +41,8 @@ public sealed class SeeThrough : Behaviour
     {
         // Collected once: the parts and their colours stay the same for the building's life.
         if (colors.Length == 0 && parts.Length == 0) Collect();
+        if (turn < 0) turn = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) % 3;
+        target = 1f;
         Paint(1f);
     }
 
@@ -44,7 +50,12 @@ public sealed class SeeThrough : Behaviour
     {
         var found = new List<MeshRenderer>();
         foreach (var renderer in Object.GetAllInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.Mesh.Bounds.Transformed(InBuilding(renderer.Transform)).Max.Y >= GroundPartHeight) found.Add(renderer);
+        {
+            var inBuilding = renderer.Mesh.Bounds.Transformed(InBuilding(renderer.Transform));
+            if (inBuilding.Max.Y < GroundPartHeight) continue;
+            ownBounds = found.Count == 0 ? inBuilding : ownBounds.Encapsulate(inBuilding);
+            found.Add(renderer);
+        }
         parts = [.. found];
         colors = new Rgba[parts.Length];
         for (int i = 0; i < parts.Length; i++) colors[i] = parts[i].Material.Color;
@@ -64,7 +75,8 @@ public sealed class SeeThrough : Behaviour
     protected override void OnFrame()
     {
         if (parts.Length == 0) return;
-        float target = InTheWay() ? FadedAlpha : 1f;
+        // Looked at every third frame, the buildings in turn; the fade itself moves every frame.
+        if ((World.Clock.FrameCount + turn) % 3 == 0) target = InTheWay() ? FadedAlpha : 1f;
         if (target == alpha) return;
         float step = FadePerSecond * World.Clock.DeltaSeconds;
         Paint(alpha < target ? MathF.Min(target, alpha + step) : MathF.Max(target, alpha - step));
@@ -72,14 +84,14 @@ public sealed class SeeThrough : Behaviour
 
     bool InTheWay()
     {
-        var follow = CameraFollow.Instance;
+        // Held once found: asking the singleton every frame for every building would search when none is bound.
+        if (!follow.IsAlive()) follow = World.FindFirst<CameraFollow>();
         var scooter = follow?.target;
         if (follow == null || scooter == null) return false;
         var from = follow.Transform.Position;
         if (Vector3.DistanceSquared(from, Transform.Position) > CheckedRange * CheckedRange) return false;
-        // Measured each time: a revealed building drops into place after it is switched on.
-        var bounds = parts[0].WorldBounds;
-        for (int i = 1; i < parts.Length; i++) bounds = bounds.Encapsulate(parts[i].WorldBounds);
+        // Placed each time: a revealed building drops into place after it is switched on.
+        var bounds = ownBounds.Transformed(Transform.LocalToWorld);
         // Aim at the rider, not the wheels, so a low wall in front of the scooter does not count.
         var to = scooter.Position + new Vector3(0, 1.2f, 0);
         return SegmentHits(from, to, bounds.Min - new Vector3(Margin), bounds.Max + new Vector3(Margin));

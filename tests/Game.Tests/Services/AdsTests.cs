@@ -211,14 +211,16 @@ public sealed class AdsTests
     }
 
     [Fact]
-    public void The_banner_is_a_strip_along_the_bottom_that_the_viewer_hides_and_shows()
+    public void The_banner_sits_on_the_bottom_edge_under_the_game_s_screen_and_the_viewer_hides_and_shows_it()
     {
         using var ads = new AdsFixture();
         ads.StepUntil(() => ads.Ads.Banners[0].IsLoaded);
         ads.Test.StepFrame();
         var strip = ads.Overlay.bannerStrip!;
         Assert.True(strip.ActiveSelf);
-        Assert.Equal(Engine.UI.RectAnchors.Bottom, strip.Get<Engine.UI.RectTransform>()!.Anchors);
+        // Anchored to the bottom edge; where along it depends on the window's shape.
+        var anchors = strip.Get<Engine.UI.RectTransform>()!.Anchors;
+        Assert.Equal((0f, 0f), (anchors.Min.Y, anchors.Max.Y));
         // Under the game's own screen (its canvases start at order 0), so the banner never covers a control.
         Assert.True(Engine.UI.Canvas.Of(strip.Get<Engine.UI.RectTransform>()!)!.SortOrder < 0);
 

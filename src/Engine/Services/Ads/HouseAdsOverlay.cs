@@ -125,7 +125,7 @@ public sealed class HouseAdsOverlay : Behaviour
             strip?.Place(RectAnchors.Bottom, new Vector2(0.5f, 0.5f), new Vector2(1080f, BannerHeight), new Vector2(0f, BannerHeight / 2f));
             bannerText?.Rect.Place(RectAnchors.Center, new Vector2(0.5f, 0.5f), new Vector2(860f, 100f), new Vector2(30f, 0f));
         }
-        if (bannerText != null) bannerText.FontSize = wide ? 36f : 44f;
+        if (bannerText != null) bannerText.FontSize = wide ? 36f : 40f;
     }
 
     bool BannerOnScreen()

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content;
+using Game.Content.Town;
+using TALVOR;
+
+namespace Game.Tests.Riding;
+
+public sealed class SeeThroughTests : IDisposable
+{
+    readonly TownFixture town = new();
+
+    public void Dispose() => town.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f, 0f, 0f, true)]
+    [InlineData(0f, 3f, 0f, 10f, 3f, 0f, false)]
+    [InlineData(0f, 0f, 0f, 3.9f, 0f, 0f, false)]
+    [InlineData(5f, 5f, 0f, 5f, -5f, 0f, true)]
+    [InlineData(7f, 5f, 0f, 7f, -5f, 0f, false)]
+    [InlineData(0f, 2f, 0f, 10f, -2f, 0f, true)]
+    public void A_segment_hits_a_box_only_where_it_passes_through_it(float x0, float y0, float z0, float x1, float y1, float z1, bool hits)
+    {
+        // The box spans 4 to 6 across x and −1 to 1 in y and z.
+        Assert.Equal(hits, SeeThrough.SegmentHits(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1), new Vector3(4, -1, -1), new Vector3(6, 1, 1)));
+    }
+
+    [Fact]
+    public void A_building_between_the_camera_and_the_scooter_fades_its_walls_and_signs_but_not_its_zone_and_comes_back_when_clear()
+    {
+        var camera = CameraFollow.Instance!.Transform.Position;
+        var rider = town.Player.Transform.Position + new Vector3(0, 1.2f, 0);
+        var building = town.World.CreateObject("in the way");
+        building.Transform.Position = Vector3.Lerp(camera, rider, 0.5f) with { Y = 0f };
+        var wall = Shapes.Box(town.World, "wall", building.Transform, Palette.Coral, new Vector3(0, 3f, 0), new Vector3(4f, 6f, 4f)).Get<MeshRenderer>()!;
+        var zone = Shapes.Box(town.World, "zone", building.Transform, Palette.PickupPad, new Vector3(0, 0.05f, 0), new Vector3(4f, 0.02f, 4f)).Get<MeshRenderer>()!;
+        var sign = PlaceParts.Sign(town.World, building.Transform, GameIcons.Newspaper, new Vector3(0, 7f, 0), Palette.PickupPad);
+        var fade = PlacePrefabs.SeenThrough(building).Get<SeeThrough>()!;
+
+        town.Step(1);
+        Assert.Equal(SeeThrough.FadedAlpha, fade.Alpha, 3);
+        Assert.Equal(SeeThrough.FadedAlpha, wall.Material.Color.A, 3);
+        Assert.Equal(1f, zone.Material.Color.A);
+        Assert.Contains(sign.Object.GetAll<CanvasGroup>(), g => Math.Abs(g.Alpha - SeeThrough.FadedAlpha) < 1e-3f);
+
+        building.Transform.Position += new Vector3(30f, 0, 0);
+        town.Step(1);
+        Assert.Equal(1f, fade.Alpha);
+        Assert.Equal(Palette.Coral, wall.Material.Color);
+    }
+}
