@@ -6,7 +6,7 @@ using TALVOR;
 
 /// <summary>
 /// A building or tree that turns see-through while it stands between the following camera and the
-/// scooter, so nothing near the camera hides the ride. Parts lying on the ground (a glowing zone) keep
+/// scooter or right under the camera, so nothing near the camera hides the ride. Parts lying on the ground (a glowing zone) keep
 /// their colour; the rest fade together.
 /// </summary>
 public sealed class SeeThrough : Behaviour
@@ -18,6 +18,9 @@ public sealed class SeeThrough : Behaviour
 
     /// <summary>Parts whose top is lower than this stay as they are.</summary>
     public const float GroundPartHeight = 0.4f;
+
+    /// <summary>A building closer than this to the camera, in world units, fades wherever it stands in the frame.</summary>
+    public const float NearCamera = 10f;
 
     /// <summary>Room around the parts that still counts as in the way, in world units.</summary>
     public const float Margin = 0.6f;
@@ -94,7 +97,11 @@ public sealed class SeeThrough : Behaviour
         var bounds = ownBounds.Transformed(Transform.LocalToWorld);
         // Aim at the rider, not the wheels, so a low wall in front of the scooter does not count.
         var to = scooter.Position + new Vector3(0, 1.2f, 0);
-        return SegmentHits(from, to, bounds.Min - new Vector3(Margin), bounds.Max + new Vector3(Margin));
+        var min = bounds.Min - new Vector3(Margin);
+        var max = bounds.Max + new Vector3(Margin);
+        // Right under the camera a building fills a corner of the frame even off the line to the scooter.
+        var nearest = Vector3.Clamp(from, min, max);
+        return Vector3.DistanceSquared(nearest, from) < NearCamera * NearCamera || SegmentHits(from, to, min, max);
     }
 
     // A part's placement in the building's own frame, so a building still dropping into place sorts its parts alike.

@@ -49,4 +49,19 @@ public sealed class SeeThroughTests : IDisposable
         Assert.Equal(1f, fade.Alpha);
         Assert.Equal(Palette.Coral, wall.Material.Color);
     }
+
+    [Theory]
+    [InlineData(-6f, true)]
+    [InlineData(-20f, false)]
+    public void A_building_beside_the_camera_fades_off_the_line_to_the_scooter_only_while_it_is_near(float acrossFromCamera, bool fades)
+    {
+        var camera = CameraFollow.Instance!.Transform;
+        var building = town.World.CreateObject("beside");
+        // Off to one side of the camera, well away from its line to the scooter.
+        building.Transform.Position = (camera.Position + camera.Right * acrossFromCamera) with { Y = 0f };
+        Shapes.Box(town.World, "wall", building.Transform, Palette.Coral, new Vector3(0, 2.5f, 0), new Vector3(3f, 5f, 3f));
+        var fade = PlacePrefabs.SeenThrough(building).Get<SeeThrough>()!;
+        town.Step(1);
+        Assert.Equal(fades ? SeeThrough.FadedAlpha : 1f, fade.Alpha, 3);
+    }
 }
