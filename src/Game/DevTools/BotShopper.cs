@@ -56,15 +56,17 @@ public sealed class BotShopper
             return false;
         }
         var errand = Errand();
-        if (errand is UnlockableByMoney unlock && unlock.Drain.IsTriggered && !unlock.isUnlocked) return Stay(player);
+        // A drain that has paid down to the floor fixed at the entry pays no more, whatever has come into the
+        // wallet since: the bot rides on and comes back, as a player would.
+        if (errand is UnlockableByMoney unlock && unlock.Drain.IsTriggered && !unlock.isUnlocked && !unlock.Drain.PaidToFloor) return Stay(player);
         if (holdingUpgrade != null)
         {
             bool done = !holdingUpgrade.IsAlive() || holdingUpgrade.IsFinished || holdingUpgrade.level != levelAtHold;
             if (done) UpgradesBought++;
-            if (done || !holdingUpgrade.Drain.IsTriggered || UIManager.Money <= 0) holdingUpgrade = null;
+            if (done || !holdingUpgrade.Drain.IsTriggered || holdingUpgrade.Drain.PaidToFloor || UIManager.Money <= 0) holdingUpgrade = null;
             else return Stay(player);
         }
-        if (errand is PlayerUpdate upgrade && upgrade.Drain.IsTriggered)
+        if (errand is PlayerUpdate upgrade && upgrade.Drain.IsTriggered && !upgrade.Drain.PaidToFloor)
         {
             holdingUpgrade = upgrade;
             levelAtHold = upgrade.level;

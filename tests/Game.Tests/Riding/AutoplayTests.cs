@@ -63,4 +63,42 @@ public sealed class AutoplayTests
         Assert.Equal(test.World.FindAll<House>().Sum(h => h.Deliveries), bot.Deliveries);
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_bot_wins_the_first_town_and_then_the_second_in_the_same_run()
+    {
+        using var test = new TestWorld();
+        TownScene.Register(test.World.Scenes, LevelLoader.LoadShipped());
+        test.World.Scenes.LoadNow(TownScene.Name);
+        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+
+        Assert.True(test.StepUntil(() => bot.Wins.Count >= 2, 900), bot.Summary());
+
+        Assert.Equal([1, 2], bot.Wins.Select(w => w.Level));
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void On_a_pad_paid_down_to_the_floor_of_its_entry_the_bot_rides_on_and_buys_the_station_when_it_comes_back()
+    {
+        using var test = new TestWorld();
+        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(1))]);
+        test.World.Scenes.LoadNow(TownScene.Name);
+        KeepTheTownOpen(test);
+        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+        var station = test.World.FindAll<UnlockableByMoney>().OrderBy(s => s.price).First();
+
+        // The wallet stays empty until the scooter rolls onto the pad, then the money it lacked arrives at once:
+        // the drain pays what the wallet held at the entry, which is nothing.
+        Assert.True(test.StepUntil(() =>
+        {
+            if (station.Drain.IsTriggered) return true;
+            UIManager.Instance!.SetMoney(0);
+            return false;
+        }, 300), bot.Summary());
+        Assert.True(station.Drain._priceDiff > 0);
+        UIManager.Instance!.SetMoney(station.price + 5);
+
+        Assert.True(test.StepUntil(() => station.isUnlocked, 120), $"{station.name} is left at {station.price} with {UIManager.Money} in the wallet");
+    }
 }
