@@ -89,7 +89,7 @@ public sealed partial class AutoRider : Behaviour
         if (planner == null)
         {
             planner = new RoutePlanner(map = RoadMap.Build(World));
-            shopper.Survey(World);
+            shopper.Survey(World, map);
         }
         if (FollowsTheTutorial(player) || shopper.Holds(player)) return;
         planner.Errand = shopper.Errand();

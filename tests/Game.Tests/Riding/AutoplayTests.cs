@@ -64,6 +64,23 @@ public sealed class AutoplayTests
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void In_each_shipped_town_the_bot_buys_an_upgrade_and_every_unlock_station_before_it_wins(int levelNumber)
+    {
+        using var test = new TestWorld();
+        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
+        test.World.Scenes.LoadNow(TownScene.Name);
+        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+        int stations = test.World.FindAll<UnlockableByMoney>(includeInactive: true).Count;
+
+        Assert.True(test.StepUntil(() => bot.Wins.Count == 1, 900), bot.Summary());
+
+        Assert.Equal(stations, bot.Shopper.UnlocksBought);
+        Assert.True(bot.Shopper.UpgradesBought >= 1, bot.Summary());
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
     [Fact]
     public void The_bot_wins_the_first_town_and_then_the_second_in_the_same_run()
     {
