@@ -21,9 +21,8 @@ public sealed partial class AutoRider
     public int stopAfterWins;
 
     [NonSerialized] int sceneLoad = -1;
-    [NonSerialized] double townStartedAt;
-    [NonSerialized] long townStartFrame;
-    [NonSerialized] int townLevel;
+    [NonSerialized] TownTally? town;
+    [NonSerialized] readonly List<TownTally> towns = new();
     [NonSerialized] double nextAt = double.NaN;
     [NonSerialized] Action<bool>? onFinished;
     [NonSerialized] double loadedAt = double.NaN;
@@ -34,6 +33,9 @@ public sealed partial class AutoRider
 
     /// <summary>The towns won so far, in order.</summary>
     public IReadOnlyList<TownWin> Wins => wins;
+
+    /// <summary>Every town played so far, in order, the current one last.</summary>
+    public IReadOnlyList<TownTally> Towns => towns;
 
     protected override void OnCreated() => Object.SurvivesLoads = true;
 
@@ -56,14 +58,17 @@ public sealed partial class AutoRider
         map = null;
         heldFor = null;
         plannedFor = null;
-        served.Clear();
-        shopper = new BotShopper();
+        shopper = new BotShopper { Log = log };
         resurveyAt = double.NaN;
         nextAt = double.NaN;
         loadedAt = double.NaN;
-        townStartedAt = World.Clock.GameTime;
-        townStartFrame = World.Clock.FrameCount;
-        townLevel = LevelController.LevelIndex;
+        town?.Close();
+        string name = World.FindFirst<TownCompletion>()?.townName ?? "";
+        town = new TownTally(LevelController.LevelIndex + 1, name, shopper, World.Clock.GameTime, World.Clock.FrameCount)
+        {
+            Stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count,
+        };
+        towns.Add(town);
         return true;
     }
 
@@ -108,10 +113,9 @@ public sealed partial class AutoRider
 
     void Finished(bool won)
     {
-        if (!won) return;
-        string town = World.FindFirst<TownCompletion>()?.townName ?? "";
-        wins.Add(new TownWin(townLevel + 1, town, World.Clock.GameTime - townStartedAt, World.Clock.FrameCount - townStartFrame));
-        log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  won level {townLevel + 1}"));
+        if (!won || town == null) return;
+        wins.Add(new TownWin(town.Level, town.Town, World.Clock.GameTime - town.StartedAt, World.Clock.FrameCount - town.StartFrame));
+        log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  won level {town.Level}"));
         if (stopAfterWins > 0 && wins.Count >= stopAfterWins) World.RequestQuit();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Scenes;
 using TALVOR;
 
@@ -31,6 +32,9 @@ public sealed class BotShopper
 
     /// <summary>Money paid at the upgrade panel.</summary>
     public long SpentAtPanel { get; private set; }
+
+    /// <summary>Where each upgrade bought is written, or none.</summary>
+    public TextWriter? Log { get; init; }
 
     /// <summary>Reads the stations of the town, shown or not yet, and where they lie on its roads; called again after each reveal.</summary>
     public void Survey(GameWorld world, RoadMap roads)
@@ -75,7 +79,11 @@ public sealed class BotShopper
         if (holdingUpgrade != null)
         {
             bool done = !holdingUpgrade.IsAlive() || holdingUpgrade.IsFinished || holdingUpgrade.level != levelAtHold;
-            if (done) UpgradesBought++;
+            if (done)
+            {
+                UpgradesBought++;
+                Log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.World.Clock.GameTime,7:0.0} s  bought an upgrade at the upgrade station: speed {player.m_MoveSpeed:0.#}, capacity {player.MAX_CAPACITY}"));
+            }
             if (done || !holdingUpgrade.Drain.IsTriggered || holdingUpgrade.Drain.PaidToFloor || UIManager.Money <= 0) holdingUpgrade = null;
             else return Stay(player);
         }
@@ -119,13 +127,19 @@ public sealed class BotShopper
         var next = NextUnlock();
         int reserve = UpgradeComesFirst(next) ? 0 : next?.price ?? 0;
         int before = UIManager.Money;
-        if (item.OffersSpeed && before >= item._speedButtonPrice + reserve) item.UpdateSpeed();
+        bool speed = item.OffersSpeed && before >= item._speedButtonPrice + reserve;
+        if (speed) item.UpdateSpeed();
         else if (item.OffersCapacity && before >= item._capacityButtonPrice + reserve) item.UpdateCapacity();
         // Shopped: this visit is over, whether or not the wallet could pay.
         panelWaitEnds = 0;
         if (UIManager.Money == before) return;
         UpgradesBought++;
         SpentAtPanel += before - UIManager.Money;
+        if (Log == null) return;
+        string step = speed
+            ? string.Create(CultureInfo.InvariantCulture, $"a speed step at the upgrade panel: speed {item._speed:0.#}")
+            : $"a capacity step at the upgrade panel: capacity {item._capacity}";
+        Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{panel.World.Clock.GameTime,7:0.0} s  bought {step}"));
     }
 
     /// <summary>True when <paramref name="next"/> is the last station still locked, nothing is upgraded yet, and an upgrade is on sale.</summary>
