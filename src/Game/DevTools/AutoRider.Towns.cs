@@ -4,9 +4,9 @@ using Engine.UI;
 using TALVOR;
 
 /// <summary>
-/// The bot across towns: it survives scene loads and starts each town afresh, counts the wins with the
-/// game time and frames each took, lets go at the tutorial's press and waits for the load, presses "next" on the
-/// victory panel once its rewards have shown, and
+/// The bot across towns: it survives scene loads and starts each town afresh with a tally of its own, counts
+/// the wins with the game time and frames each took, lets go at the tutorial's press and waits for the load,
+/// lets go of the ride at the result and presses "next" on the victory panel once its rewards have shown, and
 /// asks the game to quit after <see cref="stopAfterWins"/> wins.
 /// </summary>
 public sealed partial class AutoRider
@@ -76,7 +76,12 @@ public sealed partial class AutoRider
     bool PlaysTheResult()
     {
         if (!GameController.IsGameOver) return false;
-        if (double.IsNaN(nextAt)) nextAt = World.Clock.GameTime + ResultWatchSeconds;
+        if (double.IsNaN(nextAt))
+        {
+            nextAt = World.Clock.GameTime + ResultWatchSeconds;
+            // A player lets go of the ride to watch the result and reach "next".
+            if (PlayerController.Instance?.follower is { SpeedUnitsPerSecond: > 0f }) PlayerController.Instance.StopFollow();
+        }
         if (World.Clock.GameTime < nextAt) return true;
         nextAt = double.PositiveInfinity;
         var panel = GameController.Instance?.victoryPanel;
