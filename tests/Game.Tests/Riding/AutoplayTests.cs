@@ -81,20 +81,25 @@ public sealed class AutoplayTests
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
     }
 
-    [Fact]
-    public void The_bot_wins_the_first_town_and_then_the_second_in_the_same_run()
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 1)]
+    public void The_bot_wins_a_town_and_then_the_next_in_the_same_run(int first, int second)
     {
         using var test = new TestWorld();
-        TownScene.Register(test.World.Scenes, LevelLoader.LoadShipped());
+        var levels = LevelLoader.LoadShipped();
+        Assert.Equal(3, levels.Count);
+        TownScene.Register(test.World.Scenes, levels);
+        test.World.Preferences.SetInt(PrefsKey.LevelIndex, first - 1);
         test.World.Scenes.LoadNow(TownScene.Name);
         var bot = test.World.CreateObject("bot").Add<AutoRider>();
 
         Assert.True(test.StepUntil(() => bot.Wins.Count >= 2, 900), bot.Summary());
 
-        Assert.Equal([1, 2], bot.Wins.Select(w => w.Level));
+        Assert.Equal([first, second], bot.Wins.Select(w => w.Level));
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
         // The summary counts the whole run: a line per town, and totals that are their sums.
-        Assert.Equal([1, 2], bot.Towns.Select(t => t.Level));
+        Assert.Equal([first, second], bot.Towns.Select(t => t.Level));
         Assert.Equal(bot.Deliveries, bot.Towns.Sum(t => t.Deliveries));
         Assert.Equal(UIManager.Earned, bot.Towns.Sum(t => t.MoneyEarned));
         Assert.All(bot.Towns, t => Assert.True(t.Deliveries > 0 && t.Shopper.UnlocksBought == t.Stations && t.HousesServed <= t.Houses, t.Line()));
