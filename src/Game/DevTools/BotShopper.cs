@@ -5,8 +5,8 @@ using TALVOR;
 /// <summary>
 /// What the bot buys in one town: the cheapest unlock station still locked, once the wallet can pay for it
 /// whole; an upgrade at the station or the panel when the wallet can pay for it and still for the next
-/// unlock. Before the town's last unlock station it buys one upgrade first, at whichever place sells the
-/// cheapest step, so that no town is won without one. It names the place to ride to as an errand for the
+/// unlock. Before the town's last unlock station it buys one upgrade first, at whichever place sells a step
+/// it can pay, so that no town is won without one. It names the place to ride to as an errand for the
 /// route planner, stops on a station and stays until it is paid, and at an open upgrade panel buys one step
 /// and rides on.
 /// </summary>
@@ -142,17 +142,22 @@ public sealed class BotShopper
         Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{panel.World.Clock.GameTime,7:0.0} s  bought {step}"));
     }
 
-    /// <summary>True when <paramref name="next"/> is the last station still locked, nothing is upgraded yet, and an upgrade is on sale.</summary>
+    /// <summary>
+    /// True when <paramref name="next"/> is the last station still locked, nothing is upgraded yet, an upgrade is
+    /// on sale, and the wallet cannot yet pay both: a bot that has saved that much without reaching an upgrade
+    /// (one out of its way) buys the station first, so the town is won all the same.
+    /// </summary>
     bool UpgradeComesFirst(UnlockableByMoney? next)
     {
         if (next == null || UpgradesBought > 0) return false;
         foreach (var station in unlocks)
             if (station != next && station.IsAlive() && !station.isUnlocked && station.price > 0) return false;
+        int? cheapest = null;
         foreach (var station in upgrades)
-            if (station.IsAlive() && !station.IsFinished) return true;
+            if (station.IsAlive() && !station.IsFinished && (cheapest == null || station.price < cheapest)) cheapest = station.price;
         foreach (var panel in panels)
-            if (panel.IsAlive() && CheapestStep(panel) != null) return true;
-        return false;
+            if (panel.IsAlive() && CheapestStep(panel) is { } step && (cheapest == null || step < cheapest)) cheapest = step;
+        return cheapest != null && UIManager.Money < next.price + cheapest;
     }
 
     /// <summary>The price of the cheapest step the panel still offers, or none.</summary>
