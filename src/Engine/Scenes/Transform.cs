@@ -48,6 +48,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>True when this transform is <paramref name="ancestor"/> or lies anywhere below it.</summary>
+    public bool IsWithin(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
     public Transform Root
     {
         get
