@@ -6,10 +6,10 @@ using TALVOR;
 namespace Game.Content;
 
 /// <summary>
-/// Turns a <see cref="FigureBuilder"/> figure into an active ragdoll: a physics body, a collider fitted to its
-/// box and a ball-and-socket joint with human-like limits on each part (hips, spine, head, both arms, both legs),
-/// and an <see cref="ActiveRagdoll"/> on the figure's root. The figure's animation controller must already be
-/// on the root, so the blend back to animation runs after it.
+/// Turns a <see cref="FigureBuilder"/> figure into a ragdoll: a physics body, a collider fitted to its box and a
+/// ball-and-socket joint with human-like limits on each part (hips, spine, head, both arms, both legs), with
+/// either an <see cref="ActiveRagdoll"/> that gets up again or a plain <see cref="Ragdoll"/> toggle on the
+/// figure's root. The figure's animation controller must already be there, so the ragdoll's work follows it.
 /// </summary>
 public static class RagdollRig
 {
@@ -22,6 +22,31 @@ public static class RagdollRig
 
     /// <summary>Adds the bodies, colliders and joints to <paramref name="figure"/> and its <see cref="ActiveRagdoll"/>, which it returns.</summary>
     public static ActiveRagdoll Add(SceneObject figure)
+    {
+        AddParts(figure);
+        return figure.Add(new ActiveRagdoll
+        {
+            _hips = Find(figure.Transform, FigureBuilder.Hips),
+            _leftUpperLegTransfroms = Find(figure.Transform, FigureBuilder.LegL),
+            _rightUpperLegTransfroms = Find(figure.Transform, FigureBuilder.LegR),
+        });
+    }
+
+    /// <summary>
+    /// Adds the bodies, colliders and joints to <paramref name="figure"/>, a capsule and a body of the root's own
+    /// that stand for the whole figure while it is animated, and the <see cref="Ragdoll"/> toggle, which it returns.
+    /// </summary>
+    public static Ragdoll AddToggle(SceneObject figure)
+    {
+        AddParts(figure);
+        figure.Add(new CapsuleCollider { Center = new Vector3(0, 0.95f, 0), Radius = 0.3f, Height = 1.9f });
+        var body = figure.Add<PhysicsBody>();
+        body.Mass = 45f;
+        body.LockRotation = true;
+        return figure.Add<Ragdoll>();
+    }
+
+    static void AddParts(SceneObject figure)
     {
         ArgumentNullException.ThrowIfNull(figure);
         var hips = Find(figure.Transform, FigureBuilder.Hips);
@@ -46,12 +71,6 @@ public static class RagdollRig
             // Legs swing further forwards (towards −Z) than back.
             Joint(leg, hips, swingDegrees: 55f, twistDegrees: 15f, bendDegrees: 25f);
         }
-        return figure.Add(new ActiveRagdoll
-        {
-            _hips = hips,
-            _leftUpperLegTransfroms = Find(figure.Transform, FigureBuilder.LegL),
-            _rightUpperLegTransfroms = Find(figure.Transform, FigureBuilder.LegR),
-        });
     }
 
     static Transform Find(Transform root, string name) =>

@@ -113,7 +113,8 @@ public sealed class ActiveRagdoll : Behaviour
         {
             _storedHipsPosition = _hips.Position;
             var shift = _hips.Position - Transform.Position;
-            shift.Y = GetDistanceToFloor(shift.Y);
+            // With no floor under the hips the root keeps its height rather than sinking to the hips.
+            shift.Y = GetDistanceToFloor(0f);
             MoveNodeWithoutChildren(shift);
         }
         foreach (var t in _transforms)
@@ -173,7 +174,8 @@ public sealed class ActiveRagdoll : Behaviour
         var left = Flat(_leftUpperLegTransfroms.Position - _hips.Position);
         var right = Flat(_rightUpperLegTransfroms.Position - _hips.Position);
         var turned = Vector3.Transform(right, FromTo(left, Vector3.UnitX));
-        return turned.Z < 0f;
+        // A figure faces −Z here, so the legs of one lying on its back end up on the +Z side.
+        return turned.Z > 0f;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
