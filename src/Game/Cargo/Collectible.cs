@@ -57,7 +57,10 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         var kind = _collectibleInfo;
         CachedTransform.LocalJumpTo(LocalPosition, kind?._jumpPower ?? 0f, 1, JumpSeconds);
         CachedTransform.LocalRotateTo(kind?._offSet ?? Vector3.Zero, JumpSeconds);
-        if (destroy) CachedObject.Destroy(DestroyAfterSeconds);
+        if (!destroy) return;
+        // Thrown away for good, it can hit what is in its way (a customer standing by), until it is gone.
+        ToggleCollider(true);
+        CachedObject.Destroy(DestroyAfterSeconds);
     }
 
     /// <summary>

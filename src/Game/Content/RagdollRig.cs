@@ -46,6 +46,14 @@ public static class RagdollRig
         return figure.Add<Ragdoll>();
     }
 
+    /// <summary>The chest's body: where a hit shoves a figure, so it topples rather than sagging.</summary>
+    public static PhysicsBody ChestOf(SceneObject figure)
+    {
+        ArgumentNullException.ThrowIfNull(figure);
+        return Find(figure.Transform, FigureBuilder.Spine).Object.Get<PhysicsBody>()
+            ?? throw new ArgumentException($"{figure.Name} has no ragdoll yet.");
+    }
+
     static void AddParts(SceneObject figure)
     {
         ArgumentNullException.ThrowIfNull(figure);

@@ -84,7 +84,7 @@ public static class RagdollScene
         figure.Add(new AnimationController { Graph = StandUpAnimation.Graph });
         var ragdoll = RagdollRig.Add(figure);
         figure.Add(new CapsuleCollider { IsTrigger = true, Center = new Vector3(0, 0.9f, 0), Radius = 0.35f, Height = 1.9f });
-        figure.Add<KnockOver>();
+        figure.Add(new KnockOver { Chest = RagdollRig.ChestOf(figure) });
         return ragdoll;
     }
 

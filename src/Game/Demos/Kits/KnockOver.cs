@@ -10,10 +10,13 @@ namespace Game.Demos.Kits;
 /// </summary>
 internal sealed class KnockOver : Behaviour
 {
-    /// <summary>How much of the ball's momentum the figure's hips and chest each take.</summary>
-    const float PushShare = 0.9f;
+    /// <summary>How much of the ball's momentum the chest takes on.</summary>
+    const float PushShare = 1.5f;
 
     ActiveRagdoll? ragdoll;
+
+    /// <summary>The body the ball's push goes into.</summary>
+    public PhysicsBody? Chest { get; set; }
 
     /// <summary>Times the figure has been knocked over.</summary>
     public int Falls { get; private set; }
@@ -27,12 +30,6 @@ internal sealed class KnockOver : Behaviour
         ragdoll.RagdollIn();
         if (ragdoll.CurrentState != ActiveState.IsActivated) return;
         Falls++;
-        var push = ball.Velocity * (ball.Mass * PushShare);
-        var bodies = ragdoll.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i]._rb;
-            if (body.Object.Name is Content.FigureBuilder.Hips or Content.FigureBuilder.Spine) body.AddImpulse(push);
-        }
+        Chest?.AddImpulse(ball.Velocity * (ball.Mass * PushShare));
     }
 }
