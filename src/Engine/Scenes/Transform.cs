@@ -56,6 +56,19 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>The first transform below this one whose object has that name, depth first in sibling order, or null.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Object.Name == name) return child;
+            var deeper = child.FindDescendant(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
     public Transform Root
     {
         get

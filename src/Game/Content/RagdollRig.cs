@@ -82,21 +82,10 @@ public static class RagdollRig
     }
 
     static Transform Find(Transform root, string name) =>
-        FindOrNull(root, name) ?? throw new ArgumentException($"{root.Object.Name} has no part named {name}.");
+        root.FindDescendant(name) ?? throw new ArgumentException($"{root.Object.Name} has no part named {name}.");
 
-    static Transform? FindOrNull(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.Object.Name == name) return child;
-            var deeper = FindOrNull(child, name);
-            if (deeper != null) return deeper;
-        }
-        return null;
-    }
-
-    static PhysicsBody Body(Transform part, float mass)
+    /// <summary>A simulated body of <paramref name="mass"/> kilograms on a part, with a limb's drag.</summary>
+    internal static PhysicsBody Body(Transform part, float mass)
     {
         var body = part.Object.Add<PhysicsBody>();
         body.Mass = mass;
@@ -106,7 +95,7 @@ public static class RagdollRig
     }
 
     /// <summary>A joint at the part's own origin; <paramref name="bendDegrees"/> turns the middle of the cone about X.</summary>
-    static void Joint(Transform part, Transform parent, float swingDegrees, float twistDegrees, float bendDegrees)
+    internal static void Joint(Transform part, Transform parent, float swingDegrees, float twistDegrees, float bendDegrees)
     {
         var joint = part.Object.Add<BallSocketJoint>();
         joint.OtherBody = parent.Object.Get<PhysicsBody>();
