@@ -72,8 +72,8 @@ public static class RagdollScene
         var camera = world.CreateObject("Main camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Add<Camera>().FieldOfViewDegrees = 50f;
-        camera.Transform.Position = new Vector3(0, 4.2f, 7.5f);
-        camera.Transform.LookAt(new Vector3(0, 0.8f, -2.2f));
+        camera.Transform.Position = new Vector3(-4.5f, 4.4f, 6.5f);
+        camera.Transform.LookAt(new Vector3(0.3f, 0.7f, -2.4f));
     }
 
     /// <summary>A figure that can be knocked over: the rig's ragdoll and a trigger volume around it that notices a ball.</summary>
