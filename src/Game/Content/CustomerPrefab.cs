@@ -31,9 +31,8 @@ public static class CustomerPrefab
             var figure = FigureBuilder.Build(world, "Figure", Vector3.Zero, People[i].Outfit, root.Transform);
             var anim = figure.Add(new AnimationController { Graph = CustomerAnimations.Graph });
             var ragdoll = RagdollRig.Add(figure);
+            // A thrown item in flight carries a body, so this volume needs none of its own to notice it.
             root.Add(new CapsuleCollider { IsTrigger = true, Center = new Vector3(0, 0.95f, 0), Radius = 0.35f, Height = 1.9f });
-            // A kinematic body, so thrown items (which have none) are noticed entering the volume.
-            root.Add(new PhysicsBody { IsKinematic = true });
             var hands = world.CreateObject("Hands", root.Transform);
             hands.Transform.LocalPosition = new Vector3(0, 1.15f, -0.45f);
             var display = world.CreateObject("Emoji point", root.Transform);
