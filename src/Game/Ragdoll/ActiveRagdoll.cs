@@ -14,8 +14,13 @@ namespace TALVOR;
 /// </summary>
 public sealed class ActiveRagdoll : Behaviour
 {
+    /// <summary>Seconds of game time spent as a ragdoll before getting up.</summary>
     public const float RAGDOLL_OUT_TIME = 2.0f;
+
+    /// <summary>Seconds over which the pose blends from the fallen ragdoll to the stand-up animation.</summary>
     public const float RAGDOLL_TO_ANIMATION_BLEND_TIME = 0.5f;
+
+    /// <summary>The animation trigger that starts the stand-up animation.</summary>
     public const string IS_STANDING = "StandUp";
 
     const float SameDistance = 0.00001f;
@@ -25,6 +30,7 @@ public sealed class ActiveRagdoll : Behaviour
     /// <summary>The hips, the body the root is moved under when the character gets up.</summary>
     public Transform? _hips;
 
+    /// <summary>The upper legs, which tell whether the figure lies on its back.</summary>
     public Transform? _leftUpperLegTransfroms;
 
     public Transform? _rightUpperLegTransfroms;

@@ -11,11 +11,15 @@ public sealed class TransformComponent(Transform bone)
 {
     public Transform Bone { get; } = bone;
 
+    /// <summary>The local rotation the ragdoll left when the get-up started.</summary>
     public Quaternion StoredRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The local position the ragdoll left when the get-up started.</summary>
     public Vector3 StoredPosition { get; set; }
 
+    /// <summary>The local rotation the blend last wrote.</summary>
     public Quaternion PrivRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The local position the blend last wrote.</summary>
     public Vector3 PrivPosition { get; set; }
 }
