@@ -34,6 +34,7 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     public Vector3 LocalPosition;
 
     [NonSerialized] protected Collider? _collider;
+    [NonSerialized] PhysicsBody? flightBody;
     [NonSerialized] Transform? handOffHand;
     [NonSerialized] Transform? handOffTarget;
     [NonSerialized] Vector3 handOffPoint;
@@ -44,14 +45,16 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     {
         base.OnCreated();
         _collider = Get<Collider>();
+        flightBody = Get<PhysicsBody>();
         Enabled = false;
     }
 
-    /// <summary>Activates the item and switches its collider off, so a carried item touches no trigger volume.</summary>
+    /// <summary>Activates the item and switches its collider (and body) off, so a carried item touches no trigger volume.</summary>
     public virtual void OnSpawn()
     {
         CachedObject.SetActive(true);
         if (_collider != null) _collider.Enabled = false;
+        if (flightBody != null) flightBody.Enabled = false;
     }
 
     /// <summary>Makes <paramref name="stackPoint"/> the parent and jumps to the slot there; with <paramref name="destroy"/> the item is destroyed 1 s later.</summary>
@@ -63,8 +66,16 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         var kind = _collectibleInfo;
         CachedTransform.LocalJumpTo(LocalPosition, kind?._jumpPower ?? 0f, 1, JumpSeconds);
         CachedTransform.LocalRotateTo(kind?._offSet ?? Vector3.Zero, JumpSeconds);
-        if (destroy) CachedObject.Destroy(DestroyAfterSeconds);
-        else look?.PunchScale(new Vector3(0.35f, -0.4f, 0.35f), LandingSquashSeconds, 4).WithDelay(JumpSeconds);
+        if (!destroy)
+        {
+            // Landing on the stack it squashes flat and springs back.
+            look?.PunchScale(new Vector3(0.35f, -0.4f, 0.35f), LandingSquashSeconds, 4).WithDelay(JumpSeconds);
+            return;
+        }
+        // Thrown away for good, it can hit what is in its way (a customer standing by), until it is gone.
+        ToggleCollider(true);
+        if (flightBody != null) flightBody.Enabled = true;
+        CachedObject.Destroy(DestroyAfterSeconds);
     }
 
     /// <summary>
