@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using TALVOR;
 
 /// <summary>
 /// A building or tree that turns see-through while it stands between the following camera and the
-/// scooter or right under the camera, so nothing near the camera hides the ride. Parts lying on the ground (a glowing zone) keep
-/// their colour; the rest fade together.
+/// scooter or nearer the camera than the scooter, so nothing near the camera hides the ride. Parts
+/// lying on the ground (a glowing zone) keep their colour; the rest fade together. Signs and order bubbles
+/// stay as they are, so a faded house still shows what it wants.
 /// </summary>
 public sealed class SeeThrough : Behaviour
 {
@@ -19,18 +19,21 @@ public sealed class SeeThrough : Behaviour
     /// <summary>Parts whose top is lower than this stay as they are.</summary>
     public const float GroundPartHeight = 0.4f;
 
-    /// <summary>A building closer than this to the camera, in world units, fades wherever it stands in the frame.</summary>
-    public const float NearCamera = 10f;
+    /// <summary>
+    /// A building whose middle stands this much nearer the camera than the scooter, in world units along
+    /// the view, fades wherever it stands in the frame: it can only fill the bottom of it.
+    /// </summary>
+    public const float AheadOfScooter = 3f;
 
     /// <summary>Room around the parts that still counts as in the way, in world units.</summary>
     public const float Margin = 0.6f;
 
-    [NonSerialized] MeshRenderer[] parts = [];
-    [NonSerialized] Rgba[] colors = [];
-    [NonSerialized] CanvasGroup[] signs = [];
     /// <summary>Beyond this distance from the camera nothing is checked: the camera is never that far behind the scooter.</summary>
     public const float CheckedRange = 30f;
 
+    [NonSerialized] MeshRenderer[] parts = [];
+    [NonSerialized] Rgba[] colors = [];
+    [NonSerialized] bool collected;
     [NonSerialized] float alpha = 1f;
     [NonSerialized] CameraFollow? follow;
     [NonSerialized] Bounds ownBounds;
@@ -43,7 +46,7 @@ public sealed class SeeThrough : Behaviour
     protected override void OnEnabled()
     {
         // Collected once: the parts and their colours stay the same for the building's life.
-        if (colors.Length == 0 && parts.Length == 0) Collect();
+        if (!collected) Collect();
         if (turn < 0) turn = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) % 3;
         target = 1f;
         Paint(1f);
@@ -51,6 +54,7 @@ public sealed class SeeThrough : Behaviour
 
     void Collect()
     {
+        collected = true;
         var found = new List<MeshRenderer>();
         foreach (var renderer in Object.GetAllInChildren<MeshRenderer>(includeInactive: true))
         {
@@ -62,15 +66,6 @@ public sealed class SeeThrough : Behaviour
         parts = [.. found];
         colors = new Rgba[parts.Length];
         for (int i = 0; i < parts.Length; i++) colors[i] = parts[i].Material.Color;
-        // Its signs and bubbles fade with it, through groups of its own: the painter multiplies every group on a canvas.
-        var groups = new List<CanvasGroup>();
-        foreach (var canvas in Object.GetAllInChildren<WorldCanvas>(includeInactive: true))
-        {
-            var group = canvas.Object.Add<CanvasGroup>();
-            group.BlocksPointer = false;
-            groups.Add(group);
-        }
-        signs = [.. groups];
     }
 
     protected override void OnDisabled() => Paint(1f);
@@ -99,9 +94,7 @@ public sealed class SeeThrough : Behaviour
         var to = scooter.Position + new Vector3(0, 1.2f, 0);
         var min = bounds.Min - new Vector3(Margin);
         var max = bounds.Max + new Vector3(Margin);
-        // Right under the camera a building fills a corner of the frame even off the line to the scooter.
-        var nearest = Vector3.Clamp(from, min, max);
-        return Vector3.DistanceSquared(nearest, from) < NearCamera * NearCamera || SegmentHits(from, to, min, max);
+        return NearerThanScooter(from, scooter.Position, bounds) || SegmentHits(from, to, min, max);
     }
 
     // A part's placement in the building's own frame, so a building still dropping into place sorts its parts alike.
@@ -111,6 +104,16 @@ public sealed class SeeThrough : Behaviour
         for (var t = part; t != null && t != Transform; t = t.Parent)
             m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         return m;
+    }
+
+    // Depth is measured along the camera's view flattened onto the ground.
+    static bool NearerThanScooter(Vector3 camera, Vector3 scooter, Bounds bounds)
+    {
+        var view = scooter - camera;
+        var flat = Vector2.Normalize(new Vector2(view.X, view.Z));
+        float scooterDepth = Vector2.Dot(new Vector2(view.X, view.Z), flat);
+        var centre = bounds.Center - camera;
+        return Vector2.Dot(new Vector2(centre.X, centre.Z), flat) < scooterDepth - AheadOfScooter;
     }
 
     /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
@@ -139,6 +142,5 @@ public sealed class SeeThrough : Behaviour
     {
         alpha = value;
         for (int i = 0; i < parts.Length; i++) parts[i].Material.Color = colors[i].WithAlpha(colors[i].A * value);
-        foreach (var sign in signs) sign.Alpha = value;
     }
 }

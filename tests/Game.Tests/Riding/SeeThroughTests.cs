@@ -27,7 +27,7 @@ public sealed class SeeThroughTests : IDisposable
     }
 
     [Fact]
-    public void A_building_between_the_camera_and_the_scooter_fades_its_walls_and_signs_but_not_its_zone_and_comes_back_when_clear()
+    public void A_building_between_the_camera_and_the_scooter_fades_its_walls_but_not_its_zone_or_sign_and_comes_back_when_clear()
     {
         var camera = CameraFollow.Instance!.Transform.Position;
         var rider = town.Player.Transform.Position + new Vector3(0, 1.2f, 0);
@@ -42,7 +42,8 @@ public sealed class SeeThroughTests : IDisposable
         Assert.Equal(SeeThrough.FadedAlpha, fade.Alpha, 3);
         Assert.Equal(SeeThrough.FadedAlpha, wall.Material.Color.A, 3);
         Assert.Equal(1f, zone.Material.Color.A);
-        Assert.Contains(sign.Object.GetAll<CanvasGroup>(), g => Math.Abs(g.Alpha - SeeThrough.FadedAlpha) < 1e-3f);
+        // The sign still tells what the place is.
+        Assert.All(sign.Object.GetAll<CanvasGroup>(), g => Assert.Equal(1f, g.Alpha));
 
         building.Transform.Position += new Vector3(30f, 0, 0);
         town.Step(1);
@@ -51,14 +52,16 @@ public sealed class SeeThroughTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-6f, true)]
-    [InlineData(-20f, false)]
-    public void A_building_beside_the_camera_fades_off_the_line_to_the_scooter_only_while_it_is_near(float acrossFromCamera, bool fades)
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void A_building_off_the_line_to_the_scooter_fades_while_it_stands_nearer_the_camera_and_not_beside_the_scooter(float shareOfTheWay, bool fades)
     {
-        var camera = CameraFollow.Instance!.Transform;
-        var building = town.World.CreateObject("beside");
-        // Off to one side of the camera, well away from its line to the scooter.
-        building.Transform.Position = (camera.Position + camera.Right * acrossFromCamera) with { Y = 0f };
+        var camera = CameraFollow.Instance!.Transform.Position;
+        var scooter = town.Player.Transform.Position;
+        var across = Vector3.Normalize(Vector3.Cross(scooter - camera, Vector3.UnitY));
+        var building = town.World.CreateObject("off the line");
+        // Six units to one side of the line from the camera to the scooter, under the camera or level with the scooter.
+        building.Transform.Position = (Vector3.Lerp(camera, scooter, shareOfTheWay) + across * 6f) with { Y = 0f };
         Shapes.Box(town.World, "wall", building.Transform, Palette.Coral, new Vector3(0, 2.5f, 0), new Vector3(3f, 5f, 3f));
         var fade = PlacePrefabs.SeenThrough(building).Get<SeeThrough>()!;
         town.Step(1);
