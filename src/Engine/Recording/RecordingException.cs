@@ -1,0 +1,4 @@
+namespace Engine.Recording;
+
+/// <summary>A recording that cannot be played: its message says why in the recording's own words, for "the recording FILE ..." to lead into.</summary>
+public sealed class RecordingException(string message) : Exception(message);
