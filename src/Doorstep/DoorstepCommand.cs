@@ -40,6 +40,8 @@ internal sealed class DoorstepCommand
     readonly Option<int?> levelOption = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> levelFileOption = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
     readonly Option<bool> generateConstantsOption = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
+    readonly Option<string?> recordOption = new("--record") { Description = "Record the run's input, seed, level and starting stored state to FILE, and print a digest of the state it reached.", HelpName = "FILE" };
+    readonly Option<string?> replayOption = new("--replay") { Description = "Play a recording back (windowed or with --headless) to the same state, and print its digest.", HelpName = "FILE" };
     readonly Option<string?> checkLevelOption = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
 
     DoorstepCommand()
@@ -57,6 +59,8 @@ internal sealed class DoorstepCommand
         untilWonOption.CustomParser = r => Number<int>(r, "--until-won", v => v is > 0 and <= MaxWins, $"a number of wins from 1 to {MaxWins}");
         levelFileOption.CustomParser = r => Text(r, "--level-file", "a level file path");
         checkLevelOption.CustomParser = r => Text(r, "--check-level", "a level file path");
+        recordOption.CustomParser = r => Text(r, "--record", "a file path");
+        replayOption.CustomParser = r => Text(r, "--replay", "a recording's file path");
     }
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
@@ -80,7 +84,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
@@ -92,13 +96,20 @@ internal sealed class DoorstepCommand
         bool headless = IsHeadless(command);
         if (headless && Given(command, screenshotOption))
             command.AddError("--screenshot needs a window; it cannot be used with --headless.");
-        if (headless && !Given(command, framesOption) && !Given(command, secondsOption) && !Given(command, untilWonOption))
+        if (headless && !Given(command, framesOption) && !Given(command, secondsOption) && !Given(command, untilWonOption) && !Given(command, replayOption))
             command.AddError("--headless needs --frames N, --seconds S or --until-won N, to know when to stop.");
+        if (Given(command, replayOption))
+        {
+            foreach (var option in new Option[] { seedOption, sceneOption, levelOption, levelFileOption, autoplayOption, untilWonOption, dataDirOption, framesOption, secondsOption, recordOption })
+            {
+                if (Given(command, option)) command.AddError($"--replay plays the recorded run as it was; it cannot be used with {option.Name}.");
+            }
+        }
         if (Given(command, atOption) && !Given(command, screenshotOption))
             command.AddError("--at goes with --screenshot FILE.");
         if (command.GetResult(autoplayOption) is { Implicit: false } && command.GetResult(sceneOption) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
             command.AddError("--autoplay plays the town; it cannot be used with another --scene.");
-        if (Given(command, verboseOption) && !Given(command, autoplayOption))
+        if (Given(command, verboseOption) && !Given(command, autoplayOption) && !Given(command, replayOption))
             command.AddError("--verbose tells what the bot does; it goes with --autoplay.");
         if (Given(command, untilWonOption) && !Given(command, autoplayOption))
             command.AddError("--until-won counts the bot's wins; it goes with --autoplay.");
@@ -140,7 +151,9 @@ internal sealed class DoorstepCommand
         Autoplay: result.GetValue(autoplayOption),
         Verbose: result.GetValue(verboseOption),
         UntilWon: result.GetValue(untilWonOption),
-        GenerateConstants: result.GetValue(generateConstantsOption));
+        GenerateConstants: result.GetValue(generateConstantsOption),
+        RecordPath: result.GetValue(recordOption),
+        ReplayPath: result.GetValue(replayOption));
 
     /// <summary>
     /// The option's value as a number that passes the check, or an error naming the option. Numbers are read

@@ -20,4 +20,6 @@ internal sealed record LaunchOptions(
     bool Autoplay = false,
     bool Verbose = false,
     int? UntilWon = null,
-    bool GenerateConstants = false);
+    bool GenerateConstants = false,
+    string? RecordPath = null,
+    string? ReplayPath = null);

@@ -15,7 +15,7 @@ internal ref struct ByteReader(ReadOnlySpan<byte> bytes)
 
     public byte Byte()
     {
-        if (Position >= bytes.Length) throw Damaged("it ends in the middle of a value");
+        if (Position >= bytes.Length) throw RecordingException.Damaged("it ends in the middle of a value");
         return bytes[Position++];
     }
 
@@ -25,19 +25,19 @@ internal ref struct ByteReader(ReadOnlySpan<byte> bytes)
         uint value = 0;
         for (int shift = 0; ; shift += 7)
         {
-            if (shift > 28) throw Damaged($"{what} is not a number");
+            if (shift > 28) throw RecordingException.Damaged($"{what} is not a number");
             byte next = Byte();
             value |= (uint)(next & 0x7F) << shift;
             if (next < 0x80) break;
         }
-        if (value > (uint)max) throw Damaged($"{what} is {value}, more than the {max} a recording may hold");
+        if (value > (uint)max) throw RecordingException.Damaged($"{what} is {value}, more than the {max} a recording may hold");
         return (int)value;
     }
 
     public float Float(string what)
     {
         var value = ByteLog.ReadFloat(Take(4));
-        if (!float.IsFinite(value)) throw Damaged($"{what} is not a finite number");
+        if (!float.IsFinite(value)) throw RecordingException.Damaged($"{what} is not a finite number");
         return value;
     }
 
@@ -45,7 +45,7 @@ internal ref struct ByteReader(ReadOnlySpan<byte> bytes)
 
     public ReadOnlySpan<byte> Take(int length)
     {
-        if (length > bytes.Length - Position) throw Damaged("it ends in the middle of a value");
+        if (length > bytes.Length - Position) throw RecordingException.Damaged("it ends in the middle of a value");
         var taken = bytes.Slice(Position, length);
         Position += length;
         return taken;
@@ -60,9 +60,7 @@ internal ref struct ByteReader(ReadOnlySpan<byte> bytes)
         }
         catch (DecoderFallbackException)
         {
-            throw Damaged($"{what} is not UTF-8 text");
+            throw RecordingException.Damaged($"{what} is not UTF-8 text");
         }
     }
-
-    public static RecordingException Damaged(string detail) => new($"is damaged: {detail}");
 }

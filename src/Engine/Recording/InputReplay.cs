@@ -39,7 +39,7 @@ public sealed class InputReplay
                 throw new RecordingException($"{e.Message} (frame {f + 1})");
             }
         }
-        if (check.position != frames.Length) throw ByteReader.Damaged($"there are bytes after its last frame, {frameCount}");
+        if (check.position != frames.Length) throw RecordingException.Damaged($"there are bytes after its last frame, {frameCount}");
         return new InputReplay(frames, frameCount);
     }
 
@@ -63,7 +63,7 @@ public sealed class InputReplay
     void Play(ref ByteReader reader, InputState input)
     {
         int flags = reader.Byte();
-        if ((flags & ~InputFrames.Known) != 0) throw ByteReader.Damaged($"a frame has flags {flags} the game does not write");
+        if ((flags & ~InputFrames.Known) != 0) throw RecordingException.Damaged($"a frame has flags {flags} the game does not write");
         if ((flags & InputFrames.DeltaChanged) != 0) deltaSeconds = reader.Float("a frame's length");
         if ((flags & InputFrames.PointerMoved) != 0) pointer = new Vector2(reader.Float("the pointer's position"), reader.Float("the pointer's position"));
         if ((flags & InputFrames.PointerToggled) != 0) pointerDown = !pointerDown;
@@ -72,7 +72,7 @@ public sealed class InputReplay
         {
             float width = reader.Float("the screen's width"), height = reader.Float("the screen's height");
             if (!(width >= 1f && width <= InputFrames.MaxScreenPixels && height >= 1f && height <= InputFrames.MaxScreenPixels))
-                throw ByteReader.Damaged($"a screen of {width} × {height} pixels is not one a window has");
+                throw RecordingException.Damaged($"a screen of {width} × {height} pixels is not one a window has");
             input.SetScreenSize(width, height);
         }
         if ((flags & InputFrames.KeysToggled) != 0)
@@ -93,7 +93,7 @@ public sealed class InputReplay
             for (int i = 0; i < count; i++)
             {
                 int codePoint = reader.Count(0x10FFFF, "a typed character");
-                if (codePoint is >= 0xD800 and <= 0xDFFF) throw ByteReader.Damaged("a typed character is half of a surrogate pair");
+                if (codePoint is >= 0xD800 and <= 0xDFFF) throw RecordingException.Damaged("a typed character is half of a surrogate pair");
                 input.Type(codePoint);
             }
         }
@@ -105,7 +105,7 @@ public sealed class InputReplay
     static Key ReadKey(ref ByteReader reader)
     {
         int k = reader.Count(InputFrames.KeyCount - 1, "a key's number");
-        if (k == 0) throw ByteReader.Damaged("a frame names no key where a key belongs");
+        if (k == 0) throw RecordingException.Damaged("a frame names no key where a key belongs");
         return (Key)k;
     }
 }

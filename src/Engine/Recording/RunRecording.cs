@@ -9,7 +9,7 @@ namespace Engine.Recording;
 /// shape it, by name), the stored files it started from, and its frames of input. The file ends in a
 /// SHA-256 of everything before it, so damage is told from a recording of another version.
 /// </summary>
-public sealed class RunRecording
+public sealed record RunRecording
 {
     /// <summary>The largest recording read, in bytes.</summary>
     public const int MaxFileBytes = 64 * 1024 * 1024;
@@ -105,10 +105,10 @@ public sealed class RunRecording
     public static RunRecording Parse(ReadOnlySpan<byte> bytes, string expectedVersion)
     {
         if (!bytes.StartsWith(Magic)) throw new RecordingException("is not a Doorstep recording");
-        if (bytes.Length < Magic.Length + 1 + ChecksumBytes) throw ByteReader.Damaged("it is cut short");
+        if (bytes.Length < Magic.Length + 1 + ChecksumBytes) throw RecordingException.Damaged("it is cut short");
         var body = bytes[..^ChecksumBytes];
         if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes[^ChecksumBytes..]))
-            throw ByteReader.Damaged("its check sum does not match what it holds (it was changed or cut short)");
+            throw RecordingException.Damaged("its check sum does not match what it holds (it was changed or cut short)");
         var reader = new ByteReader(body);
         reader.Take(Magic.Length);
         byte format = reader.Byte();
@@ -117,7 +117,7 @@ public sealed class RunRecording
         if (version != expectedVersion) throw new RecordingException($"was made by {Quote(version)}, and this is {expectedVersion}; only the version that made a recording can replay it");
         int seed = reader.Int32();
         float timeScale = reader.Float("the time scale");
-        if (timeScale < 0f) throw ByteReader.Damaged("the time scale is below 0");
+        if (timeScale < 0f) throw RecordingException.Damaged("the time scale is below 0");
         int settingCount = reader.Count(MaxEntries, "the count of settings");
         var settings = new List<KeyValuePair<string, string>>(settingCount);
         for (int i = 0; i < settingCount; i++)
@@ -130,12 +130,12 @@ public sealed class RunRecording
         for (int i = 0; i < fileCount; i++)
         {
             var relative = reader.Text(MaxTextBytes, "a stored file's name");
-            if (StoredFiles.FindPathProblem(relative) is { } problem) throw ByteReader.Damaged($"the stored file {Quote(relative)} {problem}");
+            if (StoredFiles.FindPathProblem(relative) is { } problem) throw RecordingException.Damaged($"the stored file {Quote(relative)} {problem}");
             files.Add(new RecordedFile(relative, reader.Take(reader.Count(MaxFileBytes, $"the size of {Quote(relative)}")).ToArray()));
         }
         int frameCount = reader.Count(int.MaxValue, "the count of frames");
         var frames = reader.Take(reader.Count(MaxFileBytes, "the size of the frames")).ToArray();
-        if (!reader.AtEnd) throw ByteReader.Damaged("there are bytes after its frames");
+        if (!reader.AtEnd) throw RecordingException.Damaged("there are bytes after its frames");
         // The frames are checked whole here, so a damaged one is refused before anything runs.
         InputReplay.Open(frames, frameCount);
         return new RunRecording { Version = version, Seed = seed, TimeScale = timeScale, Settings = settings, Files = files, Frames = frames, FrameCount = frameCount };
