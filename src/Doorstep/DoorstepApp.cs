@@ -20,7 +20,7 @@ namespace Doorstep;
 /// records its input, for --record and for the crash report a failure in play leaves; --replay plays a
 /// recording instead of reading input.
 /// </summary>
-internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, TextWriter error)
+internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, TextWriter error, Action<GameWorld>? addToWorld = null)
 {
     const double UntilWonSecondsPerTown = 3600;
 
@@ -119,7 +119,9 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
 
         // A folder that may not be looked into holds nothing the game can use: play on, keeping nothing.
-        var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
+        // A handler's failure stops play with a crash report that reproduces it, rather than going on, logged,
+        // from a state nobody planned for; the tests run the game so too.
+        var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null) { RethrowExceptions = true };
         if (replaying == null && world.DataFolder != null) CrashReport.MentionLast(world.DataFolder, error);
         // Made now rather than when the analytics first ask for it, the device's identifier is part of the
         // stored state a recording starts from, so a replay uses the same one.
@@ -152,6 +154,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return new Prepared(null, $"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
+        addToWorld?.Invoke(world);
         if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name, Recorder = new InputRecorder() };
