@@ -114,7 +114,12 @@ public sealed record RunRecording
         byte format = reader.Byte();
         if (format != FormatVersion) throw new RecordingException($"was made by another version of the game (its recording format is {format}; this version reads {FormatVersion})");
         var version = reader.Text(MaxTextBytes, "the version");
-        if (version != expectedVersion) throw new RecordingException($"was made by {Quote(version)}, and this is {expectedVersion}; only the version that made a recording can replay it");
+        if (version != expectedVersion)
+        {
+            // A version is named only when it looks like one; anything else in its place is not worth quoting.
+            var maker = version.Length is > 0 and <= 80 && version.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '.' or '(' or ')' or '-' or '+') ? $"\"{version}\"" : "another version of the game";
+            throw new RecordingException($"was made by {maker}, and this is {expectedVersion}; only the version that made a recording can replay it");
+        }
         int seed = reader.Int32();
         float timeScale = reader.Float("the time scale");
         if (timeScale < 0f) throw RecordingException.Damaged("the time scale is below 0");
