@@ -63,12 +63,12 @@ public sealed class GameHost(GameWorld world)
         if (limits.Frames == null && limits.Seconds == null && Replay == null) throw new ArgumentException("A headless run needs a number of frames or seconds.");
         long start = FramesRun;
         double startTime = World.Clock.GameTime;
-        while (!QuitRequested && !ReplayFinished && !limits.Reached(FramesRun - start, World.Clock.GameTime - startTime))
-        {
-            RunFrame(ReadInput(HeadlessFrameSeconds, null));
-        }
+        while (!QuitRequested && !ReplayFinished && !limits.Reached(FramesRun - start, World.Clock.GameTime - startTime)) RunHeadlessFrame();
         NotifyQuit();
     }
+
+    /// <summary>One headless frame as <see cref="RunHeadless"/> runs it: its input from the replay (none without one), recorded when a recorder is set.</summary>
+    public void RunHeadlessFrame() => RunFrame(ReadInput(HeadlessFrameSeconds, null));
 
     /// <summary>Runs frames in an open window until it closes, the game quits, or the limits are reached.</summary>
     public void RunWindowed(IGameWindow window, RunLimits limits)
