@@ -42,10 +42,11 @@ public sealed partial class RecordingTests : IDisposable
         Assert.True(replayed.ExitCode == 0, replayed.Error);
         Assert.Equal(digest, Digest(replayed.Output));
 
-        // One frame halfway through gets a press of the pointer in the middle of the window.
+        // Halfway through, Esc is tapped once: the pause panel opens, and the bot plays on no further. (A press of
+        // the pointer is no sure change: the town's play often comes back to the same state after one.)
         var recording = RunRecording.Load(recordingPath, GameVersion.Current);
         var changedPath = temporary.Combine("changed.recording");
-        WithPointerPressedIn(recording, recording.FrameCount / 2).Save(changedPath);
+        WithKeyTapped(recording, recording.FrameCount / 2, Key.Escape).Save(changedPath);
         var changed = DoorstepProcess.Run(["--headless", "--replay", changedPath]);
         Assert.True(changed.ExitCode == 0, changed.Error);
         Assert.NotEqual(digest, Digest(changed.Output));
@@ -107,6 +108,7 @@ public sealed partial class RecordingTests : IDisposable
         { "a changed byte", bytes => Flipped(bytes, bytes.Length / 2), "is damaged: its check sum does not match" },
         { "another version", bytes => (Parse(bytes) with { Version = "Doorstep 0.9 (build 0000000000000000)" }).ToBytes(), "was made by \"Doorstep 0.9 (build 0000000000000000)\", and this is Doorstep" },
         { "an unknown setting", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("speed", "9")] }).ToBytes(), "is damaged: it holds the setting \"speed\", which this version does not write." },
+        { "a level that is none", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("level", "0")] }).ToBytes(), "is damaged: its setting \"level\" is \"0\", not a whole number above 0." },
         { "a stored file outside the folder", bytes => (Parse(bytes) with { Files = [new RecordedFile("../escape.json", [1])] }).ToBytes(), "is damaged: the stored file \"../escape.json\" has a name that does not stay inside the data folder." },
         { "a frame past its end", bytes => (Parse(bytes) with { FrameCount = Parse(bytes).FrameCount + 1 }).ToBytes(), "is damaged: it ends in the middle of a value (frame 61)." },
     };
@@ -128,8 +130,8 @@ public sealed partial class RecordingTests : IDisposable
         Assert.Equal("", output.ToString());
     }
 
-    /// <summary>The recording with the pointer pressed in one frame (and let go in the next, as it was).</summary>
-    static RunRecording WithPointerPressedIn(RunRecording recording, int pressedFrame)
+    /// <summary>The recording with a key tapped in one frame, all else as it was.</summary>
+    static RunRecording WithKeyTapped(RunRecording recording, int tappedFrame, Key tapped)
     {
         var replay = recording.Replay();
         var recorder = new InputRecorder();
@@ -142,8 +144,12 @@ public sealed partial class RecordingTests : IDisposable
             edited.BeginFrame();
             for (int k = 1; k < Enum.GetValues<Key>().Length; k++) edited.SetKey((Key)k, played.IsDown((Key)k));
             edited.SetScreenSize(played.ScreenSize.X, played.ScreenSize.Y);
-            bool pressed = frame == pressedFrame;
-            edited.SetPointer(pressed ? played.ScreenSize / 2 : played.PointerPosition, pressed || played.IsPointerDown);
+            edited.SetPointer(played.PointerPosition, played.IsPointerDown);
+            for (int k = 1; k < Enum.GetValues<Key>().Length; k++)
+            {
+                if (played.WasPressed((Key)k) && played.WasReleased((Key)k)) edited.TapKey((Key)k);
+            }
+            if (frame == tappedFrame) edited.TapKey(tapped);
             recorder.Record(seconds, edited);
         }
         return recording with { Frames = recorder.Frames.ToArray(), FrameCount = recorder.FrameCount };
