@@ -78,7 +78,7 @@ internal static class CrashReport
             $"Time: {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC",
             $"Frame: {clock.FrameCount} ({clock.GameTime.ToString("0.###", CultureInfo.InvariantCulture)} s of game time)",
             $"Message: {OneLine(failure.Message)}",
-            $"Recording: {recordingPath}",
+            $"Recording: {recordingPath}" + (recording.FrameCount < clock.FrameCount ? $" (its first {recording.FrameCount} frames only: a recording holds at most {InputRecorder.MaxBytes / (1024 * 1024)} MB of input)" : ""),
             $"Replay it with: Doorstep --replay \"{recordingPath}\"",
             "",
             "Stack:",

@@ -235,7 +235,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
                 return ExitCodes.Failure;
             }
             var recording = Recorded(host);
-            if (options.RecordPath != null) SaveRecording(recording);
+            if (options.RecordPath != null) SaveRecording(host, recording);
             var report = CrashReport.Write(host.World.DataFolder, e, host, recording, out var reason);
             error.WriteLine(report != null
                 ? $"Doorstep: the game failed at frame {frame}: {message} The crash report is {report}"
@@ -248,12 +248,14 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 
     RunRecording Recorded(GameHost host) => recordingStart! with { Frames = host.Recorder!.Frames.ToArray(), FrameCount = host.Recorder.FrameCount };
 
-    bool SaveRecording(RunRecording recording)
+    bool SaveRecording(GameHost host, RunRecording recording)
     {
         try
         {
             recording.Save(options.RecordPath!);
             output.WriteLine($"Recorded {recording.FrameCount} frames to {Path.GetFullPath(options.RecordPath!)}.");
+            if (recording.FrameCount < host.FramesRun)
+                output.WriteLine($"The recording stopped after those {recording.FrameCount} frames: a recording holds at most {InputRecorder.MaxBytes / (1024 * 1024)} MB of input.");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -266,7 +268,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     /// <summary>With --record, saves the recording; with --record or --replay, prints the digest of the state reached. False when the recording could not be saved.</summary>
     bool FinishRecording(GameHost host)
     {
-        bool saved = options.RecordPath == null || SaveRecording(Recorded(host));
+        bool saved = options.RecordPath == null || SaveRecording(host, Recorded(host));
         if (options.RecordPath != null || replaying != null) output.WriteLine($"State digest: {StateDigest.Of(host)} after {host.FramesRun} frames.");
         return saved;
     }

@@ -16,14 +16,21 @@ public sealed class InputRecorder
     bool pointerDown;
     Vector2 screen = InputFrames.FirstScreenSize;
 
+    /// <summary>The most bytes of frames kept (some 60 hours in a window): past it the recorder stops, so a recording stays one a replay can read.</summary>
+    public const long MaxBytes = RunRecording.MaxFileBytes - 16 * 1024 * 1024;
+
     /// <summary>The frames written so far.</summary>
     public ByteLog Frames { get; } = new();
 
     public int FrameCount { get; private set; }
 
+    /// <summary>True once <see cref="MaxBytes"/> is reached; later frames are not recorded.</summary>
+    public bool IsFull => Frames.Length >= MaxBytes;
+
     /// <summary>Writes the frame about to run: its real length in seconds and the input read for it.</summary>
     public void Record(float frameSeconds, InputState input)
     {
+        if (IsFull) return;
         int toggled = 0, tapped = 0;
         for (int k = 1; k < keysDown.Length; k++)
         {

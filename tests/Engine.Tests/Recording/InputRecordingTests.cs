@@ -58,6 +58,28 @@ public sealed class InputRecordingTests
     }
 
     [Fact]
+    public void A_recorder_stops_at_its_cap_and_what_it_holds_still_plays()
+    {
+        var input = new InputState();
+        var recorder = new InputRecorder();
+        while (!recorder.IsFull)
+        {
+            input.BeginFrame();
+            for (int i = 0; i < 1024; i++) input.Type(0x10FFFF);
+            recorder.Record(1f / 60, input);
+        }
+        long length = recorder.Frames.Length;
+        int frames = recorder.FrameCount;
+
+        recorder.Record(1f / 60, input);
+
+        Assert.Equal((length, frames), (recorder.Frames.Length, recorder.FrameCount));
+        Assert.True(length < RunRecording.MaxFileBytes);
+        var replay = InputReplay.Open(recorder.Frames.ToArray(), frames);
+        Assert.Equal(frames, replay.FrameCount);
+    }
+
+    [Fact]
     public void The_host_runs_a_replay_at_its_frame_lengths_to_its_end_and_records_what_it_played()
     {
         var recorder = new InputRecorder();
