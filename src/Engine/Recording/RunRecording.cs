@@ -24,30 +24,25 @@ public sealed record RunRecording
     static readonly byte[] Magic = "DOORSTEP RECORDING\n"u8.ToArray();
     const int ChecksumBytes = 32;
 
+    /// <summary>The version of the game that made it; only that version replays it.</summary>
     public required string Version { get; init; }
 
+    /// <summary>The seed of the shared random generator at the run's start.</summary>
     public required int Seed { get; init; }
 
+    /// <summary>The clock's time scale at the run's start.</summary>
     public float TimeScale { get; init; } = 1f;
 
     /// <summary>The run's settings by name, in the order written.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 
+    /// <summary>The data folder's stored files as the run found them.</summary>
     public IReadOnlyList<RecordedFile> Files { get; init; } = [];
 
+    /// <summary>The frames as an <see cref="InputRecorder"/> wrote them.</summary>
     public required byte[] Frames { get; init; }
 
     public required int FrameCount { get; init; }
-
-    /// <summary>The value of a setting, or null when the run did not have it.</summary>
-    public string? Setting(string name)
-    {
-        foreach (var (key, value) in Settings)
-        {
-            if (key == name) return value;
-        }
-        return null;
-    }
 
     /// <summary>The whole file's bytes.</summary>
     public byte[] ToBytes()
