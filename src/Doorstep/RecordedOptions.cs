@@ -2,13 +2,14 @@ using System.Globalization;
 using Engine.Recording;
 using Engine.Storage;
 using Game.Content.Levels;
+using TALVOR;
 
 namespace Doorstep;
 
 /// <summary>
 /// The options that shape a run, as a recording keeps them (the scene, the level or the level file's
-/// text, the bot) and as a replay takes them back. The seed, the time scale and the stored files have
-/// places of their own in the recording.
+/// text, the bot, a mark of the service settings the ads follow) and as a replay takes them back. The
+/// seed, the time scale and the stored files have places of their own in the recording.
 /// </summary>
 internal static class RecordedOptions
 {
@@ -18,11 +19,20 @@ internal static class RecordedOptions
     const string LevelFileName = "level-file-name";
     const string Autoplay = "autoplay";
     const string UntilWon = "until-won";
+    const string Services = "services";
+
+    /// <summary>The service settings that shape play (the ads'); their values are ids, so a recording keeps only a mark of them.</summary>
+    static readonly string[] ServiceKeys =
+    [
+        ServiceSettings.AdsDisabled, ServiceSettings.AdsAndroidAppId, ServiceSettings.AdsIosAppId, ServiceSettings.AdsInterstitialUnitId,
+        ServiceSettings.AdsRewardedUnitId, ServiceSettings.AdsBannerUnitId, ServiceSettings.MobileAdsTestInterstitialId,
+        ServiceSettings.MobileAdsTestRewardedId, ServiceSettings.MobileAdsTestBannerId, ServiceSettings.MediationTestAppKey,
+    ];
 
     /// <summary>The settings of a run with these options; a level file's text is read again for the recording.</summary>
     public static List<KeyValuePair<string, string>> Settings(LaunchOptions options)
     {
-        var settings = new List<KeyValuePair<string, string>> { new(Scene, options.Scene) };
+        var settings = new List<KeyValuePair<string, string>> { new(Scene, options.Scene), new(Services, ServicesMark()) };
         if (options.Level is { } level) settings.Add(new(Level, Number(level)));
         if (options.LevelFile is { } file)
         {
@@ -41,7 +51,7 @@ internal static class RecordedOptions
     public static LaunchOptions Apply(LaunchOptions options, RunRecording recording, string replayFolder)
     {
         options = options with { Seed = recording.Seed, Scene = "", Level = null, LevelFile = null, Autoplay = false, UntilWon = null, DataDirectory = Path.Combine(replayFolder, "data") };
-        string? levelText = null, levelName = null;
+        string? levelText = null, levelName = null, services = null;
         foreach (var (name, value) in recording.Settings)
         {
             switch (name)
@@ -52,10 +62,14 @@ internal static class RecordedOptions
                 case LevelFileName: levelName = value; break;
                 case Autoplay: options = options with { Autoplay = value == "true" }; break;
                 case UntilWon: options = options with { UntilWon = Positive(value, name) }; break;
+                case Services: services = value; break;
                 default: throw RecordingException.Damaged($"it holds the setting \"{Shorten(name)}\", which this version does not write");
             }
         }
         if (options.Scene.Length == 0) throw RecordingException.Damaged("it names no scene");
+        if (services == null) throw RecordingException.Damaged("it does not say which service settings it was made with");
+        if (services != ServicesMark())
+            throw new RecordingException($"was made with other service settings ({ServiceSettings.FileName} or the DOORSTEP_ variables over it), under which the ads would not play the same; replay it with the same ones");
         StoredFiles.Restore(options.DataDirectory!, recording.Files);
         if (levelText != null)
         {
@@ -66,6 +80,8 @@ internal static class RecordedOptions
         }
         return options;
     }
+
+    static string ServicesMark() => StateDigest.Hash(string.Join('\n', ServiceKeys.Select(key => $"{key}={ServiceSettings.Get(key)}")));
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

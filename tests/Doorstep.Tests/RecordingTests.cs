@@ -109,6 +109,7 @@ public sealed partial class RecordingTests : IDisposable
         { "another version", bytes => (Parse(bytes) with { Version = "Doorstep 0.9 (build 0000000000000000)" }).ToBytes(), "was made by \"Doorstep 0.9 (build 0000000000000000)\", and this is Doorstep" },
         { "an unknown setting", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("speed", "9")] }).ToBytes(), "is damaged: it holds the setting \"speed\", which this version does not write." },
         { "a level that is none", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("level", "0")] }).ToBytes(), "is damaged: its setting \"level\" is \"0\", not a whole number above 0." },
+        { "other service settings", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("services", "0000000000000000")] }).ToBytes(), "was made with other service settings (services.json or the DOORSTEP_ variables over it)" },
         { "a stored file outside the folder", bytes => (Parse(bytes) with { Files = [new RecordedFile("../escape.json", [1])] }).ToBytes(), "is damaged: the stored file \"../escape.json\" has a name that does not stay inside the data folder." },
         { "a frame past its end", bytes => (Parse(bytes) with { FrameCount = Parse(bytes).FrameCount + 1 }).ToBytes(), "is damaged: it ends in the middle of a value (frame 61)." },
     };
