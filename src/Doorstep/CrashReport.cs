@@ -8,11 +8,17 @@ namespace Doorstep;
 /// <summary>
 /// What a run that failed in play leaves in the data folder's "Crashes" folder: a text report (the
 /// message, the stack, the version, the frame) and beside it the recording of the run up to the failure,
-/// which --replay plays to the same failure. The next start mentions the report once.
+/// which --replay plays to the same failure. The next start mentions the report once; the newest
+/// <see cref="KeptReports"/> are kept.
 /// </summary>
 internal static class CrashReport
 {
     public const string FolderName = "Crashes";
+
+    /// <summary>How many reports (each with its recording) the folder keeps; older ones go as a new one comes.</summary>
+    public const int KeptReports = 10;
+
+    const string ReportPrefix = "crash-";
 
     /// <summary>Names the newest report not yet mentioned to the player.</summary>
     const string UnmentionedFile = "unmentioned.txt";
@@ -29,18 +35,33 @@ internal static class CrashReport
         try
         {
             var crashes = folder.Subfolder(FolderName);
-            var name = $"crash-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}";
+            var stamp = $"{ReportPrefix}{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}";
+            var name = stamp;
+            for (int again = 2; File.Exists(Path.Combine(crashes, name + ".txt")); again++) name = $"{stamp}_{again}";
             var recordingPath = Path.Combine(crashes, name + ".recording");
             var reportPath = Path.Combine(crashes, name + ".txt");
             recording.Save(recordingPath);
             AtomicFile.WriteAllText(reportPath, Text(failure, host, recording, recordingPath));
             AtomicFile.WriteAllText(Path.Combine(crashes, UnmentionedFile), reportPath);
+            RemoveOldReports(crashes);
             return reportPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             reason = e is UnauthorizedAccessException ? "permission denied" : e.Message;
             return null;
+        }
+    }
+
+    /// <summary>Removes all but the newest <see cref="KeptReports"/> reports and their recordings; the names sort by time (a second in the same moment, "_2", after the first).</summary>
+    static void RemoveOldReports(string crashes)
+    {
+        var reports = Directory.GetFiles(crashes, ReportPrefix + "*.txt");
+        Array.Sort(reports, StringComparer.Ordinal);
+        for (int i = 0; i < reports.Length - KeptReports; i++)
+        {
+            File.Delete(reports[i]);
+            File.Delete(Path.ChangeExtension(reports[i], ".recording"));
         }
     }
 
