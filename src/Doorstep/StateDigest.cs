@@ -10,8 +10,9 @@ namespace Doorstep;
 
 /// <summary>
 /// What a run reached, as text and as a short hash of it: the frame and game time, the scooter (place,
-/// turn, road, distance, speed), its stack, the wallet and coins, every station with its price left, and
-/// the stored preferences. A recorded run and its replay print the same digest.
+/// turn, road, distance, speed), its stack, the wallet and coins, every station with its price left, the
+/// stored preferences, and a mark of where every scene object stands (so a scene without a scooter, such
+/// as the ragdoll yard, is covered too). A recorded run and its replay print the same digest.
 /// </summary>
 internal static class StateDigest
 {
@@ -28,6 +29,7 @@ internal static class StateDigest
             Line(text, $"unlock station {station.index} \"{station.name}\": {station.price} to pay, {(station.Object.ActiveInHierarchy ? "shown" : "hidden")}");
         foreach (var station in world.FindAll<PlayerUpdate>(includeInactive: true))
             Line(text, $"upgrade station {station.index}: level {station.level}, {station.price} to pay, {(station.Object.ActiveInHierarchy ? "shown" : "hidden")}");
+        DescribePlacements(text, world);
         text.Append(world.Preferences.Describe());
         return text.ToString();
     }
@@ -52,6 +54,19 @@ internal static class StateDigest
         var stack = new StringBuilder("stack:");
         foreach (var item in scooter.Collectibles) stack.Append(' ').Append(item._collectibleInfo?.name ?? "?");
         text.Append(stack).Append('\n');
+    }
+
+    static void DescribePlacements(StringBuilder text, GameWorld world)
+    {
+        var placements = new StringBuilder();
+        var transforms = world.FindAll<Transform>(includeInactive: true);
+        foreach (var t in transforms)
+        {
+            var turn = t.Rotation;
+            placements.Append(t.Object.Name).Append(t.Object.ActiveInHierarchy ? " shown " : " hidden ")
+                .Append(Vector(t.Position)).Append(Vector(new Vector4(turn.X, turn.Y, turn.Z, turn.W))).Append('\n');
+        }
+        Line(text, $"{transforms.Count} scene objects, placed {Hash(placements.ToString())}");
     }
 
     static string Vector(Vector3 v) => FormattableString.Invariant($"({v.X:R}, {v.Y:R}, {v.Z:R})");
