@@ -16,6 +16,7 @@ internal sealed class InputReader
 
     readonly int keyCount = Enum.GetValues<Key>().Length;
     bool pointerLocked;
+    int framesUntilPointerSettles;
 
     public void Read(InputState input)
     {
@@ -37,10 +38,17 @@ internal sealed class InputReader
             pointerLocked = input.PointerLocked;
             if (pointerLocked) RL.DisableCursor();
             else RL.EnableCursor();
+            // Locking and freeing move the pointer to the window's centre over the next frames: not a look.
+            framesUntilPointerSettles = 3;
         }
 
         input.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
+        if (framesUntilPointerSettles > 0)
+        {
+            framesUntilPointerSettles--;
+            input.DiscardPointerMotion();
+        }
 
         input.SetAxis(HorizontalAxis, Direction(input, Key.Right, Key.D) - Direction(input, Key.Left, Key.A));
         input.SetAxis(VerticalAxis, Direction(input, Key.Up, Key.W) - Direction(input, Key.Down, Key.S));

@@ -87,6 +87,9 @@ public sealed class InputState
         else WasPointerReleased = true;
     }
 
+    /// <summary>Drops this frame's pointer motion: the pointer jumped (it was locked or freed) rather than moved.</summary>
+    public void DiscardPointerMotion() => PointerMotion = Vector2.Zero;
+
     /// <summary>Sets the drawable size in pixels; sizes that are not positive are ignored (a minimised window).</summary>
     public void SetScreenSize(float width, float height)
     {
