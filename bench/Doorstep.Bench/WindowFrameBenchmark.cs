@@ -62,7 +62,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return world.Scenes.Contains(scene);
     }
 
-    static void Frame(GameHost host, RaylibWindow window)
+    internal static void Frame(GameHost host, RaylibWindow window)
     {
         float dt = window.WaitForNextFrame();
         host.World.Input.BeginFrame();
