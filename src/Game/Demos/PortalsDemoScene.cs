@@ -90,6 +90,9 @@ public static class PortalsDemoScene
         setup.shortTunnelNorthPortal = north.Transform.GetChild(1);
 
         Tube(world, "Short tunnel", ShortTunnel, ShortLength, Palette.Coral);
+        // Something to see at the far end of the long inside.
+        Shapes.Cylinder(world, "Maypole", null, Palette.Lemon, ShortTunnel + new Vector3(0, 2f, -ShortLength / 2 - 9f), new Vector3(0.6f, 4f, 0.6f));
+        Shapes.Sphere(world, "Maypole top", null, Palette.Coral, ShortTunnel + new Vector3(0, 4.3f, -ShortLength / 2 - 9f), new Vector3(1.2f));
         Ground(world, "Deep floor", Palette.Pavement, LongTunnel + new Vector3(0, -0.5f, 0), new Vector3(40, 1, LongLength + 20));
         Tube(world, "Long tunnel", LongTunnel, LongLength, Palette.Coral);
         for (int i = 0; i < 5; i++)
