@@ -37,6 +37,19 @@ public sealed class TeleportTests : IDisposable
         Assert.True(ball.Velocity.Z < -3.9f);
     }
 
+    [Fact]
+    public void A_ball_destroyed_while_crossing_takes_its_clone_with_it()
+    {
+        Pair();
+        var ball = fixture.Ball(PortalB + PlaneMiddle + new Vector3(0, 0, 2f), new Vector3(0, 0, -4f));
+        fixture.Test.StepUntil(() => fixture.Clones().Count == 1, 1.0);
+
+        ball.Object.Destroy();
+        fixture.Test.StepFrames(3);
+
+        Assert.Empty(fixture.Clones());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
