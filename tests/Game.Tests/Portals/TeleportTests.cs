@@ -129,6 +129,21 @@ public sealed class TeleportTests : IDisposable
         Assert.Equal(["Pair:Portal B>Portal A:Walker"], teleports);
     }
 
+    [Fact]
+    public void A_pair_with_a_crosser_standing_in_its_trigger_allocates_nothing_per_frame()
+    {
+        Pair();
+        fixture.Ball(PortalB + PlaneMiddle + new Vector3(0.5f, 0, 0.3f), Vector3.Zero);
+        fixture.Eyes.Position = new Vector3(1, 1.5f, 6);
+
+        TestKit.AllocationGuard.AssertNothingAllocated(60, i =>
+        {
+            fixture.Eyes.Position += new Vector3(0.001f, 0, 0);
+            fixture.Test.StepFrame();
+        });
+        Assert.Single(fixture.Clones());
+    }
+
     public void Dispose() => fixture.Dispose();
 
     sealed class VectorComparer(float tolerance = 1e-3f) : IEqualityComparer<Vector3>
