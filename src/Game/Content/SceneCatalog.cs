@@ -21,5 +21,6 @@ public static class SceneCatalog
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         scenes.Register(KitsDemoScene.Name, KitsDemoScene.Build);
         scenes.Register(PortalsDemoScene.Name, PortalsDemoScene.Build);
+        scenes.Register(RagdollScene.Name, RagdollScene.Build);
     }
 }

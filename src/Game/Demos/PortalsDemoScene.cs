@@ -30,7 +30,7 @@ public static class PortalsDemoScene
         ArgumentNullException.ThrowIfNull(world);
         DemoLighting.Apply(world.Lighting);
         PhysicsWorld.Of(world);
-        world.CreateObject("Hint").Add<DemoHint>().Line = HintText;
+        world.CreateObject("Hint").Add<DemoHint>().Message = HintText;
 
         Ground(world, "Lawn", Palette.Grass, new Vector3(0, -0.5f, -20), new Vector3(120, 1, 120));
         BuildGarden(world);
