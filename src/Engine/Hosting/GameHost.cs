@@ -106,7 +106,7 @@ public sealed class GameHost(GameWorld world)
         float frameSeconds = measuredSeconds;
         if (Replay != null) frameSeconds = Replay.PlayFrame(input);
         else window?.ReadInput(input);
-        Recorder?.Record(frameSeconds, input);
+        Recorder?.Record(frameSeconds, input, maskTyped: World.Ui.Pointer.Focused is { IsPassword: true });
         // A replay keeps the window as it is: the recorded screen size is what the game sees.
         if (window != null && Replay == null && input.WasPressed(Key.F11)) window.ToggleFullscreen();
         if (QuitOnEscape && input.WasPressed(Key.Escape)) RequestQuit();

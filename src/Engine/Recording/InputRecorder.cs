@@ -27,8 +27,15 @@ public sealed class InputRecorder
     /// <summary>True once <see cref="MaxBytes"/> is reached; later frames are not recorded.</summary>
     public bool IsFull => Frames.Length >= MaxBytes;
 
-    /// <summary>Writes the frame about to run: its real length in seconds and the input read for it.</summary>
-    public void Record(float frameSeconds, InputState input)
+    /// <summary>The character written in place of each one typed into a masked field.</summary>
+    public const char MaskedCharacter = '*';
+
+    /// <summary>
+    /// Writes the frame about to run: its real length in seconds and the input read for it. With
+    /// <paramref name="maskTyped"/> (a password field has the focus) the typed characters are written as
+    /// <see cref="MaskedCharacter"/>, so a recording or a crash report never holds a secret.
+    /// </summary>
+    public void Record(float frameSeconds, InputState input, bool maskTyped = false)
     {
         if (IsFull) return;
         int toggled = 0, tapped = 0;
@@ -70,7 +77,7 @@ public sealed class InputRecorder
         {
             int count = Math.Min(typed.Count, InputFrames.MaxTypedPerFrame);
             log.AddCount(count);
-            for (int i = 0; i < count; i++) log.AddCount(typed[i]);
+            for (int i = 0; i < count; i++) log.AddCount(maskTyped ? MaskedCharacter : typed[i]);
         }
         FrameCount++;
     }

@@ -3,7 +3,9 @@ using System.Text;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Recording;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using TestKit;
 
 namespace Engine.Tests.Recording;
@@ -98,6 +100,41 @@ public sealed class InputRecordingTests
         Assert.Equal(lengths.Length, host.FramesRun);
         Assert.Equal(lengths.Sum(s => (double)s), host.World.Clock.RealTime, 6);
         Assert.Equal(frames, host.Recorder.Frames.ToArray());
+    }
+
+    [Theory]
+    [InlineData(true, "****")]
+    [InlineData(false, "abcd")]
+    public void What_is_typed_into_a_password_field_is_recorded_masked(bool password, string recorded)
+    {
+        var typing = new InputRecorder();
+        var input = new InputState();
+        input.BeginFrame();
+        typing.Record(1f / 60, input);
+        input.BeginFrame();
+        foreach (var c in "abcd") input.Type(c);
+        typing.Record(1f / 60, input);
+        using var test = new TestWorld();
+        var field = UiFactory.InputField(UiFactory.ScreenCanvas(test.World, "Canvas", 0).Transform, "field", "", RectAnchors.Center, new Vector2(600, 100), Vector2.Zero, Rgba.White, Rgba.Black);
+        field.IsPassword = password;
+        test.StepFrame();
+        field.Focus();
+        test.Host.Replay = InputReplay.Open(typing.Frames.ToArray(), typing.FrameCount);
+        test.Host.Recorder = new InputRecorder();
+
+        test.Host.RunHeadless(new RunLimits());
+
+        Assert.Equal("abcd", field.Text);
+        var replay = InputReplay.Open(test.Host.Recorder.Frames.ToArray(), test.Host.Recorder.FrameCount);
+        var played = new InputState();
+        var typed = new StringBuilder();
+        while (!replay.Finished)
+        {
+            played.BeginFrame();
+            replay.PlayFrame(played);
+            foreach (var c in played.TypedCharacters) typed.Append((char)c);
+        }
+        Assert.Equal(recorded, typed.ToString());
     }
 
     static float Act(string script, int frame, InputState input, Random random)
