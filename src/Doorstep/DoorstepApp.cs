@@ -82,6 +82,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             return new Prepared(null, $"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", world.Scenes.Names)}.");
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
+        if (options.TimeScale is { } timeScale) world.Clock.TimeScale = (float)timeScale;
         if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         return new Prepared(new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name }, null);

@@ -20,4 +20,5 @@ internal sealed record LaunchOptions(
     bool Autoplay = false,
     bool Verbose = false,
     int? UntilWon = null,
-    bool GenerateConstants = false);
+    bool GenerateConstants = false,
+    double? TimeScale = null);
