@@ -41,6 +41,10 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     /// <summary>The world with its scene loaded, or the fault (a level file, an option) that stops the run.</summary>
     Prepared Prepare()
     {
+        // The sounds are synthesised in the background from the start, the effects and the longer music
+        // apart, while the levels are read and the scene loads; the first use waits if need be.
+        _ = Task.Run(static () => GameSounds.Effects);
+        _ = Task.Run(static () => GameSounds.MusicLoops);
         IReadOnlyList<LevelFile> levels;
         try
         {
@@ -69,8 +73,6 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
 
         // A folder that may not be looked into holds nothing the game can use: play on, keeping nothing.
         var world = new GameWorld(CanLookInto(dataFolder) ? dataFolder : null);
-        // The sounds are synthesised in the background while the scene loads; the first play waits if need be.
-        _ = Task.Run(static () => (GameSounds.Effects, GameSounds.MusicLoops));
         // So is the reader of the stored progress, which the first frame loads.
         _ = Task.Run(static () => SaveSystem.Prepare(new Data.City { _PlayerUpdatedData = { new() }, houseDatas = { new() } }));
         if (options.Seed is { } seed) SharedRandom.Seed(seed);
