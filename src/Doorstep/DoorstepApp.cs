@@ -32,9 +32,10 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         if (!options.Headless && WindowSupervisor.ShouldSupervise) return WindowSupervisor.Run(error);
         if (options.Headless) return Report(Prepare()) is { } host ? RunHeadless(host) : ExitCodes.Usage;
         // The window opens while the world is built on another thread: each takes about as long as the other,
-        // and neither needs the other until the first frame. The icons, which the first frame shows, are
-        // painted on a third.
+        // and neither needs the other until the first frame. The icons and the fonts, which the first frame
+        // shows, are painted on others.
         RaylibWindow.PrepareAtlas(GameIcons.Sheet);
+        RaylibWindow.PrepareFonts(Product.FontFolder);
         return RunWindowed(Task.Run(Prepare));
     }
 

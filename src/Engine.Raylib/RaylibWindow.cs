@@ -149,6 +149,9 @@ public sealed class RaylibWindow : IGameWindow
     /// <summary>Paints a sprite atlas and its mipmaps on a worker, before or while a window opens, so the first frame showing it only uploads it.</summary>
     public static void PrepareAtlas(Engine.UI.SpriteSheet atlas) => UiTextures.Prepare(atlas);
 
+    /// <summary>Rasterises the UI's fonts on workers, before or while a window opens, so the first frame showing text only uploads them.</summary>
+    public static void PrepareFonts(string? fontFolder) => UiFonts.Prepare(fontFolder);
+
     public void Draw(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
