@@ -31,12 +31,15 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         if (!options.Headless && WindowSupervisor.ShouldSupervise) return WindowSupervisor.Run(error);
         if (options.Headless) return Report(Prepare()) is { } host ? RunHeadless(host) : ExitCodes.Usage;
-        // The window opens while the world is built on another thread: each takes about as long as the other,
-        // and neither needs the other until the first frame. The icons and the fonts, which the first frame
-        // shows, are painted on others.
-        RaylibWindow.PrepareAtlas(GameIcons.Sheet);
-        RaylibWindow.PrepareFonts(Product.FontFolder);
-        return RunWindowed(Task.Run(Prepare));
+        // The window opens while the world is built on a worker: each takes about as long as the other, and
+        // neither needs the other until the first frame. The fonts and the icons, which the first frame
+        // shows, are painted on others; the icons' atlas is made first on the world's worker, which uses it.
+        _ = Task.Run(static () => RaylibWindow.PrepareFonts(Product.FontFolder));
+        return RunWindowed(Task.Run(() =>
+        {
+            RaylibWindow.PrepareAtlas(GameIcons.Sheet);
+            return Prepare();
+        }));
     }
 
     /// <summary>The world with its scene loaded, or the fault (a level file, an option) that stops the run.</summary>
