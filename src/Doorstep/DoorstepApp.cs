@@ -51,11 +51,15 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     int Play()
     {
         if (options.Headless) return Report(Prepare()) is { } host ? RunHeadless(host) : ExitCodes.Usage;
-        // The window opens while the world is built on another thread: each takes about as long as the other,
-        // and neither needs the other until the first frame. The icons, which the first frame shows, are
-        // painted on a third.
-        RaylibWindow.PrepareAtlas(GameIcons.Sheet);
-        return RunWindowed(Task.Run(Prepare));
+        // The window opens while the world is built on a worker: each takes about as long as the other, and
+        // neither needs the other until the first frame. The fonts and the icons, which the first frame
+        // shows, are painted on others; the icons' atlas is made first on the world's worker, which uses it.
+        _ = Task.Run(static () => RaylibWindow.PrepareFonts(Product.FontFolder));
+        return RunWindowed(Task.Run(() =>
+        {
+            RaylibWindow.PrepareAtlas(GameIcons.Sheet);
+            return Prepare();
+        }));
     }
 
     /// <summary>Plays the recording at <paramref name="path"/> on a fresh data folder holding its stored files, removed afterwards.</summary>
@@ -92,6 +96,10 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     /// <summary>The world with its scene loaded, or the fault (a level file, an option) that stops the run.</summary>
     Prepared Prepare()
     {
+        // The sounds are synthesised in the background from the start, the effects and the longer music
+        // apart, while the levels are read and the scene loads; the first use waits if need be.
+        _ = Task.Run(static () => GameSounds.Effects);
+        _ = Task.Run(static () => GameSounds.MusicLoops);
         IReadOnlyList<LevelFile> levels;
         try
         {
@@ -155,6 +163,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         world.Lighting.Shadows = options.Shadows;
         world.Scenes.LoadNow(options.Scene);
         addToWorld?.Invoke(world);
+        if (options.TimeScale is { } timeScale) world.Clock.TimeScale = (float)timeScale;
         if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 });
         // The town has its pause panel on Esc; the demonstration scenes close on it.
         var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name, Recorder = new InputRecorder() };

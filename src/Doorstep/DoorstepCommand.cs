@@ -18,6 +18,9 @@ internal sealed class DoorstepCommand
     const int MaxWindowSize = 8192;
     const int MaxWins = 1000;
 
+    /// <summary>The fastest game time asked for: at 60 frames a second, faster would need more physics steps than a frame takes.</summary>
+    const double MaxTimeScale = 8;
+
     /// <summary>The longest run asked for: a year of game time, in seconds and in frames at 60 per second.</summary>
     public const double MaxGameSeconds = 365.0 * 24 * 60 * 60;
     public const long MaxFrames = (long)MaxGameSeconds * 60;
@@ -30,6 +33,7 @@ internal sealed class DoorstepCommand
     readonly Option<string> sceneOption = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
     readonly Option<string?> screenshotOption = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
     readonly Option<double?> atOption = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
+    readonly Option<double?> timeScaleOption = new("--time-scale") { Description = $"Run game time X times as fast as real time, from the start (above 0, at most {MaxTimeScale}).", HelpName = "X" };
     readonly Option<int> widthOption = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
     readonly Option<int> heightOption = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
     readonly Option<bool> fullscreenOption = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
@@ -49,6 +53,7 @@ internal sealed class DoorstepCommand
         framesOption.CustomParser = r => Number<long>(r, "--frames", v => v is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames} (a year at 60 frames a second)");
         secondsOption.CustomParser = r => Number<double>(r, "--seconds", v => v is > 0 and <= MaxGameSeconds, $"a number of seconds above 0, at most {MaxGameSeconds} (a year)");
         atOption.CustomParser = r => Number<double>(r, "--at", v => v is >= 0 and <= MaxGameSeconds, $"a number of seconds from 0 to {MaxGameSeconds} (a year)");
+        timeScaleOption.CustomParser = r => Number<double>(r, "--time-scale", v => v is > 0 and <= MaxTimeScale, $"a number above 0, at most {MaxTimeScale}");
         seedOption.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
         widthOption.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
         heightOption.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
@@ -87,7 +92,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, timeScaleOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error, addToWorld).Run());
@@ -103,7 +108,7 @@ internal sealed class DoorstepCommand
             command.AddError("--headless needs --frames N, --seconds S or --until-won N, to know when to stop.");
         if (Given(command, replayOption))
         {
-            foreach (var option in new Option[] { seedOption, sceneOption, levelOption, levelFileOption, autoplayOption, untilWonOption, dataDirOption, framesOption, secondsOption, recordOption })
+            foreach (var option in new Option[] { seedOption, sceneOption, levelOption, levelFileOption, autoplayOption, untilWonOption, dataDirOption, framesOption, secondsOption, recordOption, timeScaleOption })
             {
                 if (Given(command, option)) command.AddError($"--replay plays the recorded run as it was; it cannot be used with {option.Name}.");
             }
@@ -144,6 +149,7 @@ internal sealed class DoorstepCommand
         Scene: result.GetValue(sceneOption)!,
         ScreenshotPath: result.GetValue(screenshotOption),
         ScreenshotAtSeconds: result.GetValue(atOption) ?? DefaultScreenshotAtSeconds,
+        TimeScale: result.GetValue(timeScaleOption),
         Width: result.GetValue(widthOption),
         Height: result.GetValue(heightOption),
         Fullscreen: result.GetValue(fullscreenOption),

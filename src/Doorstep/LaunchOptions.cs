@@ -21,5 +21,6 @@ internal sealed record LaunchOptions(
     bool Verbose = false,
     int? UntilWon = null,
     bool GenerateConstants = false,
+    double? TimeScale = null,
     string? RecordPath = null,
     string? ReplayPath = null);

@@ -50,6 +50,15 @@ public sealed class DoorstepCommandTests : IDisposable
     [InlineData("--headless --replay run.recording --seed 3", "--replay plays the recorded run as it was; it cannot be used with --seed.")]
     [InlineData("--headless --replay run.recording --frames 3", "--replay plays the recorded run as it was; it cannot be used with --frames.")]
     [InlineData("--replay", "--replay")]
+    [InlineData("--headless --replay run.recording --time-scale 2", "--replay plays the recorded run as it was; it cannot be used with --time-scale.")]
+    [InlineData("--headless --frames 1 --time-scale 0", "--time-scale needs a number above 0, at most 8, not \"0\"")]
+    [InlineData("--headless --frames 1 --time-scale -1", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale 8.5", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale fast", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale NaN", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale Infinity", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale 1,5", "(write decimals with a point, as in 1.5)")]
+    [InlineData("--headless --frames 1 --time-scale", "--time-scale")]
     public void A_wrong_option_or_value_is_named_and_exits_2(string commandLine, string option)
     {
         Assert.Equal(2, Run(commandLine));
@@ -166,11 +175,14 @@ public sealed class DoorstepCommandTests : IDisposable
         Assert.DoesNotContain("delivered", output.ToString());
     }
 
-    [Fact]
-    public void A_headless_run_plays_its_frames_and_exits_0()
+    [Theory]
+    [InlineData("", "Ran 600 frames (10 s of game time)")]
+    [InlineData(" --time-scale 2", "Ran 600 frames (20 s of game time)")]
+    [InlineData(" --time-scale 0.25", "Ran 600 frames (2.5 s of game time)")]
+    public void A_headless_run_plays_its_frames_at_the_time_scale_and_exits_0(string timeScale, string ran)
     {
-        Assert.Equal(0, Run("--headless --frames 600 --seed 7"));
-        Assert.Contains("Ran 600 frames (10 s of game time)", output.ToString());
+        Assert.Equal(0, Run("--headless --frames 600 --seed 7" + timeScale));
+        Assert.Contains(ran, output.ToString());
         Assert.Equal("", error.ToString());
         Assert.True(Directory.Exists(dataPath));
     }
