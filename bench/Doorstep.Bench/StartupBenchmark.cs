@@ -21,6 +21,18 @@ public sealed class StartupBenchmark : IBenchmark
     {
         string configuration = args.Length > 0 && args[0] == "release" ? "Release" : "Debug";
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        var times = Measure(configuration, runs);
+        output.WriteLine($"{runs} runs each, game built {configuration}, medians (min-max)");
+        output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
+        Row(output, "game", times.Game);
+        Row(output, "bare window", times.Bare);
+        output.WriteLine($"ratio game / bare window to the first frame: {times.Ratio:0.00} (run by run {times.Ratios.Min():0.00}-{times.Ratios.Max():0.00})");
+        if (times.Retried > 0) output.WriteLine($"{times.Retried} runs were killed by a signal and run again");
+    }
+
+    /// <summary>Builds the game, then launches it and the bare window in turn, the given number of counted runs each after one that warms the disk cache.</summary>
+    public static StartupTimes Measure(string configuration, int runs)
+    {
         string game = BuildGame(configuration);
         string dataFolder = Directory.CreateTempSubdirectory("startup-bench-").FullName;
         try
@@ -39,13 +51,7 @@ public sealed class StartupBenchmark : IBenchmark
                 gameTimes.Add(g);
                 bareTimes.Add(b);
             }
-            var ratios = gameTimes.Zip(bareTimes, (g, b) => g.FirstFrameSeconds / b.FirstFrameSeconds).ToList();
-            output.WriteLine($"{runs} runs each, game built {configuration}, medians (min-max)");
-            output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
-            Row(output, "game", gameTimes);
-            Row(output, "bare window", bareTimes);
-            output.WriteLine($"ratio game / bare window to the first frame: {Meter.Percentile(ratios, 0.5):0.00} (run by run {ratios.Min():0.00}-{ratios.Max():0.00})");
-            if (retried > 0) output.WriteLine($"{retried} runs were killed by a signal and run again");
+            return new StartupTimes(gameTimes, bareTimes, retried);
         }
         finally
         {
@@ -53,7 +59,7 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
-    static void Row(TextWriter output, string what, List<Timing> times)
+    static void Row(TextWriter output, string what, IReadOnlyList<Timing> times)
     {
         var first = times.Select(t => t.FirstFrameSeconds).ToList();
         var exit = times.Select(t => t.ExitSeconds).ToList();
@@ -124,5 +130,6 @@ public sealed class StartupBenchmark : IBenchmark
         throw new InvalidOperationException("The benchmark runs from inside the repository, to find the game.");
     }
 
-    readonly record struct Timing(double FirstFrameSeconds, double ExitSeconds, int ExitCode, bool Presented, string Errors);
+    /// <summary>One launch: seconds to its first presented frame and to its exit.</summary>
+    public readonly record struct Timing(double FirstFrameSeconds, double ExitSeconds, int ExitCode, bool Presented, string Errors);
 }

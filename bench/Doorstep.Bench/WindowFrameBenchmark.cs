@@ -60,7 +60,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return world.Scenes.Contains(scene);
     }
 
-    static void Frame(GameHost host, RaylibWindow window)
+    /// <summary>One windowed game frame, as the host runs it.</summary>
+    internal static void Frame(GameHost host, RaylibWindow window)
     {
         float dt = window.WaitForNextFrame();
         host.World.Input.BeginFrame();
