@@ -21,9 +21,13 @@ public static class RoadMeshBuilder
     const float MarkWidth = 0.22f;
     const float DashLength = 1.6f;
     const float GapLength = 1.4f;
+    // A see-through band of paint along each side of a mark, about a pixel wide at the camera's usual
+    // distance: the edge then steps through a half tone, which softens its jags without multisampling.
+    const float FringeWidth = 0.03f;
+    const float FringeAlpha = 0.45f;
 
-    /// <summary>The meshes of one road: its asphalt, kerbs and lane marks, each in one or more pieces.</summary>
-    public sealed record RoadMeshes(IReadOnlyList<Mesh> Asphalt, IReadOnlyList<Mesh> Kerbs, IReadOnlyList<Mesh> LaneMarks)
+    /// <summary>The meshes of one road: its asphalt, kerbs, lane marks and the marks' see-through fringes, each in one or more pieces.</summary>
+    public sealed record RoadMeshes(IReadOnlyList<Mesh> Asphalt, IReadOnlyList<Mesh> Kerbs, IReadOnlyList<Mesh> LaneMarks, IReadOnlyList<Mesh> MarkFringes)
     {
         /// <summary>Draws the road on its object: the first asphalt piece on the object itself, every other piece as a part of it.</summary>
         public void AddTo(GameWorld world, SceneObject road, Rgba asphalt, Rgba kerb, Rgba marks)
@@ -32,6 +36,7 @@ public static class RoadMeshBuilder
             for (int i = 1; i < Asphalt.Count; i++) Shapes.Part(world, "asphalt", road.Transform, Asphalt[i], asphalt, Vector3.Zero, Vector3.One);
             foreach (var mesh in Kerbs) Shapes.Part(world, "kerbs", road.Transform, mesh, kerb, Vector3.Zero, Vector3.One);
             foreach (var mesh in LaneMarks) Shapes.Part(world, "lane marks", road.Transform, mesh, marks, Vector3.Zero, Vector3.One);
+            foreach (var mesh in MarkFringes) Shapes.Part(world, "lane mark fringes", road.Transform, mesh, marks.WithAlpha(marks.A * FringeAlpha), Vector3.Zero, Vector3.One);
         }
     }
 
@@ -72,14 +77,20 @@ public static class RoadMeshBuilder
         }
 
         var marks = new StripBuilder();
+        var fringes = new StripBuilder();
         foreach (var (from, to) in Dashes(centre, closed))
         {
             bool open = true;
             for (int i = from; i <= to && open; i++) open = kept[i];
-            if (open) marks.AddStrip(centre[from..(to + 1)], sides[from..(to + 1)], false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+            if (!open) continue;
+            var dash = centre[from..(to + 1)];
+            var dashSides = sides[from..(to + 1)];
+            marks.AddStrip(dash, dashSides, false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+            fringes.AddStrip(dash, dashSides, false, -MarkWidth / 2 - FringeWidth, -MarkWidth / 2, MarkLift);
+            fringes.AddStrip(dash, dashSides, false, MarkWidth / 2, MarkWidth / 2 + FringeWidth, MarkLift);
         }
 
-        return new RoadMeshes(asphalt.ToMeshes(name + " asphalt"), kerbs.ToMeshes(name + " kerbs"), marks.ToMeshes(name + " marks"));
+        return new RoadMeshes(asphalt.ToMeshes(name + " asphalt"), kerbs.ToMeshes(name + " kerbs"), marks.ToMeshes(name + " marks"), fringes.ToMeshes(name + " mark fringes"));
     }
 
     /// <summary>
