@@ -38,7 +38,7 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             var gameStart = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataFolder } };
-            var bareStart = new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { BareWindow.Mode } };
+            var bareStart = BareWindowStart();
             var gameTimes = new List<Timing>();
             var bareTimes = new List<Timing>();
             // The first of each warms the disk cache and is not counted; then they take turns, so drift hits both.
@@ -57,6 +57,16 @@ public sealed class StartupBenchmark : IBenchmark
         {
             Directory.Delete(dataFolder, recursive: true);
         }
+    }
+
+    /// <summary>This program again, as its bare window; started as `dotnet Doorstep.Bench.dll`, the host needs the assembly named first.</summary>
+    static ProcessStartInfo BareWindowStart()
+    {
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host);
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BareWindow).Assembly.Location);
+        start.ArgumentList.Add(BareWindow.Mode);
+        return start;
     }
 
     static void Row(TextWriter output, string what, IReadOnlyList<Timing> times)
