@@ -13,10 +13,11 @@ namespace Doorstep.Bench;
 
 /// <summary>
 /// The peer of a windowed game frame: what a hand-written Raylib-cs program does to draw the same town. It
-/// copies a world's meshes as they stand (uploaded once, grouped by mesh and colour) and its main camera, then
-/// each frame clears the screen, draws a depth-only shadow map of the game's size from the sun when the world
-/// casts shadows, and draws every group instanced with the game's lit shader. No scene, culling, sky,
-/// particles or interface: the game's frame may cost more than this only by its budget.
+/// copies the meshes a world shows as they stand (uploaded once, grouped by mesh and colour; those outside the
+/// view left out, as the game leaves them out) and its main camera, then each frame clears the screen, draws a
+/// depth-only shadow map of the game's size from the sun when the world casts shadows, and draws every group
+/// instanced with the game's lit shader. No scene, sky, particles or interface: the game's frame may cost
+/// more than this only by its budget.
 /// </summary>
 internal sealed class BareMeshFrame : IDisposable
 {
@@ -26,6 +27,7 @@ internal sealed class BareMeshFrame : IDisposable
     readonly DepthShader depthShader = new();
     readonly Dictionary<EngineMesh, (NativeMesh Native, int Version)> uploaded = new();
     readonly List<Group> groups = new();
+    readonly List<Group> casters = new();
     NativeMaterial litMaterial;
     NativeMaterial depthMaterial;
     uint framebuffer;
@@ -53,41 +55,66 @@ internal sealed class BareMeshFrame : IDisposable
     /// <summary>Draw calls of one frame on the screen (the shadow map's come on top).</summary>
     public int DrawCalls => groups.Count;
 
-    /// <summary>Copies what the world would draw now: its lit and unlit meshes, its main camera and its light.</summary>
+    /// <summary>
+    /// Copies what the world would draw now: its lit and unlit meshes in the main camera's view, the solid lit
+    /// ones in the sun's view for the shadow map, the camera and the light.
+    /// </summary>
     public void Capture(GameWorld world, int width, int height)
     {
-        foreach (var group in groups) group.Placements.Clear();
-        var byLook = new Dictionary<(EngineMesh, Rgba, bool), Group>();
+        lighting = world.Lighting;
+        clearColor = NativeColor.From(lighting.HorizonColor);
+        var main = Camera.FindMain(world) ?? throw new InvalidOperationException("The world has no camera to draw from.");
+        var t = main.Transform;
+        float aspect = (float)width / height;
+        nearClip = main.NearClip;
+        farClip = main.FarClip;
+        camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, main.FieldOfViewFor(aspect), CameraProjection.Perspective);
+        float reach = MathF.Max(lighting.ShadowDistance, 4f) * 0.5f;
+        float along = t.Forward.Y < -0.05f ? Math.Clamp(t.Position.Y / -t.Forward.Y, 0f, reach * 1.2f) : reach;
+        var focus = t.Position + t.Forward * along;
+        var up = MathF.Abs(lighting.Direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var eye = focus - lighting.Direction * LightBackOff;
+        lightCamera = new Camera3D(eye, focus, up, reach * 2f, CameraProjection.Orthographic);
+
+        // What each view cannot see is left out, as the game leaves it out.
+        var view = new FrustumCuller();
+        view.SetFrom(main.ViewMatrix * main.ProjectionMatrix(aspect));
+        var sun = new FrustumCuller();
+        sun.SetFrom(Matrix4x4.CreateLookAt(eye, focus, up) * Matrix4x4.CreateOrthographic(reach * 2f, reach * 2f, 1f, LightBackOff * 2f));
+        var onScreen = new Dictionary<(EngineMesh, Rgba, bool), Group>();
+        var inMap = new Dictionary<EngineMesh, Group>();
         var renderers = world.Drawables.MeshRenderers;
         Instances = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            var mesh = renderer.Mesh;
             var look = renderer.Material;
-            if (renderer.Mesh.Indices.Length == 0 || look.Texture != null) continue;
-            var key = (renderer.Mesh, look.Color, look.Unlit);
-            if (!byLook.TryGetValue(key, out var group))
-                byLook[key] = group = new Group(UploadedForm(renderer.Mesh), NativeColor.From(look.Color), look.Unlit, look.Color.A < 0.999f);
-            group.Placements.Add(Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
-            Instances++;
+            if (mesh.Indices.Length == 0 || look.Texture != null) continue;
+            var placement = renderer.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(placement);
+            var native = Matrix4x4.Transpose(placement);
+            bool translucent = look.Color.A < 0.999f;
+            if (view.MayBeVisible(bounds))
+            {
+                var key = (mesh, look.Color, look.Unlit);
+                if (!onScreen.TryGetValue(key, out var group))
+                    onScreen[key] = group = new Group(UploadedForm(mesh), NativeColor.From(look.Color), look.Unlit, translucent);
+                group.Placements.Add(native);
+                Instances++;
+            }
+            if (!look.Unlit && !translucent && sun.MayBeVisible(bounds))
+            {
+                if (!inMap.TryGetValue(mesh, out var caster)) inMap[mesh] = caster = new Group(UploadedForm(mesh), Color.White, false, false);
+                caster.Placements.Add(native);
+            }
         }
         groups.Clear();
         // Opaque first, see-through after, as any program drawing them must.
-        groups.AddRange(byLook.Values.Where(g => !g.Translucent));
-        groups.AddRange(byLook.Values.Where(g => g.Translucent));
-
-        lighting = world.Lighting;
-        clearColor = NativeColor.From(lighting.HorizonColor);
-        var main = Camera.FindMain(world) ?? throw new InvalidOperationException("The world has no camera to draw from.");
-        var t = main.Transform;
-        nearClip = main.NearClip;
-        farClip = main.FarClip;
-        camera = new Camera3D(t.Position, t.Position + t.Forward, t.Up, main.FieldOfViewFor((float)width / height), CameraProjection.Perspective);
-        float reach = MathF.Max(lighting.ShadowDistance, 4f) * 0.5f;
-        float along = t.Forward.Y < -0.05f ? Math.Clamp(t.Position.Y / -t.Forward.Y, 0f, reach * 1.2f) : reach;
-        var focus = t.Position + t.Forward * along;
-        var up = MathF.Abs(lighting.Direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        lightCamera = new Camera3D(focus - lighting.Direction * LightBackOff, focus, up, reach * 2f, CameraProjection.Orthographic);
+        groups.AddRange(onScreen.Values.Where(g => !g.Translucent));
+        groups.AddRange(onScreen.Values.Where(g => g.Translucent));
+        casters.Clear();
+        casters.AddRange(inMap.Values);
     }
 
     /// <summary>One presented frame of what was captured.</summary>
@@ -126,9 +153,8 @@ internal sealed class BareMeshFrame : IDisposable
         Rlgl.SetClipPlanes(1.0, far);
         RL.BeginMode3D(lightCamera);
         var lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var group in groups)
+        foreach (var group in casters)
         {
-            if (group.Unlit || group.Translucent) continue;
             fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Placements))
                 RL.DrawMeshInstanced(group.Mesh, depthMaterial, transforms, group.Placements.Count);
         }

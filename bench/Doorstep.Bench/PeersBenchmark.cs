@@ -66,12 +66,12 @@ public sealed class PeersBenchmark : IBenchmark
         using var window = new RaylibWindow();
         window.Open(new WindowOptions("Doorstep peers", Width, Height, FramesPerSecond: 0));
         using var bare = new BareMeshFrame();
-        output.WriteLine($"window frame at {Width} x {Height}, shadows {(shadows ? "on" : "off")}, {rounds} rounds of {FramesPerBlock} frames each in turn, the bot riding; medians (round by round):");
-        output.WriteLine($"  {"town",-22} {"game ms",8} {"bare ms",8} {"meshes",7} {"calls",6}  {"game / bare",-22}");
+        output.WriteLine($"window frame at {Width} x {Height}, shadows {(shadows ? "on" : "off")}, {rounds} rounds of {FramesPerBlock} frames each in turn, the bot riding; medians (round by round), meshes drawn by the game / the bare program:");
+        output.WriteLine($"  {"town",-22} {"game ms",8} {"bare ms",8} {"meshes",9} {"calls",6}  {"game / bare",-22}");
         for (int level = 1; File.Exists(LevelLoader.PathOfLevel(level)); level++)
         {
             var result = CompareTown(window, bare, level, shadows, rounds);
-            output.WriteLine($"  {result.Town,-22} {result.GameMilliseconds,8:0.00} {result.BareMilliseconds,8:0.00} {result.Meshes,7} {result.DrawCalls,6}  " +
+            output.WriteLine($"  {result.Town,-22} {result.GameMilliseconds,8:0.00} {result.BareMilliseconds,8:0.00} {$"{result.Meshes}/{result.BareMeshes}",9} {result.DrawCalls,6}  " +
                 $"{result.Ratio:0.00} ({result.LeastRatio:0.00}-{result.MostRatio:0.00}; budget {FrameBudget:0.0}: {Verdict(result.Ratio <= FrameBudget)})");
             output.Flush();
         }
@@ -95,22 +95,24 @@ public sealed class PeersBenchmark : IBenchmark
         var game = new List<double>();
         var peer = new List<double>();
         int meshes = 0;
+        int bareMeshes = 0;
         for (int round = 0; round < rounds; round++)
         {
             game.Add(Meter.Run(FramesPerBlock, _ => WindowFrameBenchmark.Frame(host, window)).MillisecondsEach);
             if (window.LastInstancesDrawn == 0) throw new InvalidOperationException($"The town of level {level} drew no meshes.");
             meshes = window.LastInstancesDrawn;
             bare.Capture(world, window.Width, window.Height);
+            bareMeshes = bare.Instances;
             if (bare.Instances == 0) throw new InvalidOperationException($"The bare program found no meshes in the town of level {level}.");
             peer.Add(Meter.Run(FramesPerBlock, _ => bare.Draw()).MillisecondsEach);
         }
         host.NotifyQuit();
         var ratios = game.Zip(peer, (g, b) => g / b).ToList();
-        return new TownResult($"{level} \"{file.Name}\"", Meter.Percentile(game, 0.5), Meter.Percentile(peer, 0.5), meshes, window.LastDrawCalls,
+        return new TownResult($"{level} \"{file.Name}\"", Meter.Percentile(game, 0.5), Meter.Percentile(peer, 0.5), meshes, bareMeshes, window.LastDrawCalls,
             Meter.Percentile(ratios, 0.5), ratios.Min(), ratios.Max());
     }
 
     static string Verdict(bool within) => within ? "within" : "OVER";
 
-    readonly record struct TownResult(string Town, double GameMilliseconds, double BareMilliseconds, int Meshes, int DrawCalls, double Ratio, double LeastRatio, double MostRatio);
+    readonly record struct TownResult(string Town, double GameMilliseconds, double BareMilliseconds, int Meshes, int BareMeshes, int DrawCalls, double Ratio, double LeastRatio, double MostRatio);
 }
