@@ -20,5 +20,6 @@ public static class SceneCatalog
         scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         scenes.Register(KitsDemoScene.Name, KitsDemoScene.Build);
+        scenes.Register(RagdollScene.Name, RagdollScene.Build);
     }
 }

@@ -15,6 +15,10 @@ public sealed partial class Data : Behaviour
 
     public City city = new();
 
+    // The level whose progress the record holds: after a win the level index has moved on, and a step the
+    // won town still stores must not become the next town's progress.
+    [NonSerialized] int level;
+
     static Data() => ProcessState.Register(() =>
     {
         Instance = null;
@@ -27,7 +31,11 @@ public sealed partial class Data : Behaviour
     /// <summary>The file name (without extension) of a level's progress: "CityData" and the level index.</summary>
     public static string FileName(int number) => FilePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        level = LevelController.LevelIndex;
+    }
 
     protected override void OnDestroyed()
     {
@@ -44,6 +52,7 @@ public sealed partial class Data : Behaviour
     /// <summary>Restores every station from the level's file, or builds the record from the stations and saves it when there is none.</summary>
     public void LoadCityData(int number)
     {
+        level = number;
         var unlocks = World.FindAll<IUnlockStation>(includeInactive: true);
         var upgrades = World.FindAll<IUpgradeStation>(includeInactive: true);
         if (SaveSystem.LoadData(FileName(number), out City? stored))
@@ -69,7 +78,7 @@ public sealed partial class Data : Behaviour
                 _speedButtonPrice = station.Price,
             });
         }
-        SaveCityData(LevelController.LevelIndex);
+        SaveCityData(level);
     }
 
     /// <summary>
@@ -90,14 +99,14 @@ public sealed partial class Data : Behaviour
         }
     }
 
-    /// <summary>Stores an unlock station's remaining price in every entry with its key, then saves; no entry, no write.</summary>
+    /// <summary>Stores an unlock station's remaining price in every entry with its key, then saves the town's file; no entry, no write.</summary>
     public void SaveHouseData(int houseNumber, int housePrice)
     {
         foreach (var entry in city.houseDatas)
         {
             if (entry.index != houseNumber) continue;
             entry.housePrice = housePrice;
-            SaveCityData(LevelController.LevelIndex);
+            SaveCityData(level);
         }
     }
 
@@ -111,7 +120,7 @@ public sealed partial class Data : Behaviour
             entry._StackCapacity = capacity;
             entry._speedButtonPrice = speedprice;
             entry._speedButtonLevel = speedlevel;
-            SaveCityData(LevelController.LevelIndex);
+            SaveCityData(level);
         }
     }
 
