@@ -16,8 +16,11 @@ internal sealed record LaunchOptions(
     int? Level = null,
     string? LevelFile = null,
     string? CheckLevel = null,
-    bool Shadows = false,
+    bool Shadows = true,
     bool Autoplay = false,
     bool Verbose = false,
     int? UntilWon = null,
-    bool GenerateConstants = false);
+    bool GenerateConstants = false,
+    double? TimeScale = null,
+    string? RecordPath = null,
+    string? ReplayPath = null);
