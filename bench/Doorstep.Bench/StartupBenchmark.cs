@@ -21,7 +21,7 @@ public sealed class StartupBenchmark : IBenchmark
     {
         string configuration = args.Length > 0 && args[0] == "release" ? "Release" : "Debug";
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
-        string game = BuildGame(configuration);
+        string game = GameBuild.Build(configuration);
         string dataFolder = Directory.CreateTempSubdirectory("startup-bench-").FullName;
         try
         {
@@ -103,25 +103,6 @@ public sealed class StartupBenchmark : IBenchmark
         process.Kill();
         process.WaitForExit();
         throw new TimeoutException($"{start.FileName} {what} within {Patience.TotalSeconds:0} s: {errors.Result.Trim()}");
-    }
-
-    /// <summary>Builds the game as the README's run command would (or in Release) and returns its executable.</summary>
-    static string BuildGame(string configuration)
-    {
-        var project = Path.Combine(RepositoryRoot(), "src", "Doorstep");
-        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", configuration, "-nologo", "-t:Build", "-getProperty:TargetDir" }, RedirectStandardOutput = true };
-        using var process = Process.Start(build)!;
-        string printed = process.StandardOutput.ReadToEnd().Trim();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"The game did not build:{Environment.NewLine}{printed}");
-        return Path.Combine(printed, OperatingSystem.IsWindows() ? "Doorstep.exe" : "Doorstep");
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Doorstep.slnx"))) return folder.FullName;
-        throw new InvalidOperationException("The benchmark runs from inside the repository, to find the game.");
     }
 
     readonly record struct Timing(double FirstFrameSeconds, double ExitSeconds, int ExitCode, bool Presented, string Errors);
