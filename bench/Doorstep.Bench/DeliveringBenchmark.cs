@@ -15,8 +15,8 @@ namespace Doorstep.Bench;
 /// </summary>
 public sealed class DeliveringBenchmark : IBenchmark
 {
-    const int WarmUpFrames = 30 * 60;
-    const int MeasuredFrames = 90 * 60;
+    const int WarmUpSeconds = 30;
+    const int MeasuredSeconds = 90;
     const double LeastWarmUpSeconds = 2.0;
 
     public string Name => "delivering";
@@ -25,21 +25,25 @@ public sealed class DeliveringBenchmark : IBenchmark
 
     public void Run(string[] args, TextWriter output)
     {
+        int warmUpFrames = 60 * (args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : WarmUpSeconds);
+        int measuredFrames = 60 * (args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : MeasuredSeconds);
         BotTown.WarmUpCode(LeastWarmUpSeconds);
         var (host, bot) = BotTown.Start();
         var world = host.World;
-        for (int i = 0; i < WarmUpFrames; i++) BotTown.Frame(host);
+        for (int i = 0; i < warmUpFrames; i++) BotTown.Frame(host);
 
         int deliveriesBefore = bot.Deliveries;
         long objectsBefore = world.ObjectsCreated;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        GameWorld.Probe.Clear();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < MeasuredFrames; i++) BotTown.Frame(host);
+        for (int i = 0; i < measuredFrames; i++) BotTown.Frame(host);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         output.WriteLine(
-            $"{MeasuredFrames} frames in {watch.Elapsed.TotalMilliseconds:0} ms: {MeasuredFrames / watch.Elapsed.TotalSeconds:0} frames/s, " +
-            $"{(double)bytes / MeasuredFrames:0.0} bytes/frame, {world.ObjectsCreated - objectsBefore} scene objects made; " +
+            $"{measuredFrames} frames in {watch.Elapsed.TotalMilliseconds:0} ms: {measuredFrames / watch.Elapsed.TotalSeconds:0} frames/s, " +
+            $"{(double)bytes / measuredFrames:0.0} bytes/frame, {world.ObjectsCreated - objectsBefore} scene objects made; " +
             $"{bot.Deliveries - deliveriesBefore} deliveries while measured ({bot.Summary()})");
+        foreach (var kv in GameWorld.Probe.OrderByDescending(k => k.Value)) output.WriteLine($"{kv.Key}: {kv.Value}");
     }
 }

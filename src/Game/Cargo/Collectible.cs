@@ -33,6 +33,7 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     [NonSerialized] Vector3 handOffPoint;
     [NonSerialized] bool handOffDestroy;
     [NonSerialized] Action? handOff;
+    [NonSerialized] Action? giveBack;
 
     protected override void OnCreated()
     {
@@ -57,8 +58,27 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         var kind = _collectibleInfo;
         CachedTransform.LocalJumpTo(LocalPosition, kind?._jumpPower ?? 0f, 1, JumpSeconds);
         CachedTransform.LocalRotateTo(kind?._offSet ?? Vector3.Zero, JumpSeconds);
-        if (destroy) CachedObject.Destroy(DestroyAfterSeconds);
+        if (destroy) RunAfter(DestroyAfterSeconds, giveBack ??= GiveBack);
     }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> as a fresh clone would be: one given back to the scene's pools
+    /// when there is one (deliveries end a few items a minute), else a new clone.
+    /// </summary>
+    public static Collectible CopyOf(Collectible template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var pools = template.World.FindFirst<PoolManager>();
+        var copy = (pools != null ? pools.TakeCopy(template.Object) : template.World.Clone(template.Object)).Get<Collectible>()!;
+        copy.LocalPosition = template.LocalPosition;
+        copy.handOffTarget = null;
+        copy.handOffHand = null;
+        if (copy._collider != null) copy._collider.Enabled = template.Get<Collider>()?.Enabled ?? true;
+        return copy;
+    }
+
+    /// <summary>Ends the item's use: back to the scene's pools, or destroyed where there are none.</summary>
+    protected void GiveBack() => PoolManager.GiveBackOrDestroy(CachedObject);
 
     /// <summary>
     /// Snaps the item to <paramref name="target"/> (the rider's hand) and returns it; 0.1 s later it (or the

@@ -39,6 +39,19 @@ public sealed class CustomerController : Behaviour
 
     protected override void OnBeforeFirstFrame() => StartSequence(WavingAnimation());
 
+    // A served customer taken from the pool again waits anew, as a fresh one does from its first frame.
+    protected override void OnEnabled()
+    {
+        if (!_isExit) return;
+        _isExit = false;
+        if (anim != null)
+        {
+            anim.SetBool(AnimatorParams.Carry, false);
+            if (anim.Graph?.DefaultState is { } idle) anim.Play(idle.Id);
+        }
+        StartSequence(WavingAnimation());
+    }
+
     /// <summary>Reaches out with both hands for an item thrown to this customer.</summary>
     public void Catch() => anim?.SetTrigger(CatchId);
 
@@ -59,7 +72,8 @@ public sealed class CustomerController : Behaviour
         _isExit = true;
         anim?.SetBool(AnimatorParams.Carry, true);
         Transform.TurnToLookAt(endPoint.Position, TurnSeconds);
-        arrived ??= () => Object.Destroy();
+        // With the item in its hands and the emoji above it, all back to the pools (or destroyed without them).
+        arrived ??= () => PoolManager.GiveBackOrDestroy(Object);
         Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
     }
 

@@ -85,7 +85,7 @@ public sealed class House : CachedBehaviour
         var templates = _gameController!.customerControllers;
         if (isCustomer && !customer.IsAlive() && templates.Length > 0 && Helper.RandomInt(0, 100) < 50)
         {
-            var copy = World.Clone(templates[Helper.RandomInt(0, templates.Length)]);
+            var copy = Copy(templates[Helper.RandomInt(0, templates.Length)]);
             if (spawningPoint != null) copy.Transform.SetPositionAndRotation(spawningPoint.Position, spawningPoint.Rotation);
             customer = copy.Get<CustomerController>();
         }
@@ -150,13 +150,17 @@ public sealed class House : CachedBehaviour
         var emojis = _gameController?.emojis ?? [];
         if (emojis.Length > 0)
         {
-            var emoji = World.Clone(emojis[Helper.RandomInt(0, emojis.Length)].Object, customer!.displayPoint ?? customer.Transform);
+            var emoji = Copy(emojis[Helper.RandomInt(0, emojis.Length)].Object);
+            emoji.Transform.SetParent(customer!.displayPoint ?? customer.Transform, keepWorldPlacement: false);
             emoji.Transform.LocalPosition = Vector3.Zero;
             emoji.Get<Engine.Rendering.ParticleSystem>()?.Play();
         }
         if (endPoint != null) customer!.ExitCustomer(endPoint);
         customer = null;
     }
+
+    // Customers and emoji effects come and go with deliveries, so they are reused through the scene's pools.
+    SceneObject Copy(SceneObject template) => World.FindFirst<PoolManager>() is { } pools ? pools.TakeCopy(template) : World.Clone(template);
 
     void Pay()
     {
