@@ -11,7 +11,9 @@ namespace Doorstep.Bench;
 /// another has warmed the code up for two real seconds: the first 30 s warm up (the first pickups, the pools
 /// and caches growing), the last 90 s are measured. Prints frames per second, managed bytes per frame and the
 /// scene objects made while measuring (the goals are 0 bytes and 0 objects), with the deliveries made, so a
-/// run that stopped delivering does not pass for a fast one.
+/// run that stopped delivering does not pass for a fast one. Cargo items, customers and emoji effects come
+/// from pools that fill as a play needs them, so a longer warm-up shows the steady state better.
+/// Arguments: [warm-up game seconds, default 30] [measured game seconds, default 90].
 /// </summary>
 public sealed class DeliveringBenchmark : IBenchmark
 {
@@ -21,7 +23,7 @@ public sealed class DeliveringBenchmark : IBenchmark
 
     public string Name => "delivering";
 
-    public string Description => "level 1 headless, the bot delivering for 120 s of game time: frames/s, bytes/frame and objects made in steady play";
+    public string Description => "level 1 headless, the bot delivering [WARM-UP s, default 30] then [MEASURED s, default 90]: frames/s, bytes/frame and objects made";
 
     public void Run(string[] args, TextWriter output)
     {
@@ -35,7 +37,6 @@ public sealed class DeliveringBenchmark : IBenchmark
         int deliveriesBefore = bot.Deliveries;
         long objectsBefore = world.ObjectsCreated;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        GameWorld.Probe.Clear();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < measuredFrames; i++) BotTown.Frame(host);
         watch.Stop();
@@ -44,6 +45,5 @@ public sealed class DeliveringBenchmark : IBenchmark
             $"{measuredFrames} frames in {watch.Elapsed.TotalMilliseconds:0} ms: {measuredFrames / watch.Elapsed.TotalSeconds:0} frames/s, " +
             $"{(double)bytes / measuredFrames:0.0} bytes/frame, {world.ObjectsCreated - objectsBefore} scene objects made; " +
             $"{bot.Deliveries - deliveriesBefore} deliveries while measured ({bot.Summary()})");
-        foreach (var kv in GameWorld.Probe.OrderByDescending(k => k.Value)) output.WriteLine($"{kv.Key}: {kv.Value}");
     }
 }

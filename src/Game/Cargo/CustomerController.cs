@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Animation;
 using Engine.Common;
 using Engine.Scenes;
@@ -33,11 +32,13 @@ public sealed class CustomerController : Behaviour
     [NonSerialized] double waveAt;
     [NonSerialized] UntilWait? waveDue;
     [NonSerialized] Action? arrived;
+    [NonSerialized] WavingSteps? waving;
+    [NonSerialized] SequenceHandle wavingHandle;
 
     /// <summary>The customer has been served and is leaving.</summary>
     public bool IsExiting => _isExit;
 
-    protected override void OnBeforeFirstFrame() => StartSequence(WavingAnimation());
+    protected override void OnBeforeFirstFrame() => StartWaving();
 
     // A served customer taken from the pool again waits anew, as a fresh one does from its first frame.
     protected override void OnEnabled()
@@ -49,7 +50,7 @@ public sealed class CustomerController : Behaviour
             anim.SetBool(AnimatorParams.Carry, false);
             if (anim.Graph?.DefaultState is { } idle) anim.Play(idle.Id);
         }
-        StartSequence(WavingAnimation());
+        StartWaving();
     }
 
     /// <summary>Reaches out with both hands for an item thrown to this customer.</summary>
@@ -77,15 +78,24 @@ public sealed class CustomerController : Behaviour
         Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
     }
 
-    IEnumerator WavingAnimation()
+    // The customer waits for one delivery at a time, so one kept waving sequence serves each of its uses from the pools.
+    void StartWaving()
     {
-        waveDue ??= Wait.Until(() => World.Clock.GameTime >= waveAt);
-        while (!_isExit)
+        waving ??= new WavingSteps(this);
+        if (wavingHandle.IsRunning) StopSequence(wavingHandle);
+        wavingHandle = StartSequence(waving.Restart());
+    }
+
+    /// <summary>Every 4 to 6 s until the customer is served: one of the two waves, picked at random.</summary>
+    sealed class WavingSteps(CustomerController customer) : RestartableSequence
+    {
+        protected override bool Step(int index)
         {
-            waveAt = World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
-            yield return waveDue;
-            if (_isExit) yield break;
-            anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
+            if (customer._isExit) return false;
+            if (index == 1) customer.anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
+            customer.waveAt = customer.World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
+            ContinueAt(1);
+            return Pause(customer.waveDue ??= Wait.Until(() => customer.World.Clock.GameTime >= customer.waveAt));
         }
     }
 }

@@ -47,6 +47,8 @@ public sealed class House : CachedBehaviour
     [NonSerialized] UntilWait? scooterGone;
     [NonSerialized] Action? pay;
     [NonSerialized] Action? sendCustomerAway;
+    [NonSerialized] OrderSteps? orderSteps;
+    [NonSerialized] SequenceHandle ordering;
 
     /// <summary>Deliveries made to this house since the scene loaded.</summary>
     [field: NonSerialized]
@@ -68,17 +70,33 @@ public sealed class House : CachedBehaviour
     public void PlaceOrder()
     {
         displayImage?.Transform.Parent?.Object.SetActive(false);
-        StartSequence(MakeOrder());
+        // A house waits for one order at a time, so one kept sequence serves them all; a call while it runs gets one of its own.
+        orderSteps ??= new OrderSteps(this);
+        if (ordering.IsRunning) StartSequence(MakeOrder());
+        else ordering = StartSequence(orderSteps.Restart());
     }
 
     /// <summary>Waits until the scooter has left, then 1 s, then orders a kind and maybe sends a customer out.</summary>
     public IEnumerator MakeOrder()
     {
-        scooterGone ??= Wait.Until(() => !_trigger);
-        yield return scooterGone;
+        yield return ScooterGone;
         yield return Helper.WaitFor(OrderDelaySeconds);
+        ChooseOrder();
+    }
+
+    UntilWait ScooterGone => scooterGone ??= Wait.Until(() => !_trigger);
+
+    // The last step of an order; false ends the sequence.
+    bool OrderChosen()
+    {
+        ChooseOrder();
+        return false;
+    }
+
+    void ChooseOrder()
+    {
         var kinds = _gameController?.allCollectibleInfos;
-        if (kinds == null || kinds.Count == 0) yield break;
+        if (kinds == null || kinds.Count == 0) return;
         requiredItemInfo = kinds[OrderIndex(Helper.RandomInt(0, kinds.Count * 50))];
         displayImage?.Transform.Parent?.Object.SetActive(true);
         if (requiredItemInfo != null && displayImage != null) displayImage.Sprite = requiredItemInfo._image;
@@ -168,5 +186,16 @@ public sealed class House : CachedBehaviour
         // Until the game has a wallet this hook gives no sequence and nothing is paid.
         var payment = GameHooks.MoneyGiven(PaymentUnits, parent);
         if (payment != null) StartSequence(payment);
+    }
+
+    /// <summary>The steps of <see cref="MakeOrder"/>, kept by the house and restarted for each order.</summary>
+    sealed class OrderSteps(House house) : RestartableSequence
+    {
+        protected override bool Step(int index) => index switch
+        {
+            0 => Pause(house.ScooterGone),
+            1 => Pause(Helper.WaitFor(OrderDelaySeconds)),
+            _ => house.OrderChosen(),
+        };
     }
 }

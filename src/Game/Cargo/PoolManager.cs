@@ -55,11 +55,7 @@ public sealed class PoolManager : Singleton<PoolManager>
         ArgumentNullException.ThrowIfNull(template);
         copyPools ??= new Dictionary<SceneObject, ObjectPool<SceneObject>>(ReferenceEqualityComparer.Instance);
         poolOfCopy ??= new Dictionary<SceneObject, ObjectPool<SceneObject>>(ReferenceEqualityComparer.Instance);
-        if (!copyPools.TryGetValue(template, out var pool))
-        {
-            pool = new ObjectPool<SceneObject>(() => World.Clone(template), Extentions.Show, Extentions.Hide, onDestroy: null, DefaultCapacity, MaxSize, collectionCheck: true);
-            copyPools[template] = pool;
-        }
+        if (!copyPools.TryGetValue(template, out var pool)) copyPools[template] = pool = CopyPool(template);
         var copy = pool.Get();
         // A copy destroyed with its holder while it was kept (a scene part taken away) is dropped.
         while (copy.IsDestroyed)
@@ -73,6 +69,10 @@ public sealed class PoolManager : Singleton<PoolManager>
         copy.Transform.LocalScale = t.LocalScale;
         return copy;
     }
+
+    // Apart from TakeCopy, whose every call would otherwise make the closure over its template.
+    ObjectPool<SceneObject> CopyPool(SceneObject template) =>
+        new(() => World.Clone(template), Extentions.Show, Extentions.Hide, onDestroy: null, DefaultCapacity, MaxSize, collectionCheck: true);
 
     /// <summary>
     /// Ends a copy's use: copies taken from the pools that it holds (a customer's item and emoji) are given

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Scenes;
+using Game.Content.Levels;
 using TALVOR;
+using TestKit;
 
 namespace Game.Tests.Cargo;
 
@@ -103,6 +105,35 @@ public sealed class PoolTests : IDisposable
         Assert.False(customer.IsExiting);
         Assert.False(customer.anim!.GetBool(AnimatorParams.Carry));
         Assert.Equal(house.spawningPoint!.Position, customer.Transform.Position);
+    }
+
+    [Fact]
+    public void Steady_delivering_with_customers_allocates_nothing_once_the_pools_hold_what_a_round_needs()
+    {
+        Pools();
+        town.Game.customerControllers = [Game.Content.CustomerPrefab.Build(town.World)[0]];
+        town.Game.emojis = [Game.Content.EmojiPrefab.Build(town.World)[0]];
+        var pickup = town.Pickup(CargoKind.Pizza, new Vector3(-12, 0, -10));
+        var house = town.House(new Vector3(12, 0, -60), customers: true);
+        // A round of 4 s: load at the pickup, ride through the house, wait for the next order far from both.
+        const int round = 240;
+        AllocationGuard.AssertNothingAllocated(round * 12, i =>
+        {
+            int frame = i % round;
+            if (frame == 0) Put(pickup);
+            else if (frame == 60) Put(house);
+            else if (frame == 61) town.Player.Transform.Position = new Vector3(0, 0, 150);
+            town.Test.StepFrame();
+        }, round * 4);
+        // Every round but the first, which comes before the first order, delivered: the guard watched the loop, not a stall.
+        Assert.Equal(15, house.Deliveries);
+    }
+
+    void Put(Behaviour place)
+    {
+        var volume = place.Get<Engine.Physics.BoxCollider>()!;
+        var centre = volume.Transform.TransformPoint(volume.Center);
+        town.Player.Transform.Position = new Vector3(centre.X, 0, centre.Z);
     }
 
     /// <summary>Loads a pizza taken from the pools and rides through the house with it.</summary>
