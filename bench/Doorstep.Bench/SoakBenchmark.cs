@@ -123,7 +123,7 @@ public sealed class SoakBenchmark : IBenchmark
         if (world.FindFirst<PoolManager>() is { } pools)
         {
             count += pools.moneyPool.CountAll + pools.goldPool.CountAll + pools.moneyImagePool.CountAll + pools.goldImagePool.CountAll;
-            count += pools.enemyParticlePool.CountAll + pools.armyParticlePool.CountAll;
+            count += pools.enemyParticlePool.CountAll + pools.armyParticlePool.CountAll + pools.CopiesMade;
         }
         return count;
     }

@@ -38,17 +38,17 @@ public sealed class CustomerController : Behaviour
     /// <summary>The customer has been served and is leaving.</summary>
     public bool IsExiting => _isExit;
 
-    protected override void OnBeforeFirstFrame() => StartWaving();
-
-    // A served customer taken from the pool again waits anew, as a fresh one does from its first frame.
-    protected override void OnEnabled()
+    protected override void OnBeforeFirstFrame()
     {
-        if (!_isExit) return;
-        _isExit = false;
-        if (anim != null)
+        // A served customer handed out by the pools again waits anew, empty-handed, as a fresh one does.
+        if (_isExit)
         {
-            anim.SetBool(AnimatorParams.Carry, false);
-            if (anim.Graph?.DefaultState is { } idle) anim.Play(idle.Id);
+            _isExit = false;
+            if (anim != null)
+            {
+                anim.SetBool(AnimatorParams.Carry, false);
+                if (anim.Graph?.DefaultState is { } idle) anim.Play(idle.Id);
+            }
         }
         StartWaving();
     }

@@ -56,18 +56,30 @@ public sealed class PoolManager : Singleton<PoolManager>
         copyPools ??= new Dictionary<SceneObject, ObjectPool<SceneObject>>(ReferenceEqualityComparer.Instance);
         poolOfCopy ??= new Dictionary<SceneObject, ObjectPool<SceneObject>>(ReferenceEqualityComparer.Instance);
         if (!copyPools.TryGetValue(template, out var pool)) copyPools[template] = pool = CopyPool(template);
+        int made = pool.CountAll;
         var copy = pool.Get();
         // A copy destroyed with its holder while it was kept (a scene part taken away) is dropped.
         while (copy.IsDestroyed)
         {
             poolOfCopy.Remove(copy);
+            made = pool.CountAll;
             copy = pool.Get();
         }
+        if (pool.CountAll == made) Reseed(copy.Transform);
         poolOfCopy[copy] = pool;
         var t = template.Transform;
         copy.Transform.SetPositionAndRotation(t.Position, t.Rotation);
         copy.Transform.LocalScale = t.LocalScale;
         return copy;
+    }
+
+    // A new copy's particle effects draw their random sequence from the shared generator; a reused one draws
+    // it again, so the game's random draws, and with them its play from a seed, are those without pools.
+    static void Reseed(Transform part)
+    {
+        part.Object.Get<ParticleSystem>()?.Reseed();
+        var children = part.Children;
+        for (int i = 0; i < children.Count; i++) Reseed(children[i]);
     }
 
     // Apart from TakeCopy, whose every call would otherwise make the closure over its template.
@@ -77,7 +89,7 @@ public sealed class PoolManager : Singleton<PoolManager>
     /// <summary>
     /// Ends a copy's use: copies taken from the pools that it holds (a customer's item and emoji) are given
     /// back first, then its tweens stop and it is hidden at the scene root, kept for the next
-    /// <see cref="TakeCopy"/> of its template. An object that no pool made is destroyed, as it was before pooling.
+    /// <see cref="TakeCopy"/> of its template, whose behaviours then run their before-first-frame handlers again. An object that no pool made is destroyed, as it was before pooling.
     /// </summary>
     public void GiveBack(SceneObject copy)
     {
@@ -91,7 +103,18 @@ public sealed class PoolManager : Singleton<PoolManager>
         }
         copy.Transform.StopTweens();
         copy.Transform.SetParent(null);
+        StartAgain(copy.Transform);
         pool.Release(copy);
+    }
+
+    // Handed out again, the copy's behaviours meet their first frame as a new clone's do, at the same point of the frame.
+    static void StartAgain(Transform part)
+    {
+        var components = part.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour behaviour) behaviour.StartAgainWhenEnabled();
+        var children = part.Children;
+        for (int i = 0; i < children.Count; i++) StartAgain(children[i]);
     }
 
     void GiveBackHeldCopies(Transform holder)
