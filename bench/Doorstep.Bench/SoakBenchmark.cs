@@ -67,6 +67,7 @@ public sealed class SoakBenchmark : IBenchmark
             output.WriteLine($"town {town} ({level.Name}), {minutes} game minutes:");
             output.WriteLine("  minute  live objects  pooled  managed MB  exceptions  errors  wins  deliveries");
             var samples = new List<Sample>();
+            var deliveriesAt = new List<int>();
             for (int minute = 1; minute <= minutes; minute++)
             {
                 for (int i = 0; i < FramesPerMinute; i++)
@@ -76,6 +77,7 @@ public sealed class SoakBenchmark : IBenchmark
                 }
                 var sample = new Sample(world.Objects.Count, PooledObjects(world), GC.GetTotalMemory(forceFullCollection: true));
                 samples.Add(sample);
+                deliveriesAt.Add(bot.Deliveries);
                 output.WriteLine(
                     $"  {minute,6}  {sample.LiveObjects,12}  {sample.Pooled,6}  {sample.ManagedBytes / 1048576.0,10:0.00}  " +
                     $"{exceptions() - exceptionsBefore,10}  {Errors() - errorsBefore,6}  {bot.Wins.Count,4}  {bot.Deliveries,10}");
@@ -90,6 +92,10 @@ public sealed class SoakBenchmark : IBenchmark
             Growth(faults, where, "pooled objects", samples, s => s.Pooled, 0.1, 8);
             Growth(faults, where, "managed memory", samples, s => s.ManagedBytes, 0.1, 1 << 20);
             if (bot.Deliveries == 0) faults.Add($"{where}: the bot made no delivery, so nothing was soaked");
+            // A bot that stopped delivering is the bot's fault, not the town's; said, so the figures are read for what they cover.
+            int half = samples.Count / 2;
+            if (deliveriesAt[^1] == deliveriesAt[half - 1])
+                output.WriteLine($"  note: the bot made no delivery after minute {half}, so the second half soaked a town standing still");
         }
         finally
         {
