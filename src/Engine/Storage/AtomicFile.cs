@@ -23,7 +23,8 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, WriteDurability durability)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        // Making the folder builds an object describing it, every write; asking first does not.
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
         // A quick write needs the file there to trade places with; the first write of a file waits for the disk.
         if (durability == WriteDurability.ProcessKill && File.Exists(path))
         {
