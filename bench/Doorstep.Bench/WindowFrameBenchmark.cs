@@ -28,7 +28,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
 
     public string Name => "window-frames";
 
-    public string Description => "ms per frame in a window: [demo | town | kits | BOXES] [shadows | no-shadows] [riding] [idle] (run under xvfb-run -a)";
+    public string Description => "ms per frame in a window: [demo | town | kits | portals | BOXES] [shadows | no-shadows] [riding] [idle] [no-pictures] (run under xvfb-run -a)";
 
     public void Run(string[] args, TextWriter output)
     {
@@ -47,11 +47,13 @@ public sealed class WindowFrameBenchmark : IBenchmark
         using var window = new RaylibWindow();
         window.Open(new WindowOptions("Doorstep bench", 1280, 720, FramesPerSecond: 0));
         if (riding) world.CreateObject("AutoRider").Add<AutoRider>();
+        bool noPictures = args.Contains("no-pictures");
+        if (noPictures) SwitchOffPictureCameras(host, window);
         int measured = riding ? RidingMeasuredFrames : MeasuredFrames;
         Meter.WarmUp(LeastWarmUpSeconds, _ => Frame(host, window), riding ? RidingWarmUpFrames : WarmUpFrames);
         var cost = Meter.Run(measured, _ => Frame(host, window));
         double ms = cost.MillisecondsEach;
-        output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");
+        output.WriteLine($"{scene}{(riding ? " riding" : "")}{(idle ? $" with {IdleObjects} idle objects" : "")}{(noPictures ? " without pictures" : "")}{(world.Lighting.Shadows ? "" : " (no shadows)")}: {ms:0.00} ms/frame ({1000 / ms:0} fps), {window.LastInstancesDrawn} meshes in {window.LastDrawCalls} draw calls, {window.LastShadowCasters} shadow casters, {window.LastParticlesDrawn} particles, {cost.BytesEach:0.#} bytes allocated per frame");
     }
 
     static bool RegisterScenes(GameWorld world, string scene)
@@ -60,12 +62,20 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return world.Scenes.Contains(scene);
     }
 
-    static void Frame(GameHost host, RaylibWindow window)
+    internal static void Frame(GameHost host, RaylibWindow window)
     {
         float dt = window.WaitForNextFrame();
         host.World.Input.BeginFrame();
         window.ReadInput(host.World.Input);
         host.RunFrame(dt, window);
+    }
+
+    /// <summary>Runs the first frame, where portal groups make their cameras, then switches off every camera that draws a picture.</summary>
+    static void SwitchOffPictureCameras(GameHost host, RaylibWindow window)
+    {
+        Frame(host, window);
+        foreach (var camera in host.World.FindAll<Camera>())
+            if (camera.TargetTexture != null) camera.Enabled = false;
     }
 
     static void AddIdleObjects(GameWorld world)

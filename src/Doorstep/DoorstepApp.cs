@@ -133,8 +133,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         return ReportBot(host);
     }
 
-    /// <summary>With --verbose, the bot's count of deliveries and houses served, last, for whoever reads the run.</summary>
-    /// <summary>The bot's count with --verbose and its wins with --until-won; a failure when it won fewer towns than asked.</summary>
+    /// <summary>The bot's count over the whole run with --verbose and its wins with --until-won; a failure when it won fewer towns than asked.</summary>
     int ReportBot(GameHost host)
     {
         if (host.World.FindFirst<AutoRider>() is not { } bot) return ExitCodes.Success;

@@ -140,13 +140,15 @@ public sealed class DoorstepCommandTests : IDisposable
     }
 
     [Fact]
-    public void To_win_level_1_the_bot_buys_every_unlock_station_without_a_warning()
+    public void To_win_level_1_the_bot_buys_every_unlock_station_and_an_upgrade_without_a_warning()
     {
         Assert.Equal(0, Run("--headless --autoplay --verbose --level 1 --until-won 1 --seed 3"));
         var bought = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"The bot bought (\d+) of (\d+) unlock stations and (\d+) upgrades");
         Assert.True(bought.Success, output.ToString());
         Assert.Equal(bought.Groups[2].Value, bought.Groups[1].Value);
         Assert.True(int.Parse(bought.Groups[1].Value) >= 2);
+        Assert.True(int.Parse(bought.Groups[3].Value) >= 1, output.ToString());
+        Assert.Matches(@"(?m)^Level 1 \(""Maple Corner""\): \d+ deliveries to \d+ of \d+ houses; 2 of 2 unlock stations and [1-9]\d* upgrades bought; \d+ money earned\.\r?$", output.ToString());
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal("", error.ToString());
     }

@@ -33,7 +33,9 @@ public sealed partial class ServicesJournalTests : IDisposable
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var bought = BoughtLine().Match(outcome.Output);
         Assert.True(bought.Success, outcome.Output);
-        int purchases = int.Parse(bought.Groups["unlocks"].Value) + int.Parse(bought.Groups["upgrades"].Value);
+        // The panel sells on the spot and reports nothing; the stations report each purchase.
+        int purchases = int.Parse(bought.Groups["unlocks"].Value) + outcome.Output.Split('\n').Count(l => l.Contains(" bought an upgrade at the upgrade station", StringComparison.Ordinal));
+        Assert.True(int.Parse(bought.Groups["upgrades"].Value) >= 1, outcome.Output);
 
         var services = Path.Combine(data, "Services");
         var analytics = File.ReadAllLines(Path.Combine(services, "analytics.jsonl")).Select(Line).ToArray();

@@ -6,7 +6,7 @@ namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Copies the native input of one frame into the engine's input state: keys held, quick taps caught only
-/// by the native key queue, the left mouse button as the pointer, typed characters, the two axes and the
+/// by the native key queue, the left mouse button as the pointer (hidden and held in place while the scene locks it), typed characters, the two axes and the
 /// drawable size of the window.
 /// </summary>
 internal sealed class InputReader
@@ -15,6 +15,8 @@ internal sealed class InputReader
     public const string VerticalAxis = "Vertical";
 
     readonly int keyCount = Enum.GetValues<Key>().Length;
+    bool pointerLocked;
+    int framesUntilPointerSettles;
 
     public void Read(InputState input)
     {
@@ -31,8 +33,22 @@ internal sealed class InputReader
         int codePoint;
         while ((codePoint = RL.GetCharPressed()) != 0) input.Type(codePoint);
 
+        if (input.PointerLocked != pointerLocked)
+        {
+            pointerLocked = input.PointerLocked;
+            if (pointerLocked) RL.DisableCursor();
+            else RL.EnableCursor();
+            // Locking and freeing move the pointer to the window's centre over the next frames: not a look.
+            framesUntilPointerSettles = 3;
+        }
+
         input.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
+        if (framesUntilPointerSettles > 0)
+        {
+            framesUntilPointerSettles--;
+            input.DiscardPointerMotion();
+        }
 
         input.SetAxis(HorizontalAxis, Direction(input, Key.Right, Key.D) - Direction(input, Key.Left, Key.A));
         input.SetAxis(VerticalAxis, Direction(input, Key.Up, Key.W) - Direction(input, Key.Down, Key.S));

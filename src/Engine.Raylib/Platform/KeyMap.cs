@@ -41,6 +41,7 @@ internal static class KeyMap
         Key.F2 => KeyboardKey.F2,
         Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
+        Key.LeftShift => KeyboardKey.LeftShift,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "This key has no native code yet."),

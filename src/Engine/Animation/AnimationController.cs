@@ -396,7 +396,7 @@ public sealed class AnimationController : Behaviour
     static Transform? Find(Transform root, string path)
     {
         if (path.Length == 0) return root;
-        if (!path.Contains('/')) return FindDescendant(root, path);
+        if (!path.Contains('/')) return root.FindDescendant(path);
         var t = root;
         foreach (var segment in path.Split('/'))
         {
@@ -414,18 +414,6 @@ public sealed class AnimationController : Behaviour
             t = next;
         }
         return t;
-    }
-
-    static Transform? FindDescendant(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.Object.Name == name) return child;
-            var deeper = FindDescendant(child, name);
-            if (deeper != null) return deeper;
-        }
-        return null;
     }
 
     void EnsureParameters()

@@ -15,8 +15,18 @@ public sealed class InputState
     readonly bool[] released = new bool[KeyCount];
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     readonly List<int> typed = new();
+    bool hasPointer;
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the frame before, in window pixels (mouse look).</summary>
+    public Vector2 PointerMotion { get; private set; }
+
+    /// <summary>
+    /// Asked by the scene: the window hides the pointer and keeps it in place, so <see cref="PointerMotion"/>
+    /// goes on however far the mouse moves. Esc or leaving the scene gives it back.
+    /// </summary>
+    public bool PointerLocked { get; set; }
 
     /// <summary>The window's drawable size in pixels; 1280 × 720 until told otherwise (headless).</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
@@ -47,6 +57,7 @@ public sealed class InputState
         typed.Clear();
         WasPointerPressed = false;
         WasPointerReleased = false;
+        PointerMotion = Vector2.Zero;
     }
 
     public void SetKey(Key key, bool isDown)
@@ -67,12 +78,17 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool isDown)
     {
+        PointerMotion = hasPointer ? position - PointerPosition : Vector2.Zero;
+        hasPointer = true;
         PointerPosition = position;
         if (IsPointerDown == isDown) return;
         IsPointerDown = isDown;
         if (isDown) WasPointerPressed = true;
         else WasPointerReleased = true;
     }
+
+    /// <summary>Drops this frame's pointer motion: the pointer jumped (it was locked or freed) rather than moved.</summary>
+    public void DiscardPointerMotion() => PointerMotion = Vector2.Zero;
 
     /// <summary>Sets the drawable size in pixels; sizes that are not positive are ignored (a minimised window).</summary>
     public void SetScreenSize(float width, float height)

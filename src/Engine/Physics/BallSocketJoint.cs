@@ -158,10 +158,13 @@ public sealed class BallSocketJoint : Behaviour
 
     protected internal override void OnDestroyed() => physics?.Remove(this);
 
+    /// <summary>True once the rest pose is taken (for the body it now hangs from).</summary>
+    internal bool IsPrepared => prepared && preparedFor == otherBody;
+
     /// <summary>Captures the rest pose and the pivot offsets in both bodies' frames the first time it runs.</summary>
     internal void Prepare()
     {
-        if (prepared && preparedFor == otherBody) return;
+        if (IsPrepared) return;
         prepared = true;
         preparedFor = otherBody;
         pointImpulse = Vector3.Zero;

@@ -18,6 +18,15 @@ internal static class BodyStepper
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
+            if (b.dormant)
+            {
+                // Nothing uses its pose; the first step that does starts afresh, without a motion of its own.
+                b.hasWritten = false;
+                b.poseKnown = false;
+                b.motionVelocity = Vector3.Zero;
+                b.motionAngularVelocity = Vector3.Zero;
+                continue;
+            }
             var t = b.Transform;
             var position = t.Position;
             var rotation = t.Rotation;

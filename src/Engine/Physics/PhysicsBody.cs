@@ -44,6 +44,7 @@ public sealed class PhysicsBody : Behaviour
     [NonSerialized] internal int depth;
     [NonSerialized] internal float solverInverseMass;
     [NonSerialized] internal bool movedThisStep;
+    [NonSerialized] internal bool dormant;
 
     /// <summary>Mass in kilograms (above 0).</summary>
     public float Mass
@@ -92,7 +93,9 @@ public sealed class PhysicsBody : Behaviour
 
     /// <summary>
     /// When true the body follows its transform only and is not pushed by anything. Switched off, the body
-    /// goes on with the motion its transform last had (an animated limb keeps its swing when it goes limp).
+    /// goes on with the motion its transform last had (an animated limb keeps its swing when it goes limp),
+    /// unless it had no collider taking part and no simulated body jointed to it: such a body is not read
+    /// while it touches nothing, and starts from rest.
     /// </summary>
     public bool IsKinematic
     {

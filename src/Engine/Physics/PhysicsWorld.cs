@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     readonly List<PhysicsBody> bodies = new(64);
     readonly List<PhysicsBody> writeOrder = new(64);
     readonly List<BallSocketJoint> joints = new(32);
+    readonly List<BallSocketJoint> activeJoints = new(32);
     readonly BroadPhase broadPhase = new();
     readonly ContactSolver contacts = new();
     readonly TriggerTracker triggers = new();
@@ -261,6 +262,29 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             var own = j.Object.Get<PhysicsBody>();
             j.body = own != null && own.slot >= 0 && own.physics == this ? own : null;
         }
+        MarkDormantBodies();
+    }
+
+    /// <summary>
+    /// A kinematic body with no collider taking part and no simulated body jointed to it (an animated ragdoll's
+    /// limb) touches nothing, so a step need not read its pose once its joints have their rest pose.
+    /// </summary>
+    void MarkDormantBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].dormant = bodies[i].IsKinematic;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].body is { } b) b.dormant = false;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (!j.IsUsable) continue;
+            var own = j.body!;
+            var other = j.Other;
+            // A joint takes its rest pose from both bodies' poses, so they are read until it has.
+            if (j.IsPrepared && own.IsKinematic && (other == null || other.IsKinematic)) continue;
+            own.dormant = false;
+            if (other != null) other.dormant = false;
+        }
     }
 
     static PhysicsBody? FindBody(Collider c)
@@ -311,24 +335,29 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         contacts.Begin();
         islands.Reset(bodies.Count);
         finder.AddTo(contacts, islands, dt);
+        // Joints between two resting or kinematic bodies (an animated ragdoll) wait; the rest are solved.
+        activeJoints.Clear();
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
             if (!j.IsUsable) continue;
-            // The rest pose is taken the first step both ends are known, moving or not.
-            j.Prepare();
+            // The rest pose is taken the first step both ends are known, moving or not; then its bodies may rest unread.
+            if (!j.IsPrepared)
+            {
+                j.Prepare();
+                MarkStructureChanged();
+            }
             if (!Active(j)) continue;
             j.PrepareVelocities(dt);
             islands.Join(j.body, j.Other);
+            activeJoints.Add(j);
         }
 
         contacts.WarmStart();
-        for (int i = 0; i < joints.Count; i++)
-            if (joints[i].IsUsable && Active(joints[i])) joints[i].WarmStart();
+        for (int i = 0; i < activeJoints.Count; i++) activeJoints[i].WarmStart();
         for (int iteration = 0; iteration < VelocityIterations; iteration++)
         {
-            for (int i = 0; i < joints.Count; i++)
-                if (joints[i].IsUsable && Active(joints[i])) joints[i].SolveVelocities();
+            for (int i = 0; i < activeJoints.Count; i++) activeJoints[i].SolveVelocities();
             contacts.SolveVelocities();
         }
 
@@ -336,12 +365,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation
 
         for (int iteration = 0; iteration < PositionIterations; iteration++)
         {
-            for (int i = 0; i < joints.Count; i++)
+            for (int i = 0; i < activeJoints.Count; i++)
             {
-                var j = joints[i];
-                if (!j.IsUsable || !Active(j)) continue;
-                j.SolvePositions();
-                j.SolveAnglePositions();
+                activeJoints[i].SolvePositions();
+                activeJoints[i].SolveAnglePositions();
             }
             contacts.SolvePositions();
         }

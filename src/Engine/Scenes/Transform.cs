@@ -48,6 +48,27 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>True when this transform is <paramref name="ancestor"/> or lies anywhere below it.</summary>
+    public bool IsWithin(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The first transform below this one whose object has that name, depth first in sibling order, or null.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Object.Name == name) return child;
+            var deeper = child.FindDescendant(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
     public Transform Root
     {
         get

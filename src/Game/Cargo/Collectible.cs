@@ -28,6 +28,7 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     public Vector3 LocalPosition;
 
     [NonSerialized] protected Collider? _collider;
+    [NonSerialized] PhysicsBody? flightBody;
     [NonSerialized] Transform? handOffHand;
     [NonSerialized] Transform? handOffTarget;
     [NonSerialized] Vector3 handOffPoint;
@@ -39,14 +40,16 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     {
         base.OnCreated();
         _collider = Get<Collider>();
+        flightBody = Get<PhysicsBody>();
         Enabled = false;
     }
 
-    /// <summary>Activates the item and switches its collider off, so a carried item touches no trigger volume.</summary>
+    /// <summary>Activates the item and switches its collider (and body) off, so a carried item touches no trigger volume.</summary>
     public virtual void OnSpawn()
     {
         CachedObject.SetActive(true);
         if (_collider != null) _collider.Enabled = false;
+        if (flightBody != null) flightBody.Enabled = false;
     }
 
     /// <summary>Makes <paramref name="stackPoint"/> the parent and jumps to the slot there; with <paramref name="destroy"/> the item is destroyed 1 s later.</summary>
@@ -58,7 +61,11 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         var kind = _collectibleInfo;
         CachedTransform.LocalJumpTo(LocalPosition, kind?._jumpPower ?? 0f, 1, JumpSeconds);
         CachedTransform.LocalRotateTo(kind?._offSet ?? Vector3.Zero, JumpSeconds);
-        if (destroy) RunAfter(DestroyAfterSeconds, giveBack ??= GiveBack);
+        if (!destroy) return;
+        // Thrown away for good, it can hit what is in its way (a customer standing by), until it is gone.
+        ToggleCollider(true);
+        if (flightBody != null) flightBody.Enabled = true;
+        RunAfter(DestroyAfterSeconds, giveBack ??= GiveBack);
     }
 
     /// <summary>
@@ -74,6 +81,12 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         copy.handOffTarget = null;
         copy.handOffHand = null;
         if (copy._collider != null) copy._collider.Enabled = template.Get<Collider>()?.Enabled ?? true;
+        if (copy.flightBody != null && template.Get<PhysicsBody>() is { } body)
+        {
+            copy.flightBody.Enabled = body.Enabled;
+            copy.flightBody.Velocity = body.Velocity;
+            copy.flightBody.AngularVelocity = body.AngularVelocity;
+        }
         return copy;
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Common;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweens;
@@ -8,17 +10,27 @@ using TALVOR;
 /// <summary>
 /// A customer standing outside a house with an order: it waves every 4 to 6 s while it waits, catches the
 /// delivered item in its hands, says thank you and, once served, turns and walks to the house's end point
-/// carrying the item, where it is removed.
+/// carrying the item, where it is removed. An item thrown elsewhere that hits it on the way knocks it over:
+/// it falls as a ragdoll and gets up two seconds later.
 /// </summary>
 public sealed class CustomerController : Behaviour
 {
     public const float TurnSeconds = 1f;
     public const float WalkSeconds = 2f;
 
+    /// <summary>How fast, in metres per second, a hit shoves the figure away from the item.</summary>
+    public const float KnockSpeed = 2.5f;
+
     /// <summary>Where a delivered item lands (the hands).</summary>
     public Transform? stackPoint;
 
     public AnimationController? anim;
+
+    /// <summary>The figure's ragdoll, which a passing item knocks over.</summary>
+    public ActiveRagdoll? ragdoll;
+
+    /// <summary>The ragdoll's body a hit shoves, so the figure topples away from the item.</summary>
+    public PhysicsBody? chest;
 
     /// <summary>Where the emoji effect is shown.</summary>
     public Transform? displayPoint;
@@ -76,6 +88,18 @@ public sealed class CustomerController : Behaviour
         // With the item in its hands and the emoji above it, all back to the pools (or destroyed without them).
         arrived ??= () => PoolManager.GiveBackOrDestroy(Object);
         Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
+    }
+
+    /// <summary>Falls when a thrown item flying somewhere else passes through the customer (not while leaving).</summary>
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (_isExit || ragdoll == null || ragdoll.CurrentState != ActiveState.IsAnimated) return;
+        if (other.Object.Get<Collectible>() == null || other.Transform.IsWithin(Transform)) return;
+        ragdoll.RagdollIn();
+        var away = Transform.Position - other.Transform.Position;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Transform.Back;
+        chest?.AddImpulse(away * (KnockSpeed * chest.Mass));
     }
 
     // The customer waits for one delivery at a time, so one kept waving sequence serves each of its uses from the pools.

@@ -84,12 +84,14 @@ public static class CargoPrefabs
         _jumpPower = jumpPower,
     };
 
-    /// <summary>A template item: the layout sees its size, and a small trigger collider is switched off while it is carried.</summary>
+    /// <summary>A template item: the layout sees its size, and a small trigger collider and a body are switched off while it is carried.</summary>
     static T Item<T>(GameWorld world, string name, CollectibleInfo kind, Vector3 size) where T : Collectible, new()
     {
         var o = world.CreateTemplate(name);
         o.Add(new LayoutElement3D { Size = size });
         o.Add(new BoxCollider { Size = size, IsTrigger = true });
+        // Switched on only while the item flies off for good, so what it passes notices it.
+        o.Add(new PhysicsBody { IsKinematic = true, Enabled = false });
         return o.Add(new T { _collectibleInfo = kind });
     }
 

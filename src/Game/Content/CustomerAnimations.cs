@@ -6,7 +6,8 @@ namespace Game.Content;
 /// <summary>
 /// A customer's animations on a <see cref="FigureBuilder"/> figure: standing idle, a one-arm wave
 /// ("Waving"), a two-arm hello ("WavingGesture"), a catch with both hands ("Catch") that ends holding,
-/// and, once "Carry" is set, walking away with the parcel held in front.
+/// once "Carry" is set, walking away with the parcel held in front, and getting up from the floor ("StandUp")
+/// after falling as a ragdoll.
 /// </summary>
 public static class CustomerAnimations
 {
@@ -39,6 +40,7 @@ public static class CustomerAnimations
         g.AddTransitionFromAny(reach, 0.1f).WhenTriggered(Catch);
         g.AddTransition(reach, hold, 0.15f).AfterExitTime(1f);
         g.AddTransitionFromAny(carry, 0.25f).WhenTrue(Carry);
+        StandUpAnimation.AddTo(g, idle);
         g.DefaultState = idle;
         return g;
     }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Physics;
 using Engine.Scenes;
 
 namespace Game.Content;
 
 /// <summary>
 /// The customers houses send out: figures in different clothes, men and women, each with its hands
-/// (where a delivered item lands), a point above the head for the emoji and its animations.
+/// (where a delivered item lands), a point above the head for the emoji, its animations, and a ragdoll
+/// with a trigger volume around it, so an item thrown past that hits it knocks it over.
 /// </summary>
 public static class CustomerPrefab
 {
@@ -28,11 +30,14 @@ public static class CustomerPrefab
             var root = world.CreateTemplate("Customer " + (i + 1));
             var figure = FigureBuilder.Build(world, "Figure", Vector3.Zero, People[i].Outfit, root.Transform);
             var anim = figure.Add(new AnimationController { Graph = CustomerAnimations.Graph });
+            var ragdoll = RagdollRig.Add(figure);
+            // A thrown item in flight carries a body, so this volume needs none of its own to notice it.
+            root.Add(new CapsuleCollider { IsTrigger = true, Center = new Vector3(0, 0.95f, 0), Radius = 0.35f, Height = 1.9f });
             var hands = world.CreateObject("Hands", root.Transform);
             hands.Transform.LocalPosition = new Vector3(0, 1.15f, -0.45f);
             var display = world.CreateObject("Emoji point", root.Transform);
             display.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
-            root.Add(new CustomerController { stackPoint = hands.Transform, displayPoint = display.Transform, anim = anim, isMal = People[i].Male });
+            root.Add(new CustomerController { stackPoint = hands.Transform, displayPoint = display.Transform, anim = anim, ragdoll = ragdoll, chest = RagdollRig.ChestOf(figure), isMal = People[i].Male });
             templates[i] = root;
         }
         return templates;

@@ -20,5 +20,7 @@ public static class SceneCatalog
         scenes.Register(PathsDemoScene.Name, PathsDemoScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
         scenes.Register(KitsDemoScene.Name, KitsDemoScene.Build);
+        scenes.Register(PortalsDemoScene.Name, PortalsDemoScene.Build);
+        scenes.Register(RagdollScene.Name, RagdollScene.Build);
     }
 }

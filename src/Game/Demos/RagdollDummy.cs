@@ -71,23 +71,12 @@ public static class RagdollDummy
     {
         var part = world.CreateObject(name, parent);
         part.Transform.LocalPosition = localPosition;
-        var body = part.Add<PhysicsBody>();
-        body.Mass = mass;
-        body.LinearDrag = 0.05f;
-        body.AngularDrag = 1.5f;
+        RagdollRig.Body(part.Transform, mass);
         return part;
     }
 
-    /// <summary>A joint at the part's own origin; <paramref name="bendDegrees"/> turns the middle of the cone about X.</summary>
-    static void Joint(SceneObject part, SceneObject parent, float swingDegrees, float twistDegrees, float bendDegrees)
-    {
-        var joint = part.Add<BallSocketJoint>();
-        joint.OtherBody = parent.Get<PhysicsBody>();
-        joint.TwistAxis = Vector3.UnitY;
-        joint.SwingLimitDegrees = swingDegrees;
-        joint.TwistLimitDegrees = twistDegrees;
-        joint.LimitCenter = Quaternion.CreateFromAxisAngle(Vector3.UnitX, bendDegrees * (MathF.PI / 180f));
-    }
+    static void Joint(SceneObject part, SceneObject parent, float swingDegrees, float twistDegrees, float bendDegrees) =>
+        RagdollRig.Joint(part.Transform, parent.Transform, swingDegrees, twistDegrees, bendDegrees);
 
     static void Box(SceneObject part, Vector3 center, Vector3 size, Material look)
     {

@@ -4,9 +4,9 @@ using Engine.UI;
 using TALVOR;
 
 /// <summary>
-/// The bot across towns: it survives scene loads and starts each town afresh, counts the wins with the
-/// game time and frames each took, lets go at the tutorial's press and waits for the load, presses "next" on the
-/// victory panel once its rewards have shown, and
+/// The bot across towns: it survives scene loads and starts each town afresh with a tally of its own, counts
+/// the wins with the game time and frames each took, lets go at the tutorial's press and waits for the load,
+/// lets go of the ride at the result and presses "next" on the victory panel once its rewards have shown, and
 /// asks the game to quit after <see cref="stopAfterWins"/> wins.
 /// </summary>
 public sealed partial class AutoRider
@@ -21,9 +21,8 @@ public sealed partial class AutoRider
     public int stopAfterWins;
 
     [NonSerialized] int sceneLoad = -1;
-    [NonSerialized] double townStartedAt;
-    [NonSerialized] long townStartFrame;
-    [NonSerialized] int townLevel;
+    [NonSerialized] TownTally? town;
+    [NonSerialized] readonly List<TownTally> towns = new();
     [NonSerialized] double nextAt = double.NaN;
     [NonSerialized] Action<bool>? onFinished;
     [NonSerialized] double loadedAt = double.NaN;
@@ -34,6 +33,9 @@ public sealed partial class AutoRider
 
     /// <summary>The towns won so far, in order.</summary>
     public IReadOnlyList<TownWin> Wins => wins;
+
+    /// <summary>Every town played so far, in order, the current one last.</summary>
+    public IReadOnlyList<TownTally> Towns => towns;
 
     protected override void OnCreated() => Object.SurvivesLoads = true;
 
@@ -56,14 +58,17 @@ public sealed partial class AutoRider
         map = null;
         heldFor = null;
         plannedFor = null;
-        served.Clear();
-        shopper = new BotShopper();
+        shopper = new BotShopper { Log = log };
         resurveyAt = double.NaN;
         nextAt = double.NaN;
         loadedAt = double.NaN;
-        townStartedAt = World.Clock.GameTime;
-        townStartFrame = World.Clock.FrameCount;
-        townLevel = LevelController.LevelIndex;
+        town?.Close();
+        string name = World.FindFirst<TownCompletion>()?.townName ?? "";
+        town = new TownTally(LevelController.LevelIndex + 1, name, shopper, World.Clock.GameTime, World.Clock.FrameCount)
+        {
+            Stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count,
+        };
+        towns.Add(town);
         return true;
     }
 
@@ -71,7 +76,12 @@ public sealed partial class AutoRider
     bool PlaysTheResult()
     {
         if (!GameController.IsGameOver) return false;
-        if (double.IsNaN(nextAt)) nextAt = World.Clock.GameTime + ResultWatchSeconds;
+        if (double.IsNaN(nextAt))
+        {
+            nextAt = World.Clock.GameTime + ResultWatchSeconds;
+            // A player lets go of the ride to watch the result and reach "next".
+            if (PlayerController.Instance?.follower is { SpeedUnitsPerSecond: > 0f }) PlayerController.Instance.StopFollow();
+        }
         if (World.Clock.GameTime < nextAt) return true;
         nextAt = double.PositiveInfinity;
         var panel = GameController.Instance?.victoryPanel;
@@ -108,10 +118,9 @@ public sealed partial class AutoRider
 
     void Finished(bool won)
     {
-        if (!won) return;
-        string town = World.FindFirst<TownCompletion>()?.townName ?? "";
-        wins.Add(new TownWin(townLevel + 1, town, World.Clock.GameTime - townStartedAt, World.Clock.FrameCount - townStartFrame));
-        log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  won level {townLevel + 1}"));
+        if (!won || town == null) return;
+        wins.Add(new TownWin(town.Level, town.Town, World.Clock.GameTime - town.StartedAt, World.Clock.FrameCount - town.StartFrame));
+        log?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{World.Clock.GameTime,7:0.0} s  won level {town.Level}"));
         if (stopAfterWins > 0 && wins.Count >= stopAfterWins) World.RequestQuit();
     }
 }

@@ -28,7 +28,6 @@ public sealed partial class AutoRider : Behaviour
     [NonSerialized] int chosenBranch = -1;
     [NonSerialized] double givenUpAt;
     [NonSerialized] Action<House>? onDelivered;
-    [NonSerialized] readonly HashSet<House> served = new();
     [NonSerialized] BotShopper shopper = new();
     [NonSerialized] Action<UnlockableByMoney>? onUnlocked;
     [NonSerialized] double resurveyAt = double.NaN;
@@ -39,12 +38,9 @@ public sealed partial class AutoRider : Behaviour
     /// <summary>What the bot has bought.</summary>
     public BotShopper Shopper => shopper;
 
-    /// <summary>Every delivery the bot has made.</summary>
+    /// <summary>Every delivery the bot has made, in all towns.</summary>
     [field: NonSerialized]
     public int Deliveries { get; private set; }
-
-    /// <summary>How many different houses it has delivered to.</summary>
-    public int HousesServed => served.Count;
 
     protected override void OnEnabled()
     {
@@ -89,7 +85,8 @@ public sealed partial class AutoRider : Behaviour
         if (planner == null)
         {
             planner = new RoutePlanner(map = RoadMap.Build(World));
-            shopper.Survey(World);
+            shopper.Survey(World, map);
+            town!.Houses = game.allHouse.Count;
         }
         if (FollowsTheTutorial(player) || shopper.Holds(player)) return;
         planner.Errand = shopper.Errand();
@@ -155,10 +152,10 @@ public sealed partial class AutoRider : Behaviour
     void Delivered(House house)
     {
         Deliveries++;
-        served.Add(house);
-        if (log == null) return;
-        int houses = GameController.Instance?.allHouse.Count ?? 0;
-        log.WriteLine($"{World.Clock.GameTime,7:0.0} s  delivered to {house.Object.Name}: {Deliveries} deliveries, {served.Count} of {houses} houses served");
+        if (town == null) return;
+        town.Delivered(house);
+        int houses = town.Houses = GameController.Instance?.allHouse.Count ?? town.Houses;
+        log?.WriteLine($"{World.Clock.GameTime,7:0.0} s  delivered to {house.Object.Name}: {Deliveries} deliveries, {town.HousesServed} of {houses} houses served");
     }
 
     void Unlocked(UnlockableByMoney station)
@@ -168,12 +165,26 @@ public sealed partial class AutoRider : Behaviour
         log?.WriteLine($"{World.Clock.GameTime,7:0.0} s  bought {station.name}");
     }
 
-    /// <summary>The bot's closing lines: deliveries and houses served; stations and upgrades bought and the money's balance.</summary>
+    /// <summary>
+    /// The bot's closing lines for the whole run: one per town played, then the totals of stations and upgrades
+    /// bought with the money's balance, and of deliveries and houses served.
+    /// </summary>
     public string Summary()
     {
-        int houses = World.FindAll<House>().Count;
-        int stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count;
-        return $"The bot bought {shopper.UnlocksBought} of {stations} unlock stations and {shopper.UpgradesBought} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet." + Environment.NewLine
-            + $"The bot made {Deliveries} deliveries to {served.Count} of {houses} houses.";
+        if (town != null && World.FindFirst<GameController>() is { } game) town.Houses = game.allHouse.Count;
+        var lines = new System.Text.StringBuilder();
+        int unlocks = 0, stations = 0, upgrades = 0, served = 0, houses = 0;
+        foreach (var played in towns)
+        {
+            lines.AppendLine(played.Line());
+            unlocks += played.Shopper.UnlocksBought;
+            stations += played.Stations;
+            upgrades += played.Shopper.UpgradesBought;
+            served += played.HousesServed;
+            houses += played.Houses;
+        }
+        lines.AppendLine($"The bot bought {unlocks} of {stations} unlock stations and {upgrades} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet.");
+        lines.Append($"The bot made {Deliveries} deliveries to {served} of {houses} houses.");
+        return lines.ToString();
     }
 }

@@ -6,8 +6,8 @@ using TALVOR;
 
 /// <summary>
 /// The bot's map of a town: for every road, where along it the junction nodes sit, where the stopping
-/// arrows switch on, and which stretches of it run through the trigger volumes of houses, pickup points
-/// and storages. Built once from the live scene; the routing itself is read from the junctions when a
+/// arrows switch on, and which stretches of it run through the trigger volumes of houses, pickup points,
+/// storages, stations and upgrade panels. Built once from the live scene; the routing itself is read from the junctions when a
 /// ride is modelled (<see cref="RoutePlanner"/>).
 /// </summary>
 public sealed class RoadMap
@@ -56,6 +56,15 @@ public sealed class RoadMap
         return nearest < float.PositiveInfinity;
     }
 
+    /// <summary>Whether the point at <paramref name="distance"/> along a road lies in a stretch of <paramref name="place"/>.</summary>
+    public bool Covers(SplinePath? path, float distance, Behaviour place)
+    {
+        if (RoadOf(path) is not { } road) return false;
+        foreach (var stretch in road.Stretches)
+            if (stretch.Place == place && distance >= stretch.From && distance <= stretch.To) return true;
+        return false;
+    }
+
     public static RoadMap Build(GameWorld world)
     {
         var map = new RoadMap();
@@ -75,6 +84,7 @@ public sealed class RoadMap
         places.AddRange(world.FindAll<Storage>());
         places.AddRange(world.FindAll<UnlockableByMoney>());
         places.AddRange(world.FindAll<PlayerUpdate>());
+        places.AddRange(world.FindAll<PlayerUpdateManager>());
         foreach (var road in map.roads.Values) AddStretches(road, places);
         return map;
     }

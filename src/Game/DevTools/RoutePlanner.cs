@@ -250,7 +250,7 @@ public sealed class RoutePlanner(RoadMap map)
         var scooter = player!;
         switch (place)
         {
-            case UnlockableByMoney or PlayerUpdate:
+            case UnlockableByMoney or PlayerUpdate or PlayerUpdateManager:
                 return place == Errand ? 0f : Unreachable;
             case House house:
                 if (house.requiredItemInfo == null || !scooter.DoesContains(house.requiredItemInfo)) return Unreachable;

@@ -16,6 +16,10 @@ public sealed partial class Data : Behaviour
 
     public City city = new();
 
+    // The level whose progress the record holds: after a win the level index has moved on, and a step the
+    // won town still stores must not become the next town's progress.
+    [NonSerialized] int level;
+
     static Data() => ProcessState.Register(() =>
     {
         Instance = null;
@@ -28,7 +32,11 @@ public sealed partial class Data : Behaviour
     /// <summary>The file name (without extension) of a level's progress: "CityData" and the level index.</summary>
     public static string FileName(int number) => FilePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        level = LevelController.LevelIndex;
+    }
 
     protected override void OnDestroyed()
     {
@@ -45,6 +53,7 @@ public sealed partial class Data : Behaviour
     /// <summary>Restores every station from the level's file, or builds the record from the stations and saves it when there is none.</summary>
     public void LoadCityData(int number)
     {
+        level = number;
         var unlocks = World.FindAll<IUnlockStation>(includeInactive: true);
         var upgrades = World.FindAll<IUpgradeStation>(includeInactive: true);
         if (SaveSystem.LoadData(FileName(number), out City? stored))
@@ -70,7 +79,7 @@ public sealed partial class Data : Behaviour
                 _speedButtonPrice = station.Price,
             });
         }
-        SaveCityData(LevelController.LevelIndex, WriteDurability.PowerLoss);
+        SaveCityData(level, WriteDurability.PowerLoss);
     }
 
     /// <summary>
@@ -102,7 +111,7 @@ public sealed partial class Data : Behaviour
         {
             if (entry.index != houseNumber) continue;
             entry.housePrice = housePrice;
-            SaveCityData(LevelController.LevelIndex, durability);
+            SaveCityData(level, durability);
         }
     }
 
@@ -116,7 +125,7 @@ public sealed partial class Data : Behaviour
             entry._StackCapacity = capacity;
             entry._speedButtonPrice = speedprice;
             entry._speedButtonLevel = speedlevel;
-            SaveCityData(LevelController.LevelIndex, WriteDurability.PowerLoss);
+            SaveCityData(level, WriteDurability.PowerLoss);
         }
     }
 

@@ -53,6 +53,12 @@ public sealed class MoneyDrain
     /// <summary>Seconds to wait before each step.</summary>
     public float unlockTimer;
 
+    /// <summary>
+    /// True once this drain has paid all it can: what is left of the price is the part the wallet could not
+    /// pay when the player entered. Only leaving and entering again pays on, with the wallet of then.
+    /// </summary>
+    public bool PaidToFloor => station.DrainPrice > 0 && station.DrainPrice <= _priceDiff;
+
     public MoneyDrain(Behaviour owner, IMoneyDrainStation station)
     {
         this.owner = owner;
@@ -125,7 +131,7 @@ public sealed class MoneyDrain
         try
         {
             // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
-            while (IsTriggered && station.DrainPrice > 0 && station.DrainPrice > _priceDiff && UIManager.Money > 0)
+            while (IsTriggered && station.DrainPrice > 0 && !PaidToFloor && UIManager.Money > 0)
             {
                 stepAt = owner.World.Clock.GameTime + unlockTimer;
                 yield return stepDue;

@@ -6,7 +6,7 @@ namespace TALVOR;
 /// <summary>
 /// Reloads the scene behind the transition screen: the screen shows for the first second of every scene,
 /// and <see cref="RestartLevel"/> clears the town's progress and the wallet, resets the time scale, covers
-/// the screen and loads the scene one second later. <see cref="ClearDataAndRestart"/> wipes every stored
+/// the screen and loads the scene one second later, clearing both again for what came in meanwhile. <see cref="ClearDataAndRestart"/> wipes every stored
 /// preference first.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
@@ -61,6 +61,9 @@ public sealed class LevelManager : Singleton<LevelManager>
         screen?.SetActive(true);
         _transition?.FadeIn();
         yield return Helper.WaitFor(TransitionSeconds);
+        // Payments still flying and steps still stored while the screen was covered belong to the town that goes.
+        SaveSystem.ClearData();
+        GameHooks.MoneySet(0);
         World.Scenes.Load(_activeSceneName ?? World.Scenes.ActiveSceneName!);
     }
 }

@@ -8,6 +8,30 @@ public sealed class TransformTests : IDisposable
 {
     readonly TestWorld test = new();
 
+    [Theory]
+    [InlineData("Leg", "Hips/Leg")]
+    [InlineData("Foot", "Hips/Leg/Foot")]
+    [InlineData("Arm", "Hips/Chest/Arm")]
+    [InlineData("Hips", "Hips")]
+    [InlineData("Root", null)]
+    [InlineData("Tail", null)]
+    public void FindDescendant_finds_the_first_part_of_a_name_depth_first_below_the_transform(string name, string? path)
+    {
+        var root = test.World.CreateObject("Root").Transform;
+        var hips = test.World.CreateObject("Hips", root).Transform;
+        var leg = test.World.CreateObject("Leg", hips).Transform;
+        test.World.CreateObject("Foot", leg);
+        var chest = test.World.CreateObject("Chest", hips).Transform;
+        test.World.CreateObject("Arm", chest);
+        // A second "Leg" deeper in a later branch loses to the first one met.
+        test.World.CreateObject("Leg", chest);
+        var found = root.FindDescendant(name);
+        Assert.Equal(path, found == null ? null : PathOf(found, root));
+        if (found != null) Assert.True(found.IsWithin(root) && found.IsWithin(found) && !root.IsWithin(found));
+    }
+
+    static string PathOf(Transform t, Transform root) => t.Parent == root ? t.Object.Name : PathOf(t.Parent!, root) + "/" + t.Object.Name;
+
     [Fact]
     public void Forward_is_minus_z_and_right_is_plus_x()
     {

@@ -1,4 +1,6 @@
 using Engine.Common;
+using Game.Content.Levels;
+using Game.Content.Town;
 using Game.Tests.Riding;
 using TALVOR;
 
@@ -22,5 +24,30 @@ public sealed class StoredProgressTests
         Assert.Contains($"\"{key}\" is {stored}", warning.Message);
         town.Start();
         town.Step(1);
+    }
+
+    [Fact]
+    public void A_step_stored_after_the_win_stays_with_the_won_town_and_the_next_town_starts_fresh_after_a_restart()
+    {
+        using var twoTowns = new TownFixture(levelCopies: 2);
+        twoTowns.Start();
+        var stations = twoTowns.World.FindAll<UnlockableByMoney>(includeInactive: true);
+        foreach (var station in stations)
+        {
+            station.price = 0;
+            station.CompletionCheck();
+        }
+        Assert.True(twoTowns.StepUntil(() => GameController.IsGameOver, GameController.WinDelaySeconds + 1));
+        Assert.Equal(1, LevelController.LevelIndex);
+
+        // The player, still riding under the victory panel, rolls over a bought pad and quits before "next".
+        stations[0].AfterStop();
+        var world = twoTowns.Test.Restart();
+        TownScene.Register(world.Scenes, Enumerable.Repeat(LevelLoader.LoadFile(LevelLoader.PathOfLevel(1)), 2).ToList());
+        world.Scenes.LoadNow(TownScene.Name);
+        twoTowns.Test.StepFrame();
+
+        Assert.Equal(1, LevelController.LevelIndex);
+        Assert.All(world.FindAll<UnlockableByMoney>(includeInactive: true), s => Assert.False(s.isUnlocked, s.name));
     }
 }

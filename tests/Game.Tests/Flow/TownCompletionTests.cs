@@ -49,5 +49,29 @@ public sealed class TownCompletionTests : IDisposable
         Assert.True(GameController.IsGameOver);
     }
 
+    [Fact]
+    public void Money_credited_and_progress_stored_while_the_reload_covers_the_screen_do_not_reach_the_next_scene()
+    {
+        town.Start();
+        var wallet = UIManager.Instance!;
+        var house = town.World.FindFirst<House>()!;
+        var station = Stations().First(s => s.index == 0);
+        int fullPrice = station.price;
+        int loads = town.World.Scenes.LoadCount;
+
+        LevelManager.Instance!.RestartLevel();
+        // A house's payment is still flying and a pad stores a step as the screen covers the town.
+        wallet.StartSequence(wallet.GiveMoney(House.PaymentUnits, house.Transform));
+        town.Step(0.9);
+        Data.Instance!.SaveHouseData(0, 7);
+        Assert.True(UIManager.Money > 0);
+        Assert.True(town.StepUntil(() => town.World.Scenes.LoadCount > loads, 1));
+        town.Test.StepFrame();
+
+        Assert.Equal(0, UIManager.Money);
+        Assert.Equal(0, town.World.Preferences.GetInt(UIManager.MoneyKey, -1));
+        Assert.Equal(fullPrice, Stations().First(s => s.index == 0).price);
+    }
+
     public void Dispose() => town.Dispose();
 }

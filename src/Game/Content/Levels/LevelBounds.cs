@@ -51,6 +51,15 @@ public static class LevelBounds
     /// <summary>A storage accepts each cargo kind at most once, so at most all three.</summary>
     public const int MaxAccepts = 3;
 
+    public const int MaxTunnels = 16;
+
+    /// <summary>
+    /// The shortest tunnel: its mouths stand more than the five units apart within which a portal would
+    /// send back what just came out of its partner.
+    /// </summary>
+    public const float MinTunnelLength = 8f;
+    public const float MaxTunnelLength = 60f;
+
     public const float MaxSmoothSpeed = 1000f;
     public const float MaxPitchDegrees = 90f;
 }

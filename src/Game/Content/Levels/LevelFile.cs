@@ -27,6 +27,9 @@ public sealed record LevelFile
 
     [JsonInclude]
     public IReadOnlyList<Place> Places { get; internal set; } = [];
+
+    [JsonInclude]
+    public IReadOnlyList<RoadTunnel> Tunnels { get; internal set; } = [];
 }
 
 /// <summary>Where the camera sits relative to the scooter and how it follows.</summary>

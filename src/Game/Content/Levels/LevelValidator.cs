@@ -64,6 +64,8 @@ internal sealed class LevelValidator
             if (!(scenery.Scale > 0)) Fault($"{at}.scale", $"must be above 0, found {Format(scenery.Scale)}");
             else Number($"{at}.scale", scenery.Scale, 0f, MaxSceneryScale);
         }
+        foreach (var (tunnel, at) in Items("tunnels", level.Tunnels, MaxTunnels))
+            CheckTunnel(tunnel, at, level.Junctions);
         var stationFaults = new List<string>();
         StationValidator.Check(level, stationFaults);
         foreach (var fault in stationFaults) Fault(fault);
@@ -118,6 +120,39 @@ internal sealed class LevelValidator
             var item = level.Scenery[i];
             if (ground.Beneath(PlaceLayout.FootprintOf(item)) is { } under)
                 Fault($"scenery[{i}] ({LevelText.Word(item.Kind)} at {Format(item.Position)})", $"it stands on {under}");
+        }
+    }
+
+    void CheckTunnel(RoadTunnel tunnel, string at, IReadOnlyList<Junction> junctions)
+    {
+        Number($"{at}.length", tunnel.Length, MinTunnelLength, MaxTunnelLength);
+        bool distanceInBounds = Number($"{at}.distance", tunnel.Distance, 0f, MaxRoadLength);
+        if (!Text($"{at}.path", tunnel.Path, MaxIdLength)) return;
+        if (!paths.TryGetValue(tunnel.Path, out var road))
+        {
+            Fault($"{at}.path", $"no path named {LevelText.Quote(tunnel.Path)}");
+            return;
+        }
+        if (!road.Open) Fault($"{at}.path", $"path {LevelText.Quote(road.Id)} is hidden at the start; a tunnel stands on a road shown from the start");
+        if (!distanceInBounds || !curves.TryGetValue(road.Id, out var curve)) return;
+        if (tunnel.Distance + tunnel.Length > curve.Length)
+            Fault($"{at}.distance", $"the tunnel ends {Format(tunnel.Distance + tunnel.Length)} units along path {LevelText.Quote(road.Id)}, which is {Format(curve.Length)} units long");
+        else CheckTunnelClearOfJunctions(tunnel, road, curve, junctions, at);
+    }
+
+    // A scooter carried from mouth to mouth never passes what lies between them, so no junction may.
+    void CheckTunnelClearOfJunctions(RoadTunnel tunnel, RoadPath road, Spline curve, IReadOnlyList<Junction> junctions, string at)
+    {
+        foreach (var junction in junctions)
+        {
+            if (junction == null) continue;
+            foreach (var connection in junction.Connections)
+            {
+                if (connection == null || connection.Path != road.Id || connection.Point < 0 || connection.Point >= road.Points.Count) continue;
+                float along = curve.NearestDistance(road.Points[connection.Point]);
+                if (along >= tunnel.Distance && along <= tunnel.Distance + tunnel.Length)
+                    Fault(at, $"junction {LevelText.Quote(junction.Id)} lies inside the tunnel, where the scooter never passes it");
+            }
         }
     }
 

@@ -5,7 +5,7 @@ using Game.Content.Levels;
 namespace Game.Content.Town;
 
 /// <summary>
-/// Builds a level's town (roads, junctions and their arrows, scenery, places, what the unlock stations reveal) under its level object the first
+/// Builds a level's town (roads, junctions and their arrows, tunnels, scenery, places, what the unlock stations reveal) under its level object the first
 /// time that object is shown, so the levels not played cost nothing at start-up.
 /// </summary>
 public sealed class LevelContent : Behaviour
@@ -31,6 +31,7 @@ public sealed class LevelContent : Behaviour
         var root = Object.Transform;
         var network = RoadNetwork.Build(World, level, root);
         JunctionArrows.Build(World, level, network);
+        TunnelPrefab.BuildAll(World, level, network, root);
         var scenery = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var item in level.Scenery)
         {
