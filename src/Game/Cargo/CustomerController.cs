@@ -85,8 +85,7 @@ public sealed class CustomerController : Behaviour
         _isExit = true;
         anim?.SetBool(AnimatorParams.Carry, true);
         Transform.TurnToLookAt(endPoint.Position, TurnSeconds);
-        // With the item in its hands and the emoji above it, all back to the pools (or destroyed without them).
-        arrived ??= () => PoolManager.GiveBackOrDestroy(Object);
+        arrived ??= Arrived;
         Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
     }
 
@@ -100,6 +99,15 @@ public sealed class CustomerController : Behaviour
         away.Y = 0f;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Transform.Back;
         chest?.AddImpulse(away * (KnockSpeed * chest.Mass));
+    }
+
+    // With the item in its hands and the emoji above it, all back to the pools (or destroyed without them).
+    // Handed out again, it meets its first frame as a new customer does, at the same point of the frame, so
+    // its waving draws the same random numbers a new one would.
+    void Arrived()
+    {
+        StartAgainWhenEnabled();
+        PoolManager.GiveBackOrDestroy(Object);
     }
 
     // The customer waits for one delivery at a time, so one kept waving sequence serves each of its uses from the pools.

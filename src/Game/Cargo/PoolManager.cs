@@ -89,7 +89,7 @@ public sealed class PoolManager : Singleton<PoolManager>
     /// <summary>
     /// Ends a copy's use: copies taken from the pools that it holds (a customer's item and emoji) are given
     /// back first, then its tweens stop and it is hidden at the scene root, kept for the next
-    /// <see cref="TakeCopy"/> of its template, whose behaviours then run their before-first-frame handlers again. An object that no pool made is destroyed, as it was before pooling.
+    /// <see cref="TakeCopy"/> of its template. An object that no pool made is destroyed, as it was before pooling.
     /// </summary>
     public void GiveBack(SceneObject copy)
     {
@@ -103,18 +103,7 @@ public sealed class PoolManager : Singleton<PoolManager>
         }
         copy.Transform.StopTweens();
         copy.Transform.SetParent(null);
-        StartAgain(copy.Transform);
         pool.Release(copy);
-    }
-
-    // Handed out again, the copy's behaviours meet their first frame as a new clone's do, at the same point of the frame.
-    static void StartAgain(Transform part)
-    {
-        var components = part.Object.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour behaviour) behaviour.StartAgainWhenEnabled();
-        var children = part.Children;
-        for (int i = 0; i < children.Count; i++) StartAgain(children[i]);
     }
 
     void GiveBackHeldCopies(Transform holder)
