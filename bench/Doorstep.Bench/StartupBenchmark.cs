@@ -5,13 +5,17 @@ namespace Doorstep.Bench;
 
 /// <summary>
 /// Process start to the first presented frame: the game (built as `dotnet run` builds it, or in Release)
-/// against a bare Raylib-cs window, launched in turn, several runs each after a warm-up; prints the medians
-/// and their ratio. Both say on standard output when their first frame is presented (the game when it ends
+/// against a bare Raylib-cs window, launched in turn with the game's window process alone (without its
+/// watching parent), several runs each after a warm-up; prints the medians, their ratio and what the watch
+/// costs. All say on standard output when their first frame is presented (the game when it ends
 /// the one frame that --frames 1 asks for). Needs a display: run it under xvfb-run.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    // Set in the window process by the game's watching parent; given empty, the game runs as that process alone.
+    const string WindowProcessVariable = "DOORSTEP_WINDOW_OPENED_FILE";
 
     public string Name => "startup";
 
@@ -26,25 +30,33 @@ public sealed class StartupBenchmark : IBenchmark
         try
         {
             var gameStart = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataFolder } };
+            // The window process on its own, as the watching parent starts it: what the watch costs is the difference.
+            var unwatchedStart = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataFolder }, Environment = { [WindowProcessVariable] = "" } };
             var bareStart = new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { BareWindow.Mode } };
             var gameTimes = new List<Timing>();
+            var unwatchedTimes = new List<Timing>();
             var bareTimes = new List<Timing>();
             // The first of each warms the disk cache and is not counted; then they take turns, so drift hits both.
             int retried = 0;
             for (int run = 0; run <= runs; run++)
             {
                 var g = LaunchUntilNotKilled(gameStart, ref retried);
+                var u = LaunchUntilNotKilled(unwatchedStart, ref retried);
                 var b = LaunchUntilNotKilled(bareStart, ref retried);
                 if (run == 0) continue;
                 gameTimes.Add(g);
+                unwatchedTimes.Add(u);
                 bareTimes.Add(b);
             }
             var ratios = gameTimes.Zip(bareTimes, (g, b) => g.FirstFrameSeconds / b.FirstFrameSeconds).ToList();
             output.WriteLine($"{runs} runs each, game built {configuration}, medians (min-max)");
             output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
             Row(output, "game", gameTimes);
+            Row(output, "unwatched", unwatchedTimes);
             Row(output, "bare window", bareTimes);
             output.WriteLine($"ratio game / bare window to the first frame: {Meter.Percentile(ratios, 0.5):0.00} (run by run {ratios.Min():0.00}-{ratios.Max():0.00})");
+            var watch = gameTimes.Zip(unwatchedTimes, (g, u) => (g.FirstFrameSeconds - u.FirstFrameSeconds) * 1000).ToList();
+            output.WriteLine($"the watching parent adds {Meter.Percentile(watch, 0.5):0} ms to the first frame (run by run {watch.Min():0} to {watch.Max():0})");
             if (retried > 0) output.WriteLine($"{retried} runs were killed by a signal and run again");
         }
         finally

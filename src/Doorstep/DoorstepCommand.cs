@@ -18,6 +18,9 @@ internal sealed class DoorstepCommand
     const int MaxWindowSize = 8192;
     const int MaxWins = 1000;
 
+    /// <summary>The fastest game time asked for: at 60 frames a second, faster would need more physics steps than a frame takes.</summary>
+    const double MaxTimeScale = 8;
+
     /// <summary>The longest run asked for: a year of game time, in seconds and in frames at 60 per second.</summary>
     public const double MaxGameSeconds = 365.0 * 24 * 60 * 60;
     public const long MaxFrames = (long)MaxGameSeconds * 60;
@@ -30,6 +33,7 @@ internal sealed class DoorstepCommand
     readonly Option<string> sceneOption = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
     readonly Option<string?> screenshotOption = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
     readonly Option<double?> atOption = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
+    readonly Option<double?> timeScaleOption = new("--time-scale") { Description = $"Run game time X times as fast as real time, from the start (above 0, at most {MaxTimeScale}).", HelpName = "X" };
     readonly Option<int> widthOption = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
     readonly Option<int> heightOption = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
     readonly Option<bool> fullscreenOption = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
@@ -40,6 +44,8 @@ internal sealed class DoorstepCommand
     readonly Option<int?> levelOption = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> levelFileOption = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
     readonly Option<bool> generateConstantsOption = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
+    readonly Option<string?> recordOption = new("--record") { Description = "Record the run's input, seed, level and starting stored state to FILE, and print a digest of the state it reached.", HelpName = "FILE" };
+    readonly Option<string?> replayOption = new("--replay") { Description = "Play a recording back (windowed or with --headless) to the same state, and print its digest.", HelpName = "FILE" };
     readonly Option<string?> checkLevelOption = new("--check-level") { Description = "Only check a level file and report what is wrong with it.", HelpName = "PATH" };
 
     DoorstepCommand()
@@ -47,6 +53,7 @@ internal sealed class DoorstepCommand
         framesOption.CustomParser = r => Number<long>(r, "--frames", v => v is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames} (a year at 60 frames a second)");
         secondsOption.CustomParser = r => Number<double>(r, "--seconds", v => v is > 0 and <= MaxGameSeconds, $"a number of seconds above 0, at most {MaxGameSeconds} (a year)");
         atOption.CustomParser = r => Number<double>(r, "--at", v => v is >= 0 and <= MaxGameSeconds, $"a number of seconds from 0 to {MaxGameSeconds} (a year)");
+        timeScaleOption.CustomParser = r => Number<double>(r, "--time-scale", v => v is > 0 and <= MaxTimeScale, $"a number above 0, at most {MaxTimeScale}");
         seedOption.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
         widthOption.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
         heightOption.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
@@ -57,12 +64,17 @@ internal sealed class DoorstepCommand
         untilWonOption.CustomParser = r => Number<int>(r, "--until-won", v => v is > 0 and <= MaxWins, $"a number of wins from 1 to {MaxWins}");
         levelFileOption.CustomParser = r => Text(r, "--level-file", "a level file path");
         checkLevelOption.CustomParser = r => Text(r, "--check-level", "a level file path");
+        recordOption.CustomParser = r => Text(r, "--record", "a file path");
+        replayOption.CustomParser = r => Text(r, "--replay", "a recording's file path");
     }
 
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, addToWorld: null);
+
+    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with what a test adds to the world once its scene is loaded (a fixture; never reachable from the command line).</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<Engine.Scenes.GameWorld>? addToWorld)
     {
-        var root = Create(output, error);
+        var root = new DoorstepCommand().BuildCommand(output, error, addToWorld);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -74,16 +86,16 @@ internal sealed class DoorstepCommand
     }
 
     /// <summary>The command with every option; running it writes to the given writers.</summary>
-    internal static RootCommand Create(TextWriter output, TextWriter error) => new DoorstepCommand().BuildCommand(output, error);
+    internal static RootCommand Create(TextWriter output, TextWriter error) => new DoorstepCommand().BuildCommand(output, error, addToWorld: null);
 
-    RootCommand BuildCommand(TextWriter output, TextWriter error)
+    RootCommand BuildCommand(TextWriter output, TextWriter error, Action<Engine.Scenes.GameWorld>? addToWorld)
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, timeScaleOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
         };
         root.Validators.Add(CheckCombinations);
-        root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error).Run());
+        root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error, addToWorld).Run());
         return root;
     }
 
@@ -92,13 +104,20 @@ internal sealed class DoorstepCommand
         bool headless = IsHeadless(command);
         if (headless && Given(command, screenshotOption))
             command.AddError("--screenshot needs a window; it cannot be used with --headless.");
-        if (headless && !Given(command, framesOption) && !Given(command, secondsOption) && !Given(command, untilWonOption))
+        if (headless && !Given(command, framesOption) && !Given(command, secondsOption) && !Given(command, untilWonOption) && !Given(command, replayOption))
             command.AddError("--headless needs --frames N, --seconds S or --until-won N, to know when to stop.");
+        if (Given(command, replayOption))
+        {
+            foreach (var option in new Option[] { seedOption, sceneOption, levelOption, levelFileOption, autoplayOption, untilWonOption, dataDirOption, framesOption, secondsOption, recordOption, timeScaleOption })
+            {
+                if (Given(command, option)) command.AddError($"--replay plays the recorded run as it was; it cannot be used with {option.Name}.");
+            }
+        }
         if (Given(command, atOption) && !Given(command, screenshotOption))
             command.AddError("--at goes with --screenshot FILE.");
         if (command.GetResult(autoplayOption) is { Implicit: false } && command.GetResult(sceneOption) is { Implicit: false } scene && scene.Tokens.Count > 0 && scene.Tokens[0].Value != TownScene.Name)
             command.AddError("--autoplay plays the town; it cannot be used with another --scene.");
-        if (Given(command, verboseOption) && !Given(command, autoplayOption))
+        if (Given(command, verboseOption) && !Given(command, autoplayOption) && !Given(command, replayOption))
             command.AddError("--verbose tells what the bot does; it goes with --autoplay.");
         if (Given(command, untilWonOption) && !Given(command, autoplayOption))
             command.AddError("--until-won counts the bot's wins; it goes with --autoplay.");
@@ -130,6 +149,7 @@ internal sealed class DoorstepCommand
         Scene: result.GetValue(sceneOption)!,
         ScreenshotPath: result.GetValue(screenshotOption),
         ScreenshotAtSeconds: result.GetValue(atOption) ?? DefaultScreenshotAtSeconds,
+        TimeScale: result.GetValue(timeScaleOption),
         Width: result.GetValue(widthOption),
         Height: result.GetValue(heightOption),
         Fullscreen: result.GetValue(fullscreenOption),
@@ -140,7 +160,9 @@ internal sealed class DoorstepCommand
         Autoplay: result.GetValue(autoplayOption),
         Verbose: result.GetValue(verboseOption),
         UntilWon: result.GetValue(untilWonOption),
-        GenerateConstants: result.GetValue(generateConstantsOption));
+        GenerateConstants: result.GetValue(generateConstantsOption),
+        RecordPath: result.GetValue(recordOption),
+        ReplayPath: result.GetValue(replayOption));
 
     /// <summary>
     /// The option's value as a number that passes the check, or an error naming the option. Numbers are read

@@ -20,4 +20,7 @@ internal sealed record LaunchOptions(
     bool Autoplay = false,
     bool Verbose = false,
     int? UntilWon = null,
-    bool GenerateConstants = false);
+    bool GenerateConstants = false,
+    double? TimeScale = null,
+    string? RecordPath = null,
+    string? ReplayPath = null);

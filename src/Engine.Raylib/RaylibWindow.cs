@@ -149,6 +149,9 @@ public sealed class RaylibWindow : IGameWindow
     /// <summary>Paints a sprite atlas and its mipmaps on a worker, before or while a window opens, so the first frame showing it only uploads it.</summary>
     public static void PrepareAtlas(Engine.UI.SpriteSheet atlas) => UiTextures.Prepare(atlas);
 
+    /// <summary>Rasterises the UI's fonts on workers, before or while a window opens, so the first frame showing text only uploads them.</summary>
+    public static void PrepareFonts(string? fontFolder) => UiFonts.Prepare(fontFolder);
+
     public void Draw(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -161,24 +164,30 @@ public sealed class RaylibWindow : IGameWindow
 
     /// <summary>
     /// The passes of one frame, in order. Offscreen cameras render before the screen is cleared; world-space
-    /// UI follows the meshes inside the camera's view; screen UI comes just before the overlay.
+    /// UI follows the meshes inside the camera's view; screen UI comes just before the overlay. The world's
+    /// passes are skipped while a screen canvas hides the whole window.
     /// </summary>
     void DrawPasses(GameWorld world)
     {
         var view = frame.Prepare(world, RL.GetScreenWidth(), RL.GetScreenHeight());
+        // Under a veil that hides the whole window (the loading screen) the world would not show.
+        if (ScreenCover.HidesWorld(world.Ui.ScreenCanvases, ScreenUiPass.ToWindow(view.Height), view.Width, view.Height)) RL.ClearBackground(Color.Black);
+        else DrawWorld(view);
+        screenUi!.Draw(view);
+        overlay!.Draw(view);
+    }
+
+    void DrawWorld(FrameView view)
+    {
         if (!shadowsFailed) DrawShadows(view);
         offscreen!.Draw(view);
         sky!.Draw(view);
-        if (view.BeginWorldSpace())
-        {
-            meshes!.Draw(view);
-            pictures!.Draw(view);
-            particles!.Draw(view);
-            worldUi!.Draw(view);
-            FrameView.EndWorldSpace();
-        }
-        screenUi!.Draw(view);
-        overlay!.Draw(view);
+        if (!view.BeginWorldSpace()) return;
+        meshes!.Draw(view);
+        pictures!.Draw(view);
+        particles!.Draw(view);
+        worldUi!.Draw(view);
+        FrameView.EndWorldSpace();
     }
 
     void DrawShadows(FrameView view)

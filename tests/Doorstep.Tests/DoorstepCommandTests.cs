@@ -47,6 +47,18 @@ public sealed class DoorstepCommandTests : IDisposable
     [InlineData("--headless --seconds 1e300", "--seconds")]
     [InlineData("--headless --seconds Infinity", "--seconds")]
     [InlineData("--screenshot shot.png --at 1e300", "--at")]
+    [InlineData("--headless --replay run.recording --seed 3", "--replay plays the recorded run as it was; it cannot be used with --seed.")]
+    [InlineData("--headless --replay run.recording --frames 3", "--replay plays the recorded run as it was; it cannot be used with --frames.")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--headless --replay run.recording --time-scale 2", "--replay plays the recorded run as it was; it cannot be used with --time-scale.")]
+    [InlineData("--headless --frames 1 --time-scale 0", "--time-scale needs a number above 0, at most 8, not \"0\"")]
+    [InlineData("--headless --frames 1 --time-scale -1", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale 8.5", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale fast", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale NaN", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale Infinity", "--time-scale")]
+    [InlineData("--headless --frames 1 --time-scale 1,5", "(write decimals with a point, as in 1.5)")]
+    [InlineData("--headless --frames 1 --time-scale", "--time-scale")]
     public void A_wrong_option_or_value_is_named_and_exits_2(string commandLine, string option)
     {
         Assert.Equal(2, Run(commandLine));
@@ -54,25 +66,28 @@ public sealed class DoorstepCommandTests : IDisposable
         Assert.Equal("", output.ToString());
     }
 
-    /// <summary>Screenshot targets that cannot work, by kind; each is refused before any window opens.</summary>
+    /// <summary>Screenshot and recording targets that cannot work, by kind; each is refused before any window opens.</summary>
     [Theory]
-    [InlineData("folder", "is a folder")]
-    [InlineData("folder/", "is a folder")]
-    [InlineData("shot.txt", "must end in .png")]
-    [InlineData("file/shot.png", "is a file, not a folder")]
-    [InlineData("file/deeper/shot.png", "is a file, not a folder")]
-    [InlineData("/sys/doorstep-shot.png", "no file can be made in /sys")]
-    public void A_screenshot_target_that_cannot_work_is_refused_before_the_window_opens(string target, string expected)
+    [InlineData("--screenshot", "folder", "is a folder")]
+    [InlineData("--screenshot", "folder/", "is a folder")]
+    [InlineData("--screenshot", "shot.txt", "must end in .png")]
+    [InlineData("--screenshot", "file/shot.png", "is a file, not a folder")]
+    [InlineData("--screenshot", "file/deeper/shot.png", "is a file, not a folder")]
+    [InlineData("--screenshot", "/sys/doorstep-shot.png", "no file can be made in /sys")]
+    [InlineData("--record", "folder", "is a folder (for example: ")]
+    [InlineData("--record", "file/run.recording", "is a file, not a folder")]
+    [InlineData("--record", "/sys/doorstep.recording", "no file can be made in /sys")]
+    public void A_file_target_that_cannot_work_is_refused_before_the_window_opens(string option, string target, string expected)
     {
         Directory.CreateDirectory(Path.Combine(dataPath, "folder"));
         File.WriteAllText(Path.Combine(dataPath, "file"), "");
         var path = Path.IsPathRooted(target) ? target : Path.Combine(dataPath, target);
 
         // No display is needed: the refusal comes first.
-        Assert.Equal(2, DoorstepCommand.Run(["--screenshot", path, "--data-dir", dataPath], output, error));
+        Assert.Equal(2, DoorstepCommand.Run([option, path, "--data-dir", dataPath], output, error));
 
         var message = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Doorstep: --screenshot", message);
+        Assert.StartsWith($"Doorstep: {option}", message);
         Assert.Contains(expected, message);
         Assert.Equal("", output.ToString());
     }
@@ -160,11 +175,14 @@ public sealed class DoorstepCommandTests : IDisposable
         Assert.DoesNotContain("delivered", output.ToString());
     }
 
-    [Fact]
-    public void A_headless_run_plays_its_frames_and_exits_0()
+    [Theory]
+    [InlineData("", "Ran 600 frames (10 s of game time)")]
+    [InlineData(" --time-scale 2", "Ran 600 frames (20 s of game time)")]
+    [InlineData(" --time-scale 0.25", "Ran 600 frames (2.5 s of game time)")]
+    public void A_headless_run_plays_its_frames_at_the_time_scale_and_exits_0(string timeScale, string ran)
     {
-        Assert.Equal(0, Run("--headless --frames 600 --seed 7"));
-        Assert.Contains("Ran 600 frames (10 s of game time)", output.ToString());
+        Assert.Equal(0, Run("--headless --frames 600 --seed 7" + timeScale));
+        Assert.Contains(ran, output.ToString());
         Assert.Equal("", error.ToString());
         Assert.True(Directory.Exists(dataPath));
     }

@@ -117,7 +117,8 @@ public static class JsonMutator
         return root;
     }
 
-    static byte[] ApplyToBytes(byte[] bytes, JsonMutation m)
+    /// <summary>The bytes after one damage to them (a flip, an insert, a delete, a cut); a mutation on values leaves them as they are.</summary>
+    public static byte[] ApplyToBytes(byte[] bytes, JsonMutation m)
     {
         if (bytes.Length == 0) return bytes;
         int at = m.Target % bytes.Length;

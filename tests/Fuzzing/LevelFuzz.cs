@@ -22,6 +22,9 @@ public sealed class LevelFuzz : IDisposable
 
     public Gen<LevelCase> Cases { get; }
 
+    /// <summary>The damaged level's text, as the loader would read it from its file.</summary>
+    public string Text(LevelCase levelCase) => System.Text.Encoding.UTF8.GetString(JsonMutator.Apply(sources[levelCase.Source], levelCase.Mutations));
+
     /// <summary>Loads the damaged level and, if it is accepted, plays its town for <paramref name="frames"/> frames.</summary>
     public FuzzOutcome Run(LevelCase levelCase, int frames = 60, bool withBot = false)
     {

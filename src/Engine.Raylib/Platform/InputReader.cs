@@ -11,9 +11,6 @@ namespace Engine.Raylib.Platform;
 /// </summary>
 internal sealed class InputReader
 {
-    public const string HorizontalAxis = "Horizontal";
-    public const string VerticalAxis = "Vertical";
-
     readonly int keyCount = Enum.GetValues<Key>().Length;
     bool pointerLocked;
     int framesUntilPointerSettles;
@@ -50,9 +47,6 @@ internal sealed class InputReader
             input.DiscardPointerMotion();
         }
 
-        input.SetAxis(HorizontalAxis, Direction(input, Key.Right, Key.D) - Direction(input, Key.Left, Key.A));
-        input.SetAxis(VerticalAxis, Direction(input, Key.Up, Key.W) - Direction(input, Key.Down, Key.S));
+        KeyAxes.Apply(input);
     }
-
-    static float Direction(InputState input, Key arrow, Key letter) => input.IsDown(arrow) || input.IsDown(letter) ? 1f : 0f;
 }

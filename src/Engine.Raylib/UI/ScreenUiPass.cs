@@ -12,13 +12,15 @@ internal sealed class ScreenUiPass(UiPainter painter) : IRenderPass
     {
         var canvases = frame.World.Ui.ScreenCanvases;
         if (canvases.Count == 0) return;
-        // UI space is y up from the bottom-left; the window is y down from the top-left.
-        var toWindow = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, frame.Height, 0f);
+        var toWindow = ToWindow(frame.Height);
         painter.Begin();
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) painter.DrawCanvas(canvases[i], toWindow, 1f, snapTextToPixels: true);
         painter.End();
     }
+
+    /// <summary>From UI space (y up from the bottom-left) to the window's pixels (y down from the top-left).</summary>
+    public static Matrix4x4 ToWindow(float height) => Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, height, 0f);
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Recording;
 using Engine.Scenes;
 
 namespace Engine.Hosting;
@@ -24,6 +25,14 @@ public sealed class GameHost(GameWorld world)
 
     /// <summary>Frames run by this host.</summary>
     public long FramesRun { get; private set; }
+
+    /// <summary>Writes down every frame's length and input when set, for a recording or a crash report.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>When set, frames take their length and input from it instead of the clock and the window, and the run ends once it is played.</summary>
+    public InputReplay? Replay { get; set; }
+
+    bool ReplayFinished => Replay is { Finished: true };
 
     /// <summary>Asks the run to stop after the current frame.</summary>
     public void RequestQuit() => quitRequested = true;
@@ -51,16 +60,15 @@ public sealed class GameHost(GameWorld world)
     /// <summary>Runs fixed-length frames without a window until the limits are reached or the game quits.</summary>
     public void RunHeadless(RunLimits limits)
     {
-        if (limits.Frames == null && limits.Seconds == null) throw new ArgumentException("A headless run needs a number of frames or seconds.");
+        if (limits.Frames == null && limits.Seconds == null && Replay == null) throw new ArgumentException("A headless run needs a number of frames or seconds.");
         long start = FramesRun;
         double startTime = World.Clock.GameTime;
-        while (!QuitRequested && !limits.Reached(FramesRun - start, World.Clock.GameTime - startTime))
-        {
-            World.Input.BeginFrame();
-            RunFrame(HeadlessFrameSeconds);
-        }
+        while (!QuitRequested && !ReplayFinished && !limits.Reached(FramesRun - start, World.Clock.GameTime - startTime)) RunHeadlessFrame();
         NotifyQuit();
     }
+
+    /// <summary>One headless frame as <see cref="RunHeadless"/> runs it: its input from the replay (none without one), recorded when a recorder is set.</summary>
+    public void RunHeadlessFrame() => RunFrame(ReadInput(HeadlessFrameSeconds, null));
 
     /// <summary>Runs frames in an open window until it closes, the game quits, or the limits are reached.</summary>
     public void RunWindowed(IGameWindow window, RunLimits limits)
@@ -70,14 +78,9 @@ public sealed class GameHost(GameWorld world)
         bool screenshotPending = limits.ScreenshotPath != null;
         try
         {
-            while (!QuitRequested && !window.CloseRequested && !limits.Reached(FramesRun - start, World.Clock.GameTime - startTime))
+            while (!QuitRequested && !window.CloseRequested && !ReplayFinished && !limits.Reached(FramesRun - start, World.Clock.GameTime - startTime))
             {
-                float dt = window.WaitForNextFrame();
-                World.Input.BeginFrame();
-                window.ReadInput(World.Input);
-                if (World.Input.WasPressed(Key.F11)) window.ToggleFullscreen();
-                if (QuitOnEscape && World.Input.WasPressed(Key.Escape)) RequestQuit();
-                RunFrame(dt, window);
+                RunFrame(ReadInput(window.WaitForNextFrame(), window), window);
                 if (screenshotPending && World.Clock.GameTime - startTime + 1e-9 >= limits.ScreenshotAtSeconds)
                 {
                     window.SaveScreenshot(limits.ScreenshotPath!);
@@ -90,6 +93,24 @@ public sealed class GameHost(GameWorld world)
         {
             NotifyQuit();
         }
+    }
+
+    /// <summary>
+    /// The input phase's source: the replay's next frame when one plays, else the window (none headless);
+    /// recorded as read. Returns the frame's real length, the replay's or the measured one.
+    /// </summary>
+    float ReadInput(float measuredSeconds, IGameWindow? window)
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        float frameSeconds = measuredSeconds;
+        if (Replay != null) frameSeconds = Replay.PlayFrame(input);
+        else window?.ReadInput(input);
+        Recorder?.Record(frameSeconds, input, maskTyped: World.Ui.Pointer.Focused is { IsPassword: true });
+        // A replay keeps the window as it is: the recorded screen size is what the game sees.
+        if (window != null && Replay == null && input.WasPressed(Key.F11)) window.ToggleFullscreen();
+        if (QuitOnEscape && input.WasPressed(Key.Escape)) RequestQuit();
+        return frameSeconds;
     }
 
     /// <summary>Tells the world the application quits (once) and writes what is unsaved.</summary>

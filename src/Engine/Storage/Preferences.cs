@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using Engine.Common;
 
@@ -103,6 +104,17 @@ public sealed class Preferences
         floats.Clear();
         texts.Clear();
         HasUnsavedChanges = true;
+    }
+
+    /// <summary>Every value, one "table key = value" line each, tables and keys in ordinal order: the same values always read the same.</summary>
+    public string Describe()
+    {
+        var lines = new List<string>();
+        foreach (var (key, value) in ints) lines.Add($"ints {key} = {value.ToString(CultureInfo.InvariantCulture)}");
+        foreach (var (key, value) in floats) lines.Add($"floats {key} = {value.ToString("R", CultureInfo.InvariantCulture)}");
+        foreach (var (key, value) in texts) lines.Add($"texts {key} = {JsonSerializer.Serialize(value)}");
+        lines.Sort(StringComparer.Ordinal);
+        return string.Join('\n', lines);
     }
 
     /// <summary>Writes the preferences if anything changed since the last write.</summary>

@@ -29,6 +29,11 @@ public sealed class SetDirectionForLinear : Behaviour
 
     [NonSerialized] PlayerController? _playerController;
 
+    // One cycle for the arrow's life, started again at each stop, so a junction allocates nothing.
+    [NonSerialized] Cycle? cycle;
+    [NonSerialized] int nextBranch;
+    [NonSerialized] bool shownThisRound;
+
     /// <summary>The branch shown now, or -1.</summary>
     public int ShownBranch { get; private set; } = -1;
 
@@ -42,7 +47,8 @@ public sealed class SetDirectionForLinear : Behaviour
         {
             _playerController.StopFollow();
             _playerController.SetDirection = this;
-            StartSequence(Cycle());
+            nextBranch = 0;
+            StartSequence(cycle ??= new Cycle(this));
         }
         else
         {
@@ -57,34 +63,51 @@ public sealed class SetDirectionForLinear : Behaviour
         if (Arrow != null) Bending.Hide();
     }
 
-    IEnumerator Cycle()
+    /// <summary>
+    /// The next step of the cycle: shows the next open branch and waits <see cref="ShownSeconds"/>, or, when
+    /// a round found every branch closed, waits a frame. Each round starts with the arrow put in its place.
+    /// </summary>
+    object? NextStep()
     {
         while (true)
         {
-            if (Arrow != null)
+            if (nextBranch == 0)
             {
-                Arrow.Transform.LocalPosition = ArrowPosition;
-                Arrow.Transform.EulerAnglesInWorld = ArrowRotation;
+                shownThisRound = false;
+                PlaceArrow();
             }
-            bool shownAny = false;
-            for (int i = 0; i < setData.Count; i++)
+            if (nextBranch >= setData.Count)
             {
-                var branch = setData[i];
-                if (!branch.IsOpen) continue;
-                shownAny = true;
-                ShownBranch = i;
-                _playerController!.tempDirection = branch.pathDirection;
-                if (Arrow != null)
-                {
-                    Bending.TweenTo(branch.setArrowValues);
-                    Arrow.Object.SetActive(true);
-                }
-                WriteRouting(branch);
-                yield return Helper.WaitFor(ShownSeconds);
+                nextBranch = 0;
+                if (!shownThisRound) return null;
+                continue;
             }
-            // Every branch closed meanwhile: wait a frame at a time instead of spinning.
-            if (!shownAny) yield return null;
+            int i = nextBranch++;
+            var branch = setData[i];
+            if (!branch.IsOpen) continue;
+            shownThisRound = true;
+            Show(i, branch);
+            return Helper.WaitFor(ShownSeconds);
         }
+    }
+
+    void PlaceArrow()
+    {
+        if (Arrow == null) return;
+        Arrow.Transform.LocalPosition = ArrowPosition;
+        Arrow.Transform.EulerAnglesInWorld = ArrowRotation;
+    }
+
+    void Show(int index, SetLinearData branch)
+    {
+        ShownBranch = index;
+        _playerController!.tempDirection = branch.pathDirection;
+        if (Arrow != null)
+        {
+            Bending.TweenTo(branch.setArrowValues);
+            Arrow.Object.SetActive(true);
+        }
+        WriteRouting(branch);
     }
 
     void WriteRouting(SetLinearData branch)
@@ -107,5 +130,19 @@ public sealed class SetDirectionForLinear : Behaviour
             }
         }
         nodeConnector?.UpdateConnections();
+    }
+
+    /// <summary>The showing of the branches as a timed sequence that never ends; the arrow's switching off stops it.</summary>
+    sealed class Cycle(SetDirectionForLinear arrow) : IEnumerator
+    {
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            Current = arrow.NextStep();
+            return true;
+        }
+
+        public void Reset() => arrow.nextBranch = 0;
     }
 }

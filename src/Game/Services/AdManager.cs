@@ -1,4 +1,5 @@
 using Engine.Common;
+using Engine.Scenes;
 using Engine.Services;
 using Engine.Services.Ads;
 
@@ -49,9 +50,10 @@ public sealed class AdManager : Singleton<AdManager>
     /// <summary>The ads service: the platform's, or the house ads made from the build's settings on first use.</summary>
     public static IAdsService Service => PlatformServices.Ads ??= HouseAdsFromSettings();
 
-    /// <summary>The house ads with the test units of the build's settings.</summary>
+    /// <summary>The house ads with the test units of the build's settings, keeping time by the frame loop so a recorded run replays exactly.</summary>
     public static HouseAds HouseAdsFromSettings() => new(new HouseAdsOptions
     {
+        FrameClock = static () => GameWorld.Current?.Clock.RealTime ?? 0,
         TestUnits = new Dictionary<AdFormat, string>
         {
             [AdFormat.Interstitial] = ServiceSettings.Get(ServiceSettings.MobileAdsTestInterstitialId),

@@ -147,9 +147,11 @@ public sealed class TalvorAnalytics : Behaviour
 
     void OnTrackingAnswer(TrackingAuthorization answer) => services?.Analytics.Initialize();
 
-    string DeviceUniqueIdentifier()
+    string DeviceUniqueIdentifier() => EnsureDeviceIdentifier(World.Preferences);
+
+    /// <summary>The device's identifier in the stored preferences, made (32 hexadecimal digits) when there is none or it is malformed.</summary>
+    public static string EnsureDeviceIdentifier(Engine.Storage.Preferences prefs)
     {
-        var prefs = World.Preferences;
         var id = prefs.GetString(DeviceIdKey, "");
         if (id.Length == 32 && Guid.TryParseExact(id, "N", out _)) return id;
         id = Guid.NewGuid().ToString("N");

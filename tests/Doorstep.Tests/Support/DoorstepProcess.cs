@@ -28,13 +28,17 @@ public static class DoorstepProcess
     /// once, and so is a run whose window's connection the X server turned away right after the display
     /// check reached it. A second failure is reported as it is.
     /// </summary>
-    /// <remarks><paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests.</remarks>
-    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null)
+    /// <remarks>
+    /// <paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests (or
+    /// another program on the dotnet host); <paramref name="timeout"/> replaces the 90 s a run may take.
+    /// </remarks>
+    public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null, TimeSpan? timeout = null)
     {
-        var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath);
+        var limit = timeout ?? Timeout;
+        var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath, limit);
         bool machineFault = outcome.ExitCode > 128 || (wrapper != null && outcome.ExitCode == XvfbRunCleanupFailed)
             || outcome.Error.Contains(RefusedDisplay, StringComparison.Ordinal);
-        return machineFault ? RunOnce(arguments, environment, wrapper, game ?? GamePath) : outcome;
+        return machineFault ? RunOnce(arguments, environment, wrapper, game ?? GamePath, limit) : outcome;
     }
 
     const int XvfbRunCleanupFailed = 5;
@@ -43,7 +47,7 @@ public static class DoorstepProcess
     // just reached it: the virtual screen refusing a connection now and then, not the game.
     const string RefusedDisplay = "The window could not open: X11: Failed to open display";
 
-    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game)
+    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game, TimeSpan timeout)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -74,10 +78,10 @@ public static class DoorstepProcess
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s: {string.Join(' ', command)}");
+            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s: {string.Join(' ', command)}");
         }
         process.WaitForExit();
         return new Outcome(process.ExitCode, output.Result, error.Result);

@@ -2,7 +2,9 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using Engine.Raylib.Rendering;
+using Engine.UI;
 using Game.Content.Levels;
+using TestKit;
 
 namespace Engine.Raylib.Tests.Rendering;
 
@@ -27,6 +29,38 @@ public sealed class FontLoaderTests
 
         var missing = used.Where(c => !FontLoader.Codepoints.Contains(c)).Select(char.ConvertFromUtf32);
         Assert.Empty(missing);
+    }
+
+    [Fact]
+    public unsafe void A_font_file_is_rasterised_off_the_window_with_every_character_of_the_set()
+    {
+        var path = FontLocator.Find(FontLocator.BoldFileName);
+        Assert.True(path != null, "DejaVu Sans Bold is not installed (Debian: fonts-dejavu-core).");
+        var packed = FontLoader.Rasterize(path, 32);
+        Assert.NotNull(packed);
+        try
+        {
+            var font = packed.Value.Font;
+            Assert.Equal(FontLoader.Codepoints.Length, font.GlyphCount);
+            Assert.Equal(FontLoader.Codepoints.ToArray(), Enumerable.Range(0, font.GlyphCount).Select(i => font.Glyphs[i].Value).ToArray());
+            Assert.True(packed.Value.Atlas.Width >= 256 && packed.Value.Atlas.Height >= 256, $"atlas {packed.Value.Atlas.Width} x {packed.Value.Atlas.Height}");
+        }
+        finally
+        {
+            FontLoader.Discard(packed);
+        }
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("empty.ttf")]
+    [InlineData("missing.ttf")]
+    public void What_is_no_readable_font_file_gives_no_font(string name)
+    {
+        using var folder = new TemporaryFolder();
+        Directory.CreateDirectory(folder.Combine("folder"));
+        File.WriteAllBytes(folder.Combine("empty.ttf"), []);
+        Assert.Null(FontLoader.Rasterize(folder.Combine(name), 32));
     }
 
     /// <summary>Every string literal and string constant compiled into the game's assembly.</summary>

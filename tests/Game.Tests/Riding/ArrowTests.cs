@@ -2,6 +2,7 @@ using Engine.Paths;
 using Engine.Scenes;
 using Game.Content.Town;
 using TALVOR;
+using TestKit;
 
 namespace Game.Tests.Riding;
 
@@ -65,6 +66,24 @@ public sealed class ArrowTests : IDisposable
         Assert.Same(arrow, town.Player.SetDirection);
         town.Step(0.5);
         Assert.Equal([0, 2, 0, 2], ShownEachSecond(arrow, 4));
+    }
+
+    [Fact]
+    public void Stopping_at_an_arrow_again_and_again_allocates_nothing()
+    {
+        town.Start();
+        var (arrow, _) = StoppingArrow((true, true, TravelDirection.Forward), (false, false, TravelDirection.Forward), (true, false, TravelDirection.Backward));
+        var shown = new List<int>(64);
+        // Each stop shows both open branches a second each, then the arrow is switched off.
+        AllocationGuard.AssertNothingAllocated(2, _ =>
+        {
+            arrow.Object.SetActive(true);
+            shown.Add(arrow.ShownBranch);
+            town.Step(1.5);
+            shown.Add(arrow.ShownBranch);
+            arrow.Object.SetActive(false);
+        }, measuredFrames: 20);
+        Assert.All(shown.Chunk(2), stop => Assert.Equal([0, 2], stop));
     }
 
     [Theory]

@@ -10,6 +10,9 @@ public abstract class HouseAdUnit
     volatile bool isLoaded;
     volatile bool isDestroyed;
 
+    // With a frame clock: when the latest request loads on it; never while none waits.
+    double loadsAt = double.PositiveInfinity;
+
     private protected HouseAdUnit(HouseAds service, string unitId)
     {
         Service = service;
@@ -23,7 +26,7 @@ public abstract class HouseAdUnit
     /// <summary>The format of this unit.</summary>
     public abstract AdFormat Format { get; }
 
-    public bool IsLoaded => isLoaded && !isDestroyed;
+    public bool IsLoaded => !isDestroyed && (Service.Options.FrameClock is { } clock ? clock() >= loadsAt : isLoaded);
 
     public bool IsDestroyed => isDestroyed;
 
@@ -31,10 +34,16 @@ public abstract class HouseAdUnit
     {
         if (isDestroyed) return;
         isLoaded = false;
+        loadsAt = double.PositiveInfinity;
         int request = Interlocked.Increment(ref generation);
         Service.Requested(Format, UnitId);
         // A request for no unit fails, as the service would fail it; failed loads are not reported.
         if (UnitId.Length == 0) return;
+        if (Service.Options.FrameClock is { } clock)
+        {
+            loadsAt = clock() + Service.Options.LoadDelay.TotalSeconds;
+            return;
+        }
         _ = Task.Delay(Service.Options.LoadDelay).ContinueWith(_ =>
         {
             if (!isDestroyed && Volatile.Read(ref generation) == request) isLoaded = true;
@@ -53,6 +62,7 @@ public abstract class HouseAdUnit
     {
         if (!IsLoaded) return false;
         isLoaded = false;
+        loadsAt = double.PositiveInfinity;
         return true;
     }
 }

@@ -12,6 +12,8 @@ public sealed class HouseAds : IAdsService
     readonly ConcurrentQueue<AdRequest> requests = new();
     readonly List<HouseBanner> banners = new();
     HouseAdUnit? showing;
+    Action<IReadOnlyList<AdapterStatus>>? pendingStart;
+    double startAt;
 
     public HouseAds(HouseAdsOptions options)
     {
@@ -39,7 +41,28 @@ public sealed class HouseAds : IAdsService
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
         InitializeCount++;
+        if (Options.FrameClock is { } clock)
+        {
+            pendingStart = onInitialized;
+            startAt = clock() + Options.LoadDelay.TotalSeconds;
+            return;
+        }
         _ = Task.Delay(Options.LoadDelay).ContinueWith(_ => onInitialized(Options.Adapters), TaskScheduler.Default);
+    }
+
+    /// <summary>With a <see cref="HouseAdsOptions.FrameClock"/>, reports the start once its delay has passed; the overlay calls it each frame.</summary>
+    public void Poll()
+    {
+        if (pendingStart is not { } report || Options.FrameClock!() < startAt) return;
+        pendingStart = null;
+        report(Options.Adapters);
+    }
+
+    /// <summary>Raises an ad's closing events: at once with a frame clock, else on a worker thread as a mobile service would.</summary>
+    internal void Raise(Action events)
+    {
+        if (Options.FrameClock != null) events();
+        else Task.Run(events);
     }
 
     /// <summary>The test unit of the format; empty when the build supplies none, and a request for it then never loads.</summary>

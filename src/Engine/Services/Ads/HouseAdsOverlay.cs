@@ -88,6 +88,7 @@ public sealed class HouseAdsOverlay : Behaviour
 
     protected internal override void OnFrame()
     {
+        ads?.Poll();
         var showing = ads?.Showing;
         if (showing is HouseRewardedAd rewarded)
         {

@@ -1,6 +1,6 @@
 namespace Engine.Services.Ads;
 
-/// <summary>The house interstitial: a full-window overlay with a close button; closing raises <see cref="Closed"/> on a worker thread.</summary>
+/// <summary>The house interstitial: a full-window overlay with a close button; closing raises <see cref="Closed"/> on a worker thread (at once with a frame clock).</summary>
 public sealed class HouseInterstitial : HouseAdUnit, IInterstitialAd
 {
     internal HouseInterstitial(HouseAds service, string unitId) : base(service, unitId)
@@ -16,10 +16,10 @@ public sealed class HouseInterstitial : HouseAdUnit, IInterstitialAd
         if (TakeForShowing()) Service.StartShowing(this);
     }
 
-    /// <summary>The player's close button: the overlay goes and the closed event follows on a worker thread.</summary>
+    /// <summary>The player's close button: the overlay goes and the closed event follows on a worker thread (at once with a frame clock).</summary>
     public void Close()
     {
         if (!Service.StopShowing(this)) return;
-        Task.Run(() => Closed?.Invoke(this, EventArgs.Empty));
+        Service.Raise(() => Closed?.Invoke(this, EventArgs.Empty));
     }
 }

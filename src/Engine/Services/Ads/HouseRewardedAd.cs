@@ -3,7 +3,7 @@ namespace Engine.Services.Ads;
 /// <summary>
 /// The house rewarded ad: an overlay with a countdown of real seconds. Closed after the countdown, it raises
 /// <see cref="EarnedReward"/> and then <see cref="Closed"/>; closed early, only <see cref="Closed"/>. Both
-/// are raised on a worker thread, as a mobile service would.
+/// are raised on a worker thread, as a mobile service would (at once with a frame clock).
 /// </summary>
 public sealed class HouseRewardedAd : HouseAdUnit, IRewardedAd
 {
@@ -44,7 +44,7 @@ public sealed class HouseRewardedAd : HouseAdUnit, IRewardedAd
     {
         if (!Service.StopShowing(this)) return;
         bool watched = RemainingSeconds <= 0f;
-        Task.Run(() =>
+        Service.Raise(() =>
         {
             if (watched) EarnedReward?.Invoke(this, Reward);
             Closed?.Invoke(this, EventArgs.Empty);

@@ -58,6 +58,16 @@ public static class LevelLoader
     /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in messages.</summary>
     public static LevelFile Parse(string json, string fileName)
     {
+        // A plain file is read straight from its document; the serializer reads the rest and names their faults.
+        var level = LevelDocumentReader.TryRead(json) ?? Deserialize(json, fileName);
+        var faults = LevelValidator.Check(level);
+        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join("; ", faults.Select(f => LevelText.Excerpt(f, LevelText.MaxMessageLength)))}");
+        return level;
+    }
+
+    /// <summary>The level as the serializer reads it, or the fault it finds as a <see cref="LevelFileException"/>.</summary>
+    internal static LevelFile Deserialize(string json, string fileName)
+    {
         LevelFile? level;
         try
         {
@@ -67,10 +77,7 @@ public static class LevelLoader
         {
             throw new LevelFileException($"{fileName}: {LevelText.Excerpt(Describe(e), LevelText.MaxMessageLength)}");
         }
-        if (level == null) throw new LevelFileException($"{fileName}: the file holds no level (null)");
-        var faults = LevelValidator.Check(level);
-        if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join("; ", faults.Select(f => LevelText.Excerpt(f, LevelText.MaxMessageLength)))}");
-        return level;
+        return level ?? throw new LevelFileException($"{fileName}: the file holds no level (null)");
     }
 
     static string TypeWord(string type) => type switch

@@ -55,6 +55,42 @@ public sealed class HouseAdsTests
     }
 
     [Fact]
+    public void With_a_frame_clock_the_start_and_loads_wait_for_its_time_and_closing_raises_the_events_at_once()
+    {
+        double now = 10;
+        var ads = new HouseAds(new HouseAdsOptions
+        {
+            TestUnits = new Dictionary<AdFormat, string>(),
+            LoadDelay = TimeSpan.FromSeconds(0.6),
+            RewardedSeconds = 5f,
+            FrameClock = () => now,
+        });
+        IReadOnlyList<AdapterStatus>? started = null;
+        ads.Initialize(report => started = report);
+        var ad = (HouseRewardedAd)ads.CreateRewarded("r");
+        ad.Load();
+        var events = new List<string>();
+        int caller = Environment.CurrentManagedThreadId;
+        ad.EarnedReward += (_, _) => events.Add("reward " + (Environment.CurrentManagedThreadId == caller));
+        ad.Closed += (_, _) => events.Add("closed " + (Environment.CurrentManagedThreadId == caller));
+
+        // However long the machine takes, only the clock's time counts.
+        Thread.Sleep(700);
+        ads.Poll();
+        Assert.Null(started);
+        Assert.False(ad.IsLoaded);
+        now += 0.6;
+        ads.Poll();
+        Assert.Equal(ads.Options.Adapters, started);
+        Assert.True(ad.IsLoaded);
+
+        ad.Show();
+        ad.Watch(5f);
+        ad.Close();
+        Assert.Equal(["reward True", "closed True"], events);
+    }
+
+    [Fact]
     public void A_banner_starts_shown_and_is_on_screen_once_loaded_until_hidden()
     {
         var ads = Service();

@@ -1,0 +1,23 @@
+using CsCheck;
+using Fuzzing;
+
+namespace Doorstep.Tests;
+
+/// <summary>Damaged recordings: each is refused in one line in the recording's words, or read and played to its end. A short run here; `fuzz-recordings` in the bench runs long.</summary>
+public sealed class RecordingFuzzTests
+{
+    [Fact]
+    public void Every_damaged_recording_is_refused_in_one_line_or_plays_to_its_end()
+    {
+        using var fuzz = new RecordingFuzz();
+        var tally = new FuzzTally();
+        fuzz.Cases.Sample(damage =>
+        {
+            var outcome = fuzz.Run(damage);
+            tally.Add(damage, outcome);
+            Assert.True(outcome.Verdict != FuzzVerdict.Crashed, outcome.Detail);
+        }, iter: 3000, threads: 1);
+        // Both sides of the property are exercised, or the damage has stopped reaching the reader.
+        Assert.True(tally.Refused > 0 && tally.Accepted > 0, tally.ToString());
+    }
+}

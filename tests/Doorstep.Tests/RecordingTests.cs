@@ -1,0 +1,215 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Doorstep.Tests.Support;
+using Engine.Common;
+using Engine.Input;
+using Engine.Recording;
+using Engine.Scenes;
+using TALVOR;
+using TestKit;
+
+namespace Doorstep.Tests;
+
+/// <summary>
+/// --record and --replay with the real game: bot play and a window's play replay to the same digest, one
+/// changed input replays to another, a bad recording is refused in one line, and a failure in play leaves a
+/// crash report whose recording fails the same way again.
+/// </summary>
+public sealed partial class RecordingTests : IDisposable
+{
+    readonly TemporaryFolder temporary = new();
+    readonly StringWriter output = new();
+    readonly StringWriter error = new();
+
+    public RecordingTests()
+    {
+        ProcessState.ResetAll();
+        EngineLog.Echo = null;
+    }
+
+    public void Dispose() => temporary.Dispose();
+
+    [Fact]
+    public void Three_minutes_of_bot_play_replay_to_the_same_digest_and_one_changed_input_to_another()
+    {
+        var recordingPath = temporary.Combine("bot.recording");
+        var recorded = DoorstepProcess.Run(["--headless", "--autoplay", "--seconds", "180", "--data-dir", temporary.Combine("data"), "--record", recordingPath]);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        var digest = Digest(recorded.Output);
+        Assert.Equal($"10800", Frames(recorded.Output));
+
+        var replayed = DoorstepProcess.Run(["--headless", "--replay", recordingPath]);
+        Assert.True(replayed.ExitCode == 0, replayed.Error);
+        Assert.Equal(digest, Digest(replayed.Output));
+
+        // Halfway through, Esc is tapped once: the pause panel opens, and the bot plays on no further. (A press of
+        // the pointer is no sure change: the town's play often comes back to the same state after one.)
+        var recording = RunRecording.Load(recordingPath, GameVersion.Current);
+        var changedPath = temporary.Combine("changed.recording");
+        WithKeyTapped(recording, recording.FrameCount / 2, Key.Escape).Save(changedPath);
+        var changed = DoorstepProcess.Run(["--headless", "--replay", changedPath]);
+        Assert.True(changed.ExitCode == 0, changed.Error);
+        Assert.NotEqual(digest, Digest(changed.Output));
+    }
+
+    [Fact]
+    public void A_recording_made_in_the_window_replays_headless_to_the_same_digest()
+    {
+        var recordingPath = temporary.Combine("window.recording");
+        var recorded = DoorstepProcess.Run(["--autoplay", "--seconds", "6", "--data-dir", temporary.Combine("data"), "--record", recordingPath], wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        // The window's frames are of their own lengths, which the recording carries.
+        var recording = RunRecording.Load(recordingPath, GameVersion.Current);
+        var lengths = new HashSet<float>();
+        var replay = recording.Replay();
+        var input = new InputState();
+        while (!replay.Finished) lengths.Add(replay.PlayFrame(input));
+        Assert.True(lengths.Count > 1, "every frame of the window run was as long as the first");
+
+        Assert.Equal(0, Run(["--headless", "--replay", recordingPath]));
+        Assert.Equal(Digest(recorded.Output), Digest(output.ToString()));
+    }
+
+    [Fact]
+    public void A_failure_in_play_leaves_a_report_whose_recording_fails_at_the_same_frame_and_the_next_start_mentions_it_once()
+    {
+        var data = temporary.Combine("data");
+        Assert.Equal(1, Run(["--headless", "--autoplay", "--seconds", "180", "--data-dir", data], PlantFault));
+        var told = error.ToString().Trim();
+        Assert.DoesNotContain('\n', told);
+        var match = FailureLine().Match(told);
+        Assert.True(match.Success, told);
+        var reportPath = match.Groups["report"].Value;
+        var report = File.ReadAllText(reportPath);
+        Assert.Contains($"Version: {GameVersion.Current}", report);
+        Assert.Contains($"Message: {PlantedFault.Message}", report);
+        Assert.Contains(nameof(PlantedFault), report);
+        Assert.Contains($"Frame: {match.Groups["frame"].Value} ", report);
+        var recordingPath = Path.ChangeExtension(reportPath, ".recording");
+        Assert.Contains(recordingPath, report);
+
+        Reset();
+        Assert.Equal(1, Run(["--headless", "--replay", recordingPath], PlantFault));
+        Assert.Equal($"Doorstep: the game failed at frame {match.Groups["frame"].Value} of the replay: {PlantedFault.Message}", error.ToString().Trim());
+
+        Reset();
+        Assert.Equal(0, Run(["--headless", "--frames", "1", "--data-dir", data]));
+        Assert.Contains($"the last run failed; its crash report is {reportPath}", error.ToString());
+        Reset();
+        Assert.Equal(0, Run(["--headless", "--frames", "1", "--data-dir", data]));
+        Assert.DoesNotContain("crash report", error.ToString());
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> BadRecordings => new()
+    {
+        { "not a recording", _ => "{\"level\": 1}"u8.ToArray(), "is not a Doorstep recording." },
+        { "cut short", bytes => bytes[..(bytes.Length / 2)], "is damaged: its check sum does not match what it holds (it was changed or cut short)." },
+        { "a changed byte", bytes => Flipped(bytes, bytes.Length / 2), "is damaged: its check sum does not match" },
+        { "another version", bytes => (Parse(bytes) with { Version = "Doorstep 0.9 (build 0000000000000000)" }).ToBytes(), "was made by \"Doorstep 0.9 (build 0000000000000000)\", and this is Doorstep" },
+        { "an unknown setting", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("speed", "9")] }).ToBytes(), "is damaged: it holds the setting \"speed\", which this version does not write." },
+        { "a level that is none", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("level", "0")] }).ToBytes(), "is damaged: its setting \"level\" is \"0\", not a whole number above 0." },
+        { "other service settings", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("services", "0000000000000000")] }).ToBytes(), "was made with other service settings (services.json or the DOORSTEP_ variables over it)" },
+        { "a stored file outside the folder", bytes => (Parse(bytes) with { Files = [new RecordedFile("../escape.json", [1])] }).ToBytes(), "is damaged: the stored file \"../escape.json\" has a name that does not stay inside the data folder." },
+        { "a frame past its end", bytes => (Parse(bytes) with { FrameCount = Parse(bytes).FrameCount + 1 }).ToBytes(), "is damaged: it ends in the middle of a value (frame 61)." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecordings))]
+    public void A_bad_recording_is_refused_in_one_line_before_anything_runs(string kind, Func<byte[], byte[]> spoil, string reason)
+    {
+        var good = temporary.Combine("good.recording");
+        Assert.Equal(0, Run(["--headless", "--frames", "60", "--data-dir", temporary.Combine("data"), "--record", good]));
+        var bad = temporary.Combine("bad.recording");
+        File.WriteAllBytes(bad, spoil(File.ReadAllBytes(good)));
+        Reset();
+
+        Assert.Equal(2, Run(["--headless", "--replay", bad]));
+        var told = error.ToString().Trim();
+        Assert.DoesNotContain('\n', told);
+        Assert.True(told.StartsWith($"Doorstep: --replay: the recording {bad} {reason}", StringComparison.Ordinal), $"{kind}: {told}");
+        Assert.Equal("", output.ToString());
+    }
+
+    /// <summary>The recording with a key tapped in one frame, all else as it was.</summary>
+    static RunRecording WithKeyTapped(RunRecording recording, int tappedFrame, Key tapped)
+    {
+        var replay = recording.Replay();
+        var recorder = new InputRecorder();
+        var played = new InputState();
+        var edited = new InputState();
+        for (int frame = 0; !replay.Finished; frame++)
+        {
+            played.BeginFrame();
+            float seconds = replay.PlayFrame(played);
+            edited.BeginFrame();
+            for (int k = 1; k < Enum.GetValues<Key>().Length; k++) edited.SetKey((Key)k, played.IsDown((Key)k));
+            edited.SetScreenSize(played.ScreenSize.X, played.ScreenSize.Y);
+            edited.SetPointer(played.PointerPosition, played.IsPointerDown);
+            for (int k = 1; k < Enum.GetValues<Key>().Length; k++)
+            {
+                if (played.WasPressed((Key)k) && played.WasReleased((Key)k)) edited.TapKey((Key)k);
+            }
+            if (frame == tappedFrame) edited.TapKey(tapped);
+            recorder.Record(seconds, edited);
+        }
+        return recording with { Frames = recorder.Frames.ToArray(), FrameCount = recorder.FrameCount };
+    }
+
+    static RunRecording Parse(byte[] bytes) => RunRecording.Parse(bytes, GameVersion.Current);
+
+    static byte[] Flipped(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x10;
+        return copy;
+    }
+
+    void Reset()
+    {
+        ProcessState.ResetAll();
+        output.GetStringBuilder().Clear();
+        error.GetStringBuilder().Clear();
+    }
+
+    int Run(string[] arguments, Action<GameWorld>? addToWorld = null) => DoorstepCommand.Run(arguments, output, error, addToWorld);
+
+    static void PlantFault(GameWorld world)
+    {
+        var fault = world.CreateObject("PlantedFault");
+        fault.SurvivesLoads = true;
+        fault.Add<PlantedFault>();
+    }
+
+    static string Digest(string runOutput) => DigestLine().Match(runOutput) is { Success: true } m ? m.Groups["digest"].Value : throw new Xunit.Sdk.XunitException($"No digest in: {runOutput}");
+
+    static string Frames(string runOutput) => DigestLine().Match(runOutput).Groups["frames"].Value;
+
+    [GeneratedRegex(@"State digest: (?<digest>[0-9a-f]{16}) after (?<frames>\d+) frames\.")]
+    private static partial Regex DigestLine();
+
+    [GeneratedRegex(@"^Doorstep: the game failed at frame (?<frame>\d+): (?<message>.+) The crash report is (?<report>\S+\.txt)$")]
+    private static partial Regex FailureLine();
+
+    /// <summary>A fault planted in the town for these tests: it throws in the frame of the third delivery, wherever play has led by then.</summary>
+    sealed class PlantedFault : Behaviour
+    {
+        public const string Message = "A planted fault, at the third delivery.";
+
+        int deliveries;
+        Action<House>? delivered;
+
+        protected override void OnEnabled()
+        {
+            delivered ??= _ => deliveries++;
+            House.Delivered += delivered;
+        }
+
+        protected override void OnDisabled() => House.Delivered -= delivered;
+
+        protected override void OnFrame()
+        {
+            if (deliveries >= 3) throw new InvalidOperationException(Message);
+        }
+    }
+}
