@@ -25,6 +25,21 @@ public sealed class StartupBenchmark : IBenchmark
     {
         string configuration = args.Length > 0 && args[0] == "release" ? "Release" : "Debug";
         int runs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        var times = Measure(configuration, runs);
+        output.WriteLine($"{runs} runs each, game built {configuration}, medians (min-max)");
+        output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
+        Row(output, "game", times.Game);
+        Row(output, "unwatched", times.Unwatched);
+        Row(output, "bare window", times.Bare);
+        output.WriteLine($"ratio game / bare window to the first frame: {times.Ratio:0.00} (run by run {times.Ratios.Min():0.00}-{times.Ratios.Max():0.00})");
+        var watch = times.Game.Zip(times.Unwatched, (g, u) => (g.FirstFrameSeconds - u.FirstFrameSeconds) * 1000).ToList();
+        output.WriteLine($"the watching parent adds {Meter.Percentile(watch, 0.5):0} ms to the first frame (run by run {watch.Min():0} to {watch.Max():0})");
+        if (times.Retried > 0) output.WriteLine($"{times.Retried} runs were killed by a signal and run again");
+    }
+
+    /// <summary>Builds the game, then launches it, its window process alone and the bare window in turn, the given number of counted runs each after one that warms the disk cache.</summary>
+    public static StartupTimes Measure(string configuration, int runs)
+    {
         string game = GameBuild.Build(configuration);
         string dataFolder = Directory.CreateTempSubdirectory("startup-bench-").FullName;
         try
@@ -32,7 +47,7 @@ public sealed class StartupBenchmark : IBenchmark
             var gameStart = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataFolder } };
             // The window process on its own, as the watching parent starts it: what the watch costs is the difference.
             var unwatchedStart = new ProcessStartInfo(game) { ArgumentList = { "--frames", "1", "--data-dir", dataFolder }, Environment = { [WindowProcessVariable] = "" } };
-            var bareStart = new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { BareWindow.Mode } };
+            var bareStart = BareWindowStart();
             var gameTimes = new List<Timing>();
             var unwatchedTimes = new List<Timing>();
             var bareTimes = new List<Timing>();
@@ -48,16 +63,7 @@ public sealed class StartupBenchmark : IBenchmark
                 unwatchedTimes.Add(u);
                 bareTimes.Add(b);
             }
-            var ratios = gameTimes.Zip(bareTimes, (g, b) => g.FirstFrameSeconds / b.FirstFrameSeconds).ToList();
-            output.WriteLine($"{runs} runs each, game built {configuration}, medians (min-max)");
-            output.WriteLine($"{"",-12} {"first frame",22} {"exit",22}");
-            Row(output, "game", gameTimes);
-            Row(output, "unwatched", unwatchedTimes);
-            Row(output, "bare window", bareTimes);
-            output.WriteLine($"ratio game / bare window to the first frame: {Meter.Percentile(ratios, 0.5):0.00} (run by run {ratios.Min():0.00}-{ratios.Max():0.00})");
-            var watch = gameTimes.Zip(unwatchedTimes, (g, u) => (g.FirstFrameSeconds - u.FirstFrameSeconds) * 1000).ToList();
-            output.WriteLine($"the watching parent adds {Meter.Percentile(watch, 0.5):0} ms to the first frame (run by run {watch.Min():0} to {watch.Max():0})");
-            if (retried > 0) output.WriteLine($"{retried} runs were killed by a signal and run again");
+            return new StartupTimes(gameTimes, unwatchedTimes, bareTimes, retried);
         }
         finally
         {
@@ -65,7 +71,17 @@ public sealed class StartupBenchmark : IBenchmark
         }
     }
 
-    static void Row(TextWriter output, string what, List<Timing> times)
+    /// <summary>This program again, as its bare window; started as `dotnet Doorstep.Bench.dll`, the host needs the assembly named first.</summary>
+    static ProcessStartInfo BareWindowStart()
+    {
+        var host = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(host);
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BareWindow).Assembly.Location);
+        start.ArgumentList.Add(BareWindow.Mode);
+        return start;
+    }
+
+    static void Row(TextWriter output, string what, IReadOnlyList<Timing> times)
     {
         var first = times.Select(t => t.FirstFrameSeconds).ToList();
         var exit = times.Select(t => t.ExitSeconds).ToList();
@@ -117,5 +133,6 @@ public sealed class StartupBenchmark : IBenchmark
         throw new TimeoutException($"{start.FileName} {what} within {Patience.TotalSeconds:0} s: {errors.Result.Trim()}");
     }
 
-    readonly record struct Timing(double FirstFrameSeconds, double ExitSeconds, int ExitCode, bool Presented, string Errors);
+    /// <summary>One launch: seconds to its first presented frame and to its exit.</summary>
+    public readonly record struct Timing(double FirstFrameSeconds, double ExitSeconds, int ExitCode, bool Presented, string Errors);
 }

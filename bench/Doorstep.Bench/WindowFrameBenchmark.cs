@@ -28,7 +28,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
 
     public string Name => "window-frames";
 
-    public string Description => "ms per frame in a window: [demo | town | kits | portals | BOXES] [shadows | no-shadows] [riding] [idle] [no-pictures] (run under xvfb-run -a)";
+    public string Description => "ms per frame in a window: [demo | town | kits | portals | BOXES] [no-shadows] [riding] [idle] [no-pictures] (run under xvfb-run -a)";
 
     public void Run(string[] args, TextWriter output)
     {
@@ -37,7 +37,6 @@ public sealed class WindowFrameBenchmark : IBenchmark
         if (scene == "demo") DemoScene.Build(world);
         else if (world.Scenes.Contains(scene) || RegisterScenes(world, scene)) world.Scenes.LoadNow(scene);
         else BuildBoxGrid(world, int.Parse(scene, System.Globalization.CultureInfo.InvariantCulture));
-        if (args.Contains("shadows")) world.Lighting.Shadows = true;
         if (args.Contains("no-shadows")) world.Lighting.Shadows = false;
         bool riding = args.Contains("riding");
         bool idle = args.Contains("idle");
@@ -62,6 +61,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         return world.Scenes.Contains(scene);
     }
 
+    /// <summary>One windowed game frame, as the host runs it.</summary>
     internal static void Frame(GameHost host, RaylibWindow window)
     {
         float dt = window.WaitForNextFrame();

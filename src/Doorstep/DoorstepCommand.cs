@@ -40,7 +40,7 @@ internal sealed class DoorstepCommand
     readonly Option<bool> autoplayOption = new("--autoplay") { Description = "Let a bot play the town: it starts, rides and chooses at the arrows." };
     readonly Option<bool> verboseOption = new("--verbose") { Description = "With --autoplay: write a line for each delivery the bot makes, and a count at the end." };
     readonly Option<int?> untilWonOption = new("--until-won") { Description = "With --autoplay: stop once the bot has won N towns, and tell the game time and frames each took.", HelpName = "N" };
-    readonly Option<bool> shadowsOption = new("--shadows") { Description = "Let the sun cast shadows (costs about 40% more frame time under software drawing)." };
+    readonly Option<bool> noShadowsOption = new("--no-shadows") { Description = "Draw without the sun's shadows, for a slow machine." };
     readonly Option<int?> levelOption = new("--level") { Description = "Start on level N (1 is the first), as if the stored level were N - 1.", HelpName = "N" };
     readonly Option<string?> levelFileOption = new("--level-file") { Description = "Play the town of this level file instead of the shipped levels.", HelpName = "PATH" };
     readonly Option<bool> generateConstantsOption = new("--generate-constants") { Description = "Write the tag and layer tables from assets/settings/constants.json under the current folder (for level builders), then stop." };
@@ -92,7 +92,7 @@ internal sealed class DoorstepCommand
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
-            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, timeScaleOption, widthOption, heightOption, fullscreenOption, shadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
+            headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, timeScaleOption, widthOption, heightOption, fullscreenOption, noShadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
         };
         root.Validators.Add(CheckCombinations);
         root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error, addToWorld).Run());
@@ -156,7 +156,7 @@ internal sealed class DoorstepCommand
         Level: result.GetValue(levelOption),
         LevelFile: result.GetValue(levelFileOption),
         CheckLevel: result.GetValue(checkLevelOption),
-        Shadows: result.GetValue(shadowsOption),
+        Shadows: !result.GetValue(noShadowsOption),
         Autoplay: result.GetValue(autoplayOption),
         Verbose: result.GetValue(verboseOption),
         UntilWon: result.GetValue(untilWonOption),

@@ -16,7 +16,7 @@ internal sealed record LaunchOptions(
     int? Level = null,
     string? LevelFile = null,
     string? CheckLevel = null,
-    bool Shadows = false,
+    bool Shadows = true,
     bool Autoplay = false,
     bool Verbose = false,
     int? UntilWon = null,

@@ -67,6 +67,37 @@ public sealed class RenderedFrameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sun_casts_shadows_unless_no_shadows_is_asked_for(bool shadows)
+    {
+        var shot = folder.Combine("shots", $"demo-{shadows}.png");
+        string[] arguments = ["--scene", "demo", "--screenshot", shot, "--at", "0.5", "--width", "1280", "--height", "720", "--data-dir", folder.Combine("data")];
+        var outcome = DoorstepProcess.Run(shadows ? arguments : [.. arguments, "--no-shadows"], wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var image = PngImage.Load(shot);
+
+        // The lawn where the sun's ray past the drum's top lands, against the lawn as far from the drum towards the sun.
+        using var test = new TestWorld();
+        DemoScene.Build(test.World);
+        var camera = Camera.FindMain(test.World)!;
+        var drum = test.World.FindByName("Cream drum")!.Transform;
+        var sun = test.World.Lighting.Direction;
+        var top = drum.Position + new System.Numerics.Vector3(0, drum.LocalScale.Y / 2, 0);
+        var ground = drum.Position with { Y = 0 };
+        var shade = top + sun * (top.Y / -sun.Y);
+        int Brightness(System.Numerics.Vector3 p)
+        {
+            var at = camera.WorldToScreen(p, image.Width, image.Height);
+            var pixel = image[(int)at.X, (int)at.Y];
+            return pixel.R + pixel.G + pixel.B;
+        }
+        int shaded = Brightness(shade), lit = Brightness(ground - (shade - ground));
+        if (shadows) Assert.True(shaded < lit * 0.8, $"the lawn in the drum's shadow ({shaded}) is nearly as bright as in the sun ({lit})");
+        else Assert.True(Math.Abs(shaded - lit) < lit * 0.08, $"without shadows the lawn behind the drum ({shaded}) differs from the lawn before it ({lit})");
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void The_town_renders_road_lawn_and_the_scooter_framed_under_the_start_screen_in_any_window_shape(int width, int height)

@@ -70,7 +70,8 @@ internal sealed class MeshCache : IDisposable
         entries.Clear();
     }
 
-    static NativeMesh Upload(EngineMesh mesh)
+    /// <summary>Copies a mesh to the graphics card as it stands.</summary>
+    internal static NativeMesh Upload(EngineMesh mesh)
     {
         var native = new NativeMesh(mesh.Positions.Length, mesh.Indices.Length / 3);
         native.AllocVertices();

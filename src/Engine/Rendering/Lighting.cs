@@ -27,8 +27,8 @@ public sealed class Lighting
     /// <summary>The sky at the horizon, where the gradient from <see cref="SkyColor"/> ends; distant things fade into it.</summary>
     public Rgba HorizonColor { get; set; } = new(0.86f, 0.93f, 0.98f);
 
-    /// <summary>Whether the light casts shadows (when the window can afford them).</summary>
-    public bool Shadows { get; set; }
+    /// <summary>Whether the light casts shadows (when the window's driver can draw them).</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>How far around the point the camera looks at shadows reach, in world units.</summary>
     public float ShadowDistance { get; set; } = 60f;

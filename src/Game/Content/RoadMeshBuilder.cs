@@ -21,9 +21,13 @@ public static class RoadMeshBuilder
     const float MarkWidth = 0.22f;
     const float DashLength = 1.6f;
     const float GapLength = 1.4f;
+    // A see-through band of paint along each side of a mark, about a pixel wide at the camera's usual
+    // distance: the edge then steps through a half tone, which softens its jags without multisampling.
+    const float FringeWidth = 0.03f;
+    const float FringeAlpha = 0.45f;
 
-    /// <summary>The meshes of one road: its asphalt, kerbs and lane marks, each in one or more pieces.</summary>
-    public sealed record RoadMeshes(IReadOnlyList<Mesh> Asphalt, IReadOnlyList<Mesh> Kerbs, IReadOnlyList<Mesh> LaneMarks)
+    /// <summary>The meshes of one road: its asphalt, kerbs, lane marks and the marks' see-through fringes, each in one or more pieces.</summary>
+    public sealed record RoadMeshes(IReadOnlyList<Mesh> Asphalt, IReadOnlyList<Mesh> Kerbs, IReadOnlyList<Mesh> LaneMarks, IReadOnlyList<Mesh> MarkFringes)
     {
         /// <summary>Draws the road on its object: the first asphalt piece on the object itself, every other piece as a part of it.</summary>
         public void AddTo(GameWorld world, SceneObject road, Rgba asphalt, Rgba kerb, Rgba marks)
@@ -32,6 +36,7 @@ public static class RoadMeshBuilder
             for (int i = 1; i < Asphalt.Count; i++) Shapes.Part(world, "asphalt", road.Transform, Asphalt[i], asphalt, Vector3.Zero, Vector3.One);
             foreach (var mesh in Kerbs) Shapes.Part(world, "kerbs", road.Transform, mesh, kerb, Vector3.Zero, Vector3.One);
             foreach (var mesh in LaneMarks) Shapes.Part(world, "lane marks", road.Transform, mesh, marks, Vector3.Zero, Vector3.One);
+            foreach (var mesh in MarkFringes) Shapes.Part(world, "lane mark fringes", road.Transform, mesh, marks.WithAlpha(marks.A * FringeAlpha), Vector3.Zero, Vector3.One);
         }
     }
 
@@ -72,14 +77,20 @@ public static class RoadMeshBuilder
         }
 
         var marks = new StripBuilder();
+        var fringes = new StripBuilder();
         foreach (var (from, to) in Dashes(centre, closed))
         {
             bool open = true;
             for (int i = from; i <= to && open; i++) open = kept[i];
-            if (open) marks.AddStrip(centre[from..(to + 1)], sides[from..(to + 1)], false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+            if (!open) continue;
+            var dash = centre[from..(to + 1)];
+            var dashSides = sides[from..(to + 1)];
+            marks.AddStrip(dash, dashSides, false, -MarkWidth / 2, MarkWidth / 2, MarkLift);
+            fringes.AddStrip(dash, dashSides, false, -MarkWidth / 2 - FringeWidth, -MarkWidth / 2, MarkLift);
+            fringes.AddStrip(dash, dashSides, false, MarkWidth / 2, MarkWidth / 2 + FringeWidth, MarkLift);
         }
 
-        return new RoadMeshes(asphalt.ToMeshes(name + " asphalt"), kerbs.ToMeshes(name + " kerbs"), marks.ToMeshes(name + " marks"));
+        return new RoadMeshes(asphalt.ToMeshes(name + " asphalt"), kerbs.ToMeshes(name + " kerbs"), marks.ToMeshes(name + " marks"), fringes.ToMeshes(name + " mark fringes"));
     }
 
     /// <summary>
@@ -216,63 +227,103 @@ public static class RoadMeshBuilder
         /// <summary>The longest run of samples laid as one strip; longer strips are laid in runs sharing their end samples.</summary>
         internal const int MaxSamplesPerRun = 4096;
 
+        // Bends tighter than the widest offset fold a loop of a few samples at the usual half-unit spacing.
+        const int LoopSearchSamples = 48;
+        const float BevelSize = 0.05f;
+        static readonly Vector2 Up = new(0, 1);
+
         readonly List<(Vector3[] Positions, Vector3[] Normals, ushort[] Indices)> finished = new();
         readonly List<Vector3> positions = new();
         readonly List<Vector3> normals = new();
         readonly List<ushort> indices = new();
 
-        public void AddStrip(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float left, float right, float lift)
-        {
-            var up = new Vector3(0, lift, 0);
-            foreach (var (part, partSides) in RunsOf(centre, sides, closed))
-            {
-                int n = part.Length;
-                int start = MakeRoom(n * 2);
-                for (int i = 0; i < n; i++)
-                {
-                    positions.Add(part[i] + partSides[i] * left + up);
-                    positions.Add(part[i] + partSides[i] * right + up);
-                    normals.Add(Vector3.UnitY);
-                    normals.Add(Vector3.UnitY);
-                }
-                for (int i = 0; i < n - 1; i++)
-                {
-                    int a = start + i * 2, b = a + 2;
-                    AddQuad(a, a + 1, b + 1, b);
-                }
-            }
-        }
+        public void AddStrip(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float left, float right, float lift) =>
+            AddRibbon(centre, sides, closed, new Edge(left, lift, Up), new Edge(right, lift, Up));
 
-        /// <summary>A low box-section strip: a top face and the two side faces.</summary>
+        /// <summary>
+        /// A low kerb-section strip: two walls, a top face and a rounded bevel between each wall and the top.
+        /// The bevel's normals turn from the wall's to the top's, so the light fades across the edge instead
+        /// of stepping from a bright top to a dark wall, which is what made the kerbs' edges look jagged.
+        /// </summary>
         public void AddRaisedStrip(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float left, float right, float height)
         {
-            AddStrip(centre, sides, closed, left, right, height);
-            AddWall(centre, sides, closed, left, height, facingRight: false);
-            AddWall(centre, sides, closed, right, height, facingRight: true);
+            float bevel = MathF.Min(MathF.Min(BevelSize, (right - left) / 4f), height / 2f);
+            var outLeft = new Vector2(-1, 0);
+            var outRight = new Vector2(1, 0);
+            AddRibbon(centre, sides, closed, new Edge(left, 0f, outLeft), new Edge(left, height - bevel, outLeft));
+            AddRibbon(centre, sides, closed, new Edge(left, height - bevel, outLeft), new Edge(left + bevel, height, Up));
+            AddRibbon(centre, sides, closed, new Edge(left + bevel, height, Up), new Edge(right - bevel, height, Up));
+            AddRibbon(centre, sides, closed, new Edge(right - bevel, height, Up), new Edge(right, height - bevel, outRight));
+            AddRibbon(centre, sides, closed, new Edge(right, height - bevel, outRight), new Edge(right, 0f, outRight));
         }
 
-        void AddWall(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, float offset, float height, bool facingRight)
+        /// <summary>Quads between two lines that run along the centre line, each at its own offset and height.</summary>
+        void AddRibbon(IReadOnlyList<Vector3> centre, IReadOnlyList<Vector3> sides, bool closed, Edge from, Edge to)
         {
             foreach (var (part, partSides) in RunsOf(centre, sides, closed))
             {
                 int n = part.Length;
+                var a = OffsetLine(part, partSides, from);
+                var b = OffsetLine(part, partSides, to);
                 int start = MakeRoom(n * 2);
                 for (int i = 0; i < n; i++)
                 {
-                    var foot = part[i] + partSides[i] * offset;
-                    var normal = facingRight ? partSides[i] : -partSides[i];
-                    positions.Add(foot);
-                    positions.Add(foot + new Vector3(0, height, 0));
-                    normals.Add(normal);
-                    normals.Add(normal);
+                    positions.Add(a[i]);
+                    positions.Add(b[i]);
+                    normals.Add(from.NormalAt(partSides[i]));
+                    normals.Add(to.NormalAt(partSides[i]));
                 }
                 for (int i = 0; i < n - 1; i++)
                 {
-                    int a = start + i * 2, b = a + 2;
-                    if (facingRight) AddQuad(a, b, b + 1, a + 1);
-                    else AddQuad(a, a + 1, b + 1, b);
+                    int first = start + i * 2, next = first + 2;
+                    AddQuad(first, first + 1, next + 1, next);
                 }
             }
+        }
+
+        /// <summary>
+        /// The line at an edge's offset from the centre line. Inside a bend tighter than the offset, that line
+        /// would run backwards and cross itself in a small loop (the kink of a tight curve); the samples on
+        /// the loop are pulled to the point where it crosses, so the edge turns a clean corner there.
+        /// </summary>
+        static Vector3[] OffsetLine(Vector3[] centre, Vector3[] sides, Edge edge)
+        {
+            var line = new Vector3[centre.Length];
+            var up = new Vector3(0, edge.Height, 0);
+            for (int i = 0; i < line.Length; i++) line[i] = centre[i] + sides[i] * edge.Offset + up;
+            if (edge.Offset != 0f) RemoveLoops(line);
+            return line;
+        }
+
+        /// <summary>Finds segments of a line that cross a later one nearby and pulls the samples between to the crossing.</summary>
+        static void RemoveLoops(Vector3[] line)
+        {
+            for (int i = 0; i < line.Length - 3; i++)
+            {
+                int last = Math.Min(line.Length - 2, i + LoopSearchSamples);
+                for (int j = last; j >= i + 2; j--)
+                {
+                    if (!Crossing(line[i], line[i + 1], line[j], line[j + 1], out var at)) continue;
+                    for (int k = i + 1; k <= j; k++) line[k] = at;
+                    i = j;
+                    break;
+                }
+            }
+        }
+
+        /// <summary>Where two segments cross on the ground plane (at the height of the first), if they do.</summary>
+        static bool Crossing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, out Vector3 at)
+        {
+            at = default;
+            float rx = b.X - a.X, rz = b.Z - a.Z, sx = d.X - c.X, sz = d.Z - c.Z;
+            float denominator = rx * sz - rz * sx;
+            if (MathF.Abs(denominator) < 1e-9f) return false;
+            float qx = c.X - a.X, qz = c.Z - a.Z;
+            float t = (qx * sz - qz * sx) / denominator;
+            float u = (qx * rz - qz * rx) / denominator;
+            if (t < 0f || t > 1f || u < 0f || u > 1f) return false;
+            at = a + (b - a) * t;
+            return true;
         }
 
         /// <summary>
@@ -294,6 +345,12 @@ public static class RoadMeshBuilder
                 }
                 yield return (part, partSides);
             }
+        }
+
+        /// <summary>One long edge of a ribbon: its offset to the right of the centre line, its height, and its normal (sideways, up).</summary>
+        readonly record struct Edge(float Offset, float Height, Vector2 Normal)
+        {
+            public Vector3 NormalAt(Vector3 side) => Vector3.Normalize(side * Normal.X + Vector3.UnitY * Normal.Y);
         }
 
         /// <summary>Adds two triangles and keeps whichever winding faces the quad's normal.</summary>
