@@ -40,6 +40,7 @@ internal static class LevelDocumentReader
         List<Junction>? junctions = null;
         List<Scenery>? scenery = null;
         List<Place>? places = null;
+        List<RoadTunnel>? tunnels = null;
         foreach (var p in Fields(e))
         {
             switch (p.Name)
@@ -51,6 +52,7 @@ internal static class LevelDocumentReader
                 case "junctions": junctions = List(p.Value, Junction); break;
                 case "scenery": scenery = List(p.Value, Scenery); break;
                 case "places": places = List(p.Value, Place); break;
+                case "tunnels": tunnels = List(p.Value, Tunnel); break;
                 default: throw new NotPlainException();
             }
         }
@@ -58,7 +60,25 @@ internal static class LevelDocumentReader
         if (junctions != null) level.Junctions = junctions;
         if (scenery != null) level.Scenery = scenery;
         if (places != null) level.Places = places;
+        if (tunnels != null) level.Tunnels = tunnels;
         return level;
+    }
+
+    static RoadTunnel Tunnel(JsonElement e)
+    {
+        string? path = null;
+        float? distance = null, length = null;
+        foreach (var p in Fields(e))
+        {
+            switch (p.Name)
+            {
+                case "path": path = Text(p.Value); break;
+                case "distance": distance = Number(p.Value); break;
+                case "length": length = Number(p.Value); break;
+                default: throw new NotPlainException();
+            }
+        }
+        return new RoadTunnel { Path = Required(path), Distance = distance ?? throw new NotPlainException(), Length = length ?? throw new NotPlainException() };
     }
 
     static CameraSettings Camera(JsonElement e)
