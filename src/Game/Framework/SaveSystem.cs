@@ -177,9 +177,30 @@ public static class SaveSystem
     static string FindSaveFolder()
     {
         var world = GameWorld.Current;
-        // A world without a data folder (and code run outside any world) saves to a folder of its own process.
-        var data = world?.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+        // A world without a data folder (and code run outside any world) saves to a folder of its own process,
+        // removed when the process ends so that a run keeping nothing leaves nothing behind.
+        var data = world?.DataFolder;
+        if (data == null)
+        {
+            var own = Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}");
+            if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(own);
+            data = new DataFolder(own);
+        }
         return data.FilePath("Saves") + Path.DirectorySeparatorChar;
+    }
+
+    static int removalAtExitRegistered;
+
+    static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the system's temporary-folder cleaning.
+        }
     }
 
     static void Reset()
