@@ -89,7 +89,7 @@ public sealed class SpringWobble : Behaviour
         bones.Clear();
         var root = chain.Root;
         if (!root.IsAlive() || chain.Exclusions.Contains(root!)) return;
-        bones.Add(NewBone(root!, -1));
+        bones.Add(NewBone(chain, root!, -1));
         stack.Clear();
         stack.Add(0);
         while (stack.Count > 0)
@@ -126,26 +126,27 @@ public sealed class SpringWobble : Behaviour
                 AddChildren(chain, child, boneIndex);
                 continue;
             }
-            bones.Add(NewBone(child, boneIndex));
+            bones.Add(NewBone(chain, child, boneIndex));
             stack.Add(bones.Count - 1);
         }
     }
 
-    static WobbleBone NewBone(Transform t, int parent)
+    static WobbleBone NewBone(WobbleChain chain, Transform t, int parent)
     {
+        var bone = chain.spareBones is { Count: > 0 } spare ? spare.Pop() : new WobbleBone();
         var position = t.Position;
-        return new WobbleBone
-        {
-            Transform = t,
-            ParentAtScan = t.Parent,
-            Parent = parent,
-            RestLocalPosition = t.LocalPosition,
-            RestLocalRotation = t.LocalRotation,
-            Position = position,
-            PreviousPosition = position,
-            Target = position,
-            WrittenLocalRotation = t.LocalRotation,
-        };
+        bone.Transform = t;
+        bone.ParentAtScan = t.Parent;
+        bone.Parent = parent;
+        bone.FollowedChild = -1;
+        bone.Descendants = 0;
+        bone.RestLocalPosition = t.LocalPosition;
+        bone.RestLocalRotation = t.LocalRotation;
+        bone.Position = position;
+        bone.PreviousPosition = position;
+        bone.Target = position;
+        bone.WrittenLocalRotation = t.LocalRotation;
+        return bone;
     }
 
     void Simulate(WobbleChain chain, int steps, float stepSeconds)

@@ -15,6 +15,9 @@ public sealed class WobbleChain
     List<Transform> exclusions = new();
     [NonSerialized] internal List<WobbleBone>? bones;
 
+    // Bones of earlier scans, reused: a carried stack is rescanned at every pickup and delivery.
+    [NonSerialized] internal Stack<WobbleBone>? spareBones;
+
     public Transform? Root
     {
         get => root;
@@ -53,6 +56,8 @@ public sealed class WobbleChain
         }
         if (bones.Count > 0 && bones[0].Transform.IsAlive() && bones[0].Transform.LocalRotation == bones[0].WrittenLocalRotation)
             bones[0].Transform.LocalRotation = bones[0].RestLocalRotation;
+        spareBones ??= new Stack<WobbleBone>();
+        foreach (var bone in bones) spareBones.Push(bone);
         bones.Clear();
     }
 }
@@ -60,8 +65,8 @@ public sealed class WobbleChain
 /// <summary>A transform in a wobble chain, with its rest placement and its spring particle.</summary>
 internal sealed class WobbleBone
 {
-    public required Transform Transform;
-    public required Transform? ParentAtScan;
+    public Transform Transform = null!;
+    public Transform? ParentAtScan;
     public int Parent;
     public int FollowedChild = -1;
     public int Descendants;

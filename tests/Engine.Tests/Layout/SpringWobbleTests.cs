@@ -69,6 +69,24 @@ public sealed class SpringWobbleTests : IDisposable
         Assert.Equal(2, wobble.FirstChain.BoneCount);
     }
 
+    [Fact]
+    public void Restacking_and_rescanning_a_carried_column_every_frame_allocates_nothing()
+    {
+        var (wobble, column) = Column(5);
+        var chain = wobble.FirstChain;
+        AllocationGuard.AssertNothingAllocated(10, i =>
+        {
+            // As a pickup or a delivery does: the chain is let go, rebuilt from its base and scanned again.
+            chain.Root = null;
+            chain.Root = column[0];
+            wobble.Rescan();
+            column[0].Position += new Vector3(i % 2 == 0 ? 0.1f : -0.1f, 0, 0);
+            test.StepFrame();
+        });
+        Assert.Equal(5, chain.BoneCount);
+        for (int i = 0; i < column.Length; i++) Assert.Same(column[i], chain.BoneAt(i));
+    }
+
     (SpringWobble Wobble, Transform[] Column) Column(int count)
     {
         var rig = test.World.CreateObject("rig");
