@@ -75,14 +75,6 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         DrawNode(canvas.Transform, 1f);
     }
 
-    /// <summary>False when culling and the box (a rectangle in the space of <paramref name="matrix"/>) lies wholly outside the view.</summary>
-    bool MayShow(Vector2 min, Vector2 max, in Matrix4x4 matrix)
-    {
-        if (!culling) return true;
-        var box = Bounds.FromMinMax(new Vector3(min, 0f), new Vector3(max, 0f));
-        return view.MayBeVisible(box.Transformed(matrix));
-    }
-
     void DrawNode(Transform node, float alpha)
     {
         var o = node.Object;
@@ -112,7 +104,7 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         if (color.A == 0) return;
         var matrix = rect.Transform.LocalToWorld * target;
         // The geometry never leaves the element's rectangle.
-        if (!MayShow(rect.Rect.Min, rect.Rect.Max, matrix)) return;
+        if (culling && !UiCulling.RectMayShow(view, rect.Rect.Min, rect.Rect.Max, matrix)) return;
         float scale = PixelScale(matrix);
         triangles.Clear();
         ImageGeometry.Build(image, rect.Rect, scale, triangles);
@@ -145,7 +137,8 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
             textMatrix.M41 = MathF.Round(textMatrix.M41);
             textMatrix.M42 = MathF.Round(textMatrix.M42);
         }
-        if (!label.ShowCaret && !GlyphsMayShow(layout, label.Effect == TextEffect.None ? 0f : MathF.Max(1f, label.EffectSize * pixelSize), textMatrix)) return;
+        float reach = label.Effect == TextEffect.None ? 0f : MathF.Max(1f, label.EffectSize * pixelSize);
+        if (culling && !label.ShowCaret && !UiCulling.GlyphsMayShow(view, layout.Glyphs, reach, textMatrix)) return;
         Push(textMatrix);
         if (label.Effect != TextEffect.None)
         {
@@ -170,23 +163,6 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         }
         Rlgl.PopMatrix();
         ElementsDrawn++;
-    }
-
-    /// <summary>Whether the laid-out glyphs, grown by the effect's reach, may show; text may overflow its box, so the glyphs are what counts.</summary>
-    bool GlyphsMayShow(UiTextLayout layout, float reach, in Matrix4x4 textMatrix)
-    {
-        if (!culling) return true;
-        var glyphs = layout.Glyphs;
-        if (glyphs.Count == 0) return false;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < glyphs.Count; i++)
-        {
-            var d = glyphs[i].Destination;
-            min = Vector2.Min(min, new Vector2(d.X, d.Y));
-            max = Vector2.Max(max, new Vector2(d.X + d.Width, d.Y + d.Height));
-        }
-        return MayShow(min - new Vector2(reach), max + new Vector2(reach), textMatrix);
     }
 
     static void DrawGlyphs(UiTextLayout layout, UiFontFace face, Vector2 offset, Color color)
