@@ -29,6 +29,8 @@ internal static class BotTown
     {
         var (host, _) = Start();
         Meter.WarmUp(seconds, _ => Frame(host));
+        // Its progress file would be restored by the measured town, which then starts where the warm-up got to.
+        SaveSystem.ClearData();
         ProcessState.ResetAll();
     }
 

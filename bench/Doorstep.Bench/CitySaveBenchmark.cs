@@ -7,7 +7,8 @@ namespace Doorstep.Bench;
 
 /// <summary>
 /// One city-progress save as an unlock station makes it after each step of a drain: the remaining price
-/// stored and the whole file rewritten atomically (temporary file, flush to disk, rename). Prints the
+/// stored and the whole file rewritten atomically against a kill of the process (the new content written
+/// into a spare beside the file, the two trading places by renames; no wait for the disk). Prints the
 /// median, 99th percentile and worst of the saves (the goal is under 0.2 ms median) and the bytes
 /// allocated per save. The file goes to the temporary folder (TMPDIR), so that decides the disk measured.
 /// Arguments: [saves, default 10000] [unlock stations, default 24].
@@ -45,7 +46,7 @@ public sealed class CitySaveBenchmark : IBenchmark
             output.WriteLine($"99th percentile:         {Meter.Percentile(each, 0.99):0.000} ms");
             output.WriteLine($"worst save:              {each.Max():0.000} ms");
             output.WriteLine($"bytes allocated / save:  {cost.BytesEach:0}");
-            output.WriteLine($"files left in the folder: {Directory.GetFiles(SaveSystem.SAVE_FOLDER).Length} (1: no temporary file stays behind)");
+            output.WriteLine($"files left in the folder: {Directory.GetFiles(SaveSystem.SAVE_FOLDER).Length} (2: the file and its spare, no temporary file)");
         }
         finally
         {

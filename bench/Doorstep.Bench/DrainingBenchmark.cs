@@ -44,11 +44,7 @@ public sealed class DrainingBenchmark : IBenchmark
         Engine.Common.SharedRandom.Seed(1);
         var world = new GameWorld(new DataFolder(folder));
         // The first unlock station asks a price that outlasts the run.
-        string path = LevelLoader.PathOfLevel(1);
-        string text = File.ReadAllText(path);
-        string priced = System.Text.RegularExpressions.Regex.Replace(text, @"(""kind"": ""unlockStation"",[^\n]*""index"": 0, ""price"": )\d+", "${1}" + Price);
-        if (priced == text) throw new InvalidOperationException($"{path}: no unlock station with index 0 and a price to raise.");
-        var level = LevelLoader.Parse(priced, path);
+        var level = LevelLoader.Parse(PricedLevel.Text(1, Price, index: 0), LevelLoader.PathOfLevel(1));
         TownScene.Register(world.Scenes, [level]);
         world.Scenes.LoadNow(TownScene.Name);
         var host = new GameHost(world);

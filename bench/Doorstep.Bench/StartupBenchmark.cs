@@ -40,7 +40,7 @@ public sealed class StartupBenchmark : IBenchmark
     /// <summary>Builds the game, then launches it, its window process alone and the bare window in turn, the given number of counted runs each after one that warms the disk cache.</summary>
     public static StartupTimes Measure(string configuration, int runs)
     {
-        string game = BuildGame(configuration);
+        string game = GameBuild.Build(configuration);
         string dataFolder = Directory.CreateTempSubdirectory("startup-bench-").FullName;
         try
         {
@@ -131,25 +131,6 @@ public sealed class StartupBenchmark : IBenchmark
         process.Kill();
         process.WaitForExit();
         throw new TimeoutException($"{start.FileName} {what} within {Patience.TotalSeconds:0} s: {errors.Result.Trim()}");
-    }
-
-    /// <summary>Builds the game as the README's run command would (or in Release) and returns its executable.</summary>
-    static string BuildGame(string configuration)
-    {
-        var project = Path.Combine(RepositoryRoot(), "src", "Doorstep");
-        var build = new ProcessStartInfo("dotnet") { ArgumentList = { "build", project, "-c", configuration, "-nologo", "-t:Build", "-getProperty:TargetDir" }, RedirectStandardOutput = true };
-        using var process = Process.Start(build)!;
-        string printed = process.StandardOutput.ReadToEnd().Trim();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"The game did not build:{Environment.NewLine}{printed}");
-        return Path.Combine(printed, OperatingSystem.IsWindows() ? "Doorstep.exe" : "Doorstep");
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Doorstep.slnx"))) return folder.FullName;
-        throw new InvalidOperationException("The benchmark runs from inside the repository, to find the game.");
     }
 
     /// <summary>One launch: seconds to its first presented frame and to its exit.</summary>

@@ -119,7 +119,7 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
     void DrawLabel(Label label, RectTransform rect, float alpha)
     {
         var color = Faded(label.TintedColor, alpha);
-        if (color.A == 0 || (label.Text.Length == 0 && !label.ShowCaret)) return;
+        if (color.A == 0 || (label.Characters.IsEmpty && !label.ShowCaret)) return;
         var elementMatrix = rect.Transform.LocalToWorld * target;
         float scale = PixelScale(elementMatrix);
         if (scale <= 0f) return;

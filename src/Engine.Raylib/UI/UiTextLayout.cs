@@ -19,8 +19,8 @@ internal sealed class UiTextLayout
 
     readonly List<GlyphQuad> glyphs = new();
     readonly List<(int Start, int End, float Width)> lines = new();
+    // A layout belongs to one label, whose version stands for its text: the text is read as characters, so no string is built per change.
     int version = -1;
-    string? text;
     UiFontFace? face;
     float pixelSize;
     Vector2 box;
@@ -37,26 +37,24 @@ internal sealed class UiTextLayout
     /// <summary>Lays the text out again unless nothing that shapes it changed.</summary>
     public void Update(Label label, UiFontFace newFace, float newPixelSize, Vector2 newBox)
     {
-        if (version == label.Version && ReferenceEquals(text, label.Text) && ReferenceEquals(face, newFace) && alignment == label.Alignment && wrap == label.WrapWords &&
+        if (version == label.Version && ReferenceEquals(face, newFace) && alignment == label.Alignment && wrap == label.WrapWords &&
             Close(pixelSize, newPixelSize) && Close(box.X, newBox.X) && Close(box.Y, newBox.Y))
             return;
         version = label.Version;
-        text = label.Text;
         face = newFace;
         pixelSize = newPixelSize;
         box = newBox;
         alignment = label.Alignment;
         wrap = label.WrapWords;
-        Build();
+        Build(label.Characters);
     }
 
     static bool Close(float a, float b) => MathF.Abs(a - b) <= 0.01f + 0.001f * MathF.Abs(a);
 
-    void Build()
+    void Build(ReadOnlySpan<char> source)
     {
         glyphs.Clear();
         lines.Clear();
-        var source = text!.AsSpan();
         float scale = pixelSize / face!.BaseSize;
         BreakLines(source, scale);
 

@@ -192,10 +192,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>A particle's drawn size in world units.</summary>
     public float WorldSize(in Particle p) => Space == ParticleSpace.World ? p.Size : p.Size * Transform.LossyScale.X;
 
-    protected internal override void OnCreated()
-    {
-        random = Seed != 0 ? Seed : (uint)SharedRandom.Range(1, int.MaxValue);
-    }
+    protected internal override void OnCreated() => Reseed();
+
+    /// <summary>
+    /// Takes its random sequence afresh, as a new system does on creation: from <see cref="Seed"/>, or when
+    /// that is 0 from the shared generator. For a system reused from a pool, so that reuse draws what a new copy would.
+    /// </summary>
+    public void Reseed() => random = Seed != 0 ? Seed : (uint)SharedRandom.Range(1, int.MaxValue);
 
     protected internal override void OnEnabled() => World.Drawables.Add(this);
 

@@ -60,6 +60,12 @@ public abstract class Behaviour : Component
 
     public bool IsRepeating(string name) => World.Scheduler.IsRepeating(name, this);
 
+    /// <summary>
+    /// Lets the before-first-frame handler run once more, at the start of the next frame in which the behaviour
+    /// is enabled, as for a new one: for a behaviour that goes back to a pool and is handed out again.
+    /// </summary>
+    public void StartAgainWhenEnabled() => started = false;
+
     protected internal virtual void OnCreated()
     {
     }

@@ -5,7 +5,7 @@ namespace Engine.Storage;
 
 /// <summary>
 /// File writes that never leave a half-written file: the data goes to a temporary file in the same folder,
-/// is flushed to disk, then renamed over the old file. Unreadable files are set aside with a ".bad" suffix.
+/// then takes the old file's place. Unreadable files are set aside with a ".bad" suffix.
 /// </summary>
 public static class AtomicFile
 {
@@ -13,10 +13,24 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, on the disk before it returns (<see cref="WriteDurability.PowerLoss"/>).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, WriteDurability.PowerLoss);
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>. Whoever reads a file written
+    /// <see cref="WriteDurability.ProcessKill"/> calls <see cref="FinishInterruptedWrite"/> first.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, WriteDurability durability)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        // Making the folder builds an object describing it, every write; asking first does not.
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        // A quick write needs the file there to trade places with; the first write of a file waits for the disk.
+        if (durability == WriteDurability.ProcessKill && File.Exists(path))
+        {
+            WriteWithoutWaiting(path, bytes);
+            return;
+        }
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
         try
         {
@@ -33,6 +47,62 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Completes a <see cref="WriteDurability.ProcessKill"/> write that a kill interrupted while the old file
+    /// was out of the way: the new content, whole, is moved into place. Does nothing when the file is there.
+    /// </summary>
+    public static void FinishInterruptedWrite(string path)
+    {
+        try
+        {
+            if (File.Exists(path) || Directory.Exists(path)) return;
+            var spare = SparePath(path);
+            if (File.Exists(spare)) File.Move(spare, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file then reads as absent, as it would have without the spare.
+        }
+    }
+
+    /// <summary>Deletes the file and the copies a quick write keeps beside it, those first so that a kill in between cannot bring old content back.</summary>
+    public static void Delete(string path)
+    {
+        File.Delete(SparePath(path));
+        File.Delete(OldPath(path));
+        File.Delete(path);
+    }
+
+    // Replacing or deleting a file whose data was just written makes ext4 push that data to the disk first,
+    // which was most of a save's time. So the file and a spare beside it trade places by renames to free
+    // names, and the next write overwrites the spare, the file's previous content, in place. The spare is
+    // written only while the file stands, so a spare found without the file holds the whole new content.
+    static void WriteWithoutWaiting(string path, ReadOnlySpan<byte> bytes)
+    {
+        var spare = SparePath(path);
+        var old = OldPath(path);
+        // A kill after the second rename below leaves the previous content under the old name: it is the spare.
+        if (!File.Exists(spare) && File.Exists(old)) File.Move(old, spare);
+        using (var handle = File.OpenHandle(spare, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            if (RandomAccess.GetLength(handle) != bytes.Length) RandomAccess.SetLength(handle, bytes.Length);
+        }
+        File.Move(path, old, overwrite: true);
+        File.Move(spare, path);
+        File.Move(old, spare);
+    }
+
+    static string SparePath(string path) => Beside(path, ".spare");
+
+    static string OldPath(string path) => Beside(path, ".old");
+
+    static string Beside(string path, string suffix)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Join(Path.GetDirectoryName(full), "." + Path.GetFileName(full) + suffix);
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine.Common;
 
 namespace Engine.Storage;
@@ -24,6 +24,9 @@ public sealed class Preferences
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
+    readonly ArrayBufferWriter<byte> buffer = new();
+    readonly List<string> sortedKeys = new();
+    Utf8JsonWriter? writer;
     bool writeFailing;
 
     Preferences(string? path) => this.path = path;
@@ -135,13 +138,32 @@ public sealed class Preferences
     {
         HasUnsavedChanges = false;
         if (path == null) return;
-        var root = new JsonObject
+        // Written whenever the wallet changes (every step of a drain), so into buffers kept for it: the text is
+        // the three tables indented, keys in ordinal order, as a JSON tree of them would print.
+        buffer.ResetWrittenCount();
+        writer ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        WriteTable(writer, Tables[0], ints, static (w, v) => w.WriteNumberValue(v));
+        WriteTable(writer, Tables[1], floats, static (w, v) => w.WriteNumberValue(v));
+        WriteTable(writer, Tables[2], texts, static (w, v) => w.WriteStringValue(v));
+        writer.WriteEndObject();
+        writer.Flush();
+        AtomicFile.WriteAllBytes(path, buffer.WrittenSpan);
+    }
+
+    void WriteTable<T>(Utf8JsonWriter into, string name, Dictionary<string, T> table, Action<Utf8JsonWriter, T> write)
+    {
+        into.WriteStartObject(name);
+        sortedKeys.Clear();
+        foreach (var key in table.Keys) sortedKeys.Add(key);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        foreach (var key in sortedKeys)
         {
-            ["ints"] = ToObject(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(floats, v => JsonValue.Create(v)),
-            ["texts"] = ToObject(texts, v => JsonValue.Create(v)),
-        };
-        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            into.WritePropertyName(key);
+            write(into, table[key]);
+        }
+        into.WriteEndObject();
     }
 
     void Load()
@@ -238,13 +260,6 @@ public sealed class Preferences
     {
         var shown = text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
         return shown.Any(char.IsControl) ? string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) : shown;
-    }
-
-    static JsonObject ToObject<T>(Dictionary<string, T> table, Func<T, JsonNode?> write)
-    {
-        var o = new JsonObject();
-        foreach (var (key, value) in table.OrderBy(p => p.Key, StringComparer.Ordinal)) o[key] = write(value);
-        return o;
     }
 
     void Forget(string key, object except)

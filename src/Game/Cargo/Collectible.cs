@@ -40,6 +40,7 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     [NonSerialized] Vector3 handOffPoint;
     [NonSerialized] bool handOffDestroy;
     [NonSerialized] Action? handOff;
+    [NonSerialized] Action? giveBack;
 
     protected override void OnCreated()
     {
@@ -75,8 +76,33 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         // Thrown away for good, it can hit what is in its way (a customer standing by), until it is gone.
         ToggleCollider(true);
         if (flightBody != null) flightBody.Enabled = true;
-        CachedObject.Destroy(DestroyAfterSeconds);
+        RunAfter(DestroyAfterSeconds, giveBack ??= GiveBack);
     }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> as a fresh clone would be: one given back to the scene's pools
+    /// when there is one (deliveries end a few items a minute), else a new clone.
+    /// </summary>
+    public static Collectible CopyOf(Collectible template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var pools = template.World.FindFirst<PoolManager>();
+        var copy = (pools != null ? pools.TakeCopy(template.Object) : template.World.Clone(template.Object)).Get<Collectible>()!;
+        copy.LocalPosition = template.LocalPosition;
+        copy.handOffTarget = null;
+        copy.handOffHand = null;
+        if (copy._collider != null) copy._collider.Enabled = template.Get<Collider>()?.Enabled ?? true;
+        if (copy.flightBody != null && template.Get<PhysicsBody>() is { } body)
+        {
+            copy.flightBody.Enabled = body.Enabled;
+            copy.flightBody.Velocity = body.Velocity;
+            copy.flightBody.AngularVelocity = body.AngularVelocity;
+        }
+        return copy;
+    }
+
+    /// <summary>Ends the item's use: back to the scene's pools, or destroyed where there are none.</summary>
+    protected void GiveBack() => PoolManager.GiveBackOrDestroy(CachedObject);
 
     /// <summary>
     /// Snaps the item to <paramref name="target"/> (the rider's hand) and returns it; 0.1 s later it (or the

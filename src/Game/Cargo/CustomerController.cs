@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Common;
@@ -45,11 +44,26 @@ public sealed class CustomerController : Behaviour
     [NonSerialized] double waveAt;
     [NonSerialized] UntilWait? waveDue;
     [NonSerialized] Action? arrived;
+    [NonSerialized] WavingSteps? waving;
+    [NonSerialized] SequenceHandle wavingHandle;
 
     /// <summary>The customer has been served and is leaving.</summary>
     public bool IsExiting => _isExit;
 
-    protected override void OnBeforeFirstFrame() => StartSequence(WavingAnimation());
+    protected override void OnBeforeFirstFrame()
+    {
+        // A served customer handed out by the pools again waits anew, empty-handed, as a fresh one does.
+        if (_isExit)
+        {
+            _isExit = false;
+            if (anim != null)
+            {
+                anim.SetBool(AnimatorParams.Carry, false);
+                if (anim.Graph?.DefaultState is { } idle) anim.Play(idle.Id);
+            }
+        }
+        StartWaving();
+    }
 
     /// <summary>Reaches out with both hands for an item thrown to this customer.</summary>
     public void Catch() => anim?.SetTrigger(CatchId);
@@ -71,7 +85,7 @@ public sealed class CustomerController : Behaviour
         _isExit = true;
         anim?.SetBool(AnimatorParams.Carry, true);
         Transform.TurnToLookAt(endPoint.Position, TurnSeconds);
-        arrived ??= () => Object.Destroy();
+        arrived ??= Arrived;
         Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
     }
 
@@ -87,15 +101,33 @@ public sealed class CustomerController : Behaviour
         chest?.AddImpulse(away * (KnockSpeed * chest.Mass));
     }
 
-    IEnumerator WavingAnimation()
+    // With the item in its hands and the emoji above it, all back to the pools (or destroyed without them).
+    // Handed out again, it meets its first frame as a new customer does, at the same point of the frame, so
+    // its waving draws the same random numbers a new one would.
+    void Arrived()
     {
-        waveDue ??= Wait.Until(() => World.Clock.GameTime >= waveAt);
-        while (!_isExit)
+        StartAgainWhenEnabled();
+        PoolManager.GiveBackOrDestroy(Object);
+    }
+
+    // The customer waits for one delivery at a time, so one kept waving sequence serves each of its uses from the pools.
+    void StartWaving()
+    {
+        waving ??= new WavingSteps(this);
+        if (wavingHandle.IsRunning) StopSequence(wavingHandle);
+        wavingHandle = StartSequence(waving.Restart());
+    }
+
+    /// <summary>Every 4 to 6 s until the customer is served: one of the two waves, picked at random.</summary>
+    sealed class WavingSteps(CustomerController customer) : RestartableSequence
+    {
+        protected override bool Step(int index)
         {
-            waveAt = World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
-            yield return waveDue;
-            if (_isExit) yield break;
-            anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
+            if (customer._isExit) return false;
+            if (index == 1) customer.anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
+            customer.waveAt = customer.World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
+            ContinueAt(1);
+            return Pause(customer.waveDue ??= Wait.Until(() => customer.World.Clock.GameTime >= customer.waveAt));
         }
     }
 }

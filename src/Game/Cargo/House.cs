@@ -47,6 +47,8 @@ public sealed class House : CachedBehaviour
     [NonSerialized] UntilWait? scooterGone;
     [NonSerialized] Action? pay;
     [NonSerialized] Action? sendCustomerAway;
+    [NonSerialized] OrderSteps? orderSteps;
+    [NonSerialized] SequenceHandle ordering;
 
     /// <summary>Deliveries made to this house since the scene loaded.</summary>
     [field: NonSerialized]
@@ -68,24 +70,40 @@ public sealed class House : CachedBehaviour
     public void PlaceOrder()
     {
         displayImage?.Transform.Parent?.Object.SetActive(false);
-        StartSequence(MakeOrder());
+        // A house waits for one order at a time, so one kept sequence serves them all; a call while it runs gets one of its own.
+        orderSteps ??= new OrderSteps(this);
+        if (ordering.IsRunning) StartSequence(MakeOrder());
+        else ordering = StartSequence(orderSteps.Restart());
     }
 
     /// <summary>Waits until the scooter has left, then 1 s, then orders a kind and maybe sends a customer out.</summary>
     public IEnumerator MakeOrder()
     {
-        scooterGone ??= Wait.Until(() => !_trigger);
-        yield return scooterGone;
+        yield return ScooterGone;
         yield return Helper.WaitFor(OrderDelaySeconds);
+        ChooseOrder();
+    }
+
+    UntilWait ScooterGone => scooterGone ??= Wait.Until(() => !_trigger);
+
+    // The last step of an order; false ends the sequence.
+    bool OrderChosen()
+    {
+        ChooseOrder();
+        return false;
+    }
+
+    void ChooseOrder()
+    {
         var kinds = _gameController?.allCollectibleInfos;
-        if (kinds == null || kinds.Count == 0) yield break;
+        if (kinds == null || kinds.Count == 0) return;
         requiredItemInfo = kinds[OrderIndex(Helper.RandomInt(0, kinds.Count * 50))];
         displayImage?.Transform.Parent?.Object.SetActive(true);
         if (requiredItemInfo != null && displayImage != null) displayImage.Sprite = requiredItemInfo._image;
         var templates = _gameController!.customerControllers;
         if (isCustomer && !customer.IsAlive() && templates.Length > 0 && Helper.RandomInt(0, 100) < 50)
         {
-            var copy = World.Clone(templates[Helper.RandomInt(0, templates.Length)]);
+            var copy = Copy(templates[Helper.RandomInt(0, templates.Length)]);
             if (spawningPoint != null) copy.Transform.SetPositionAndRotation(spawningPoint.Position, spawningPoint.Rotation);
             customer = copy.Get<CustomerController>();
         }
@@ -150,7 +168,8 @@ public sealed class House : CachedBehaviour
         var emojis = _gameController?.emojis ?? [];
         if (emojis.Length > 0)
         {
-            var emoji = World.Clone(emojis[Helper.RandomInt(0, emojis.Length)].Object, customer!.displayPoint ?? customer.Transform);
+            var emoji = Copy(emojis[Helper.RandomInt(0, emojis.Length)].Object);
+            emoji.Transform.SetParent(customer!.displayPoint ?? customer.Transform, keepWorldPlacement: false);
             emoji.Transform.LocalPosition = Vector3.Zero;
             emoji.Get<Engine.Rendering.ParticleSystem>()?.Play();
         }
@@ -158,11 +177,25 @@ public sealed class House : CachedBehaviour
         customer = null;
     }
 
+    // Customers and emoji effects come and go with deliveries, so they are reused through the scene's pools.
+    SceneObject Copy(SceneObject template) => World.FindFirst<PoolManager>() is { } pools ? pools.TakeCopy(template) : World.Clone(template);
+
     void Pay()
     {
         if (parent == null) return;
         // Until the game has a wallet this hook gives no sequence and nothing is paid.
         var payment = GameHooks.MoneyGiven(PaymentUnits, parent);
         if (payment != null) StartSequence(payment);
+    }
+
+    /// <summary>The steps of <see cref="MakeOrder"/>, kept by the house and restarted for each order.</summary>
+    sealed class OrderSteps(House house) : RestartableSequence
+    {
+        protected override bool Step(int index) => index switch
+        {
+            0 => Pause(house.ScooterGone),
+            1 => Pause(Helper.WaitFor(OrderDelaySeconds)),
+            _ => house.OrderChosen(),
+        };
     }
 }

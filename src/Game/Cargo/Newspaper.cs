@@ -14,9 +14,10 @@ public sealed class Newspaper : Collectible
     protected override Collectible HandedOn(Vector3 point, Transform hand)
     {
         if (extraCollectible == null) return this;
-        var copy = World.Clone(extraCollectible.Object, hand).Get<Collectible>()!;
+        var copy = CopyOf(extraCollectible);
+        copy.Transform.SetParent(hand, keepWorldPlacement: false);
         copy.Transform.SetPositionAndRotation(point, EulerAngles.ToQuaternion(copy._collectibleInfo?._offSet ?? Vector3.Zero));
-        CachedObject.Destroy();
+        GiveBack();
         return copy;
     }
 }

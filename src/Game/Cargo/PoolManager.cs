@@ -1,6 +1,7 @@
 using Engine.Common;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tweens;
 using Engine.UI;
 
 namespace TALVOR;
@@ -9,7 +10,8 @@ namespace TALVOR;
 /// Owns the pools that reuse money items, particle effects and the small money icons that fly to the
 /// wallet, so a steady stream of payments makes no new scene objects. Each pool makes copies of its
 /// template at the scene root, shows an element as it is handed out and hides it when it comes back,
-/// and keeps up to <see cref="MaxSize"/> returned elements.
+/// and keeps up to <see cref="MaxSize"/> returned elements. Deliveries reuse their cargo items, customers
+/// and emoji effects the same way, one pool per template, through <see cref="TakeCopy"/> and <see cref="GiveBack"/>.
 /// </summary>
 public sealed class PoolManager : Singleton<PoolManager>
 {
@@ -28,6 +30,101 @@ public sealed class PoolManager : Singleton<PoolManager>
     [NonSerialized] public ObjectPool<ParticleSystem> armyParticlePool = null!;
     [NonSerialized] public ObjectPool<RectTransform> moneyImagePool = null!;
     [NonSerialized] public ObjectPool<RectTransform> goldImagePool = null!;
+
+    [NonSerialized] Dictionary<SceneObject, ObjectPool<SceneObject>>? copyPools;
+    [NonSerialized] Dictionary<SceneObject, ObjectPool<SceneObject>>? poolOfCopy;
+
+    /// <summary>Every copy made by <see cref="TakeCopy"/> and not destroyed, handed out or kept.</summary>
+    public int CopiesMade
+    {
+        get
+        {
+            int count = 0;
+            if (copyPools != null)
+                foreach (var pool in copyPools.Values) count += pool.CountAll;
+            return count;
+        }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> as a fresh clone would be: active, at the scene root, placed
+    /// and scaled as the template is. It is one given back earlier when there is one, else a new clone.
+    /// </summary>
+    public SceneObject TakeCopy(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        copyPools ??= new Dictionary<SceneObject, ObjectPool<SceneObject>>(ReferenceEqualityComparer.Instance);
+        poolOfCopy ??= new Dictionary<SceneObject, ObjectPool<SceneObject>>(ReferenceEqualityComparer.Instance);
+        if (!copyPools.TryGetValue(template, out var pool)) copyPools[template] = pool = CopyPool(template);
+        int made = pool.CountAll;
+        var copy = pool.Get();
+        // A copy destroyed with its holder while it was kept (a scene part taken away) is dropped.
+        while (copy.IsDestroyed)
+        {
+            poolOfCopy.Remove(copy);
+            made = pool.CountAll;
+            copy = pool.Get();
+        }
+        if (pool.CountAll == made) Reseed(copy.Transform);
+        poolOfCopy[copy] = pool;
+        var t = template.Transform;
+        copy.Transform.SetPositionAndRotation(t.Position, t.Rotation);
+        copy.Transform.LocalScale = t.LocalScale;
+        return copy;
+    }
+
+    // A new copy's particle effects draw their random sequence from the shared generator; a reused one draws
+    // it again, so the game's random draws, and with them its play from a seed, are those without pools.
+    static void Reseed(Transform part)
+    {
+        part.Object.Get<ParticleSystem>()?.Reseed();
+        var children = part.Children;
+        for (int i = 0; i < children.Count; i++) Reseed(children[i]);
+    }
+
+    // Apart from TakeCopy, whose every call would otherwise make the closure over its template.
+    ObjectPool<SceneObject> CopyPool(SceneObject template) =>
+        new(() => World.Clone(template), Extentions.Show, Extentions.Hide, onDestroy: null, DefaultCapacity, MaxSize, collectionCheck: true);
+
+    /// <summary>
+    /// Ends a copy's use: copies taken from the pools that it holds (a customer's item and emoji) are given
+    /// back first, then its tweens stop and it is hidden at the scene root, kept for the next
+    /// <see cref="TakeCopy"/> of its template. An object that no pool made is destroyed, as it was before pooling.
+    /// </summary>
+    public void GiveBack(SceneObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.IsDestroyed) return;
+        GiveBackHeldCopies(copy.Transform);
+        if (poolOfCopy == null || !poolOfCopy.Remove(copy, out var pool))
+        {
+            copy.Destroy();
+            return;
+        }
+        copy.Transform.StopTweens();
+        copy.Transform.SetParent(null);
+        pool.Release(copy);
+    }
+
+    void GiveBackHeldCopies(Transform holder)
+    {
+        if (poolOfCopy == null || poolOfCopy.Count == 0) return;
+        var children = holder.Children;
+        // Backwards, as each copy given back leaves the list.
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (poolOfCopy.ContainsKey(child.Object)) GiveBack(child.Object);
+            else GiveBackHeldCopies(child);
+        }
+    }
+
+    /// <summary>Gives a copy back through the pool manager of the scene, or destroys it when the scene has none.</summary>
+    public static void GiveBackOrDestroy(SceneObject copy)
+    {
+        if (copy.World.FindFirst<PoolManager>() is { } pools) pools.GiveBack(copy);
+        else if (!copy.IsDestroyed) copy.Destroy();
+    }
 
     protected override void OnAwake()
     {

@@ -88,7 +88,7 @@ public class ResourceManager : Behaviour
             return;
         }
         player.ReArrangeForWobble();
-        var copy = World.Clone(_resource!.Object).Get<Collectible>()!;
+        var copy = Collectible.CopyOf(_resource!);
         if (_spawnPoint != null) copy.Transform.SetPositionAndRotation(_spawnPoint.Position, _spawnPoint.Rotation);
         copy.OnSpawn();
         player.AddToStack(copy);

@@ -177,9 +177,9 @@ public sealed partial class AutoRider : Behaviour
         foreach (var played in towns)
         {
             lines.AppendLine(played.Line());
-            unlocks += played.Shopper.UnlocksBought;
+            unlocks += played.UnlocksBought;
             stations += played.Stations;
-            upgrades += played.Shopper.UpgradesBought;
+            upgrades += played.UpgradesBought;
             served += played.HousesServed;
             houses += played.Houses;
         }

@@ -11,6 +11,9 @@ public sealed class TownTally(int level, string town, BotShopper shopper, double
     readonly long earnedBefore = UIManager.Earned;
     long earnedAfter = -1;
     int servedWhenClosed;
+    // Dropped at the close: the shopper's road map holds the old town's scene, which must be let go.
+    BotShopper? shopper = shopper;
+    int unlocksWhenClosed, upgradesWhenClosed;
 
     /// <summary>The level's number, 1 for the first.</summary>
     public int Level { get; } = level;
@@ -18,8 +21,11 @@ public sealed class TownTally(int level, string town, BotShopper shopper, double
     /// <summary>The town's name.</summary>
     public string Town { get; } = town;
 
-    /// <summary>What the bot bought in this town.</summary>
-    public BotShopper Shopper { get; } = shopper;
+    /// <summary>Unlock stations the bot bought in this town.</summary>
+    public int UnlocksBought => shopper?.UnlocksBought ?? unlocksWhenClosed;
+
+    /// <summary>Upgrades the bot bought in this town.</summary>
+    public int UpgradesBought => shopper?.UpgradesBought ?? upgradesWhenClosed;
 
     /// <summary>Game time when the town was loaded.</summary>
     public double StartedAt { get; } = startedAt;
@@ -47,15 +53,18 @@ public sealed class TownTally(int level, string town, BotShopper shopper, double
         served.Add(house);
     }
 
-    /// <summary>The next town has loaded: the money count stops here, and the old town's houses are let go.</summary>
+    /// <summary>The next town has loaded: the counts stop here, and the old town's houses and shopper are let go.</summary>
     public void Close()
     {
         earnedAfter = UIManager.Earned;
         servedWhenClosed = served.Count;
         served.Clear();
+        unlocksWhenClosed = UnlocksBought;
+        upgradesWhenClosed = UpgradesBought;
+        shopper = null;
     }
 
     /// <summary>One line: the town, its deliveries and houses served, what was bought and the money earned.</summary>
     public string Line() => string.Create(CultureInfo.InvariantCulture,
-        $"Level {Level} (\"{Town}\"): {Deliveries} deliveries to {HousesServed} of {Houses} houses; {Shopper.UnlocksBought} of {Stations} unlock stations and {Shopper.UpgradesBought} upgrades bought; {MoneyEarned} money earned.");
+        $"Level {Level} (\"{Town}\"): {Deliveries} deliveries to {HousesServed} of {Houses} houses; {UnlocksBought} of {Stations} unlock stations and {UpgradesBought} upgrades bought; {MoneyEarned} money earned.");
 }

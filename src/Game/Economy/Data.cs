@@ -1,5 +1,6 @@
 using Engine.Common;
 using Engine.Scenes;
+using Engine.Storage;
 using TALVOR;
 
 /// <summary>
@@ -78,18 +79,19 @@ public sealed partial class Data : Behaviour
                 _speedButtonPrice = station.Price,
             });
         }
-        SaveCityData(level);
+        SaveCityData(level, WriteDurability.PowerLoss);
     }
 
     /// <summary>
-    /// Writes the record to the level's file. A write that fails is reported once (until one succeeds) and
-    /// play goes on with the progress in memory; the next change tries again.
+    /// Writes the record to the level's file, safe from a kill of the process at any moment and, with
+    /// <see cref="WriteDurability.PowerLoss"/>, on the disk before it returns. A write that fails is reported
+    /// once (until one succeeds) and play goes on with the progress in memory; the next change tries again.
     /// </summary>
-    public void SaveCityData(int number)
+    public void SaveCityData(int number, WriteDurability durability = WriteDurability.ProcessKill)
     {
         try
         {
-            SaveSystem.SaveData(city, FileName(number));
+            SaveSystem.SaveData(city, FileName(number), durability);
             saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,14 +101,17 @@ public sealed partial class Data : Behaviour
         }
     }
 
-    /// <summary>Stores an unlock station's remaining price in every entry with its key, then saves the town's file; no entry, no write.</summary>
-    public void SaveHouseData(int houseNumber, int housePrice)
+    /// <summary>
+    /// Stores an unlock station's remaining price in every entry with its key, then saves; no entry, no write.
+    /// A drain saves after every step without waiting for the disk, and once on the disk when it stops.
+    /// </summary>
+    public void SaveHouseData(int houseNumber, int housePrice, WriteDurability durability = WriteDurability.ProcessKill)
     {
         foreach (var entry in city.houseDatas)
         {
             if (entry.index != houseNumber) continue;
             entry.housePrice = housePrice;
-            SaveCityData(level);
+            SaveCityData(level, durability);
         }
     }
 
@@ -120,7 +125,7 @@ public sealed partial class Data : Behaviour
             entry._StackCapacity = capacity;
             entry._speedButtonPrice = speedprice;
             entry._speedButtonLevel = speedlevel;
-            SaveCityData(level);
+            SaveCityData(level, WriteDurability.PowerLoss);
         }
     }
 

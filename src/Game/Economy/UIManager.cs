@@ -201,7 +201,11 @@ public sealed class UIManager : Singleton<UIManager>
         if (_MoneyScoreText == null) return;
         // Below 10,000 the shortened form is the plain number, which the label already shows.
         if (money < 10_000) _MoneyScoreText.SetNumber(money);
-        else _MoneyScoreText.Text = money.Abbreviate();
+        else
+        {
+            Span<char> text = stackalloc char[Extentions.AbbreviatedMaxLength];
+            _MoneyScoreText.SetCharacters(text[..money.Abbreviate(text)]);
+        }
     }
 
     void Show() => _MoneyScoreText?.SetNumber(money);

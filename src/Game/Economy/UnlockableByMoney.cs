@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Physics;
+using Engine.Storage;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -113,7 +114,8 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
         Data.Instance?.SaveHouseData(index, price);
     }
 
-    public override void AfterStop() => Data.Instance?.SaveHouseData(index, price);
+    // The price a drain stopped at is the one a player returns to, so it waits for the disk once.
+    public override void AfterStop() => Data.Instance?.SaveHouseData(index, price, WriteDurability.PowerLoss);
 
     public override void CompletionCheck()
     {

@@ -4,12 +4,12 @@ using Engine.UI;
 namespace TALVOR;
 
 /// <summary>
-/// Teaches the stopping arrows: the first time one holds the scooter, "LET GO, THEN TAP" shows until the
+/// Teaches the stopping arrows: the first time one holds the scooter, "let go, then tap" shows until the
 /// player takes a branch; from then on it is stored under "ArrowHintShown" and never shown again.
 /// </summary>
 public sealed class ArrowHint : Behaviour
 {
-    public const string Text = "LET GO, THEN TAP";
+    public const string Text = "let go, then tap";
     public const string ShownKey = "ArrowHintShown";
 
     public Label? label;

@@ -25,6 +25,12 @@ public static partial class Extentions
     /// <summary>A money amount for labels: whole below 10000, else "10K", "1M", "3B", "1T" (no decimals).</summary>
     public static string Abbreviate(this double value) => MoneyText.Abbreviate(value, shortNames, "0");
 
+    /// <summary>The most characters <see cref="Abbreviate(int, Span{char})"/> writes.</summary>
+    public const int AbbreviatedMaxLength = MoneyText.MaxLength;
+
+    /// <summary>Writes <see cref="Abbreviate(double)"/>'s text into <paramref name="destination"/> (at least <see cref="AbbreviatedMaxLength"/> long) and returns its length, making no string.</summary>
+    public static int Abbreviate(this int value, Span<char> destination) => MoneyText.Abbreviate(value, destination, shortNames, "0");
+
     public static string Abbreviate(this float value) => Abbreviate((double)value);
 
     public static string Abbreviate(this int value) => Abbreviate((double)value);

@@ -25,7 +25,9 @@ static class NrbfRecordReader
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or System.Text.DecoderFallbackException or ArgumentException or OverflowException or IOException)
         {
-            throw new FormatException($"it is not a readable binary save ({e.Message.TrimEnd('.')})");
+            // The decoder's messages quote its own internals; how far it read is what the file's owner can use.
+            string where = stream.CanSeek ? $" (it goes wrong by byte {stream.Position} of {stream.Length})" : "";
+            throw new FormatException($"it is not a readable binary save{where}");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Engine.Common;
 using Engine.Scenes;
@@ -32,6 +33,10 @@ public static class SaveSystem
         AllowDuplicateProperties = false,
         Converters = { new FiniteNumberConverter() },
     };
+
+    // Saves come from the main thread only, one at a time.
+    static readonly ArrayBufferWriter<byte> jsonBuffer = new();
+    static readonly Utf8JsonWriter jsonWriter = new(jsonBuffer);
 
     static string? saveFolder;
     static SaveMode _mode;
@@ -71,24 +76,34 @@ public static class SaveSystem
     public static void Prepare<T>(T sample) where T : class =>
         JsonSerializer.Deserialize<T>(JsonSerializer.SerializeToUtf8Bytes(sample, JsonOptions), JsonOptions);
 
-    /// <summary>Saves a record under a name (no extension) in the selected encoding.</summary>
-    public static void SaveData<T>(T dataObj, string fileName) where T : class
+    /// <summary>
+    /// Saves a record under a name (no extension) in the selected encoding. A save survives the process being
+    /// killed at any moment; <see cref="WriteDurability.PowerLoss"/> also waits until it is on the disk.
+    /// </summary>
+    public static void SaveData<T>(T dataObj, string fileName, WriteDurability durability = WriteDurability.ProcessKill) where T : class
     {
-        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
-        else SaveAsBinary(dataObj, fileName);
+        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName, durability);
+        else SaveAsBinary(dataObj, fileName, durability);
     }
 
     /// <summary>Replaces "name.txt" with the record as one line of compact JSON, its public fields as keys in declaration order.</summary>
-    public static void SaveAsJSON<T>(T dataObj, string fileName) where T : class =>
-        AtomicFile.WriteAllBytes(PathOf(fileName, JsonExtension), JsonSerializer.SerializeToUtf8Bytes(dataObj, JsonOptions));
+    public static void SaveAsJSON<T>(T dataObj, string fileName, WriteDurability durability = WriteDurability.ProcessKill) where T : class
+    {
+        var path = PathOf(fileName, JsonExtension);
+        jsonBuffer.ResetWrittenCount();
+        jsonWriter.Reset(jsonBuffer);
+        JsonSerializer.Serialize(jsonWriter, dataObj, JsonOptions);
+        jsonWriter.Flush();
+        AtomicFile.WriteAllBytes(path, jsonBuffer.WrittenSpan, durability);
+    }
 
     /// <summary>Replaces "name.fun" with the record's object graph as an MS-NRBF stream.</summary>
-    public static void SaveAsBinary<T>(T dataObj, string fileName) where T : class
+    public static void SaveAsBinary<T>(T dataObj, string fileName, WriteDurability durability = WriteDurability.ProcessKill) where T : class
     {
         var path = PathOf(fileName, BinaryExtension);
         using var buffer = new MemoryStream();
         NrbfWriter.Write(dataObj, buffer);
-        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        AtomicFile.WriteAllBytes(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), durability);
     }
 
     /// <summary>Loads a record saved under a name in the selected encoding; false (and no record) when there is none to use.</summary>
@@ -107,12 +122,13 @@ public static class SaveSystem
     public static void ClearData()
     {
         if (!Directory.Exists(SAVE_FOLDER)) return;
-        foreach (var file in Directory.GetFiles(SAVE_FOLDER)) File.Delete(file);
+        foreach (var file in Directory.GetFiles(SAVE_FOLDER)) AtomicFile.Delete(file);
     }
 
     static bool Load<T>(string path, Func<Stream, T> parse, out T? result) where T : class
     {
         result = null;
+        AtomicFile.FinishInterruptedWrite(path);
         if (!File.Exists(path) && !Directory.Exists(path)) return false;
         try
         {
@@ -161,9 +177,30 @@ public static class SaveSystem
     static string FindSaveFolder()
     {
         var world = GameWorld.Current;
-        // A world without a data folder (and code run outside any world) saves to a folder of its own process.
-        var data = world?.DataFolder ?? new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+        // A world without a data folder (and code run outside any world) saves to a folder of its own process,
+        // removed when the process ends so that a run keeping nothing leaves nothing behind.
+        var data = world?.DataFolder;
+        if (data == null)
+        {
+            var own = Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}");
+            if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(own);
+            data = new DataFolder(own);
+        }
         return data.FilePath("Saves") + Path.DirectorySeparatorChar;
+    }
+
+    static int removalAtExitRegistered;
+
+    static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the system's temporary-folder cleaning.
+        }
     }
 
     static void Reset()

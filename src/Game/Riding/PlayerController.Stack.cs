@@ -21,6 +21,8 @@ public sealed partial class PlayerController
     public void AddToStack(Collectible collectible)
     {
         _collectibles.Add(collectible);
+        // An item back from the pools may still be the one the last throw kept out of the swaying chain.
+        if (_WobbleBones != null) _WobbleBones.FirstChain.Exclusions.Remove(collectible.Transform);
         GameController.Vibrate();
         _audioManager?.Play(SoundConstants.Clip_MoneyCollect);
         if (stackPoint != null) collectible.AddMeToStack(stackPoint, false);

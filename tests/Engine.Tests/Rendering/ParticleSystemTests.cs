@@ -36,6 +36,27 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.False(fx.IsAlive());
     }
 
+    [Fact]
+    public void A_reseeded_system_draws_its_sequence_from_the_shared_generator_as_a_new_one_does()
+    {
+        static ParticleSystem Unseeded(ParticleSystem s)
+        {
+            s.Seed = 0;
+            s.Bursts.Add(new ParticleBurst(0f, 5));
+            s.StartSpeed = new ValueRange(1f, 9f);
+            return s;
+        }
+        Engine.Common.SharedRandom.Seed(3);
+        var fresh = System(s => Unseeded(s), "fresh");
+        fresh.Play();
+        var reused = System(s => Unseeded(s), "reused");
+
+        Engine.Common.SharedRandom.Seed(3);
+        reused.Reseed();
+        reused.Play();
+        Assert.Equal(fresh.Particles.ToArray().Select(p => p.Velocity), reused.Particles.ToArray().Select(p => p.Velocity));
+    }
+
     [Theory]
     [InlineData(0.45, 0)]
     [InlineData(0.55, 10)]

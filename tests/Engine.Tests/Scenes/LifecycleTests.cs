@@ -52,6 +52,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:enabled", "a:first", "a:frame", "a:late"], journal);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "a:enabled", "a:frame", "a:late" })]
+    [InlineData(true, new[] { "a:enabled", "a:first", "a:frame", "a:late" })]
+    public void A_behaviour_hidden_and_shown_again_starts_again_only_when_asked(bool startAgain, string[] expected)
+    {
+        var o = World.CreateObject("a");
+        var r = AddRecorder(o, "a");
+        test.StepFrame(0.005f);
+        o.SetActive(false);
+        if (startAgain) r.StartAgainWhenEnabled();
+        test.StepFrame(0.005f);
+        journal.Clear();
+
+        o.SetActive(true);
+        test.StepFrame(0.005f);
+        Assert.Equal(expected, journal);
+    }
+
     [Fact]
     public void A_behaviour_added_during_a_frame_starts_before_its_first_per_frame_call()
     {

@@ -26,6 +26,36 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_file_holds_the_three_tables_indented_with_their_keys_in_ordinal_order()
+    {
+        var prefs = test.World.Preferences;
+        prefs.SetInt("Zeta", 7);
+        prefs.SetInt("MoneyScore", -2147483648);
+        prefs.SetInt("alpha", 1);
+        prefs.SetFloat("Volume", 0.1f);
+        prefs.SetFloat("Big", 3.4028235E+38f);
+        prefs.SetString("quote", "\"hi\" <b> & \u00FC\t");
+        prefs.Save();
+
+        string expected = string.Join(Environment.NewLine,
+            "{",
+            "  \"ints\": {",
+            "    \"MoneyScore\": -2147483648,",
+            "    \"Zeta\": 7,",
+            "    \"alpha\": 1",
+            "  },",
+            "  \"floats\": {",
+            "    \"Big\": 3.4028235E+38,",
+            "    \"Volume\": 0.1",
+            "  },",
+            "  \"texts\": {",
+            "    \"quote\": \"\\u0022hi\\u0022 \\u003Cb\\u003E \\u0026 \\u00FC\\t\"",
+            "  }",
+            "}");
+        Assert.Equal(expected, File.ReadAllText(Path.Combine(test.DataPath, Preferences.FileName)));
+    }
+
+    [Fact]
     public void A_key_holds_one_kind_of_value()
     {
         var prefs = test.World.Preferences;

@@ -135,6 +135,25 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_and_characters_show_the_same_text_as_strings_and_change_the_version_only_when_it_differs()
+    {
+        var label = new Label { Text = "50K" };
+        int version = label.Version;
+        label.SetCharacters("50K");
+        Assert.Equal(version, label.Version);
+
+        label.SetCharacters("51K".AsSpan());
+        Assert.Equal((version + 1, "51K"), (label.Version, label.Text));
+        label.SetNumber(-9_000_000_000);
+        Assert.Equal((version + 2, "-9000000000"), (label.Version, label.Characters.ToString()));
+        Assert.Equal("-9000000000", label.Text);
+        label.Text = "-9000000000";
+        label.SetCharacters("");
+        Assert.Equal((version + 3, ""), (label.Version, label.Text));
+        Assert.True(label.Characters.IsEmpty);
+    }
+
+    [Fact]
     public void A_cloned_control_keeps_its_layout_and_drives_its_own_parts()
     {
         var canvas = scene.Canvas();

@@ -24,5 +24,20 @@ public sealed class UiAllocationTests : IDisposable
         AllocationGuard.AssertNothingAllocated(60, i => scene.Pointer(new Vector2(640 + i % 7, 360), down: true));
     }
 
+    [Fact]
+    public void A_label_shown_a_new_number_and_new_characters_every_frame_allocates_nothing()
+    {
+        var label = UiFactory.Label(scene.Canvas().Transform, "wallet", "0", 40, Rgba.Black, RectAnchors.Fill, Vector2.Zero, Vector2.Zero);
+        var shortened = new char[8];
+        AllocationGuard.AssertNothingAllocated(10, i =>
+        {
+            label.SetNumber(1_000_000 + i);
+            (i % 1000).TryFormat(shortened, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            shortened[written] = 'K';
+            label.SetCharacters(shortened.AsSpan(0, written + 1));
+            scene.Frame();
+        });
+    }
+
     public void Dispose() => scene.Dispose();
 }

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Engine.Scenes;
+using Game.Content.Levels;
 using TALVOR;
+using TestKit;
 
 namespace Game.Tests.Cargo;
 
@@ -37,6 +41,126 @@ public sealed class PoolTests : IDisposable
         Assert.Equal(PoolManager.MaxSize, pool.CountInactive);
         Assert.Same(taken[^2], pool.Get());
         Assert.DoesNotContain(dropped, Enumerable.Range(0, PoolManager.MaxSize - 1).Select(_ => pool.Get()));
+    }
+
+    [Fact]
+    public void An_item_delivered_to_a_house_goes_back_to_the_pools_a_second_later_and_the_next_pickup_takes_it_as_new()
+    {
+        Pools();
+        town.Game.allCollectibleInfos.Add(town.Kit.Pizza._collectibleInfo!);
+        var house = town.House(new Vector3(12, 0, -30));
+        town.Step(1.2);
+        var first = Collectible.CopyOf(town.Kit.Pizza);
+        town.Player.ReArrangeForWobble();
+        first.OnSpawn();
+        town.Player.AddToStack(first);
+        town.Step(0.5);
+
+        town.RideInto(house);
+        town.RideAway();
+        town.Step(1.2);
+        Assert.True(first.IsAlive());
+        Assert.False(first.Object.ActiveSelf);
+        Assert.Null(first.Transform.Parent);
+
+        var next = Collectible.CopyOf(town.Kit.Pizza);
+        Assert.Same(first, next);
+        Assert.True(next.Object.ActiveSelf);
+        Assert.Equal(town.Kit.Pizza.LocalPosition, next.LocalPosition);
+        Assert.Equal(town.Kit.Pizza.Transform.LocalScale, next.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_customer_gone_with_its_item_comes_back_from_the_pools_waiting_empty_handed_and_its_item_and_emoji_go_back_too()
+    {
+        Pools();
+        var templates = Game.Content.CustomerPrefab.Build(town.World);
+        town.Game.customerControllers = [templates[0]];
+        town.Game.emojis = [Game.Content.EmojiPrefab.Build(town.World)[0]];
+        town.Game.allCollectibleInfos.Add(town.Kit.Pizza._collectibleInfo!);
+        var house = town.House(new Vector3(12, 0, -30), customers: true);
+        var customer = ServeUntilACustomerComes(house);
+        var item = Deliver(house);
+        town.Step(0.8);
+        var emoji = Assert.Single(customer.displayPoint!.Children).Object;
+        town.Step(2.1);
+
+        Assert.True(customer.IsAlive());
+        Assert.False(customer.Object.ActiveSelf);
+        Assert.Empty(customer.stackPoint!.Children);
+        Assert.Empty(customer.displayPoint.Children);
+        Assert.Equal((false, (Transform?)null), (item.Object.ActiveSelf, item.Transform.Parent));
+        Assert.Equal((false, (Transform?)null), (emoji.ActiveSelf, emoji.Transform.Parent));
+
+        // The next order may already have made a second copy while this one walked away; served, it goes back too.
+        var again = ServeUntilACustomerComes(house);
+        for (int served = 0; served < 5 && again != customer; served++)
+        {
+            Deliver(house);
+            town.Step(3);
+            again = ServeUntilACustomerComes(house);
+        }
+        Assert.Same(customer, again);
+        Assert.True(customer.Object.ActiveSelf);
+        Assert.False(customer.IsExiting);
+        Assert.False(customer.anim!.GetBool(AnimatorParams.Carry));
+        Assert.Equal(house.spawningPoint!.Position, customer.Transform.Position);
+    }
+
+    [Fact]
+    public void Steady_delivering_with_customers_allocates_nothing_once_the_pools_hold_what_a_round_needs()
+    {
+        Pools();
+        town.Game.customerControllers = [Game.Content.CustomerPrefab.Build(town.World)[0]];
+        town.Game.emojis = [Game.Content.EmojiPrefab.Build(town.World)[0]];
+        var pickup = town.Pickup(CargoKind.Pizza, new Vector3(-12, 0, -10));
+        var house = town.House(new Vector3(12, 0, -60), customers: true);
+        // A round of 4 s: load at the pickup, ride through the house, wait for the next order far from both.
+        const int round = 240;
+        AllocationGuard.AssertNothingAllocated(round * 12, i =>
+        {
+            int frame = i % round;
+            if (frame == 0) Put(pickup);
+            else if (frame == 60) Put(house);
+            else if (frame == 61) town.Player.Transform.Position = new Vector3(0, 0, 150);
+            town.Test.StepFrame();
+        }, round * 4);
+        // Every round but the first, which comes before the first order, delivered: the guard watched the loop, not a stall.
+        Assert.Equal(15, house.Deliveries);
+    }
+
+    void Put(Behaviour place)
+    {
+        var volume = place.Get<Engine.Physics.BoxCollider>()!;
+        var centre = volume.Transform.TransformPoint(volume.Center);
+        town.Player.Transform.Position = new Vector3(centre.X, 0, centre.Z);
+    }
+
+    /// <summary>Loads a pizza taken from the pools and rides through the house with it.</summary>
+    Collectible Deliver(House house)
+    {
+        town.Player.ReArrangeForWobble();
+        var item = Collectible.CopyOf(town.Kit.Pizza);
+        item.OnSpawn();
+        town.Player.AddToStack(item);
+        town.Step(0.5);
+        town.RideInto(house);
+        town.RideAway();
+        return item;
+    }
+
+    /// <summary>Delivers to the house until an order comes with a customer, and returns it.</summary>
+    CustomerController ServeUntilACustomerComes(House house)
+    {
+        for (int tries = 0; tries < 40; tries++)
+        {
+            town.Step(1.2);
+            if (house.customer.IsAlive() && house.customer!.Object.ActiveSelf) return house.customer;
+            town.LoadMany(town.Kit.Pizza, 1);
+            town.RideInto(house);
+            town.RideAway();
+        }
+        throw new InvalidOperationException("No customer came in 40 orders.");
     }
 
     public void Dispose() => town.Dispose();

@@ -35,4 +35,24 @@ public sealed class AbbreviateTests
 
     [Fact]
     public void Whole_amounts_shorten_alike() => Assert.Equal(("12K", "3M"), (12345.Abbreviate(), 2_500_000L.Abbreviate()));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9999)]
+    [InlineData(10000)]
+    [InlineData(2_500_000)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void The_form_written_into_characters_matches_the_text(int value)
+    {
+        Span<char> text = stackalloc char[Extentions.AbbreviatedMaxLength];
+        Assert.Equal(value.Abbreviate(), text[..value.Abbreviate(text)].ToString());
+    }
+
+    [Fact]
+    public void The_largest_amount_fits_the_characters_an_abbreviation_may_take()
+    {
+        var text = double.MaxValue.Abbreviate();
+        Assert.Equal((298, 'T'), (text.Length, text[^1]));
+    }
 }

@@ -148,7 +148,9 @@ public sealed class SaveSystemTests : IDisposable
         SaveSystem.SaveData(Sample(), "parcel");
         SaveSystem.SaveData(new Parcel { label = "b" }, "parcel");
 
-        Assert.Single(Directory.GetFileSystemEntries(Saves));
+        // Beside the file only its hidden spare stays, which the next save overwrites.
+        Assert.Equal(["parcel.txt"], Directory.GetFileSystemEntries(Saves).Select(Path.GetFileName).Where(n => !n!.StartsWith('.')));
+        Assert.Empty(Directory.GetFiles(Saves, "*.tmp"));
         Assert.True(SaveSystem.LoadData("parcel", out Parcel? loaded));
         AssertSame(new Parcel { label = "b" }, loaded);
     }
