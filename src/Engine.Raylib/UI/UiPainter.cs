@@ -24,6 +24,8 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
     Matrix4x4 target;
     float pixelsPerWorldUnit;
     bool snapText;
+    FrustumCuller view;
+    bool culling;
 
     /// <summary>Elements drawn in the last pass, for checks and the overlay.</summary>
     public int ElementsDrawn { get; private set; }
@@ -48,6 +50,24 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
     /// drawing space; <paramref name="pixelsPerWorld"/> is how many screen pixels one world unit covers there.
     /// </summary>
     public void DrawCanvas(Canvas canvas, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels)
+    {
+        culling = false;
+        Draw(canvas, worldToTarget, pixelsPerWorld, snapTextToPixels);
+    }
+
+    /// <summary>
+    /// Draws a canvas whose drawing space is the world, leaving out each element wholly outside the view
+    /// of <paramref name="viewProjection"/>: a town's signs mostly stand off screen, and would cost their
+    /// geometry and the rasteriser's work all the same.
+    /// </summary>
+    public void DrawCanvasInView(Canvas canvas, in Matrix4x4 viewProjection, float pixelsPerWorld)
+    {
+        view.SetFrom(viewProjection);
+        culling = true;
+        Draw(canvas, Matrix4x4.Identity, pixelsPerWorld, snapTextToPixels: false);
+    }
+
+    void Draw(Canvas canvas, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels)
     {
         target = worldToTarget;
         pixelsPerWorldUnit = pixelsPerWorld;
@@ -83,6 +103,8 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         var color = Faded(image.TintedColor, alpha);
         if (color.A == 0) return;
         var matrix = rect.Transform.LocalToWorld * target;
+        // The geometry never leaves the element's rectangle.
+        if (culling && !UiCulling.RectMayShow(view, rect.Rect.Min, rect.Rect.Max, matrix)) return;
         float scale = PixelScale(matrix);
         triangles.Clear();
         ImageGeometry.Build(image, rect.Rect, scale, triangles);
@@ -115,6 +137,8 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
             textMatrix.M41 = MathF.Round(textMatrix.M41);
             textMatrix.M42 = MathF.Round(textMatrix.M42);
         }
+        float reach = label.Effect == TextEffect.None ? 0f : MathF.Max(1f, label.EffectSize * pixelSize);
+        if (culling && !label.ShowCaret && !UiCulling.GlyphsMayShow(view, layout.Glyphs, reach, textMatrix)) return;
         Push(textMatrix);
         if (label.Effect != TextEffect.None)
         {

@@ -47,7 +47,7 @@ internal sealed class WorldUiPass(UiPainter painter) : IRenderPass
         float pixelsAtUnitDistance = frame.Height / (2f * MathF.Tan(camera.FieldOfViewFor((float)frame.Width / frame.Height) * MathF.PI / 360f));
         painter.Begin();
         Rlgl.DisableDepthMask();
-        foreach (var (depth, canvas) in sorted) painter.DrawCanvas(canvas, Matrix4x4.Identity, pixelsAtUnitDistance / depth, snapTextToPixels: false);
+        foreach (var (depth, canvas) in sorted) painter.DrawCanvasInView(canvas, frame.ViewProjection, pixelsAtUnitDistance / depth);
         painter.End();
         Rlgl.EnableDepthMask();
     }
