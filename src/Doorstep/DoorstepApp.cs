@@ -82,14 +82,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         }
         finally
         {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A file still held open stays behind in the temporary folder, where the system clears it.
-            }
+            new DataFolder(folder).RemoveQuietly();
         }
     }
 

@@ -51,4 +51,17 @@ public sealed class DataFolder
         Directory.CreateDirectory(full);
         return full;
     }
+
+    /// <summary>Deletes the folder and all it holds, for a run's own temporary folder; what the system refuses to delete stays, for its temporary-folder cleaning.</summary>
+    public void RemoveQuietly()
+    {
+        try
+        {
+            if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still held open keeps its folder; the system clears it later.
+        }
+    }
 }

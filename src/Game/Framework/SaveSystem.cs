@@ -182,26 +182,14 @@ public static class SaveSystem
         var data = world?.DataFolder;
         if (data == null)
         {
-            var own = Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}");
-            if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveQuietly(own);
-            data = new DataFolder(own);
+            data = new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+            var own = data;
+            if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => own.RemoveQuietly();
         }
         return data.FilePath("Saves") + Path.DirectorySeparatorChar;
     }
 
     static int removalAtExitRegistered;
-
-    static void RemoveQuietly(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the system's temporary-folder cleaning.
-        }
-    }
 
     static void Reset()
     {
