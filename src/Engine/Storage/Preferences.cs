@@ -206,7 +206,7 @@ public sealed class Preferences
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not JSON: {Excerpt(e.Message)}");
+            throw new FormatException($"not JSON: {StoredText.Excerpt(e.Message)}");
         }
         using (document)
         {
@@ -215,13 +215,13 @@ public sealed class Preferences
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var table in root.EnumerateObject())
             {
-                if (!seen.Add(table.Name)) throw new FormatException($"the table \"{Excerpt(table.Name)}\" appears twice");
+                if (!seen.Add(table.Name)) throw new FormatException($"the table \"{StoredText.Excerpt(table.Name)}\" appears twice");
                 switch (table.Name)
                 {
                     case "ints": Read(table, ints, ReadInt); break;
                     case "floats": Read(table, floats, ReadFloat); break;
                     case "texts": Read(table, texts, ReadText); break;
-                    default: throw new FormatException($"unknown table \"{Excerpt(table.Name)}\" (there are {string.Join(", ", Tables)})");
+                    default: throw new FormatException($"unknown table \"{StoredText.Excerpt(table.Name)}\" (there are {string.Join(", ", Tables)})");
                 }
             }
         }
@@ -233,8 +233,8 @@ public sealed class Preferences
         foreach (var entry in table.Value.EnumerateObject())
         {
             var (ok, value) = read(entry.Value);
-            if (!ok) throw new FormatException($"\"{Excerpt(entry.Name)}\" in \"{table.Name}\" cannot hold {Kind(entry.Value)}");
-            if (!into.TryAdd(entry.Name, value)) throw new FormatException($"the key \"{Excerpt(entry.Name)}\" appears twice in \"{table.Name}\"");
+            if (!ok) throw new FormatException($"\"{StoredText.Excerpt(entry.Name)}\" in \"{table.Name}\" cannot hold {Kind(entry.Value)}");
+            if (!into.TryAdd(entry.Name, value)) throw new FormatException($"the key \"{StoredText.Excerpt(entry.Name)}\" appears twice in \"{table.Name}\"");
         }
     }
 
@@ -250,17 +250,11 @@ public sealed class Preferences
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.String => "a text",
-        JsonValueKind.Number => $"the number {Excerpt(e.GetRawText())}",
+        JsonValueKind.Number => $"the number {StoredText.Excerpt(e.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => "true or false",
         _ => "null",
     };
 
-    // A warning is one line: control characters in a quoted name are shown as "?", and long names are cut.
-    static string Excerpt(string text)
-    {
-        var shown = text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
-        return shown.Any(char.IsControl) ? string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) : shown;
-    }
 
     void Forget(string key, object except)
     {

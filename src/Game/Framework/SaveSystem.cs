@@ -162,7 +162,7 @@ public static class SaveSystem
     static string JsonFault(JsonException e)
     {
         var place = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
-        var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({e.Path})";
+        var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({StoredText.Excerpt(e.Path)})";
         return $"it is not a valid record in JSON{place}{at}";
     }
 

@@ -159,6 +159,7 @@ public sealed class SaveSystemTests : IDisposable
     [InlineData(SaveSystem.SaveMode.JSON, "{\"label\":\"a\",\"count\":", "it is not a valid record in JSON")]
     [InlineData(SaveSystem.SaveMode.JSON, "{\"count\":\"seven\"}", "it is not a valid record in JSON at line 1, byte 17 ($.count)")]
     [InlineData(SaveSystem.SaveMode.JSON, "{\"count\":1,\"count\":2}", "it is not a valid record in JSON")]
+    [InlineData(SaveSystem.SaveMode.JSON, "{\"co\\nunt\":tru}", "($['co?unt'])")]
     [InlineData(SaveSystem.SaveMode.JSON, "{\"weight\":1e39}", "it is not a valid record in JSON")]
     [InlineData(SaveSystem.SaveMode.JSON, "null", "it holds null, not a record")]
     [InlineData(SaveSystem.SaveMode.JSON, "", "it is empty")]
