@@ -11,7 +11,7 @@ using TALVOR;
 /// </summary>
 public sealed class SeeThrough : Behaviour
 {
-    public const float FadedAlpha = 0.3f;
+    public const float FadedAlpha = 0.25f;
 
     /// <summary>How far the fade moves per second, in alpha.</summary>
     public const float FadePerSecond = 5f;
@@ -65,7 +65,12 @@ public sealed class SeeThrough : Behaviour
         }
         parts = [.. found];
         colors = new Rgba[parts.Length];
-        for (int i = 0; i < parts.Length; i++) colors[i] = parts[i].Material.Color;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            colors[i] = parts[i].Material.Color;
+            // Blended, the faded walls, roof and insides stacked into a pale box; the pattern shows only the nearest.
+            parts[i].Material.ScreenDoor = true;
+        }
     }
 
     protected override void OnDisabled() => Paint(1f);

@@ -41,7 +41,10 @@ public sealed class SeeThroughTests : IDisposable
         town.Step(1);
         Assert.Equal(SeeThrough.FadedAlpha, fade.Alpha, 3);
         Assert.Equal(SeeThrough.FadedAlpha, wall.Material.Color.A, 3);
+        // Drawn as a pattern of whole pixels, so only the nearest surface shows and its insides do not stack up.
+        Assert.True(wall.Material.ScreenDoor);
         Assert.Equal(1f, zone.Material.Color.A);
+        Assert.False(zone.Material.ScreenDoor);
         // The sign still tells what the place is.
         Assert.All(sign.Object.GetAll<CanvasGroup>(), g => Assert.Equal(1f, g.Alpha));
 
