@@ -12,6 +12,7 @@ public static class JunctionPlate
 {
     const float CornerStep = 0.35f;
     const float WalkStep = 0.25f;
+    const float MaxWalkInReaches = 4f;
 
     // How far past the point where two roads' edges part a corner kerb begins: as far as at a right angle.
     const float CornerRoom = RoadMeshBuilder.KerbWidth + 0.4f;
@@ -128,7 +129,8 @@ public static class JunctionPlate
     /// </summary>
     static float RimCrossing(Spline curve, Vector2 centre, float at, float way, float reach)
     {
-        float limit = curve.IsClosed ? curve.Length / 2f : way < 0 ? at : curve.Length - at;
+        // A road winding about inside the rim is not followed far: its arm ends where the walk gives up.
+        float limit = MathF.Min(curve.IsClosed ? curve.Length / 2f : way < 0 ? at : curve.Length - at, reach * MaxWalkInReaches);
         float inside = 0f;
         for (float walked = WalkStep; ; walked += WalkStep)
         {
