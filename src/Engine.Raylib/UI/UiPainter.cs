@@ -21,6 +21,7 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
 {
     readonly ConditionalWeakTable<Label, UiTextLayout> layouts = new();
     readonly List<UiVertex> triangles = new();
+    readonly List<UiVertex> quads = new();
     Matrix4x4 target;
     float pixelsPerWorldUnit;
     bool snapText;
@@ -111,7 +112,7 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         if (triangles.Count == 0) return;
         uint texture = image.Sprite != null ? textures.TextureOf(image.Sprite.Sheet) : Rlgl.GetTextureIdDefault();
         Push(matrix);
-        DrawTriangles(texture, color);
+        DrawTriangles(texture, color, image.Sprite != null);
         Rlgl.PopMatrix();
         ElementsDrawn++;
     }
@@ -178,34 +179,36 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         }
     }
 
-    void DrawTriangles(uint texture, Color color)
+    void DrawTriangles(uint texture, Color color, bool textured)
     {
-        // Sent as quads whose last corner repeats (a degenerate second half): the text is quads as well,
-        // and keeping one kind of primitive keeps the native batch's vertex bookkeeping simple.
-        const int trianglesPerChunk = 500;
-        for (int start = 0; start < triangles.Count; start += 3 * trianglesPerChunk)
+        // Each corner is a call into native code: paired triangles and, for plain shapes, no texture coordinates keep them few.
+        UiQuads.Pack(triangles, quads);
+        const int cornersPerChunk = 2000;
+        for (int start = 0; start < quads.Count; start += cornersPerChunk)
         {
-            int end = Math.Min(triangles.Count, start + 3 * trianglesPerChunk);
-            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            int end = Math.Min(quads.Count, start + cornersPerChunk);
+            Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            for (int i = start; i + 2 < end; i += 3)
+            if (textured)
             {
-                Corner(triangles[i]);
-                Corner(triangles[i + 1]);
-                Corner(triangles[i + 2]);
-                Corner(triangles[i + 2]);
+                for (int i = start; i < end; i++)
+                {
+                    var corner = quads[i];
+                    Rlgl.TexCoord2f(corner.Uv.X, corner.Uv.Y);
+                    Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
+                }
+            }
+            else
+            {
+                // The plain white texture reads the same everywhere: one coordinate serves every corner.
+                Rlgl.TexCoord2f(0f, 0f);
+                for (int i = start; i < end; i++) Rlgl.Vertex2f(quads[i].Position.X, quads[i].Position.Y);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-    }
-
-    static void Corner(UiVertex v)
-    {
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     /// <summary>Screen pixels per local unit along the element's x axis.</summary>
