@@ -5,7 +5,8 @@ using TALVOR;
 
 /// <summary>
 /// A building or tree that turns see-through while it stands between the following camera and the
-/// scooter or nearer the camera than the scooter, so nothing near the camera hides the ride. Parts
+/// scooter or nearer the camera than the scooter, so nothing near the camera hides the ride; a house
+/// waiting for a delivery fades only while it hides the scooter, since it is where the rider looks. Parts
 /// lying on the ground (a glowing zone) keep their colour; the rest fade together. Signs and order bubbles
 /// stay as they are, so a faded house still shows what it wants.
 /// </summary>
@@ -37,6 +38,7 @@ public sealed class SeeThrough : Behaviour
     [NonSerialized] bool collected;
     [NonSerialized] float alpha = 1f;
     [NonSerialized] CameraFollow? follow;
+    [NonSerialized] House? house;
     [NonSerialized] Bounds ownBounds;
     [NonSerialized] float target = 1f;
     [NonSerialized] int turn = -1;
@@ -56,6 +58,7 @@ public sealed class SeeThrough : Behaviour
     void Collect()
     {
         collected = true;
+        house = Object.Get<House>();
         var found = new List<MeshRenderer>();
         foreach (var renderer in Object.GetAllInChildren<MeshRenderer>(includeInactive: true))
         {
@@ -100,7 +103,8 @@ public sealed class SeeThrough : Behaviour
         var to = scooter.Position + new Vector3(0, 1.2f, 0);
         var min = bounds.Min - new Vector3(Margin);
         var max = bounds.Max + new Vector3(Margin);
-        return NearerThanScooter(from, scooter.Position, bounds) || SegmentHits(from, to, min, max);
+        bool awaited = house is { requiredItemInfo: not null };
+        return (!awaited && NearerThanScooter(from, scooter.Position, bounds)) || SegmentHits(from, to, min, max);
     }
 
     // A part's placement in the building's own frame, so a building still dropping into place sorts its parts alike.

@@ -72,4 +72,26 @@ public sealed class SeeThroughTests : IDisposable
         town.Step(1);
         Assert.Equal(fades ? SeeThrough.FadedAlpha : 1f, fade.Alpha, 3);
     }
+
+    [Fact]
+    public void A_house_waiting_for_a_delivery_stays_in_view_near_the_camera_and_fades_once_served()
+    {
+        var camera = CameraFollow.Instance!.Transform.Position;
+        var scooter = town.Player.Transform.Position;
+        var across = Vector3.Normalize(Vector3.Cross(scooter - camera, Vector3.UnitY));
+        var building = town.World.CreateObject("ordering house");
+        building.Transform.Position = (Vector3.Lerp(camera, scooter, 0.5f) + across * 6f) with { Y = 0f };
+        Shapes.Box(town.World, "wall", building.Transform, Palette.Coral, new Vector3(0, 2.5f, 0), new Vector3(3f, 5f, 3f));
+        var house = building.Add<House>();
+        var fade = PlacePrefabs.SeenThrough(building).Get<SeeThrough>()!;
+
+        // The house orders a second after its first frame.
+        town.Step(1.5f);
+        Assert.NotNull(house.requiredItemInfo);
+        Assert.Equal(1f, fade.Alpha, 3);
+
+        house.requiredItemInfo = null;
+        town.Step(0.5f);
+        Assert.Equal(SeeThrough.FadedAlpha, fade.Alpha, 3);
+    }
 }
