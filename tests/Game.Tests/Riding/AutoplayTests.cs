@@ -48,6 +48,26 @@ public sealed class AutoplayTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
+    public void The_bots_first_minute_in_each_shipped_town_makes_no_scene_object_the_pools_filled_as_it_loaded_hold_its_items_and_customers(int levelNumber)
+    {
+        using var test = new TestWorld();
+        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
+        test.World.Scenes.LoadNow(TownScene.Name);
+        KeepTheTownOpen(test);
+        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+        test.StepFrame();
+        long made = test.World.ObjectsCreated;
+
+        test.Step(60);
+
+        Assert.Equal(made, test.World.ObjectsCreated);
+        // It has loaded and delivered, with customers: the pools were used, not idle.
+        Assert.True(bot.Deliveries >= 3, bot.Summary());
+        Assert.NotEmpty(test.World.FindAll<CustomerController>());
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
     public void In_ten_minutes_the_bot_delivers_to_every_house_of_each_shipped_town(int levelNumber)
     {
         using var test = new TestWorld();
