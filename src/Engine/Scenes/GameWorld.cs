@@ -155,6 +155,16 @@ public sealed class GameWorld
     /// </summary>
     public SceneObject Clone(SceneObject original, Transform? parent = null, bool active = true) => new Cloner(this).Clone(original, parent, active);
 
+    /// <summary>
+    /// Runs the before-first-frame handlers of the behaviours of an active object and its children that wait to start
+    /// now instead of at the next frame's start: for an object readied ahead of play. The others still wait.
+    /// </summary>
+    public void StartNow(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        roster.StartPendingWithin(target.Transform);
+    }
+
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay of game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f)
     {

@@ -34,6 +34,8 @@ public sealed class PoolManager : Singleton<PoolManager>
     [NonSerialized] Dictionary<SceneObject, ObjectPool<SceneObject>>? copyPools;
     [NonSerialized] Dictionary<SceneObject, ObjectPool<SceneObject>>? poolOfCopy;
     [NonSerialized] HashSet<SceneObject>? neverShown;
+    [NonSerialized] bool filling;
+    [NonSerialized] Action<SceneObject>? readyAheadOfPlay;
 
     /// <summary>Every copy made by <see cref="TakeCopy"/> and not destroyed, handed out or kept.</summary>
     public int CopiesMade
@@ -77,7 +79,23 @@ public sealed class PoolManager : Singleton<PoolManager>
     /// so taking that many at once makes nothing. The copies stay switched off and unstarted: none of their
     /// handlers runs, and none draws a random number, until <see cref="TakeCopy"/> first shows it.
     /// </summary>
-    public void Fill(SceneObject template, int count) => CopyPoolOf(template).Fill(count);
+    public void Fill(SceneObject template, int count)
+    {
+        var pool = CopyPoolOf(template);
+        filling = true;
+        try
+        {
+            pool.Fill(count);
+        }
+        finally
+        {
+            filling = false;
+        }
+        // Room to note each copy's pool as it is handed out.
+        int copies = 0;
+        foreach (var each in copyPools!.Values) copies += each.CountAll;
+        poolOfCopy!.EnsureCapacity(copies);
+    }
 
     ObjectPool<SceneObject> CopyPoolOf(SceneObject template)
     {
@@ -106,8 +124,40 @@ public sealed class PoolManager : Singleton<PoolManager>
     SceneObject NewCopy(SceneObject template)
     {
         var copy = World.Clone(template, active: false);
-        neverShown!.Add(copy);
+        if (filling) SharedRandom.Aside(copy, readyAheadOfPlay ??= ReadyAheadOfPlay);
+        else neverShown!.Add(copy);
         return copy;
+    }
+
+    // A copy's first use would make its buffers, bind its figure and start its behaviours (a ragdoll collects its
+    // bones): all that is done as the town loads, with random draws of its own, so handing it out later is like
+    // handing out one given back: it is reseeded, its per-use starts run again, and nothing is made.
+    void ReadyAheadOfPlay(SceneObject copy)
+    {
+        copy.SetActive(true);
+        World.StartNow(copy);
+        Prepare(copy.Transform);
+        copy.Transform.StopTweens();
+        copy.SetActive(false);
+    }
+
+    static void Prepare(Transform part)
+    {
+        var components = part.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is ParticleSystem particles)
+            {
+                particles.Prepare();
+                // One that plays as it starts plays again when handed out, as a new copy would.
+                particles.StopAndClear(withChildren: false);
+                particles.StartAgainWhenEnabled();
+            }
+            else if (component is Engine.Animation.AnimationController figure) figure.Prepare();
+        }
+        var children = part.Children;
+        for (int i = 0; i < children.Count; i++) Prepare(children[i]);
     }
 
     /// <summary>

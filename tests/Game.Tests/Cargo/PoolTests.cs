@@ -71,6 +71,31 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_customer_readied_in_a_filled_pool_is_handed_out_and_meets_its_first_frames_without_making_anything()
+    {
+        var pools = Pools();
+        var template = Game.Content.CustomerPrefab.Build(town.World)[0];
+        pools.Fill(template, 2);
+        // The first one out warms what every customer shares (the scheduler's records, the pools' tables).
+        pools.TakeCopy(template);
+        town.Step(0.5);
+        SceneObject? customer = null;
+
+        AllocationGuard.AssertNothingAllocated(0, frame =>
+        {
+            if (frame == 0) customer = pools.TakeCopy(template);
+            town.Test.StepFrame();
+        }, 120);
+
+        // It stands and waves as a new customer does: its figure animates and its ragdoll knows its bones.
+        var controller = customer!.Get<CustomerController>()!;
+        Assert.True(controller.IsActiveAndEnabled);
+        Assert.False(controller.IsExiting);
+        Assert.NotEmpty(controller.ragdoll!.Bones);
+        Assert.Same(controller.anim!.Graph!.DefaultState, controller.anim.CurrentState);
+    }
+
+    [Fact]
     public void An_item_delivered_to_a_house_goes_back_to_the_pools_a_second_later_and_the_next_pickup_takes_it_as_new()
     {
         Pools();
