@@ -19,18 +19,22 @@ public sealed class AutoplayTests
     /// <summary>The town is never won, so the bot rides this one town for the whole test.</summary>
     static void KeepTheTownOpen(TestWorld test) => test.World.Destroy(test.World.FindFirst<TownCompletion>()!);
 
+    /// <summary>The shipped town of that level, kept open, with the bot in it.</summary>
+    static AutoRider BotInTown(TestWorld test, int levelNumber)
+    {
+        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
+        test.World.Scenes.LoadNow(TownScene.Name);
+        KeepTheTownOpen(test);
+        return test.World.CreateObject("bot").Add<AutoRider>();
+    }
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void The_bot_rides_each_shipped_town_for_three_minutes_without_getting_stuck(int levelNumber)
     {
         using var test = new TestWorld();
         test.World.RethrowExceptions = true;
-        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
-        test.World.Scenes.LoadNow(TownScene.Name);
-        KeepTheTownOpen(test);
-        test.World.CreateObject("bot").Add<AutoRider>();
-
-        var bot = test.World.FindFirst<AutoRider>()!;
+        var bot = BotInTown(test, levelNumber);
         double still = 0, longestStill = 0;
         for (int frame = 0; frame < 180 * 60; frame++)
         {
@@ -51,10 +55,7 @@ public sealed class AutoplayTests
     public void The_bots_first_minute_in_each_shipped_town_makes_no_scene_object_the_pools_filled_as_it_loaded_hold_its_items_and_customers(int levelNumber)
     {
         using var test = new TestWorld();
-        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
-        test.World.Scenes.LoadNow(TownScene.Name);
-        KeepTheTownOpen(test);
-        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+        var bot = BotInTown(test, levelNumber);
         test.StepFrame();
         long made = test.World.ObjectsCreated;
 
@@ -71,10 +72,7 @@ public sealed class AutoplayTests
     public void In_ten_minutes_the_bot_delivers_to_every_house_of_each_shipped_town(int levelNumber)
     {
         using var test = new TestWorld();
-        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
-        test.World.Scenes.LoadNow(TownScene.Name);
-        KeepTheTownOpen(test);
-        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+        var bot = BotInTown(test, levelNumber);
 
         test.Step(600);
 
