@@ -35,6 +35,7 @@ public sealed class PoolManager : Singleton<PoolManager>
     [NonSerialized] Dictionary<SceneObject, ObjectPool<SceneObject>>? poolOfCopy;
     [NonSerialized] HashSet<SceneObject>? neverShown;
     [NonSerialized] bool filling;
+    [NonSerialized] readonly List<Func<bool>> fillsDue = new();
     [NonSerialized] Action<SceneObject>? readyAheadOfPlay;
 
     /// <summary>Every copy made by <see cref="TakeCopy"/> and not destroyed, handed out or kept.</summary>
@@ -95,6 +96,45 @@ public sealed class PoolManager : Singleton<PoolManager>
         int copies = 0;
         foreach (var each in copyPools!.Values) copies += each.CountAll;
         poolOfCopy!.EnsureCapacity(copies);
+    }
+
+    /// <summary>
+    /// Asks for the pool of <paramref name="template"/> to be filled to <paramref name="count"/> as <see cref="Fill"/>
+    /// does, one copy a frame from the next frame on, so a town's first frame does not wait for its pools.
+    /// </summary>
+    public void FillOverFrames(SceneObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        fillsDue.Add(() => FillOne(template, count));
+    }
+
+    /// <summary>Like <see cref="FillOverFrames(SceneObject, int)"/> for one of the pools of components (money items, icons).</summary>
+    public void FillOverFrames<T>(ObjectPool<T> pool, int count) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        fillsDue.Add(() => FillOne(pool, count));
+    }
+
+    protected override void OnFrame()
+    {
+        // One copy a frame: the first asked for that is not full yet makes it.
+        while (fillsDue.Count > 0 && fillsDue[0]()) fillsDue.RemoveAt(0);
+    }
+
+    // Each makes one copy and returns false, or returns true when its pool is full.
+    bool FillOne(SceneObject template, int count)
+    {
+        int made = CopyPoolOf(template).CountAll;
+        if (made >= count) return true;
+        Fill(template, made + 1);
+        return false;
+    }
+
+    static bool FillOne<T>(ObjectPool<T> pool, int count) where T : Component
+    {
+        if (pool.CountAll >= count) return true;
+        pool.Fill(pool.CountAll + 1);
+        return false;
     }
 
     ObjectPool<SceneObject> CopyPoolOf(SceneObject template)

@@ -26,8 +26,8 @@ public static class PoolPrefab
     }
 
     /// <summary>
-    /// Fills the pools before play with what the town of <paramref name="level"/> has in use at once at a busy
-    /// moment, so steady play makes no copies: each house holds one waiting customer and one walking away, spread
+    /// Fills the pools in the first frames of play (one copy a frame) with what the town of <paramref name="level"/>
+    /// has in use at once at a busy moment, so steady play makes no copies: each house holds one waiting customer and one walking away, spread
     /// over the customer looks at random; about half the houses order the same cargo kind at once, with one item
     /// in flight; and payments fly a few money items and icons. A busier moment than that grows a pool as before.
     /// </summary>
@@ -36,18 +36,18 @@ public static class PoolPrefab
         int houses = 0;
         foreach (var place in level.Places)
             if (place.Kind == PlaceKind.House && (place.Customer ?? true)) houses++;
-        var looks = game.customerControllers;
-        foreach (var look in looks) pools.Fill(look, CeilingDivide(2 * houses, looks.Length) + 1);
         foreach (var place in level.Places)
         {
             if (place is not { Kind: PlaceKind.Pickup, Cargo: { } cargo }) continue;
             var item = kit.TemplateOf(cargo);
-            pools.Fill(item.Object, CeilingDivide(houses, 2) + 1);
-            if (item.extraCollectible != null) pools.Fill(item.extraCollectible.Object, ThrownAtOnce);
+            pools.FillOverFrames(item.Object, CeilingDivide(houses, 2) + 1);
+            if (item.extraCollectible != null) pools.FillOverFrames(item.extraCollectible.Object, ThrownAtOnce);
         }
-        foreach (var emoji in game.emojis) pools.Fill(emoji.Object, ThrownAtOnce);
-        pools.moneyPool.Fill(PoolManager.DefaultCapacity);
-        pools.moneyImagePool.Fill(PoolManager.DefaultCapacity);
+        var looks = game.customerControllers;
+        foreach (var look in looks) pools.FillOverFrames(look, CeilingDivide(2 * houses, looks.Length) + 1);
+        foreach (var emoji in game.emojis) pools.FillOverFrames(emoji.Object, ThrownAtOnce);
+        pools.FillOverFrames(pools.moneyPool, PoolManager.DefaultCapacity);
+        pools.FillOverFrames(pools.moneyImagePool, PoolManager.DefaultCapacity);
     }
 
     // A thrown newspaper and a customer's emoji each last about a second: two deliveries close together.

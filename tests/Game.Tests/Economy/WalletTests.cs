@@ -12,7 +12,7 @@ public sealed class WalletTests
     public void A_payment_sends_two_units_each_credited_on_arrival_0_7_s_after_it_leaves_0_1_s_apart(int price, int multiplier, int perUnit)
     {
         using var town = new EconomyTown();
-        // The pools hold copies made as the town loaded, so they are priced too.
+        // Copies the pools have made already are priced too.
         PoolManager.Instance!.moneyPrefab!.price = price;
         foreach (var item in town.World.FindAll<Money>(includeInactive: true)) item.price = price;
         GameController.Instance!.moneyMultiplier = multiplier;

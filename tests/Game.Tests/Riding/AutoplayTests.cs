@@ -52,11 +52,12 @@ public sealed class AutoplayTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void The_bots_first_minute_in_each_shipped_town_makes_no_scene_object_the_pools_filled_as_it_loaded_hold_its_items_and_customers(int levelNumber)
+    public void After_its_first_two_seconds_in_each_shipped_town_the_bots_play_makes_no_scene_object_the_pools_filled_meanwhile_hold_its_items_and_customers(int levelNumber)
     {
         using var test = new TestWorld();
         var bot = BotInTown(test, levelNumber);
-        test.StepFrame();
+        // The pools fill one copy a frame as play starts.
+        test.Step(2);
         long made = test.World.ObjectsCreated;
 
         test.Step(60);
