@@ -113,6 +113,8 @@ public sealed class RenderedFrameTests : IDisposable
 
         // The same town built headless tells where things stand on the screen.
         using var test = new TestWorld();
+        // The camera stands back further in a wide window, so the twin takes the window's shape.
+        test.World.Input.SetScreenSize(width, height);
         SceneCatalog.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadNow(Game.Content.Town.TownScene.Name);
         var camera = Camera.FindMain(test.World)!;

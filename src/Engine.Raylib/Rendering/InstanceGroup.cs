@@ -17,7 +17,11 @@ internal sealed class InstanceGroup
 
     public bool Unlit => Key.Unlit;
 
-    public bool Translucent => Key.Color.A < 0.999f;
+    /// <summary>Blended over what lies behind, so drawn after everything opaque.</summary>
+    public bool Translucent => Key.Color.A < 0.999f && !Key.ScreenDoor;
+
+    /// <summary>See-through as a pattern of whole pixels, drawn with the opaque groups.</summary>
+    public bool ScreenDoor => Key.ScreenDoor;
 
     public int Count { get; private set; }
 

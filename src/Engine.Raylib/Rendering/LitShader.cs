@@ -67,6 +67,7 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform float unlit;
         uniform float useInstanceColor;
+        uniform float screenDoor;
         uniform sampler2D shadowMap;
         uniform float shadowStrength;
         uniform float shadowTexel;
@@ -92,9 +93,18 @@ internal sealed class LitShader : IDisposable
             return blocked / 9.0 * clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
         }
 
+        // A 4 x 4 ordered pattern of thresholds: a screen-door surface keeps the pixels whose threshold is under its alpha.
+        const float Pattern[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+
         void main()
         {
             vec4 tint = useInstanceColor > 0.5 ? instanceColor * colDiffuse : colDiffuse;
+            if (screenDoor > 0.5)
+            {
+                ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+                if (tint.a * 16.0 <= Pattern[cell.y * 4 + cell.x] + 0.5) discard;
+                tint.a = 1.0;
+            }
             vec3 base = tint.rgb;
             vec3 toView = viewPosition - worldPosition;
             float distance = length(toView);
@@ -126,6 +136,7 @@ internal sealed class LitShader : IDisposable
     readonly int fogRangeLocation;
     readonly int unlitLocation;
     readonly int instanceColorLocation;
+    readonly int screenDoorLocation;
     readonly int fogColorLocation;
     readonly int lightViewProjectionLocation;
     readonly int shadowStrengthLocation;
@@ -146,6 +157,7 @@ internal sealed class LitShader : IDisposable
         fogRangeLocation = RL.GetShaderLocation(shader, "fogRange");
         unlitLocation = RL.GetShaderLocation(shader, "unlit");
         instanceColorLocation = RL.GetShaderLocation(shader, "useInstanceColor");
+        screenDoorLocation = RL.GetShaderLocation(shader, "screenDoor");
         fogColorLocation = RL.GetShaderLocation(shader, "fogColor");
         lightViewProjectionLocation = RL.GetShaderLocation(shader, "lightViewProjection");
         shadowStrengthLocation = RL.GetShaderLocation(shader, "shadowStrength");
@@ -195,6 +207,9 @@ internal sealed class LitShader : IDisposable
     public void SetInstanceColors(bool on) => RL.SetShaderValue(Shader, instanceColorLocation, on ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void SetUnlit(bool unlit) => RL.SetShaderValue(Shader, unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>Whether the next draws keep only the pixels of their screen-door pattern, opaque, instead of blending.</summary>
+    public void SetScreenDoor(bool on) => RL.SetShaderValue(Shader, screenDoorLocation, on ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void Dispose()
     {

@@ -6,8 +6,8 @@ namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws every visible mesh renderer from the main camera: renderers outside the view are skipped, the
-/// rest are grouped by mesh and look, and each group is one instanced draw call. Opaque groups go first,
-/// translucent ones after them. Buffers and groups are kept between frames.
+/// rest are grouped by mesh and look, and each group is one instanced draw call. Opaque and screen-door
+/// groups go first, blended ones after them. Buffers and groups are kept between frames.
 /// </summary>
 internal sealed class MeshPass : IRenderPass
 {
@@ -42,6 +42,8 @@ internal sealed class MeshPass : IRenderPass
         DrawCalls = 0;
         DrawGroups(frame, translucent: false);
         DrawGroups(frame, translucent: true);
+        // The particles share the shader and blend as before.
+        shader.SetScreenDoor(false);
         meshes.Sweep(frame.FrameNumber, frame.World.Drawables.MeshRenderers);
     }
 
@@ -56,7 +58,8 @@ internal sealed class MeshPass : IRenderPass
             var look = renderer.Material;
             // Surfaces showing a camera's picture are drawn by their own pass.
             if (mesh.Indices.Length == 0 || look.Texture != null) continue;
-            batches.TryAdd(new InstanceKey(mesh, look.Color, look.Unlit), renderer);
+            // Only a see-through colour needs the pattern; an opaque one stays in the group of its look.
+            batches.TryAdd(new InstanceKey(mesh, look.Color, look.Unlit, null, look.ScreenDoor && look.Color.A < 0.999f), renderer);
         }
         batches.End();
     }
@@ -70,6 +73,7 @@ internal sealed class MeshPass : IRenderPass
             var native = meshes.Get(group.Mesh, frame.FrameNumber);
             material.Maps[0].Color = NativeColor.From(group.Color);
             shader.SetUnlit(group.Unlit);
+            shader.SetScreenDoor(group.ScreenDoor);
             fixed (System.Numerics.Matrix4x4* transforms = batches.PlacementsOf(group))
                 RL.DrawMeshInstanced(native, material, transforms, group.Count);
             DrawCalls++;

@@ -41,26 +41,27 @@ public static class RoadMeshBuilder
     }
 
     /// <summary>
-    /// The road along a spline, its centre line sampled every <paramref name="spacing"/> units. Around each
-    /// of <paramref name="openings"/> (junctions) the kerbs and lane marks leave a gap of
-    /// <paramref name="openingRadius"/>, so crossing roads meet on open asphalt.
+    /// The road along a spline, its centre line sampled every <paramref name="spacing"/> units. Within each
+    /// of <paramref name="openings"/> (a junction and its radius) the kerbs and lane marks leave a gap, so
+    /// crossing roads meet on open asphalt; the kerbs end exactly on the opening's rim, where the junction's
+    /// corner kerbs begin.
     /// </summary>
-    public static RoadMeshes Build(string name, Spline curve, float width, float spacing = 0.5f, IReadOnlyList<Vector3>? openings = null, float openingRadius = 0f)
+    public static RoadMeshes Build(string name, Spline curve, float width, float spacing = 0.5f, IReadOnlyList<(Vector3 At, float Radius)>? openings = null)
     {
         bool closed = curve.IsClosed;
         int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / spacing) + (closed ? 0 : 1));
         var centre = new Vector3[count];
         float step = closed ? curve.Length / count : curve.Length / (count - 1);
         for (int i = 0; i < count; i++) centre[i] = curve.PositionAt(i * step);
-        return Build(name, centre, closed, width, openings, openingRadius);
+        return Build(name, centre, closed, width, openings);
     }
 
-    public static RoadMeshes Build(string name, Vector3[] centre, bool closed, float width, IReadOnlyList<Vector3>? openings = null, float openingRadius = 0f)
+    public static RoadMeshes Build(string name, Vector3[] centre, bool closed, float width, IReadOnlyList<(Vector3 At, float Radius)>? openings = null)
     {
         if (centre.Length < 2) throw new ArgumentException("A road needs at least two samples of its centre line.", nameof(centre));
         if (!(width > 0)) throw new ArgumentOutOfRangeException(nameof(width), width, "A road needs a width above 0.");
         var sides = SideVectors(centre, closed);
-        var kept = Kept(centre, openings, openingRadius);
+        var kept = Kept(centre, openings);
         float half = width / 2f;
 
         var asphalt = new StripBuilder();
@@ -69,9 +70,8 @@ public static class RoadMeshBuilder
         var kerbs = new StripBuilder();
         foreach (var (from, to) in Runs(kept, closed))
         {
-            var part = Slice(centre, from, to);
-            var partSides = Slice(sides, from, to);
             bool whole = from == 0 && to == centre.Length - 1 && closed && kept.All(k => k);
+            var (part, partSides) = whole ? (centre, sides) : ToRims(centre, sides, closed, from, to, openings!);
             kerbs.AddRaisedStrip(part, partSides, whole, half, half + KerbWidth, KerbHeight);
             kerbs.AddRaisedStrip(part, partSides, whole, -half - KerbWidth, -half, KerbHeight);
         }
@@ -137,17 +137,62 @@ public static class RoadMeshBuilder
     }
 
     /// <summary>For each sample, whether it lies outside every opening (on the ground plane).</summary>
-    static bool[] Kept(Vector3[] centre, IReadOnlyList<Vector3>? openings, float radius)
+    static bool[] Kept(Vector3[] centre, IReadOnlyList<(Vector3 At, float Radius)>? openings)
     {
         var kept = new bool[centre.Length];
-        for (int i = 0; i < centre.Length; i++)
-        {
-            kept[i] = true;
-            if (openings == null) continue;
-            foreach (var o in openings)
-                if (new Vector2(centre[i].X - o.X, centre[i].Z - o.Z).Length() < radius) kept[i] = false;
-        }
+        for (int i = 0; i < centre.Length; i++) kept[i] = openings == null || !InsideAny(centre[i], openings);
         return kept;
+    }
+
+    static bool InsideAny(Vector3 point, IReadOnlyList<(Vector3 At, float Radius)> openings)
+    {
+        foreach (var (at, radius) in openings)
+            if (new Vector2(point.X - at.X, point.Z - at.Z).Length() < radius) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The samples of a run of kept samples, lengthened at each end that meets an opening by the point on
+    /// the centre line where it crosses the opening's rim, so the kerb stops on the rim and not up to a
+    /// sample's step short of it.
+    /// </summary>
+    static (Vector3[] Centre, Vector3[] Sides) ToRims(Vector3[] centre, Vector3[] sides, bool closed, int from, int to, IReadOnlyList<(Vector3 At, float Radius)> openings)
+    {
+        int n = centre.Length;
+        var line = new List<Vector3>(to - from + 3);
+        var lineSides = new List<Vector3>(to - from + 3);
+        if ((from > 0 || closed) && Rim(centre, sides, (from - 1 + n) % n, from % n, openings) is { } start)
+        {
+            line.Add(start.Point);
+            lineSides.Add(start.Side);
+        }
+        for (int i = from; i <= to; i++)
+        {
+            line.Add(centre[i % n]);
+            lineSides.Add(sides[i % n]);
+        }
+        if ((to < n - 1 || closed) && Rim(centre, sides, (to + 1) % n, to % n, openings) is { } end)
+        {
+            line.Add(end.Point);
+            lineSides.Add(end.Side);
+        }
+        return (line.ToArray(), lineSides.ToArray());
+    }
+
+    /// <summary>Where the step from sample <paramref name="inside"/> (in an opening) to <paramref name="outside"/> crosses the opening's rim, with the side vector there.</summary>
+    static (Vector3 Point, Vector3 Side)? Rim(Vector3[] centre, Vector3[] sides, int inside, int outside, IReadOnlyList<(Vector3 At, float Radius)> openings)
+    {
+        if (!InsideAny(centre[inside], openings)) return null;
+        float inner = 0f, outer = 1f;
+        for (int i = 0; i < 24; i++)
+        {
+            float middle = (inner + outer) / 2f;
+            if (InsideAny(Vector3.Lerp(centre[inside], centre[outside], middle), openings)) inner = middle;
+            else outer = middle;
+        }
+        var rim = Vector3.Lerp(centre[inside], centre[outside], outer);
+        if (Vector3.DistanceSquared(rim, centre[outside]) < 1e-6f) return null;
+        return (rim, Vector3.Normalize(Vector3.Lerp(sides[inside], sides[outside], outer)));
     }
 
     /// <summary>The runs of kept samples as index ranges (wrapping round on a closed road), each at least two samples long.</summary>
@@ -175,14 +220,6 @@ public static class RoadMeshBuilder
             }
         }
         return runs;
-    }
-
-    /// <summary>Samples from index <paramref name="from"/> to <paramref name="to"/>, wrapping past the end.</summary>
-    static Vector3[] Slice(Vector3[] values, int from, int to)
-    {
-        var part = new Vector3[to - from + 1];
-        for (int i = 0; i < part.Length; i++) part[i] = values[(from + i) % values.Length];
-        return part;
     }
 
     /// <summary>Unit vectors pointing to the right of travel at each sample, level with the ground.</summary>

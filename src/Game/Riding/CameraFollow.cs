@@ -6,10 +6,17 @@ namespace TALVOR;
 
 /// <summary>
 /// Moves the camera in every physics step to the scooter's position plus a fixed world offset, at once
-/// or by a smoothing step; it never turns the camera. Following ends with the play.
+/// or by a smoothing step; it never turns the camera. In a window wider than it is tall the offset is drawn
+/// out along itself, so a wide window sees more of the town around and ahead of the scooter, as a tall one
+/// does by widening its view. Following ends with the play.
 /// </summary>
 public sealed class CameraFollow : Singleton<CameraFollow>
 {
+    /// <summary>How far out a 16:9 (or wider) window draws the offset; a square or taller one keeps it as it is.</summary>
+    public const float WideDistanceScale = 1.75f;
+
+    const float WideAspect = 16f / 9f;
+
     /// <summary>While true the follow step does nothing, leaving the camera to another animation.</summary>
     public bool _IsTweenControllor;
 
@@ -59,7 +66,21 @@ public sealed class CameraFollow : Singleton<CameraFollow>
         target = player.Transform;
     }
 
-    Vector3 DesiredPositionNow() => _desiredPosition = target!.Position + _followOffset;
+    /// <summary>The offset kept from the scooter in the current window.</summary>
+    public Vector3 Offset => OffsetFor(_followOffset, World.Input.ScreenSize);
+
+    /// <summary>
+    /// The offset kept in a window of <paramref name="screen"/> pixels: <paramref name="offset"/> drawn out by a
+    /// share growing with the window's width for its height, from none at square to <see cref="WideDistanceScale"/> at 16:9.
+    /// </summary>
+    public static Vector3 OffsetFor(Vector3 offset, Vector2 screen)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f) return offset;
+        float wide = Math.Clamp((screen.X / screen.Y - 1f) / (WideAspect - 1f), 0f, 1f);
+        return offset * (1f + (WideDistanceScale - 1f) * wide);
+    }
+
+    Vector3 DesiredPositionNow() => _desiredPosition = target!.Position + Offset;
 
     void DirectFollow() => CachedTransform.Position = DesiredPositionNow();
 

@@ -11,7 +11,7 @@ using TALVOR;
 /// </summary>
 public sealed class SeeThrough : Behaviour
 {
-    public const float FadedAlpha = 0.3f;
+    public const float FadedAlpha = 0.25f;
 
     /// <summary>How far the fade moves per second, in alpha.</summary>
     public const float FadePerSecond = 5f;
@@ -20,10 +20,11 @@ public sealed class SeeThrough : Behaviour
     public const float GroundPartHeight = 0.4f;
 
     /// <summary>
-    /// A building whose middle stands this much nearer the camera than the scooter, in world units along
-    /// the view, fades wherever it stands in the frame: it can only fill the bottom of it.
+    /// A building whose middle stands at less than this share of the scooter's depth along the view fades
+    /// wherever it stands in the frame: that near the camera it can only fill the bottom of it. A share, so a
+    /// camera standing further back (a wide window) does not fade the houses beside the scooter.
     /// </summary>
-    public const float AheadOfScooter = 3f;
+    public const float NearShareOfScooterDepth = 0.7f;
 
     /// <summary>Room around the parts that still counts as in the way, in world units.</summary>
     public const float Margin = 0.6f;
@@ -65,7 +66,12 @@ public sealed class SeeThrough : Behaviour
         }
         parts = [.. found];
         colors = new Rgba[parts.Length];
-        for (int i = 0; i < parts.Length; i++) colors[i] = parts[i].Material.Color;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            colors[i] = parts[i].Material.Color;
+            // Blended, the faded walls, roof and insides stacked into a pale box; the pattern shows only the nearest.
+            parts[i].Material.ScreenDoor = true;
+        }
     }
 
     protected override void OnDisabled() => Paint(1f);
@@ -113,7 +119,7 @@ public sealed class SeeThrough : Behaviour
         var flat = Vector2.Normalize(new Vector2(view.X, view.Z));
         float scooterDepth = Vector2.Dot(new Vector2(view.X, view.Z), flat);
         var centre = bounds.Center - camera;
-        return Vector2.Dot(new Vector2(centre.X, centre.Z), flat) < scooterDepth - AheadOfScooter;
+        return Vector2.Dot(new Vector2(centre.X, centre.Z), flat) < scooterDepth * NearShareOfScooterDepth;
     }
 
     /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>

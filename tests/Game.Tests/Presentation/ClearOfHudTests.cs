@@ -34,7 +34,8 @@ public sealed class ClearOfHudTests : IDisposable
     public void A_sign_seen_behind_the_level_label_fades_and_one_in_the_open_keeps_its_colour(int width, int height)
     {
         town.World.Input.SetScreenSize(width, height);
-        town.Test.StepFrame();
+        // The camera glides to the distance the window's shape keeps before the signs are placed in its view.
+        town.Step(2);
         var label = town.Game.levelText!.Rect;
         Span<Vector3> corners = stackalloc Vector3[4];
         label.CopyWorldCorners(corners);

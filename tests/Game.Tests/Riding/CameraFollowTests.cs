@@ -31,7 +31,7 @@ public sealed class CameraFollowTests : IDisposable
     {
         var (camera, target) = Rig(smooth, speed);
         test.StepFrame(0.02f);
-        var desired = target.Position + camera._followOffset;
+        var desired = target.Position + camera.Offset;
         var expected = desired * part;
         Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 1e-3f, $"{camera.Transform.Position} instead of {expected}");
     }
@@ -48,7 +48,22 @@ public sealed class CameraFollowTests : IDisposable
         target.Position += new Vector3(5, 0, 0);
         test.StepFrames(5);
         Assert.False(camera.Enabled);
-        Assert.Equal(new Vector3(10, 12, 11), camera.Transform.Position);
+        Assert.Equal(new Vector3(10, 0, 0) + camera.Offset, camera.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 1f)]
+    [InlineData(1024, 1024, 1f)]
+    [InlineData(800, 600, 1.3214f)]
+    [InlineData(1280, 720, CameraFollow.WideDistanceScale)]
+    [InlineData(2560, 1080, CameraFollow.WideDistanceScale)]
+    public void A_wide_window_draws_the_camera_out_along_its_offset_and_a_tall_one_keeps_it(int width, int height, float scale)
+    {
+        var (camera, target) = Rig(smooth: false);
+        test.World.Input.SetScreenSize(width, height);
+        test.StepFrame(0.02f);
+        var offset = camera.Transform.Position - target.Position;
+        Assert.True(Vector3.Distance(new Vector3(0, 12, 11) * scale, offset) < 0.01f, $"offset {offset} at {width} x {height}");
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class RidingTests : IDisposable
         town.Release();
         town.Step(2);
         var offset = camera.Transform.Position - town.Player.Transform.Position;
-        Assert.True(Vector3.Distance(camera._followOffset, offset) < 0.05f, $"offset {offset}");
+        Assert.True(Vector3.Distance(camera.Offset, offset) < 0.05f, $"offset {offset}");
     }
 
     [Fact]

@@ -41,7 +41,10 @@ public sealed class SeeThroughTests : IDisposable
         town.Step(1);
         Assert.Equal(SeeThrough.FadedAlpha, fade.Alpha, 3);
         Assert.Equal(SeeThrough.FadedAlpha, wall.Material.Color.A, 3);
+        // Drawn as a pattern of whole pixels, so only the nearest surface shows and its insides do not stack up.
+        Assert.True(wall.Material.ScreenDoor);
         Assert.Equal(1f, zone.Material.Color.A);
+        Assert.False(zone.Material.ScreenDoor);
         // The sign still tells what the place is.
         Assert.All(sign.Object.GetAll<CanvasGroup>(), g => Assert.Equal(1f, g.Alpha));
 
@@ -53,6 +56,8 @@ public sealed class SeeThroughTests : IDisposable
 
     [Theory]
     [InlineData(0f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.8f, false)]
     [InlineData(1f, false)]
     public void A_building_off_the_line_to_the_scooter_fades_while_it_stands_nearer_the_camera_and_not_beside_the_scooter(float shareOfTheWay, bool fades)
     {
@@ -60,7 +65,7 @@ public sealed class SeeThroughTests : IDisposable
         var scooter = town.Player.Transform.Position;
         var across = Vector3.Normalize(Vector3.Cross(scooter - camera, Vector3.UnitY));
         var building = town.World.CreateObject("off the line");
-        // Six units to one side of the line from the camera to the scooter, under the camera or level with the scooter.
+        // Six units to one side of the line from the camera to the scooter, from under the camera to level with the scooter.
         building.Transform.Position = (Vector3.Lerp(camera, scooter, shareOfTheWay) + across * 6f) with { Y = 0f };
         Shapes.Box(town.World, "wall", building.Transform, Palette.Coral, new Vector3(0, 2.5f, 0), new Vector3(3f, 5f, 3f));
         var fade = PlacePrefabs.SeenThrough(building).Get<SeeThrough>()!;

@@ -18,38 +18,19 @@ public sealed class RoadGround
 
     public RoadGround(LevelFile level)
     {
-        var widths = new Dictionary<string, float>(StringComparer.Ordinal);
-        var points = new Dictionary<string, IReadOnlyList<Vector3>>(StringComparer.Ordinal);
-        var curves = new Dictionary<string, Spline>(StringComparer.Ordinal);
+        var curves = new Dictionary<string, (Spline Curve, float Width)>(StringComparer.Ordinal);
         foreach (var road in level.Paths)
         {
-            if (road.Points.Count < (road.Closed ? 3 : 2) || !widths.TryAdd(road.Id, road.Width)) continue;
-            points[road.Id] = road.Points;
+            if (road.Points.Count < (road.Closed ? 3 : 2) || curves.ContainsKey(road.Id)) continue;
             var curve = new Spline(road.Points, road.Closed);
-            curves[road.Id] = curve;
+            curves[road.Id] = (curve, road.Width);
             int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / SampleSpacing) + 1);
             var samples = new Vector2[count];
             for (int i = 0; i < count; i++) samples[i] = Footprint.Flat(curve.PositionAt(curve.Length * i / (count - 1)));
             roads.Add((road.Id, road.Width / 2f + RoadMeshBuilder.KerbWidth, samples));
         }
-        foreach (var junction in level.Junctions)
-        {
-            float widest = 0f;
-            Vector3? at = null;
-            var meeting = new List<(Spline, float)>();
-            foreach (var c in junction.Connections)
-            {
-                if (!points.TryGetValue(c.Path, out var p) || c.Point < 0 || c.Point >= p.Count) continue;
-                at ??= p[c.Point];
-                widest = MathF.Max(widest, widths[c.Path]);
-                if (!meeting.Exists(m => m.Item1 == curves[c.Path])) meeting.Add((curves[c.Path], widths[c.Path]));
-            }
-            if (at is not { } node) continue;
-            var centre = Footprint.Flat(node);
-            float reach = RoadNetwork.OpeningRadius(widest);
-            var arms = JunctionPlate.ArmsOf(centre, meeting, reach);
-            if (arms.Count > 0) plates.Add((junction.Id, Edged(JunctionPlate.Outline(centre, arms, reach))));
-        }
+        foreach (var junction in JunctionLayout.Of(level, curves))
+            if (junction.Arms.Count > 0) plates.Add((junction.Id, Edged(JunctionPlate.Outline(junction.Centre, junction.Arms))));
     }
 
     /// <summary>The outline with points added along its long edges, so a footprint's distance to them is the distance to the edge within half a step.</summary>

@@ -11,32 +11,68 @@ namespace Game.Content.Town;
 public static class JunctionPlate
 {
     const float CornerStep = 0.35f;
+    const float WalkStep = 0.25f;
+    const float MaxWalkInReaches = 4f;
 
-    /// <summary>One road leaving the junction: its way out (unit, on the ground) and its half-width.</summary>
-    public readonly record struct Arm(Vector2 Direction, float HalfWidth);
+    // How far past the point where two roads' edges part a corner kerb begins: as far as at a right angle.
+    const float CornerRoom = RoadMeshBuilder.KerbWidth + 0.4f;
+
+    // Roads meeting at a sliver of an angle part late; the opening stops growing at this many times its usual reach.
+    const float MaxReachGrowth = 4f;
+
+    /// <summary>
+    /// One road leaving the junction: where its centre line crosses the rim of the opening, its way out
+    /// there (unit, on the ground, along the road) and its half-width.
+    /// </summary>
+    public readonly record struct Arm(Vector2 End, Vector2 Direction, float HalfWidth);
+
+    /// <summary>
+    /// How far from <paramref name="centre"/> the kerbs of the meeting roads open: clear of the widest road's
+    /// kerb, and further where two roads meet at a sharp angle, so each corner kerb starts where their edges
+    /// have parted instead of inside the other road.
+    /// </summary>
+    public static float Reach(Vector2 centre, IReadOnlyList<(Spline Curve, float Width)> roads)
+    {
+        float widest = 0f;
+        foreach (var (_, width) in roads) widest = MathF.Max(widest, width);
+        float usual = widest / 2f + CornerRoom;
+        float reach = usual;
+        // The arms' ways out shift a little as the rim moves along a curving road, so settle over a few passes.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            var sorted = Sorted(centre, ArmsOf(centre, roads, reach));
+            float needed = usual;
+            for (int i = 0; sorted.Length > 1 && i < sorted.Length; i++)
+                needed = MathF.Max(needed, PartingDistance(centre, sorted[i], sorted[(i + 1) % sorted.Length]) + CornerRoom);
+            needed = MathF.Min(needed, usual * MaxReachGrowth);
+            if (MathF.Abs(needed - reach) < 0.01f) break;
+            reach = needed;
+        }
+        return reach;
+    }
 
     /// <summary>
     /// The outline about <paramref name="centre"/>: the corners between neighbouring roads in turn, each
-    /// from one road's edge at <paramref name="reach"/> to the next road's edge, so the roads' ends lie between them.
+    /// from one road's edge at its end to the next road's edge, so the roads' ends lie between them.
     /// </summary>
-    public static Vector2[] Outline(Vector2 centre, IReadOnlyList<Arm> arms, float reach)
+    public static Vector2[] Outline(Vector2 centre, IReadOnlyList<Arm> arms)
     {
         var outline = new List<Vector2>();
-        foreach (var corner in Corners(centre, arms, reach)) outline.AddRange(corner);
+        foreach (var corner in Corners(centre, arms)) outline.AddRange(corner);
         return outline.ToArray();
     }
 
     /// <summary>The corners between neighbouring roads, each a line from one road's left edge to the next road's right edge.</summary>
-    public static List<Vector2[]> Corners(Vector2 centre, IReadOnlyList<Arm> arms, float reach)
+    public static List<Vector2[]> Corners(Vector2 centre, IReadOnlyList<Arm> arms)
     {
         if (arms.Count == 0) throw new ArgumentException("A junction plate needs at least one road.", nameof(arms));
-        var sorted = arms.OrderBy(a => MathF.Atan2(a.Direction.Y, a.Direction.X)).ToArray();
+        var sorted = Sorted(centre, arms);
         var corners = new List<Vector2[]>(sorted.Length);
         for (int i = 0; i < sorted.Length; i++)
         {
             var arm = sorted[i];
             var next = sorted[(i + 1) % sorted.Length];
-            var corner = new List<Vector2> { Ends(centre, arm, reach).Left };
+            var corner = new List<Vector2> { Ends(arm).Left };
             // A lone road has nothing beside it: the plate closes behind the centre.
             if (sorted.Length == 1)
             {
@@ -44,28 +80,31 @@ public static class JunctionPlate
                 corner.Add(centre + across - arm.Direction * arm.HalfWidth);
                 corner.Add(centre - across - arm.Direction * arm.HalfWidth);
             }
-            else AddCorner(corner, centre, arm.Direction, Ends(centre, next, reach).Right, next.Direction);
-            corner.Add(Ends(centre, next, reach).Right);
+            else AddCorner(corner, centre, arm.Direction, Ends(next).Right, next.Direction);
+            corner.Add(Ends(next).Right);
             corners.Add(corner.ToArray());
         }
         return corners;
     }
 
-    /// <summary>The arms of the roads meeting at <paramref name="centre"/>: each way along each road, as far as the road goes.</summary>
+    /// <summary>
+    /// The arms of the roads meeting at <paramref name="centre"/>: each way along each road, ending where its
+    /// centre line first lies <paramref name="reach"/> from the centre, or at the road's own end nearer in.
+    /// </summary>
     public static List<Arm> ArmsOf(Vector2 centre, IEnumerable<(Spline Curve, float Width)> roads, float reach)
     {
         var arms = new List<Arm>();
         foreach (var (curve, width) in roads)
         {
-            float at = NearestDistance(curve, centre);
+            float at = curve.NearestDistance(new Vector3(centre.X, 0f, centre.Y));
             foreach (float way in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                float along = at + way * reach;
-                if (!curve.IsClosed && (along < 0f || along > curve.Length)) along = Math.Clamp(along, 0f, curve.Length);
+                float along = RimCrossing(curve, centre, at, way, reach);
                 var end = Flat(curve.PositionAt(along));
-                var outward = end - centre;
-                if (outward.Length() < reach * 0.5f) continue;
-                arms.Add(new Arm(Vector2.Normalize(outward), width / 2f));
+                if (Vector2.Distance(end, centre) < reach * 0.5f) continue;
+                var tangent = Flat(curve.TangentAt(along)) * way;
+                var direction = tangent.LengthSquared() > 1e-8f ? Vector2.Normalize(tangent) : Vector2.Normalize(end - centre);
+                arms.Add(new Arm(end, direction, width / 2f));
             }
         }
         return arms;
@@ -84,12 +123,54 @@ public static class JunctionPlate
         return inside;
     }
 
+    /// <summary>
+    /// The distance along the curve, walking from <paramref name="at"/> one way, where it first lies
+    /// <paramref name="reach"/> from the centre; the road's end where an open road stops short of that.
+    /// </summary>
+    static float RimCrossing(Spline curve, Vector2 centre, float at, float way, float reach)
+    {
+        // A road winding about inside the rim is not followed far: its arm ends where the walk gives up.
+        float limit = MathF.Min(curve.IsClosed ? curve.Length / 2f : way < 0 ? at : curve.Length - at, reach * MaxWalkInReaches);
+        float inside = 0f;
+        for (float walked = WalkStep; ; walked += WalkStep)
+        {
+            float step = MathF.Min(walked, limit);
+            if (Vector2.Distance(Flat(curve.PositionAt(at + way * step)), centre) >= reach)
+            {
+                float outside = step;
+                for (int i = 0; i < 24; i++)
+                {
+                    float middle = (inside + outside) / 2f;
+                    if (Vector2.Distance(Flat(curve.PositionAt(at + way * middle)), centre) >= reach) outside = middle;
+                    else inside = middle;
+                }
+                return at + way * outside;
+            }
+            if (step >= limit) return at + way * limit;
+            inside = step;
+        }
+    }
+
+    /// <summary>
+    /// How far out along <paramref name="arm"/> its left edge crosses the right edge of the next road round,
+    /// past which there is ground between them; 0 where they part at the centre or never meet ahead.
+    /// </summary>
+    static float PartingDistance(Vector2 centre, Arm arm, Arm next)
+    {
+        bool apart = arm.Direction.X * next.Direction.Y - arm.Direction.Y * next.Direction.X > 1e-3f;
+        if (!apart || Meet(Ends(arm).Left, arm.Direction, Ends(next).Right, next.Direction) is not { } meet) return 0f;
+        return MathF.Max(0f, Vector2.Dot(meet - centre, arm.Direction));
+    }
+
+    /// <summary>The arms in turn round the centre, by the bearing of their ends.</summary>
+    static Arm[] Sorted(Vector2 centre, IReadOnlyList<Arm> arms) =>
+        arms.OrderBy(a => MathF.Atan2(a.End.Y - centre.Y, a.End.X - centre.X)).ToArray();
+
     /// <summary>The two corners of an arm's end, to its right and its left looking out along it.</summary>
-    static (Vector2 Right, Vector2 Left) Ends(Vector2 centre, Arm arm, float reach)
+    static (Vector2 Right, Vector2 Left) Ends(Arm arm)
     {
         var across = new Vector2(-arm.Direction.Y, arm.Direction.X) * arm.HalfWidth;
-        var end = centre + arm.Direction * reach;
-        return (end - across, end + across);
+        return (arm.End - across, arm.End + across);
     }
 
     /// <summary>
@@ -120,19 +201,6 @@ public static class JunctionPlate
         var d = b - a;
         float t = (d.X * db.Y - d.Y * db.X) / cross;
         return a + da * t;
-    }
-
-    static float NearestDistance(Spline curve, Vector2 point)
-    {
-        float best = 0f, bestGap = float.PositiveInfinity;
-        int count = Math.Max(2, (int)MathF.Ceiling(curve.Length / 0.25f) + 1);
-        for (int i = 0; i < count; i++)
-        {
-            float along = curve.Length * i / (count - 1);
-            float gap = Vector2.DistanceSquared(Flat(curve.PositionAt(along)), point);
-            if (gap < bestGap) (best, bestGap) = (along, gap);
-        }
-        return best;
     }
 
     static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

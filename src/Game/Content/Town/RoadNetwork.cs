@@ -14,6 +14,7 @@ public sealed class RoadNetwork
     readonly Dictionary<string, SplinePath> paths = new(StringComparer.Ordinal);
     readonly Dictionary<string, JunctionNode> junctions = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> widths = new(StringComparer.Ordinal);
+    readonly Dictionary<string, JunctionLayout> layouts = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, SplinePath> Paths => paths;
 
@@ -22,49 +23,36 @@ public sealed class RoadNetwork
     /// <summary>Each road's width, by its id.</summary>
     public IReadOnlyDictionary<string, float> Widths => widths;
 
+    /// <summary>Each junction's plan seen from above (its opening's reach, the arms of its roads), by its id.</summary>
+    public IReadOnlyDictionary<string, JunctionLayout> Layouts => layouts;
+
     /// <summary>Builds the roads and junctions of a level under <paramref name="parent"/>.</summary>
     public static RoadNetwork Build(GameWorld world, LevelFile level, Transform parent)
     {
         var network = new RoadNetwork();
-        var openings = Openings(level);
         foreach (var road in level.Paths)
         {
-            network.paths[road.Id] = Road(world, road, parent, openings.GetValueOrDefault(road.Id));
+            network.paths[road.Id] = Road(world, road, parent);
             network.widths[road.Id] = road.Width;
+        }
+        var curves = new Dictionary<string, (Spline, float)>(StringComparer.Ordinal);
+        foreach (var (id, path) in network.paths) curves[id] = (path.Spline, network.widths[id]);
+        foreach (var layout in JunctionLayout.Of(level, curves)) network.layouts[layout.Id] = layout;
+        foreach (var road in level.Paths)
+        {
+            var meshes = RoadMeshBuilder.Build(road.Id, network.paths[road.Id].Spline, road.Width, SampleSpacing, JunctionLayout.OpeningsOn(road.Id, network.layouts.Values));
+            meshes.AddTo(world, network.paths[road.Id].Object, Palette.Asphalt, Palette.Kerb, Palette.LaneMark);
         }
         foreach (var junction in level.Junctions) network.junctions[junction.Id] = Junction(world, junction, network, parent);
         return network;
     }
 
-    /// <summary>Per road, where junctions sit on it, and how wide a gap in the kerbs each junction needs.</summary>
-    static Dictionary<string, (List<Vector3> Points, float Radius)> Openings(LevelFile level)
-    {
-        var widths = level.Paths.ToDictionary(p => p.Id, p => p.Width);
-        var points = level.Paths.ToDictionary(p => p.Id, p => p.Points);
-        var openings = new Dictionary<string, (List<Vector3>, float)>(StringComparer.Ordinal);
-        foreach (var junction in level.Junctions)
-        {
-            var first = junction.Connections[0];
-            var at = points[first.Path][first.Point];
-            float radius = OpeningRadius(junction.Connections.Max(c => widths[c.Path]));
-            foreach (var connection in junction.Connections)
-            {
-                if (!openings.TryGetValue(connection.Path, out var entry)) entry = (new List<Vector3>(), 0f);
-                entry.Item1.Add(at);
-                openings[connection.Path] = (entry.Item1, MathF.Max(entry.Item2, radius));
-            }
-        }
-        return openings;
-    }
-
-    static SplinePath Road(GameWorld world, RoadPath road, Transform parent, (List<Vector3> Points, float Radius) openings)
+    static SplinePath Road(GameWorld world, RoadPath road, Transform parent)
     {
         var o = world.CreateObject("road " + road.Id, parent);
         var path = o.Add<SplinePath>();
         path.IsClosed = road.Closed;
         path.SetControlPoints(road.Points);
-        var meshes = RoadMeshBuilder.Build(road.Id, path.Spline, road.Width, SampleSpacing, openings.Points, openings.Radius);
-        meshes.AddTo(world, o, Palette.Asphalt, Palette.Kerb, Palette.LaneMark);
         // A hidden road is a closed branch until something reveals it.
         if (!road.Open) o.SetActive(false);
         return path;
@@ -72,10 +60,9 @@ public sealed class RoadNetwork
 
     static JunctionNode Junction(GameWorld world, Junction junction, RoadNetwork network, Transform parent)
     {
-        var first = junction.Connections[0];
-        var at = network.paths[first.Path].ControlPoints[first.Point];
+        var layout = network.layouts[junction.Id];
         var o = world.CreateObject("junction " + junction.Id, parent);
-        o.Transform.Position = at;
+        o.Transform.Position = layout.At;
         var junctionSwitch = o.Add<JunctionSwitch>();
         var node = o.Add<JunctionNode>();
         foreach (var connection in junction.Connections) node.Connect(network.paths[connection.Path], connection.InvertTangents);
@@ -84,20 +71,14 @@ public sealed class RoadNetwork
             var added = junctionSwitch.AddBridge(bridge.First, ToBridge(bridge.FirstDirection), bridge.Second, ToBridge(bridge.SecondDirection));
             added.On = bridge.On;
         }
-        var centre = new Vector2(at.X, at.Z);
-        float reach = OpeningRadius(junction.Connections.Max(c => network.widths[c.Path]));
-        var roads = junction.Connections.Select(c => c.Path).Distinct().Select(id => (network.paths[id].Spline, network.widths[id]));
-        var arms = JunctionPlate.ArmsOf(centre, roads, reach);
+        var centre = layout.Centre;
         // The meshes are laid in world space; the junction object stands at the centre.
         var plateFrame = world.CreateObject("plate", parent);
-        plateFrame.Add(new MeshRenderer { Mesh = RoadMeshBuilder.Plate("junction " + junction.Id + " plate", centre, JunctionPlate.Outline(centre, arms, reach), at.Y), Material = new Material(Palette.Asphalt) });
-        foreach (var mesh in RoadMeshBuilder.CornerKerbs("junction " + junction.Id + " kerbs", centre, JunctionPlate.Corners(centre, arms, reach), at.Y))
+        plateFrame.Add(new MeshRenderer { Mesh = RoadMeshBuilder.Plate("junction " + junction.Id + " plate", centre, JunctionPlate.Outline(centre, layout.Arms), layout.At.Y), Material = new Material(Palette.Asphalt) });
+        foreach (var mesh in RoadMeshBuilder.CornerKerbs("junction " + junction.Id + " kerbs", centre, JunctionPlate.Corners(centre, layout.Arms), layout.At.Y))
             Shapes.Part(world, "corner kerbs", plateFrame.Transform, mesh, Palette.Kerb, Vector3.Zero, Vector3.One);
         return node;
     }
-
-    /// <summary>How far from a junction's centre the kerbs open, where its widest road is <paramref name="widestRoad"/> wide.</summary>
-    public static float OpeningRadius(float widestRoad) => widestRoad / 2f + RoadMeshBuilder.KerbWidth + 0.4f;
 
     public static BridgeDirection ToBridge(LevelDirection direction) => direction switch
     {

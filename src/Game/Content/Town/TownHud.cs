@@ -72,6 +72,7 @@ public sealed class TownHud
         var moneyIcon = UiFactory.Image(wallet.Transform, "MoneyIcon", RectAnchors.Left, new Vector2(110, 110), new Vector2(70, 0), Rgba.White, GameIcons.Get(GameIcons.Banknote));
         moneyIcon.PreserveAspect = true;
         var money = UiFactory.Label(wallet.Transform, "Money", "0", 68, Rgba.White, RectAnchors.Fill, new Vector2(-150, 0), new Vector2(60, 0), TextAlignment.Left, bold: true);
+        wallet.Object.Add(new WalletFit { pill = wallet.Rect, figure = money, levelLabel = level });
 
         var banner = UiFactory.Panel(t, "Notification", RectAnchors.Top, new Vector2(0, 100), new Vector2(0, -230), Pill, 50);
         var bannerText = UiFactory.Label(banner.Transform, "Text", "", 48, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);

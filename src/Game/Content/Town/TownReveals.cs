@@ -57,14 +57,12 @@ public static class TownReveals
         var barriers = new List<SceneObject>();
         foreach (var junction in level.Junctions)
         {
-            var node = network.Junctions[junction.Id];
-            var centre = new Vector2(node.Transform.Position.X, node.Transform.Position.Z);
-            float reach = RoadNetwork.OpeningRadius(junction.Connections.Max(c => network.Widths[c.Path]));
-            foreach (var id in junction.Connections.Select(c => c.Path).Distinct())
+            var layout = network.Layouts[junction.Id];
+            foreach (var id in layout.Roads)
             {
                 if (!reveals.Contains(id)) continue;
-                foreach (var arm in JunctionPlate.ArmsOf(centre, [(network.Paths[id].Spline, network.Widths[id])], reach))
-                    barriers.Add(Barrier(world, parent, centre + arm.Direction * (reach - 0.2f), arm, node.Transform.Position.Y, price));
+                foreach (var arm in JunctionPlate.ArmsOf(layout.Centre, [(network.Paths[id].Spline, network.Widths[id])], layout.Reach))
+                    barriers.Add(Barrier(world, parent, arm.End - arm.Direction * 0.2f, arm, layout.At.Y, price));
             }
         }
         return barriers;

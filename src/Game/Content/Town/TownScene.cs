@@ -115,7 +115,7 @@ public static class TownScene
         // A tall window sees as much town across as a 16:9 one.
         o.Add(new Camera { FieldOfViewDegrees = 50f, MinimumAspect = 16f / 9f });
         o.Transform.LocalEulerAngles = new Vector3(-settings.PitchDegrees, 0, 0);
-        o.Transform.Position = target.Position + settings.Offset;
+        o.Transform.Position = target.Position + CameraFollow.OffsetFor(settings.Offset, world.Input.ScreenSize);
         o.Add(new CameraFollow
         {
             target = target,

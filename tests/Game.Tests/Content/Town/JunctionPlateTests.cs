@@ -20,8 +20,8 @@ public sealed class JunctionPlateTests
     public void The_plate_covers_the_ends_of_the_roads_that_meet_and_no_ground_beyond_a_corner_margin(float[] degrees)
     {
         var centre = new Vector2(5f, -3f);
-        var arms = degrees.Select(d => new JunctionPlate.Arm(new Vector2(MathF.Cos(d * MathF.PI / 180f), MathF.Sin(d * MathF.PI / 180f)), HalfWidth)).ToList();
-        var outline = JunctionPlate.Outline(centre, arms, Reach);
+        var arms = degrees.Select(d => ArmAt(centre, new Vector2(MathF.Cos(d * MathF.PI / 180f), MathF.Sin(d * MathF.PI / 180f)))).ToList();
+        var outline = JunctionPlate.Outline(centre, arms);
 
         foreach (var arm in arms)
         {
@@ -41,8 +41,8 @@ public sealed class JunctionPlateTests
     [Fact]
     public void Between_roads_a_quarter_turn_apart_the_corner_bows_in_toward_the_junction()
     {
-        var arms = new List<JunctionPlate.Arm> { new(Vector2.UnitX, HalfWidth), new(Vector2.UnitY, HalfWidth) };
-        var corner = JunctionPlate.Corners(Vector2.Zero, arms, Reach)[0];
+        var arms = new List<JunctionPlate.Arm> { ArmAt(Vector2.Zero, Vector2.UnitX), ArmAt(Vector2.Zero, Vector2.UnitY) };
+        var corner = JunctionPlate.Corners(Vector2.Zero, arms)[0];
         Assert.Equal(new Vector2(Reach, HalfWidth), corner[0]);
         Assert.Equal(new Vector2(HalfWidth, Reach), corner[^1]);
         var middle = corner[corner.Length / 2];
@@ -50,6 +50,8 @@ public sealed class JunctionPlateTests
         Assert.True(middle.X + middle.Y < Reach + HalfWidth - 0.2f, $"{middle} is not rounded in");
         Assert.True(middle.X >= HalfWidth && middle.Y >= HalfWidth, $"{middle} cuts into a road");
     }
+
+    static JunctionPlate.Arm ArmAt(Vector2 centre, Vector2 direction) => new(centre + direction * Reach, direction, HalfWidth);
 
     /// <summary>How far a point lies outside the strip of road from the centre out to the reach.</summary>
     static float DistanceToBand(Vector2 offset, JunctionPlate.Arm arm)

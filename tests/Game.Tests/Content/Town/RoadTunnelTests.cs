@@ -47,7 +47,7 @@ public sealed class RoadTunnelTests : IDisposable
             $"the scooter rides on past the far mouth: {follower.Distance}");
         Assert.True((stack.Position - player.Transform.Position - stackOffset).Length() < 0.5f, "the stack came along");
         var gap = camera.Transform.Position - player.Transform.Position;
-        Assert.True((gap - camera._followOffset).Length() < 2f, $"the camera stays with the scooter: {gap}");
+        Assert.True((gap - camera.Offset).Length() < 2f, $"the camera stays with the scooter: {gap}");
         test.Step(1.0);
         Assert.Single(teleports);
     }
