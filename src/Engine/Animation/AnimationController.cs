@@ -164,6 +164,9 @@ public sealed class AnimationController : Behaviour
     /// <summary>Looks up the parts again (after the figure's hierarchy changed); the rest pose is taken anew.</summary>
     public void Rebind() => boundRevision = -1;
 
+    /// <summary>Binds the graph's parameters and parts now rather than at the first frame that needs them: for a figure readied ahead of play.</summary>
+    public void Prepare() => EnsureBound();
+
     protected internal override void OnCreated()
     {
         if (registered) return;

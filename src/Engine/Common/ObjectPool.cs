@@ -78,6 +78,23 @@ public sealed class ObjectPool<T> where T : class
         }
     }
 
+    /// <summary>
+    /// Makes objects until the pool has made <paramref name="count"/> (those out included, at most its maximum
+    /// free), each released as if handed back: a pool filled ahead of play makes nothing while its uses stay within that.
+    /// </summary>
+    public void Fill(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        while (CountAll < count && free.Count < maxSize)
+        {
+            var item = create();
+            CountAll++;
+            onRelease?.Invoke(item);
+            free.Push(item);
+            freeSet?.Add(item);
+        }
+    }
+
     /// <summary>Destroys every free object; objects that are out stay out and are no longer counted.</summary>
     public void Clear()
     {

@@ -10,6 +10,25 @@ public static class SharedRandom
     /// <summary>Restarts the generator from a seed, so the same calls give the same numbers.</summary>
     public static void Seed(int seed) => generator = new Random(seed);
 
+    /// <summary>
+    /// Runs <paramref name="work"/> with a generator of its own in place of the shared one, so the shared
+    /// sequence goes on as if the work had not run: for work done ahead of play (readying pooled copies).
+    /// </summary>
+    public static void Aside<TState>(TState state, Action<TState> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var shared = generator;
+        generator = new Random(0);
+        try
+        {
+            work(state);
+        }
+        finally
+        {
+            generator = shared;
+        }
+    }
+
     /// <summary>A whole number from <paramref name="min"/> included to <paramref name="maxExclusive"/> excluded.</summary>
     public static int Range(int min, int maxExclusive)
     {

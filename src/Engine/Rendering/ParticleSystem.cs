@@ -173,6 +173,9 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < particleCount && count < particles.Length; i++) Spawn();
     }
 
+    /// <summary>Makes the particle storage now rather than at the first play: for a system readied ahead of play.</summary>
+    public void Prepare() => EnsureStorage();
+
     /// <summary>Moves the system on by game seconds: particles age and move, and the cycle emits. The frame loop calls it.</summary>
     public void Simulate(float deltaSeconds)
     {

@@ -56,6 +56,18 @@ internal sealed class BehaviourRoster
         pendingStarts.Clear();
     }
 
+    /// <summary>Runs the before-first-frame handler of the queued behaviours within <paramref name="root"/> now; the others wait for the frame.</summary>
+    public void StartPendingWithin(Transform root)
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (b.started || !b.IsActiveAndEnabled || !b.Transform.IsWithin(root)) continue;
+            b.started = true;
+            Call(b, BehaviourPhase.BeforeFirstFrame);
+        }
+    }
+
     public void ForgetDestroyedStarts() => pendingStarts.RemoveAll(static b => b.destroyed);
 
     /// <summary>One per-step, per-frame or late pass over the behaviours that have that handler.</summary>

@@ -16,11 +16,12 @@ internal sealed class Cloner(GameWorld world)
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
 
-    public SceneObject Clone(SceneObject original, Transform? parent)
+    public SceneObject Clone(SceneObject original, Transform? parent, bool active)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"{original.Name} was destroyed and cannot be cloned.");
         var copy = CopyObjects(original);
+        if (!active) copy.SetActiveFlagSilently(false);
         foreach (var o in original.SelfAndDescendants())
         {
             for (int i = 1; i < o.components.Count; i++)

@@ -150,9 +150,20 @@ public sealed class GameWorld
     /// <summary>
     /// Copies a hierarchy (a template or a live object): components field by field, references inside the
     /// copy remapped, references outside kept, plain records and lists copied. The copy is live and placed
-    /// under <paramref name="parent"/> with the original's local placement.
+    /// under <paramref name="parent"/> with the original's local placement. With <paramref name="active"/> false its
+    /// own active flag is off, so none of its handlers run until it is first shown (a pool filled ahead of play).
     /// </summary>
-    public SceneObject Clone(SceneObject original, Transform? parent = null) => new Cloner(this).Clone(original, parent);
+    public SceneObject Clone(SceneObject original, Transform? parent = null, bool active = true) => new Cloner(this).Clone(original, parent, active);
+
+    /// <summary>
+    /// Runs the before-first-frame handlers of the behaviours of an active object and its children that wait to start
+    /// now instead of at the next frame's start: for an object readied ahead of play. The others still wait.
+    /// </summary>
+    public void StartNow(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        roster.StartPendingWithin(target.Transform);
+    }
 
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay of game seconds.</summary>
     public void Destroy(SceneObject target, float delaySeconds = 0f)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Engine.Common;
 
@@ -22,30 +23,32 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, WriteDurability durability)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var names = NamesBeside(path);
         // Making the folder builds an object describing it, every write; asking first does not.
-        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
-        // A quick write needs the file there to trade places with; the first write of a file waits for the disk.
-        if (durability == WriteDurability.ProcessKill && File.Exists(path))
+        if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
+        // One write of a file at a time in this process, so its temporary and spare names are its own.
+        lock (names)
         {
-            WriteWithoutWaiting(path, bytes);
-            return;
-        }
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            // The bytes go in one write, so the stream needs no buffer of its own.
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // A quick write needs the file there to trade places with; the first write of a file waits for the disk.
+            if (durability == WriteDurability.ProcessKill && File.Exists(path))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                WriteWithoutWaiting(path, names, bytes);
+                return;
             }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
+            try
+            {
+                using (var handle = File.OpenHandle(names.Temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    RandomAccess.Write(handle, bytes, 0);
+                    RandomAccess.FlushToDisk(handle);
+                }
+                File.Move(names.Temporary, path, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(names.Temporary);
+                throw;
+            }
         }
     }
 
@@ -58,7 +61,7 @@ public static class AtomicFile
         try
         {
             if (File.Exists(path) || Directory.Exists(path)) return;
-            var spare = SparePath(path);
+            var spare = NamesBeside(path).Spare;
             if (File.Exists(spare)) File.Move(spare, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,8 +73,9 @@ public static class AtomicFile
     /// <summary>Deletes the file and the copies a quick write keeps beside it, those first so that a kill in between cannot bring old content back.</summary>
     public static void Delete(string path)
     {
-        File.Delete(SparePath(path));
-        File.Delete(OldPath(path));
+        var names = NamesBeside(path);
+        File.Delete(names.Spare);
+        File.Delete(names.Old);
         File.Delete(path);
     }
 
@@ -79,30 +83,54 @@ public static class AtomicFile
     // which was most of a save's time. So the file and a spare beside it trade places by renames to free
     // names, and the next write overwrites the spare, the file's previous content, in place. The spare is
     // written only while the file stands, so a spare found without the file holds the whole new content.
-    static void WriteWithoutWaiting(string path, ReadOnlySpan<byte> bytes)
+    static void WriteWithoutWaiting(string path, FileNames names, ReadOnlySpan<byte> bytes)
     {
-        var spare = SparePath(path);
-        var old = OldPath(path);
         // A kill after the second rename below leaves the previous content under the old name: it is the spare.
-        if (!File.Exists(spare) && File.Exists(old)) File.Move(old, spare);
-        using (var handle = File.OpenHandle(spare, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
+        if (!File.Exists(names.Spare) && File.Exists(names.Old)) File.Move(names.Old, names.Spare);
+        using (var handle = File.OpenHandle(names.Spare, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
         {
             RandomAccess.Write(handle, bytes, 0);
             if (RandomAccess.GetLength(handle) != bytes.Length) RandomAccess.SetLength(handle, bytes.Length);
         }
-        File.Move(path, old, overwrite: true);
-        File.Move(spare, path);
-        File.Move(old, spare);
+        File.Move(path, names.Old, overwrite: true);
+        File.Move(names.Spare, path);
+        File.Move(names.Old, names.Spare);
     }
 
-    static string SparePath(string path) => Beside(path, ".spare");
-
-    static string OldPath(string path) => Beside(path, ".old");
-
-    static string Beside(string path, string suffix)
+    // Files written every frame (the preferences, a drain's progress) would otherwise build these names on every write.
+    static FileNames NamesBeside(string path)
     {
-        var full = Path.GetFullPath(path);
-        return Path.Join(Path.GetDirectoryName(full), "." + Path.GetFileName(full) + suffix);
+        // A relative path names another file once the working folder changes, so the names are kept by the full path.
+        if (!Path.IsPathFullyQualified(path)) path = Path.GetFullPath(path);
+        if (NamesKept.TryGetValue(path, out var names)) return names;
+        if (NamesKept.Count >= MostNamesKept) NamesKept.Clear();
+        return NamesKept.GetOrAdd(path, static p => new FileNames(p));
+    }
+
+    const int MostNamesKept = 64;
+    static readonly ConcurrentDictionary<string, FileNames> NamesKept = new(StringComparer.Ordinal);
+
+    /// <summary>The folder of a file and the names beside it that its writes use.</summary>
+    sealed class FileNames
+    {
+        public FileNames(string path)
+        {
+            var full = Path.GetFullPath(path);
+            Folder = Path.GetDirectoryName(full)!;
+            var hidden = "." + Path.GetFileName(full);
+            Spare = Path.Join(Folder, hidden + ".spare");
+            Old = Path.Join(Folder, hidden + ".old");
+            // The process's own, so another process writing the same file cannot meet it.
+            Temporary = Path.Join(Folder, $"{hidden}.{Environment.ProcessId}.tmp");
+        }
+
+        public string Folder { get; }
+
+        public string Spare { get; }
+
+        public string Old { get; }
+
+        public string Temporary { get; }
     }
 
     /// <summary>

@@ -102,13 +102,11 @@ public sealed class CustomerController : Behaviour
     }
 
     // With the item in its hands and the emoji above it, all back to the pools (or destroyed without them).
-    // Handed out again, it meets its first frame as a new customer does, at the same point of the frame, so
-    // its waving draws the same random numbers a new one would.
-    void Arrived()
-    {
-        StartAgainWhenEnabled();
-        PoolManager.GiveBackOrDestroy(Object);
-    }
+    void Arrived() => PoolManager.GiveBackOrDestroy(Object);
+
+    // Switched off in a pool (given back, or readied there before play) and handed out again, it meets its first
+    // frame as a new customer does, at the same point of the frame, so its waving draws the same random numbers a new one would.
+    protected override void OnDisabled() => StartAgainWhenEnabled();
 
     // The customer waits for one delivery at a time, so one kept waving sequence serves each of its uses from the pools.
     void StartWaving()

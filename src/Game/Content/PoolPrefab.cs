@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Content.Levels;
 using TALVOR;
 
 namespace Game.Content;
@@ -23,6 +24,36 @@ public static class PoolPrefab
         };
         return world.CreateObject("PoolManager").Add(manager);
     }
+
+    /// <summary>
+    /// Fills the pools in the first frames of play (one copy a frame) with what the town of <paramref name="level"/>
+    /// has in use at once at a busy moment, so steady play makes no copies: each house holds one waiting customer and one walking away, spread
+    /// over the customer looks at random; about half the houses order the same cargo kind at once, with one item
+    /// in flight; and payments fly a few money items and icons. A busier moment than that grows a pool as before.
+    /// </summary>
+    public static void Fill(PoolManager pools, LevelFile level, CargoKit kit, GameController game)
+    {
+        int houses = 0;
+        foreach (var place in level.Places)
+            if (place.Kind == PlaceKind.House && (place.Customer ?? true)) houses++;
+        foreach (var place in level.Places)
+        {
+            if (place is not { Kind: PlaceKind.Pickup, Cargo: { } cargo }) continue;
+            var item = kit.TemplateOf(cargo);
+            pools.FillOverFrames(item.Object, CeilingDivide(houses, 2) + 1);
+            if (item.extraCollectible != null) pools.FillOverFrames(item.extraCollectible.Object, ThrownAtOnce);
+        }
+        var looks = game.customerControllers;
+        foreach (var look in looks) pools.FillOverFrames(look, CeilingDivide(2 * houses, looks.Length) + 1);
+        foreach (var emoji in game.emojis) pools.FillOverFrames(emoji.Object, ThrownAtOnce);
+        pools.FillOverFrames(pools.moneyPool, PoolManager.DefaultCapacity);
+        pools.FillOverFrames(pools.moneyImagePool, PoolManager.DefaultCapacity);
+    }
+
+    // A thrown newspaper and a customer's emoji each last about a second: two deliveries close together.
+    const int ThrownAtOnce = 2;
+
+    static int CeilingDivide(int value, int by) => (value + by - 1) / by;
 
     static RectTransform Icon(GameWorld world, string name, string icon)
     {

@@ -19,6 +19,8 @@ public sealed partial class Data : Behaviour
     // The level whose progress the record holds: after a win the level index has moved on, and a step the
     // won town still stores must not become the next town's progress.
     [NonSerialized] int level;
+    [NonSerialized] int fileNumber;
+    [NonSerialized] string? fileName;
 
     static Data() => ProcessState.Register(() =>
     {
@@ -89,14 +91,16 @@ public sealed partial class Data : Behaviour
     /// </summary>
     public void SaveCityData(int number, WriteDurability durability = WriteDurability.ProcessKill)
     {
+        // Made once per level: a drain saves every frame.
+        if (fileNumber != number || fileName == null) (fileNumber, fileName) = (number, FileName(number));
         try
         {
-            SaveSystem.SaveData(city, FileName(number), durability);
+            SaveSystem.SaveData(city, fileName, durability);
             saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) EngineLog.Warning($"Could not save the town's progress to {FileName(number)}{SaveSystem.JsonExtension}: {e.Message}");
+            if (!saveFailing) EngineLog.Warning($"Could not save the town's progress to {fileName}{SaveSystem.JsonExtension}: {e.Message}");
             saveFailing = true;
         }
     }

@@ -29,6 +29,8 @@ public sealed class MoneyDrain
     readonly Action startStep;
     readonly Action caughtUp;
     readonly UntilWait stepDue;
+    readonly Stack<TickSteps> idleTicks = new();
+    DrainSteps? drainSteps;
     double stepAt;
     bool draining;
 
@@ -124,42 +126,70 @@ public sealed class MoneyDrain
         owner.World.Tweens.Float(this, static o => ((MoneyDrain)o).unlockTimer, static (o, v) => ((MoneyDrain)o).unlockTimer = v, To, SpeedUpSeconds).From(From);
     }
 
-    /// <summary>The drain: steps while the player stays, something is left to pay and the wallet holds money; then the settled fill catches up.</summary>
-    public IEnumerator Unlocking()
+    /// <summary>
+    /// The drain: steps while the player stays, something is left to pay and the wallet holds money; then the
+    /// settled fill catches up. One sequence kept and restarted, as one drain runs at a time.
+    /// </summary>
+    public IEnumerator Unlocking() => (drainSteps ??= new DrainSteps(this)).Restart();
+
+    // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
+    bool KeepsDraining => IsTriggered && station.DrainPrice > 0 && !PaidToFloor && UIManager.Money > 0;
+
+    void PayStep()
     {
-        draining = true;
-        try
-        {
-            // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
-            while (IsTriggered && station.DrainPrice > 0 && !PaidToFloor && UIManager.Money > 0)
-            {
-                stepAt = owner.World.Clock.GameTime + unlockTimer;
-                yield return stepDue;
-                int price = station.DrainPrice;
-                int wallet = UIManager.Money;
-                Step(ref price, ref wallet, ref _frameCount, ref _moneyDeductor, _diff, _priceDiff);
-                station.DrainPrice = price;
-                UIManager.Instance!.SetMoney(wallet);
-                station.AfterStep();
-            }
-        }
-        finally
-        {
-            draining = false;
-        }
-        Settle();
-        station.AfterStop();
+        int price = station.DrainPrice;
+        int wallet = UIManager.Money;
+        Step(ref price, ref wallet, ref _frameCount, ref _moneyDeductor, _diff, _priceDiff);
+        station.DrainPrice = price;
+        UIManager.Instance!.SetMoney(wallet);
+        station.AfterStep();
     }
 
     /// <summary>The drain tick while draining: "DeductMoney" every 0.14 s, its pitch climbing.</summary>
-    public IEnumerator PlayUnlockSound()
+    public IEnumerator PlayUnlockSound() => (idleTicks.Count > 0 ? idleTicks.Pop() : new TickSteps(this)).Restart();
+
+    /// <summary>The steps of <see cref="Unlocking"/>: wait for the step's time, pay it, and again; at the end settle.</summary>
+    sealed class DrainSteps(MoneyDrain drain) : RestartableSequence
     {
-        var audio = AudioManager.Instance;
-        while (isUnlocking && UIManager.Money > 0 && IsTriggered && station.KeepsTicking)
+        protected override bool Step(int index)
         {
-            audio?.Play(SoundConstants.Clip_DeductMoney);
-            audio?.Enigine();
-            yield return Helper.WaitFor(TickSeconds);
+            try
+            {
+                if (index == 0) drain.draining = true;
+                else drain.PayStep();
+                if (drain.KeepsDraining)
+                {
+                    drain.stepAt = drain.owner.World.Clock.GameTime + drain.unlockTimer;
+                    ContinueAt(1);
+                    return Pause(drain.stepDue);
+                }
+            }
+            catch
+            {
+                drain.draining = false;
+                throw;
+            }
+            drain.draining = false;
+            drain.Settle();
+            drain.station.AfterStop();
+            return false;
+        }
+    }
+
+    /// <summary>The steps of <see cref="PlayUnlockSound"/>, each back among the drain's idle ones when its ticking ends.</summary>
+    sealed class TickSteps(MoneyDrain drain) : RestartableSequence
+    {
+        protected override bool Step(int index)
+        {
+            if (drain.isUnlocking && UIManager.Money > 0 && drain.IsTriggered && drain.station.KeepsTicking)
+            {
+                var audio = AudioManager.Instance;
+                audio?.Play(SoundConstants.Clip_DeductMoney);
+                audio?.Enigine();
+                return Pause(Helper.WaitFor(TickSeconds));
+            }
+            drain.idleTicks.Push(this);
+            return false;
         }
     }
 

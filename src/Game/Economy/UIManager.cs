@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Common;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.Tweens;
 using Engine.UI;
 using TALVOR;
@@ -37,6 +38,7 @@ public sealed class UIManager : Singleton<UIManager>
     [NonSerialized] public GameController? _GameController;
     [NonSerialized] public AudioManager? _audioManager;
     [NonSerialized] readonly Stack<MoneyFlight> idleFlights = new();
+    [NonSerialized] readonly Stack<PaymentSteps> idlePayments = new();
     [NonSerialized] Func<int, Transform, IEnumerator?>? moneyGiven;
     [NonSerialized] Action<int>? moneySet;
 
@@ -103,18 +105,48 @@ public sealed class UIManager : Singleton<UIManager>
     /// </summary>
     public IEnumerator GiveMoney(int moneyCount, Transform target)
     {
+        // Every delivery pays, so each payment's steps come back to the wallet when they end and serve the next.
+        var payment = idlePayments.Count > 0 ? idlePayments.Pop() : new PaymentSteps(this);
+        return payment.For(moneyCount, target);
+    }
+
+    // One unit leaves: its money item, hidden (only its value and its kind of icon are used), flies to the wallet.
+    void PayUnit(Transform target)
+    {
         var pools = PoolManager.Instance!;
-        if (moneyCount > 0) Burst(target.Position + new Vector3(0, 1.5f, 0), BurstNotes);
-        for (int i = 0; i < moneyCount; i++)
+        var item = pools.moneyPool.Get();
+        item.Hide();
+        Fly(item, pools.moneyPool, target.Position, PaymentFlightSeconds);
+        var game = Game;
+        if (game != null) game.moneyCounter++;
+        _audioManager?.Play(SoundConstants.Clip_MoneyCollect);
+    }
+
+    /// <summary>The steps of <see cref="GiveMoney"/>: the burst and the first unit, then a unit every 0.1 s, then the end 0.1 s after the last.</summary>
+    sealed class PaymentSteps(UIManager wallet) : RestartableSequence
+    {
+        int units;
+        Transform? from;
+
+        public PaymentSteps For(int count, Transform target)
         {
-            var item = pools.moneyPool.Get();
-            // Only its value and its kind of icon are used.
-            item.Hide();
-            Fly(item, pools.moneyPool, target.Position, PaymentFlightSeconds);
-            var game = Game;
-            if (game != null) game.moneyCounter++;
-            _audioManager?.Play(SoundConstants.Clip_MoneyCollect);
-            yield return Helper.WaitFor(PaymentIntervalSeconds);
+            units = count;
+            from = target;
+            Restart();
+            return this;
+        }
+
+        protected override bool Step(int index)
+        {
+            if (index == 0 && units > 0) wallet.Burst(from!.Position + new Vector3(0, 1.5f, 0), BurstNotes);
+            if (index < units)
+            {
+                wallet.PayUnit(from!);
+                return Pause(Helper.WaitFor(PaymentIntervalSeconds));
+            }
+            from = null;
+            wallet.idlePayments.Push(this);
+            return false;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Common;
 using Engine.Scenes;
 using Engine.Storage;
@@ -92,7 +93,9 @@ public static class SaveSystem
         var path = PathOf(fileName, JsonExtension);
         jsonBuffer.ResetWrittenCount();
         jsonWriter.Reset(jsonBuffer);
-        JsonSerializer.Serialize(jsonWriter, dataObj, JsonOptions);
+        // The town's progress, saved every step of a drain, has a writer of its own that keeps no state per call.
+        if (CityJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> written) JsonSerializer.Serialize(jsonWriter, dataObj, written);
+        else JsonSerializer.Serialize(jsonWriter, dataObj, JsonOptions);
         jsonWriter.Flush();
         AtomicFile.WriteAllBytes(path, jsonBuffer.WrittenSpan, durability);
     }
@@ -169,10 +172,19 @@ public static class SaveSystem
     static string PathOf(string fileName, string extension)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
-        if (fileName.IndexOfAny(['/', '\\']) >= 0 || fileName.Contains("..", StringComparison.Ordinal))
+        if (fileName.AsSpan().IndexOfAny('/', '\\') >= 0 || fileName.Contains("..", StringComparison.Ordinal))
             throw new ArgumentException($"\"{fileName}\" must be a plain file name.", nameof(fileName));
-        return SAVE_FOLDER + fileName + extension;
+        // A drain saves the same file every frame: its path is made once.
+        var folder = SAVE_FOLDER;
+        if (lastPath is { } last && ReferenceEquals(last.Folder, folder) && last.Extension == extension && last.Name == fileName) return last.Path;
+        var path = folder + fileName + extension;
+        lastPath = new SavePath(folder, fileName, extension, path);
+        return path;
     }
+
+    sealed record SavePath(string Folder, string Name, string Extension, string Path);
+
+    static SavePath? lastPath;
 
     static string FindSaveFolder()
     {
@@ -194,6 +206,7 @@ public static class SaveSystem
     static void Reset()
     {
         saveFolder = null;
+        lastPath = null;
         _mode = SaveMode.Binary;
     }
 }

@@ -5,6 +5,21 @@ namespace Engine.Tests.Common;
 public sealed class CommonTests
 {
     [Fact]
+    public void Draws_set_aside_leave_the_shared_sequence_as_if_they_had_not_been_made()
+    {
+        SharedRandom.Seed(3);
+        float first = SharedRandom.Value;
+        SharedRandom.Aside(5, count =>
+        {
+            for (int i = 0; i < count; i++) SharedRandom.Range(0, 100);
+        });
+        float second = SharedRandom.Value;
+
+        SharedRandom.Seed(3);
+        Assert.Equal((SharedRandom.Value, SharedRandom.Value), (first, second));
+    }
+
+    [Fact]
     public void Name_ids_are_stable_and_distinct()
     {
         Assert.Equal(NameId.Of("Move"), NameId.Of("Move"));

@@ -29,6 +29,29 @@ public sealed class ObjectPoolTests
         Assert.Equal(0, pool.CountInactive);
     }
 
+    [Theory]
+    [InlineData(0, 3, 3, 3)]
+    [InlineData(2, 3, 3, 1)]
+    [InlineData(4, 3, 4, 0)]
+    [InlineData(0, 9, 5, 5)]
+    public void Filling_makes_objects_up_to_the_count_as_if_released(int outBefore, int count, int madeAfter, int freeAfter)
+    {
+        var log = new List<string>();
+        var pool = new ObjectPool<object>(() => new object(), onGet: _ => log.Add("get"), onRelease: _ => log.Add("release"), maxSize: 5);
+        for (int i = 0; i < outBefore; i++) pool.Get();
+        log.Clear();
+
+        pool.Fill(count);
+
+        Assert.Equal((madeAfter, freeAfter), (pool.CountAll, pool.CountInactive));
+        Assert.Equal(Enumerable.Repeat("release", freeAfter), log);
+        // The filled objects come out before anything new is made.
+        for (int i = 0; i < freeAfter; i++) pool.Get();
+        Assert.Equal(madeAfter, pool.CountAll);
+        pool.Get();
+        Assert.Equal(madeAfter + 1, pool.CountAll);
+    }
+
     [Fact]
     public void Releasing_twice_is_refused()
     {

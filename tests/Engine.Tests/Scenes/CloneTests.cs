@@ -57,6 +57,23 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
+    public void An_inactive_clone_runs_no_handler_until_it_is_first_shown()
+    {
+        var world = test.World;
+        var template = world.CreateTemplate("spinner");
+        template.Add(new Part());
+        var copy = world.Clone(template, active: false);
+        test.StepFrames(2);
+        var part = copy.Get<Part>()!;
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.Equal((0, 0), (part.RuntimeCounter, part.Frames));
+
+        copy.SetActive(true);
+        test.StepFrames(2);
+        Assert.Equal((1, 2), (part.RuntimeCounter, part.Frames));
+    }
+
+    [Fact]
     public void Cloning_a_live_object_copies_its_current_state()
     {
         var world = test.World;

@@ -71,6 +71,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Starting_an_object_now_starts_it_and_its_children_at_once_and_leaves_the_others_to_the_frame()
+    {
+        var copy = World.CreateObject("copy");
+        AddRecorder(copy, "copy");
+        AddRecorder(World.CreateObject("part", copy.Transform), "part");
+        AddRecorder(World.CreateObject("other"), "other");
+        journal.Clear();
+
+        World.StartNow(copy);
+        Assert.Equal(["copy:first", "part:first"], journal);
+
+        journal.Clear();
+        test.StepFrame(0.005f);
+        Assert.Equal(["other:first", "copy:frame", "part:frame", "other:frame", "copy:late", "part:late", "other:late"], journal);
+    }
+
+    [Fact]
     public void A_behaviour_added_during_a_frame_starts_before_its_first_per_frame_call()
     {
         var host = World.CreateObject("host");

@@ -43,6 +43,58 @@ public sealed class PoolTests : IDisposable
         Assert.DoesNotContain(dropped, Enumerable.Range(0, PoolManager.MaxSize - 1).Select(_ => pool.Get()));
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void Copies_filled_ahead_of_play_are_handed_out_without_making_any_and_draw_what_new_copies_draw(bool filled, int madeWhileTaking)
+    {
+        var pools = Pools();
+        var emoji = Game.Content.EmojiPrefab.Build(town.World)[0].Object;
+        Engine.Common.SharedRandom.Seed(7);
+        if (filled) pools.Fill(emoji, 2);
+        // Filling drew nothing from the shared generator and left the copies switched off.
+        var expected = new Random(7);
+        Assert.Equal(expected.Next(1, int.MaxValue), Engine.Common.SharedRandom.Range(1, int.MaxValue));
+        Assert.All(town.World.FindAll<Engine.Rendering.ParticleSystem>(includeInactive: true).Where(p => p.Object.Name == emoji.Name), p => Assert.False(p.Object.ActiveSelf));
+
+        long before = town.World.ObjectsCreated;
+        var first = pools.TakeCopy(emoji);
+        var second = pools.TakeCopy(emoji);
+        pools.GiveBack(first);
+        Assert.Same(first, pools.TakeCopy(emoji));
+        Assert.True(second.ActiveInHierarchy);
+
+        // Each copy made its objects (the emoji's parts) once, and every take drew one particle sequence from the shared generator.
+        Assert.Equal(madeWhileTaking, (town.World.ObjectsCreated - before) / emoji.SelfAndDescendants().Count());
+        for (int draw = 0; draw < 3; draw++) expected.Next(1, int.MaxValue);
+        Assert.Equal(expected.Next(1, int.MaxValue), Engine.Common.SharedRandom.Range(1, int.MaxValue));
+    }
+
+    [Fact]
+    public void A_customer_readied_in_a_filled_pool_is_handed_out_and_meets_its_first_frames_without_making_anything()
+    {
+        var pools = Pools();
+        var template = Game.Content.CustomerPrefab.Build(town.World)[0];
+        pools.Fill(template, 2);
+        // The first one out warms what every customer shares (the scheduler's records, the pools' tables).
+        pools.TakeCopy(template);
+        town.Step(0.5);
+        SceneObject? customer = null;
+
+        AllocationGuard.AssertNothingAllocated(0, frame =>
+        {
+            if (frame == 0) customer = pools.TakeCopy(template);
+            town.Test.StepFrame();
+        }, 120);
+
+        // It stands and waves as a new customer does: its figure animates and its ragdoll knows its bones.
+        var controller = customer!.Get<CustomerController>()!;
+        Assert.True(controller.IsActiveAndEnabled);
+        Assert.False(controller.IsExiting);
+        Assert.NotEmpty(controller.ragdoll!.Bones);
+        Assert.Same(controller.anim!.Graph!.DefaultState, controller.anim.CurrentState);
+    }
+
     [Fact]
     public void An_item_delivered_to_a_house_goes_back_to_the_pools_a_second_later_and_the_next_pickup_takes_it_as_new()
     {

@@ -12,7 +12,9 @@ public sealed class WalletTests
     public void A_payment_sends_two_units_each_credited_on_arrival_0_7_s_after_it_leaves_0_1_s_apart(int price, int multiplier, int perUnit)
     {
         using var town = new EconomyTown();
+        // Copies the pools have made already are priced too.
         PoolManager.Instance!.moneyPrefab!.price = price;
+        foreach (var item in town.World.FindAll<Money>(includeInactive: true)) item.price = price;
         GameController.Instance!.moneyMultiplier = multiplier;
         var house = town.World.FindByName("house-1")!.Get<House>()!;
         house.StartSequence(town.Wallet.GiveMoney(House.PaymentUnits, house.Transform));

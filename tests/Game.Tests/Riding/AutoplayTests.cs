@@ -19,18 +19,22 @@ public sealed class AutoplayTests
     /// <summary>The town is never won, so the bot rides this one town for the whole test.</summary>
     static void KeepTheTownOpen(TestWorld test) => test.World.Destroy(test.World.FindFirst<TownCompletion>()!);
 
+    /// <summary>The shipped town of that level, kept open, with the bot in it.</summary>
+    static AutoRider BotInTown(TestWorld test, int levelNumber)
+    {
+        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
+        test.World.Scenes.LoadNow(TownScene.Name);
+        KeepTheTownOpen(test);
+        return test.World.CreateObject("bot").Add<AutoRider>();
+    }
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void The_bot_rides_each_shipped_town_for_three_minutes_without_getting_stuck(int levelNumber)
     {
         using var test = new TestWorld();
         test.World.RethrowExceptions = true;
-        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
-        test.World.Scenes.LoadNow(TownScene.Name);
-        KeepTheTownOpen(test);
-        test.World.CreateObject("bot").Add<AutoRider>();
-
-        var bot = test.World.FindFirst<AutoRider>()!;
+        var bot = BotInTown(test, levelNumber);
         double still = 0, longestStill = 0;
         for (int frame = 0; frame < 180 * 60; frame++)
         {
@@ -48,13 +52,28 @@ public sealed class AutoplayTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
+    public void After_its_first_two_seconds_in_each_shipped_town_the_bots_play_makes_no_scene_object_the_pools_filled_meanwhile_hold_its_items_and_customers(int levelNumber)
+    {
+        using var test = new TestWorld();
+        var bot = BotInTown(test, levelNumber);
+        // The pools fill one copy a frame as play starts.
+        test.Step(2);
+        long made = test.World.ObjectsCreated;
+
+        test.Step(60);
+
+        Assert.Equal(made, test.World.ObjectsCreated);
+        // It has loaded and delivered, with customers: the pools were used, not idle.
+        Assert.True(bot.Deliveries >= 3, bot.Summary());
+        Assert.NotEmpty(test.World.FindAll<CustomerController>());
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
     public void In_ten_minutes_the_bot_delivers_to_every_house_of_each_shipped_town(int levelNumber)
     {
         using var test = new TestWorld();
-        TownScene.Register(test.World.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(levelNumber))]);
-        test.World.Scenes.LoadNow(TownScene.Name);
-        KeepTheTownOpen(test);
-        var bot = test.World.CreateObject("bot").Add<AutoRider>();
+        var bot = BotInTown(test, levelNumber);
 
         test.Step(600);
 

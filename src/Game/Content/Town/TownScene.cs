@@ -79,7 +79,7 @@ public static class TownScene
             customerControllers = CustomerPrefab.Build(world),
             confetti = world.CreateObject("Confetti").Add(ParticlePresets.Confetti(floorHeight: 0.05f)),
         });
-        PoolPrefab.Build(world, kit);
+        PoolPrefab.Fill(PoolPrefab.Build(world, kit), level, kit, controller.Get<GameController>()!);
         var wallet = world.CreateObject("Wallet");
         var burst = world.CreateObject("Money burst", wallet.Transform).Add(ParticlePresets.MoneyBurst());
         wallet.Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon, moneyBurst = burst });
