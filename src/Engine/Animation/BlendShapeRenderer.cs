@@ -24,13 +24,14 @@ public sealed class BlendShapeRenderer : Behaviour
         {
             shapes = value;
             weights = value == null ? [] : new float[value.Count];
-            blended = null;
+            // Made here rather than when first switched on, so a renderer built hidden allocates nothing in play.
+            blended = value == null ? null : MakeMesh(value);
             dirty = true;
             if (created && !IsDestroyed) Attach();
         }
     }
 
-    /// <summary>The mesh the renderer blends into and draws; null until it has shapes.</summary>
+    /// <summary>The mesh the renderer blends into and draws; null while it has no shapes.</summary>
     public Mesh? BlendedMesh => blended;
 
     public int ShapeCount => shapes?.Count ?? 0;
