@@ -48,15 +48,19 @@ public sealed class SeeThrough : Behaviour
 
     protected override void OnEnabled()
     {
-        // Collected once: the parts and their colours stay the same for the building's life.
-        if (!collected) Collect();
+        Collect();
         if (turn < 0) turn = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) % 3;
         target = 1f;
         Paint(1f);
     }
 
-    void Collect()
+    /// <summary>
+    /// Gathers the parts that fade and their colours, once: they stay the same for the building's life. The
+    /// town calls it when the building is built, so one revealed later allocates nothing when it appears.
+    /// </summary>
+    public void Collect()
     {
+        if (collected) return;
         collected = true;
         house = Object.Get<House>();
         var found = new List<MeshRenderer>();

@@ -27,10 +27,10 @@ public static class PlacePrefabs
         return built;
     }
 
-    /// <summary>Lets a building fade while it stands between the camera and the scooter.</summary>
+    /// <summary>Lets a building fade while it stands between the camera and the scooter; call it once the building is built.</summary>
     public static SceneObject SeenThrough(SceneObject building)
     {
-        building.Add<SeeThrough>();
+        building.Add<SeeThrough>().Collect();
         return building;
     }
 
