@@ -60,6 +60,8 @@ internal sealed class Cloner(GameWorld world)
             copy.components.Add(fresh);
             map[c] = fresh;
         }
+        // The room the source reserved for children it gets in play, so a pooled copy's first child allocates nothing either.
+        copy.Transform.children.EnsureCapacity(source.Transform.children.Capacity);
         foreach (var child in source.Transform.children)
         {
             var childCopy = CopyObjects(child.Object);

@@ -28,6 +28,13 @@ public sealed class Transform : Component
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for at least that many children, so attaching them in play allocates nothing; a clone keeps the room.</summary>
+    public void ReserveChildren(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        children.EnsureCapacity(count);
+    }
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)children.Count)

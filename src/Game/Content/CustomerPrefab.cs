@@ -35,8 +35,11 @@ public static class CustomerPrefab
             root.Add(new CapsuleCollider { IsTrigger = true, Center = new Vector3(0, 0.95f, 0), Radius = 0.35f, Height = 1.9f });
             var hands = world.CreateObject("Hands", root.Transform);
             hands.Transform.LocalPosition = new Vector3(0, 1.15f, -0.45f);
+            // An item caught and an emoji shown each become a child in play.
+            hands.Transform.ReserveChildren(1);
             var display = world.CreateObject("Emoji point", root.Transform);
             display.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+            display.Transform.ReserveChildren(1);
             root.Add(new CustomerController { stackPoint = hands.Transform, displayPoint = display.Transform, anim = anim, ragdoll = ragdoll, chest = RagdollRig.ChestOf(figure), isMal = People[i].Male });
             templates[i] = root;
         }

@@ -85,6 +85,25 @@ public sealed class CloneTests : IDisposable
         Assert.Equal(9, copy.Get<Part>()!.Loot!.Coins);
     }
 
+    [Fact]
+    public void A_copy_keeps_the_room_its_template_reserved_for_children_so_its_first_child_allocates_nothing()
+    {
+        var world = test.World;
+        var template = world.CreateTemplate("customer");
+        world.CreateObject("hands", template.Transform).Transform.ReserveChildren(1);
+        const int copies = 40;
+        var hands = new Transform[copies];
+        var items = new Transform[copies];
+        for (int i = 0; i < copies; i++)
+        {
+            hands[i] = world.Clone(template).Transform.GetChild(0);
+            items[i] = world.CreateObject("item" + i).Transform;
+        }
+
+        AllocationGuard.AssertNothingAllocated(10, i => items[i].SetParent(hands[i]), measuredFrames: copies - 10);
+        Assert.All(hands, h => Assert.Equal(1, h.ChildCount));
+    }
+
     public void Dispose() => test.Dispose();
 
     [Serializable]
