@@ -70,5 +70,37 @@ public sealed class BlendShapeTests : IDisposable
         Assert.Equal(0f, shapes.Base.Positions[2].Y);
     }
 
+    [Fact]
+    public void A_renderer_built_hidden_is_first_shown_without_allocating()
+    {
+        var shapes = Bar();
+        const int shown = 40, warmUp = 10;
+        var hidden = new Engine.Scenes.SceneObject[shown];
+        for (int i = 0; i < shown; i++)
+        {
+            hidden[i] = test.World.CreateObject("arrow" + i);
+            hidden[i].SetActive(false);
+            hidden[i].Add<MeshRenderer>();
+            hidden[i].Add(new BlendShapeRenderer { Shapes = shapes });
+        }
+        // The world's handler lists make room for every renderer once, as a town's do at load.
+        foreach (var o in hidden) o.SetActive(true);
+        foreach (var o in hidden) o.SetActive(false);
+        var fresh = new Engine.Scenes.SceneObject[shown];
+        for (int i = 0; i < shown; i++)
+        {
+            fresh[i] = test.World.CreateObject("hidden arrow" + i);
+            fresh[i].SetActive(false);
+            fresh[i].Add<MeshRenderer>();
+            fresh[i].Add(new BlendShapeRenderer { Shapes = shapes });
+        }
+        foreach (var o in hidden) test.World.Destroy(o);
+        test.StepFrame();
+
+        AllocationGuard.AssertNothingAllocated(warmUp, i => fresh[i].SetActive(true), measuredFrames: shown - warmUp);
+        test.StepFrame();
+        Assert.All(fresh, o => Assert.Same(o.Get<BlendShapeRenderer>()!.BlendedMesh, o.Get<MeshRenderer>()!.Mesh));
+    }
+
     public void Dispose() => test.Dispose();
 }
