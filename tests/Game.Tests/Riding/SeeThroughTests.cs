@@ -54,6 +54,37 @@ public sealed class SeeThroughTests : IDisposable
         Assert.Equal(Palette.Coral, wall.Material.Color);
     }
 
+    [Fact]
+    public void A_building_built_hidden_and_revealed_in_play_appears_without_allocating()
+    {
+        const int revealed = 40, warmUp = 10;
+        // A first batch shown and taken away again makes room in the world's handler lists, as a town's own buildings do at load.
+        var first = BuiltHidden(revealed, "made room for");
+        foreach (var b in first) b.SetActive(true);
+        foreach (var b in first) town.World.Destroy(b);
+        var buildings = BuiltHidden(revealed, "revealed");
+        town.Step(0.1f);
+
+        TestKit.AllocationGuard.AssertNothingAllocated(warmUp, i => buildings[i].SetActive(true), measuredFrames: revealed - warmUp);
+        town.Step(0.1f);
+        Assert.All(buildings, b => Assert.Equal(Palette.Coral, b.Transform.GetChild(0).Object.Get<MeshRenderer>()!.Material.Color));
+    }
+
+    // Built as the town builds a building it reveals later: switched off, then given its parts and its fade.
+    Engine.Scenes.SceneObject[] BuiltHidden(int count, string name)
+    {
+        var built = new Engine.Scenes.SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var building = town.World.CreateObject(name + " " + i);
+            building.SetActive(false);
+            building.Transform.Position = new Vector3(200f + i * 10f, 0, 200f);
+            Shapes.Box(town.World, "wall", building.Transform, Palette.Coral, new Vector3(0, 3f, 0), new Vector3(4f, 6f, 4f));
+            built[i] = PlacePrefabs.SeenThrough(building);
+        }
+        return built;
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(0.5f, true)]
