@@ -188,6 +188,8 @@ public static class ScooterPrefab
             if (o.Name != arm) continue;
             var hand = o.World.CreateObject(arm + " hand", o.Transform);
             hand.Transform.LocalPosition = new Vector3(0, -0.56f, 0);
+            // The item being thrown is the hand's child for a moment.
+            hand.Transform.ReserveChildren(1);
             return hand.Transform;
         }
         return null;

@@ -149,6 +149,8 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         chosen.SetActive(true);
         if (player == null) return;
         stackPoint = player.stackPoint;
+        // A full stack stands on the stack point while items are added or taken off.
+        stackPoint?.ReserveChildren(stackPoint.ChildCount + Math.Max(capacity, 0));
         _yAxisLayout = player.yAxisLayout;
         _WobbleBones = player.wobbleBones;
         _anim = player.anim;

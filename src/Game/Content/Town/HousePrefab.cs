@@ -17,6 +17,9 @@ public static class HousePrefab
     const float BubbleUnits = 240f;
     const float BubbleWorldSize = 3.2f;
 
+    // Items thrown to the door are the house's children for a second each, so it keeps room for a few.
+    const int ItemsAtTheDoor = 4;
+
     public static House Build(GameWorld world, Place place, int ordinal, Transform parent)
     {
         var root = PlaceParts.Root(world, place, parent);
@@ -51,6 +54,7 @@ public static class HousePrefab
         order.PreserveAspect = true;
 
         PlaceParts.Trigger(root, place);
+        t.ReserveChildren(t.ChildCount + ItemsAtTheDoor);
         return root.Add(new House
         {
             displayImage = order,
