@@ -54,7 +54,8 @@ public sealed class ThreeTownsBenchmark : IBenchmark
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame(GameHost.HeadlessFrameSeconds);
             world.Input.BeginFrame();
-            if (!steady) continue;
+            // The frame in which an unlock completes is the unlock's, not steady play.
+            if (!steady || world.Clock.GameTime - lastUnlock <= AfterUnlockSeconds) continue;
             steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             steadyFrames++;
         }
