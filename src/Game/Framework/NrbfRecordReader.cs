@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
+using Engine.Storage;
 
 namespace TALVOR;
 
@@ -36,7 +37,7 @@ static class NrbfRecordReader
         if (record is not ClassRecord fields)
             throw new FormatException($"a {Describe(record)} stands where a {type.Name} record belongs");
         if (!fields.TypeNameMatches(type))
-            throw new FormatException($"it holds a \"{fields.TypeName.FullName}\" record where a {type.Name} belongs");
+            throw new FormatException($"it holds {Named(fields.TypeName.FullName)} where a {type.Name} belongs");
         if (depth > MaxDepth) throw new FormatException("its records are nested too deeply");
         var value = Activator.CreateInstance(type)!;
         foreach (var field in SavedField.Of(type))
@@ -97,6 +98,13 @@ static class NrbfRecordReader
         SavedFieldKind.Int32 or SavedFieldKind.Int64 => "whole number",
         _ => "number",
     };
+
+    // A save's own records are plain names ("Data+HouseData"); anything else the file calls its record (a
+    // runtime type, damaged bytes) is not quoted, so the warning shows neither internals nor a broken line.
+    static string Named(string storedName) =>
+        storedName.Length > 0 && !storedName.StartsWith("System", StringComparison.Ordinal) && storedName.All(c => char.IsAsciiLetterOrDigit(c) || c is '+' or '_')
+            ? $"a \"{StoredText.Excerpt(storedName)}\" record"
+            : "a record of another kind";
 
     static string Describe(SerializationRecord? record) => record switch
     {

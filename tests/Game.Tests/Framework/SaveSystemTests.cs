@@ -197,6 +197,30 @@ public sealed class SaveSystemTests : IDisposable
         Assert.True(File.Exists(Path.Combine(Saves, "parcel.fun.bad")));
     }
 
+    [Theory]
+    [InlineData("System.Objects")]
+    [InlineData("Data+House\nata")]
+    public void A_binary_file_whose_record_name_is_not_a_saved_one_is_set_aside_without_quoting_it(string storedName)
+    {
+        SaveSystem.Init(SaveSystem.SaveMode.Binary);
+        SaveSystem.SaveData(new Data.HouseData { index = 1, housePrice = 5 }, "parcel");
+        // The record's name as the file spells it, replaced by one of the same length.
+        var path = Path.Combine(Saves, "parcel.fun");
+        var bytes = File.ReadAllBytes(path);
+        var name = System.Text.Encoding.UTF8.GetBytes("Data+HouseData");
+        int at = bytes.AsSpan().IndexOf(name);
+        Assert.True(at > 0);
+        System.Text.Encoding.UTF8.GetBytes(storedName).CopyTo(bytes, at);
+        File.WriteAllBytes(path, bytes);
+
+        Assert.False(SaveSystem.LoadData("parcel", out Parcel? _));
+
+        var warning = Assert.Single(EngineLog.Entries).Message;
+        Assert.Contains("it holds a record of another kind where a Parcel belongs", warning);
+        Assert.DoesNotContain("System.", warning);
+        Assert.DoesNotContain('\n', warning);
+    }
+
     [Fact]
     public void A_file_larger_than_the_cap_is_not_read()
     {
