@@ -91,7 +91,12 @@ public sealed class SplinePath : Component
         SortStops();
     }
 
-    internal void RemoveStops(JunctionNode node) => stops.RemoveAll(s => s.Node == node);
+    // A loop, not RemoveAll: an arrow rewrites its node's stops at every switch, and a capturing predicate would allocate each time.
+    internal void RemoveStops(JunctionNode node)
+    {
+        for (int i = stops.Count - 1; i >= 0; i--)
+            if (stops[i].Node == node) stops.RemoveAt(i);
+    }
 
     internal bool TryGetStopDistance(JunctionNode node, int connection, out float distance)
     {

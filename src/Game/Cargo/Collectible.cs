@@ -39,8 +39,15 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
     [NonSerialized] Transform? handOffTarget;
     [NonSerialized] Vector3 handOffPoint;
     [NonSerialized] bool handOffDestroy;
-    [NonSerialized] Action? handOff;
-    [NonSerialized] Action? giveBack;
+    [NonSerialized] readonly Action handOff;
+    [NonSerialized] readonly Action giveBack;
+
+    // Made with the item, so a pooled copy's first hand-off and throw in play allocate nothing.
+    protected Collectible()
+    {
+        handOff = HandOff;
+        giveBack = GiveBack;
+    }
 
     protected override void OnCreated()
     {
@@ -76,7 +83,7 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         // Thrown away for good, it can hit what is in its way (a customer standing by), until it is gone.
         ToggleCollider(true);
         if (flightBody != null) flightBody.Enabled = true;
-        RunAfter(DestroyAfterSeconds, giveBack ??= GiveBack);
+        RunAfter(DestroyAfterSeconds, giveBack);
     }
 
     /// <summary>
@@ -117,7 +124,6 @@ public abstract class Collectible : CachedBehaviour, ILayoutSlotTarget
         handOffHand = target;
         handOffTarget = taget2;
         handOffDestroy = destroy;
-        handOff ??= HandOff;
         RunAfter(HandOffSeconds, handOff);
         return this;
     }

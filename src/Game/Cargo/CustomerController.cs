@@ -42,10 +42,17 @@ public sealed class CustomerController : Behaviour
 
     [NonSerialized] bool _isExit;
     [NonSerialized] double waveAt;
-    [NonSerialized] UntilWait? waveDue;
-    [NonSerialized] Action? arrived;
+    [NonSerialized] readonly UntilWait waveDue;
+    [NonSerialized] readonly Action arrived;
     [NonSerialized] WavingSteps? waving;
     [NonSerialized] SequenceHandle wavingHandle;
+
+    // Made with the customer, so a pooled copy's first wave and exit in play allocate nothing.
+    public CustomerController()
+    {
+        waveDue = Wait.Until(() => World.Clock.GameTime >= waveAt);
+        arrived = Arrived;
+    }
 
     /// <summary>The customer has been served and is leaving.</summary>
     public bool IsExiting => _isExit;
@@ -85,7 +92,6 @@ public sealed class CustomerController : Behaviour
         _isExit = true;
         anim?.SetBool(AnimatorParams.Carry, true);
         Transform.TurnToLookAt(endPoint.Position, TurnSeconds);
-        arrived ??= Arrived;
         Transform.MoveTo(endPoint.Position, WalkSeconds).WhenCompleted(arrived);
     }
 
@@ -125,7 +131,7 @@ public sealed class CustomerController : Behaviour
             if (index == 1) customer.anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
             customer.waveAt = customer.World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
             ContinueAt(1);
-            return Pause(customer.waveDue ??= Wait.Until(() => customer.World.Clock.GameTime >= customer.waveAt));
+            return Pause(customer.waveDue);
         }
     }
 }

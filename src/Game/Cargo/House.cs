@@ -44,9 +44,9 @@ public sealed class House : CachedBehaviour
     [NonSerialized] GameController? _gameController;
     [NonSerialized] bool _trigger;
     [NonSerialized] public Transform? parent;
-    [NonSerialized] UntilWait? scooterGone;
-    [NonSerialized] Action? pay;
-    [NonSerialized] Action? sendCustomerAway;
+    [NonSerialized] readonly UntilWait scooterGone;
+    [NonSerialized] readonly Action pay;
+    [NonSerialized] readonly Action sendCustomerAway;
     [NonSerialized] OrderSteps? orderSteps;
     [NonSerialized] SequenceHandle ordering;
 
@@ -58,6 +58,14 @@ public sealed class House : CachedBehaviour
     public static event Action<House>? Delivered;
 
     static House() => Engine.Common.ProcessState.Register(() => Delivered = null);
+
+    // The calls a delivery schedules are made with the house, so its first delivery in play allocates nothing.
+    public House()
+    {
+        scooterGone = Wait.Until(() => !_trigger);
+        pay = Pay;
+        sendCustomerAway = SendCustomerAway;
+    }
 
     protected override void OnBeforeFirstFrame()
     {
@@ -84,7 +92,7 @@ public sealed class House : CachedBehaviour
         ChooseOrder();
     }
 
-    UntilWait ScooterGone => scooterGone ??= Wait.Until(() => !_trigger);
+    UntilWait ScooterGone => scooterGone;
 
     // The last step of an order; false ends the sequence.
     bool OrderChosen()
@@ -153,10 +161,8 @@ public sealed class House : CachedBehaviour
         if (customer.IsAlive())
         {
             customer!.PlayAudio();
-            sendCustomerAway ??= SendCustomerAway;
             RunAfter(EmojiDelaySeconds, sendCustomerAway);
         }
-        pay ??= Pay;
         RunAfter(PaymentDelaySeconds, pay);
         PlaceOrder();
         Delivered?.Invoke(this);

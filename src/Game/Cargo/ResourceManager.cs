@@ -30,8 +30,15 @@ public class ResourceManager : Behaviour
     [NonSerialized] protected bool _isTriggered;
     [NonSerialized] protected GameController? _gameController;
     [NonSerialized] protected PlayerController? _playerController;
-    [NonSerialized] Action? getResources;
-    [NonSerialized] Action? rechain;
+    [NonSerialized] readonly Action getResources;
+    [NonSerialized] readonly Action rechain;
+
+    // Made with the pickup point, so its first visit in play allocates nothing.
+    public ResourceManager()
+    {
+        getResources = GetResources;
+        rechain = Rechain;
+    }
 
     /// <summary>The scooter is inside and items are being handed out.</summary>
     public bool IsTriggered => _isTriggered;
@@ -51,7 +58,6 @@ public class ResourceManager : Behaviour
         if (_isTriggered || other.Object.Tag != Tags.PLAYER) return;
         OpenDoor();
         _isTriggered = true;
-        getResources ??= GetResources;
         RunRepeating(RepeatName, pickUpTime, IntervalSeconds, getResources);
     }
 
@@ -59,7 +65,6 @@ public class ResourceManager : Behaviour
     {
         if (!_isTriggered || other.Object.Get<PlayerController>() is not { } player) return;
         _playerController = player;
-        rechain ??= Rechain;
         RunAfter(RechainDelaySeconds, rechain);
         _isTriggered = false;
         CancelRepeating(RepeatName);
@@ -112,7 +117,6 @@ public class ResourceManager : Behaviour
     void CloseAndRechain()
     {
         CloseDoor();
-        rechain ??= Rechain;
         RunAfter(RechainDelaySeconds, rechain);
     }
 

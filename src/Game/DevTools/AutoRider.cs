@@ -77,19 +77,9 @@ public sealed partial class AutoRider : Behaviour
         }
         var game = GameController.Instance;
         if (game == null) return;
-        if (World.Clock.GameTime >= resurveyAt)
-        {
-            resurveyAt = double.NaN;
-            planner = null;
-        }
-        if (planner == null)
-        {
-            planner = new RoutePlanner(map = RoadMap.Build(World));
-            shopper.Survey(World, map);
-            town!.Houses = game.allHouse.Count;
-        }
+        if (planner == null || World.Clock.GameTime >= resurveyAt) Survey(game);
         if (FollowsTheTutorial(player) || shopper.Holds(player)) return;
-        planner.Errand = shopper.Errand();
+        planner!.Errand = shopper.Errand();
         if (WaitsAtFreeArrow(player, game)) return;
         if (player.follower.SpeedUnitsPerSecond > 0f)
         {
@@ -99,6 +89,16 @@ public sealed partial class AutoRider : Behaviour
         var arrow = player.SetDirection;
         if (arrow.IsAlive() && !WantsToGo(arrow!, player, game)) return;
         player.StartFollow();
+    }
+
+    // Maps a new town, or reads this one again in place once a reveal has shown its places.
+    void Survey(GameController game)
+    {
+        resurveyAt = double.NaN;
+        if (map == null || planner == null) planner = new RoutePlanner(map = RoadMap.Build(World));
+        else map.Refresh(World);
+        shopper.Survey(World, map);
+        town!.Houses = game.allHouse.Count;
     }
 
     /// <summary>

@@ -7,14 +7,25 @@ using TALVOR;
 /// <summary>
 /// The bot's map of a town: for every road, where along it the junction nodes sit, where the stopping
 /// arrows switch on, and which stretches of it run through the trigger volumes of houses, pickup points,
-/// storages, stations and upgrade panels. Built once from the live scene; the routing itself is read from the junctions when a
-/// ride is modelled (<see cref="RoutePlanner"/>).
+/// storages, stations and upgrade panels. Built from the live scene and refreshed in place after each reveal, so
+/// a refresh reuses its lists; the routing itself is read from the junctions when a ride is modelled
+/// (<see cref="RoutePlanner"/>).
 /// </summary>
 public sealed class RoadMap
 {
     const float SampleSpacing = 0.5f;
 
     readonly Dictionary<SplinePath, Road> roads = new();
+    readonly List<SplinePath> paths = new();
+    readonly List<JunctionNode> nodes = new();
+    readonly List<ArrowApproach> approaches = new();
+    readonly List<Behaviour> places = new();
+    readonly List<House> houses = new();
+    readonly List<ResourceManager> pickups = new();
+    readonly List<Storage> storages = new();
+    readonly List<UnlockableByMoney> unlocks = new();
+    readonly List<PlayerUpdate> upgrades = new();
+    readonly List<PlayerUpdateManager> panels = new();
 
     /// <summary>One road of the map.</summary>
     public sealed class Road(SplinePath path)
@@ -25,6 +36,13 @@ public sealed class RoadMap
         public List<Stop> Stops { get; } = new();
         public List<Approach> Approaches { get; } = new();
         public List<Stretch> Stretches { get; } = new();
+
+        internal void Clear()
+        {
+            Stops.Clear();
+            Approaches.Clear();
+            Stretches.Clear();
+        }
     }
 
     /// <summary>A junction node met at a distance along a road, reached on one of its connections, with the node's free-running arrow if it has one.</summary>
@@ -68,25 +86,42 @@ public sealed class RoadMap
     public static RoadMap Build(GameWorld world)
     {
         var map = new RoadMap();
-        foreach (var path in world.FindAll<SplinePath>(includeInactive: true)) map.roads[path] = new Road(path);
-        foreach (var node in world.FindAll<JunctionNode>(includeInactive: true))
+        map.Refresh(world);
+        return map;
+    }
+
+    /// <summary>Reads the town again (after a reveal has shown new places), reusing what the last reading made.</summary>
+    public void Refresh(GameWorld world)
+    {
+        foreach (var road in roads.Values) road.Clear();
+        world.FindAll(paths, includeInactive: true);
+        foreach (var path in paths)
+            if (!roads.ContainsKey(path)) roads[path] = new Road(path);
+        world.FindAll(nodes, includeInactive: true);
+        foreach (var node in nodes)
         {
             var free = node.Object.GetInChildren<SetDirection>(includeInactive: true);
             for (int c = 0; c < node.Connections.Count; c++)
-                if (map.RoadOf(node.Connections[c].Path) is { } road) road.Stops.Add(new Stop(node.DistanceOn(c), node, c, free));
+                if (RoadOf(node.Connections[c].Path) is { } road) road.Stops.Add(new Stop(node.DistanceOn(c), node, c, free));
         }
-        foreach (var approach in world.FindAll<ArrowApproach>(includeInactive: true))
-            if (map.RoadOf(approach.road) is { } road && approach.arrow?.Get<SetDirectionForLinear>() is { } arrow)
+        world.FindAll(approaches, includeInactive: true);
+        foreach (var approach in approaches)
+            if (RoadOf(approach.road) is { } road && approach.arrow?.Get<SetDirectionForLinear>() is { } arrow)
                 road.Approaches.Add(new Approach(approach.triggerDistance, approach.direction, arrow));
-        var places = new List<Behaviour>();
-        places.AddRange(world.FindAll<House>());
-        places.AddRange(world.FindAll<ResourceManager>());
-        places.AddRange(world.FindAll<Storage>());
-        places.AddRange(world.FindAll<UnlockableByMoney>());
-        places.AddRange(world.FindAll<PlayerUpdate>());
-        places.AddRange(world.FindAll<PlayerUpdateManager>());
-        foreach (var road in map.roads.Values) AddStretches(road, places);
-        return map;
+        places.Clear();
+        AddPlaces(world, houses);
+        AddPlaces(world, pickups);
+        AddPlaces(world, storages);
+        AddPlaces(world, unlocks);
+        AddPlaces(world, upgrades);
+        AddPlaces(world, panels);
+        foreach (var road in roads.Values) AddStretches(road, places);
+    }
+
+    void AddPlaces<T>(GameWorld world, List<T> found) where T : Behaviour
+    {
+        world.FindAll(found);
+        foreach (var place in found) places.Add(place);
     }
 
     static void AddStretches(Road road, List<Behaviour> places)

@@ -8,6 +8,7 @@ using TALVOR;
 public sealed class TownTally(int level, string town, BotShopper shopper, double startedAt, long startFrame)
 {
     readonly HashSet<House> served = new();
+    int houses;
     readonly long earnedBefore = UIManager.Earned;
     long earnedAfter = -1;
     int servedWhenClosed;
@@ -39,7 +40,16 @@ public sealed class TownTally(int level, string town, BotShopper shopper, double
     public int HousesServed => served.Count + servedWhenClosed;
 
     /// <summary>Houses shown in the town when the bot last looked.</summary>
-    public int Houses { get; set; }
+    public int Houses
+    {
+        get => houses;
+        set
+        {
+            houses = value;
+            // Room for every house shown, so a first delivery to a revealed one does not grow the set.
+            served.EnsureCapacity(value);
+        }
+    }
 
     /// <summary>Unlock stations of the town, shown or not.</summary>
     public int Stations { get; set; }

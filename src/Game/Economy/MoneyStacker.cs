@@ -50,8 +50,17 @@ public sealed class MoneyStacker : CachedBehaviour
 
     // The pool of each lying item that came from one; the scene's own items have none.
     [NonSerialized] readonly Dictionary<Money, ObjectPool<Money>> pooled = new();
-    [NonSerialized] UntilWait? intervalOver;
+    [NonSerialized] readonly UntilWait intervalOver;
     [NonSerialized] double intervalEnds;
+    [NonSerialized] readonly CollectSteps collectSteps;
+    [NonSerialized] SequenceHandle collecting;
+
+    // Made with the pile, so a visit allocates nothing.
+    public MoneyStacker()
+    {
+        intervalOver = Wait.Until(IntervalOver);
+        collectSteps = new CollectSteps(this);
+    }
 
     protected override void OnBeforeFirstFrame()
     {
@@ -66,7 +75,9 @@ public sealed class MoneyStacker : CachedBehaviour
     {
         if (_isEnter || other.Object.Tag != Tags.PLAYER) return;
         _isEnter = true;
-        StartSequence(CollectMoney());
+        // A visit that begins before the last one's sequence has seen the exit gets an iterator of its own.
+        if (collecting.IsRunning) StartSequence(CollectMoney());
+        else collecting = StartSequence(collectSteps.Restart());
         if (moneyStack.Count == 0) return;
         speed = RampStart;
         from = RampStart;
@@ -83,12 +94,26 @@ public sealed class MoneyStacker : CachedBehaviour
     /// <summary>Gives the pile's items to the scooter, newest first, one per interval, while the scooter stays.</summary>
     public IEnumerator CollectMoney()
     {
-        intervalOver ??= Wait.Until(IntervalOver);
-        while (_isEnter)
+        while (CollectOne()) yield return intervalOver;
+    }
+
+    // One step of collecting; false once the scooter has left.
+    bool CollectOne()
+    {
+        if (!_isEnter) return false;
+        if (moneyStack.Count > 0) HandOver();
+        intervalEnds = World.Clock.GameTime + speed;
+        return true;
+    }
+
+    /// <summary>The steps of <see cref="CollectMoney"/>, kept by the pile and restarted for each visit.</summary>
+    sealed class CollectSteps(MoneyStacker pile) : RestartableSequence
+    {
+        protected override bool Step(int index)
         {
-            if (moneyStack.Count > 0) HandOver();
-            intervalEnds = World.Clock.GameTime + speed;
-            yield return intervalOver;
+            if (!pile.CollectOne()) return false;
+            ContinueAt(0);
+            return Pause(pile.intervalOver);
         }
     }
 

@@ -44,8 +44,11 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     [NonSerialized] public int _originalPrice;
 
     [NonSerialized] MoneyDrain? drain;
-    [NonSerialized] Action? playConfetti;
+    [NonSerialized] readonly Action playConfetti;
     [NonSerialized] bool applyBeforeFirstFrame;
+
+    // Made with the station, so its completion in play allocates nothing for it.
+    public PlayerUpdate() => playConfetti = PlayConfetti;
 
     /// <summary>The draining bookkeeping of this station.</summary>
     public MoneyDrain Drain => drain ??= new MoneyDrain(this, this);
@@ -174,7 +177,6 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
         if (price != 0 || isUnlocked) return;
         isUnlocking = false;
         Unlock();
-        playConfetti ??= PlayConfetti;
         // Not a timer of this station's: at the top speed the station is gone within the frame.
         World.Tweens.DelayedCall(UnlockableByMoney.ConfettiDelaySeconds, playConfetti);
         var models = PlayerController.Instance?.playerLists;

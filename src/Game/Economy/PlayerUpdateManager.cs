@@ -20,7 +20,10 @@ public sealed class PlayerUpdateManager : CachedBehaviour
     public Engine.Scenes.SceneObject? _upgradePanel;
 
     [NonSerialized] PlayerController? entered;
-    [NonSerialized] Action? open;
+    [NonSerialized] readonly Action open;
+
+    // Made with the panel zone, so its first opening in play allocates nothing.
+    public PlayerUpdateManager() => open = Open;
 
     /// <summary>True while the panel is open (scaled up or growing).</summary>
     public bool IsOpen => _upgradePanel != null && _upgradePanel.ActiveSelf && _upgradePanel.Transform.LocalScale.X > 0f;
@@ -44,7 +47,6 @@ public sealed class PlayerUpdateManager : CachedBehaviour
     public void OpenUpgradePanel(PlayerController player)
     {
         entered = player;
-        open ??= Open;
         if (_fillImage == null)
         {
             Open();

@@ -41,11 +41,18 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
     [NonSerialized] public float _originalPrice;
 
     [NonSerialized] bool prepared;
-    [NonSerialized] Action? revealObject;
+    [NonSerialized] readonly Action revealObject;
     [NonSerialized] Action? revealed;
-    [NonSerialized] Action? playConfetti;
+    [NonSerialized] readonly Action playConfetti;
 
     static UnlockableByMoney() => Engine.Common.ProcessState.Register(static () => Completed = null);
+
+    // Made with the station, so its unlock in play allocates nothing for them.
+    public UnlockableByMoney()
+    {
+        revealObject = RevealObject;
+        playConfetti = PlayConfetti;
+    }
 
     /// <summary>Raised when a station is paid off and reports its unlock (the bot counts these).</summary>
     public static event Action<UnlockableByMoney>? Completed;
@@ -102,7 +109,6 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
     {
         isUnlocked = true;
         Object.SetActive(true);
-        revealObject ??= RevealObject;
         Transform.ScaleTo(0f, ShrinkSeconds).WithDelay(ShrinkDelaySeconds).WithEase(Ease.OutExpo).WhenCompleted(revealObject);
     }
 
@@ -127,7 +133,6 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
         {
             var at = unlockableObject.Transform.Position;
             confetti.Transform.Position = new Vector3(at.X, ConfettiHeight, at.Z);
-            playConfetti ??= PlayConfetti;
             RunAfter(ConfettiDelaySeconds, playConfetti);
         }
         AudioManager.Instance?.Play(SoundConstants.Clip_ActiveUnlockItem);

@@ -56,7 +56,10 @@ public sealed class TownCompletion : Behaviour
         int left = (int)Math.Ceiling(Math.Max(0d, winAt - World.Clock.GameTime));
         if (left == shownSeconds) return;
         shownSeconds = left;
-        hintText.Text = string.Create(CultureInfo.InvariantCulture, $"TOWN COMPLETE!  RESULTS IN {left} S");
+        // Written into the label's own characters, so the countdown makes no string each second.
+        Span<char> text = stackalloc char[40];
+        text.TryWrite(CultureInfo.InvariantCulture, $"TOWN COMPLETE!  RESULTS IN {left} S", out int written);
+        hintText.SetCharacters(text[..written]);
     }
 
     void StartedPlay()
