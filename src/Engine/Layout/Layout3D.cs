@@ -32,6 +32,14 @@ public abstract class Layout3D : Behaviour
     [field: NonSerialized]
     public int LayoutCount { get; private set; }
 
+    /// <summary>Keeps room to lay out <paramref name="childCount"/> children, so a layout that long for the first time grows no list.</summary>
+    public void ReserveChildren(int childCount)
+    {
+        laidOut.EnsureCapacity(childCount);
+        elements.EnsureCapacity(childCount);
+        slots.EnsureCapacity(childCount);
+    }
+
     /// <summary>Computes every slot and applies it as the mode says.</summary>
     public void LayoutNow()
     {

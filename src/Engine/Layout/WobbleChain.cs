@@ -18,6 +18,19 @@ public sealed class WobbleChain
     // Bones of earlier scans, reused: a carried stack is rescanned at every pickup and delivery.
     [NonSerialized] internal Stack<WobbleBone>? spareBones;
 
+    /// <summary>
+    /// Keeps room for a chain of <paramref name="boneCount"/> bones (a full stack, say), so that rescanning a
+    /// chain that long for the first time makes no bone and grows no list.
+    /// </summary>
+    public void ReserveBones(int boneCount)
+    {
+        bones ??= new List<WobbleBone>();
+        spareBones ??= new Stack<WobbleBone>();
+        bones.EnsureCapacity(boneCount);
+        spareBones.EnsureCapacity(boneCount);
+        for (int have = bones.Count + spareBones.Count; have < boneCount; have++) spareBones.Push(new WobbleBone());
+    }
+
     public Transform? Root
     {
         get => root;

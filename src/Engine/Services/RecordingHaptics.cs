@@ -7,7 +7,7 @@ namespace Engine.Services;
 public sealed class RecordingHaptics : IHaptics
 {
     const int MaxKept = 256;
-    readonly Queue<HapticKind> pulses = new();
+    readonly Queue<HapticKind> pulses = new(MaxKept);
 
     public bool IsOn { get; set; } = true;
 

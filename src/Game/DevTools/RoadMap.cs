@@ -28,14 +28,14 @@ public sealed class RoadMap
     readonly List<PlayerUpdateManager> panels = new();
 
     /// <summary>One road of the map.</summary>
-    public sealed class Road(SplinePath path)
+    public sealed class Road(SplinePath path, int places = 0)
     {
         public SplinePath Path { get; } = path;
         public float Length { get; } = path.Length;
         public bool Closed { get; } = path.IsClosed;
         public List<Stop> Stops { get; } = new();
         public List<Approach> Approaches { get; } = new();
-        public List<Stretch> Stretches { get; } = new();
+        public List<Stretch> Stretches { get; } = new(places);
 
         internal void Clear()
         {
@@ -86,8 +86,24 @@ public sealed class RoadMap
     public static RoadMap Build(GameWorld world)
     {
         var map = new RoadMap();
+        map.ReserveForEveryPlace(world);
         map.Refresh(world);
         return map;
+    }
+
+    // Room for the places not shown yet, so a refresh after a reveal grows no list.
+    void ReserveForEveryPlace(GameWorld world)
+    {
+        int every = Count(world, houses) + Count(world, pickups) + Count(world, storages) + Count(world, unlocks) + Count(world, upgrades) + Count(world, panels);
+        places.EnsureCapacity(every);
+        world.FindAll(paths, includeInactive: true);
+        foreach (var path in paths) roads[path] = new Road(path, every);
+    }
+
+    static int Count<T>(GameWorld world, List<T> found) where T : Behaviour
+    {
+        world.FindAll(found, includeInactive: true);
+        return found.Count;
     }
 
     /// <summary>Reads the town again (after a reveal has shown new places), reusing what the last reading made.</summary>

@@ -145,6 +145,7 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
         if (prepared) return;
         prepared = true;
         _originalPrice = price;
+        revealed = onUnlockFinished.Invoke;
         if (fillImage != null) fillImage.FillAmount = 0f;
         if (finalFillImage != null) finalFillImage.FillAmount = 0f;
         InitUnlockable();
@@ -155,8 +156,9 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
         if (unlockableObject == null) return;
         unlockableObject.SetActive(true);
         onUnlockStart.Invoke();
-        revealed ??= onUnlockFinished.Invoke;
         var t = unlockableObject.Transform;
+        // Made when the station was prepared; a station revealed without that makes it now.
+        revealed ??= onUnlockFinished.Invoke;
         if (animationType == Scale) t.ScaleTo(1f, RevealSeconds).WithEase(Ease.OutExpo).WhenCompleted(revealed);
         else if (animationType == Move) t.MoveAxisTo(TweenAxis.Y, 0f, RevealSeconds).WithEase(Ease.OutExpo).WhenCompleted(revealed);
     }

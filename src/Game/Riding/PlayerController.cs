@@ -33,6 +33,9 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     [NonSerialized] AnimationController? _anim;
     [NonSerialized] VerticalLayout3D? _yAxisLayout;
     [NonSerialized] SpringWobble? _WobbleBones;
+
+    /// <summary>The wobble bones one carried item brings at most: the item and its visible parts.</summary>
+    const int BonesPerItem = 3;
     [NonSerialized] PhysicsBody? _rb;
     [NonSerialized] JunctionHandler? junctionHandler;
 
@@ -153,6 +156,11 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         stackPoint?.ReserveChildren(stackPoint.ChildCount + Math.Max(capacity, 0));
         _yAxisLayout = player.yAxisLayout;
         _WobbleBones = player.wobbleBones;
+        // Room for a full stack, so the first time the stack is that tall nothing grows.
+        int full = Math.Max(capacity, 0);
+        _collectibles.EnsureCapacity(full);
+        _yAxisLayout?.ReserveChildren((stackPoint?.ChildCount ?? 0) + full);
+        _WobbleBones?.FirstChain.ReserveBones(1 + BonesPerItem * full);
         _anim = player.anim;
         foreach (var item in _collectibles) item.Transform.SetParent(stackPoint);
         ArrangeForWobble();
