@@ -20,12 +20,15 @@ public sealed class Preferences
     static readonly string[] Tables = ["ints", "floats", "texts"];
 
     readonly string? path;
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Room for every key the game stores, so a first save of one (an unlock count, say) grows nothing.
+    const int KeysExpected = 64;
+
+    readonly Dictionary<string, int> ints = new(KeysExpected, StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(KeysExpected, StringComparer.Ordinal);
+    readonly Dictionary<string, string> texts = new(KeysExpected, StringComparer.Ordinal);
 
     readonly ArrayBufferWriter<byte> buffer = new();
-    readonly List<string> sortedKeys = new();
+    readonly List<string> sortedKeys = new(KeysExpected);
     Utf8JsonWriter? writer;
     bool writeFailing;
 

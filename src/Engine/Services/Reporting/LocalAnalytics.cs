@@ -38,5 +38,5 @@ public sealed class LocalAnalytics(ServiceJournal journal) : IAnalyticsService
     public void ProgressionEvent(ProgressionStatus status, string progression) =>
         Journal.Record("ProgressionEvent", new JsonObject { ["status"] = status.ToString(), ["progression"] = progression });
 
-    public void DesignEvent(string eventId) => Journal.Record("DesignEvent", new JsonObject { ["eventId"] = eventId });
+    public void DesignEvent(string eventId) => Journal.Record("DesignEvent", "eventId", eventId);
 }

@@ -11,7 +11,7 @@ public sealed class LocalMediation(ServiceJournal journal) : IMediation
 
     public void SetSdkKey(string sdkKey) => Journal.Record("SetSdkKey", new JsonObject { ["sdkKey"] = ServiceJournal.Secret(sdkKey) });
 
-    public void SetUserId(string userId) => Journal.Record("SetUserId", new JsonObject { ["userId"] = userId });
+    public void SetUserId(string userId) => Journal.Record("SetUserId", "userId", userId);
 
     public void SetVerboseLogging(bool on) => Journal.Record("SetVerboseLogging", new JsonObject { ["on"] = on });
 

@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Engine.Services.Reporting;
@@ -13,7 +16,9 @@ public sealed class ServiceJournal
     const int MaxKept = 1024;
     readonly JsonLinesWriter? writer;
     readonly Func<double> gameTime;
-    readonly Queue<string> kept = new();
+    readonly Queue<string> kept = new(MaxKept);
+    readonly ArrayBufferWriter<byte> lineBytes = new(256);
+    Utf8JsonWriter? lineWriter;
 
     public ServiceJournal(string service, string? path, JsonLinesWriter? writer, Func<double> gameTime)
     {
@@ -39,18 +44,60 @@ public sealed class ServiceJournal
     /// <summary>Records one call with its arguments (null for none).</summary>
     public void Record(string call, JsonObject? arguments = null)
     {
-        var line = new JsonObject
-        {
-            ["service"] = Service,
-            ["call"] = call,
-            ["arguments"] = arguments ?? new JsonObject(),
-            ["gameTime"] = Math.Round(gameTime(), 3),
-        }.ToJsonString();
+        ArgumentException.ThrowIfNullOrEmpty(call);
         lock (kept)
         {
-            if (kept.Count == MaxKept) kept.Dequeue();
-            kept.Enqueue(line);
+            var json = Begin(call);
+            if (arguments == null)
+            {
+                json.WriteStartObject();
+                json.WriteEndObject();
+            }
+            else arguments.WriteTo(json);
+            Keep(End());
         }
+    }
+
+    /// <summary>Records one call with a single text argument, as <c>{"name": value}</c>: without building its arguments.</summary>
+    public void Record(string call, string argumentName, string? argumentValue)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(call);
+        ArgumentException.ThrowIfNullOrEmpty(argumentName);
+        lock (kept)
+        {
+            var json = Begin(call);
+            json.WriteStartObject();
+            json.WriteString(argumentName, argumentValue);
+            json.WriteEndObject();
+            Keep(End());
+        }
+    }
+
+    // One writer and buffer serve every line (under the lock): a call recorded makes only its line.
+    Utf8JsonWriter Begin(string call)
+    {
+        lineBytes.ResetWrittenCount();
+        if (lineWriter == null) lineWriter = new Utf8JsonWriter(lineBytes);
+        else lineWriter.Reset(lineBytes);
+        lineWriter.WriteStartObject();
+        lineWriter.WriteString("service", Service);
+        lineWriter.WriteString("call", call);
+        lineWriter.WritePropertyName("arguments");
+        return lineWriter;
+    }
+
+    string End()
+    {
+        lineWriter!.WriteNumber("gameTime", Math.Round(gameTime(), 3));
+        lineWriter.WriteEndObject();
+        lineWriter.Flush();
+        return Encoding.UTF8.GetString(lineBytes.WrittenSpan);
+    }
+
+    void Keep(string line)
+    {
+        if (kept.Count == MaxKept) kept.Dequeue();
+        kept.Enqueue(line);
         if (writer != null && Path != null) writer.Append(Path, line);
     }
 

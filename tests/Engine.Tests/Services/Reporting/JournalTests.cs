@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine.Services.Reporting;
 using TestKit;
 
@@ -40,5 +41,27 @@ public sealed class JournalTests
         Assert.Contains(shown, line);
         if (secret.Length > 0) Assert.DoesNotContain(secret, line);
         Assert.DoesNotContain(secret.Length > 0 ? secret : "\u0001", new AttributionConfig(secret, "production", true, "info", true).ToString());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("ItemUnlocked : Park <1> & \"café\"")]
+    public void A_line_is_the_same_text_a_tree_of_nodes_gives(string? eventId)
+    {
+        var journal = new ServiceJournal("analytics", null, null, () => 12.3456);
+        journal.Record("DesignEvent", "eventId", eventId);
+        journal.Record("Level", new JsonObject { ["level"] = 3, ["name"] = eventId });
+        journal.Record("GameStarted");
+
+        string Tree(string call, JsonObject arguments) => new JsonObject
+        {
+            ["service"] = "analytics",
+            ["call"] = call,
+            ["arguments"] = arguments,
+            ["gameTime"] = 12.346,
+        }.ToJsonString();
+        Assert.Equal(
+            [Tree("DesignEvent", new JsonObject { ["eventId"] = eventId }), Tree("Level", new JsonObject { ["level"] = 3, ["name"] = eventId }), Tree("GameStarted", new JsonObject())],
+            journal.Lines);
     }
 }
