@@ -35,7 +35,7 @@ public sealed class JunctionNode : Behaviour
     /// Makes the current connections, their paths and the node's position effective for the next follower
     /// that reaches it; bridge and invert-tangents changes take effect with it at the latest.
     /// </summary>
-    [NonSerialized] readonly List<Spline?> placedCurves = new();
+    [NonSerialized] readonly List<(Spline? Curve, int Version)> placedCurves = new();
     [NonSerialized] Vector3 placedAt = new(float.NaN);
 
     public void UpdateConnections()
@@ -57,17 +57,22 @@ public sealed class JunctionNode : Behaviour
         }
         placedAt = point;
         placedCurves.Clear();
-        foreach (var connection in Connections) placedCurves.Add(connection.Path.IsAlive() ? connection.Path!.Spline : null);
+        foreach (var connection in Connections)
+        {
+            var curve = connection.Path.IsAlive() ? connection.Path!.Spline : null;
+            placedCurves.Add((curve, curve?.Version ?? 0));
+        }
     }
 
     bool IsPlacedAsItStands()
     {
-        // A reshaped path has a new curve, so comparing curves also catches path changes.
+        // A reshaped path has a new curve and a moved one a refitted curve, so comparing both catches path changes.
         if (placedCurves.Count != Connections.Count || placedAt != Transform.Position) return false;
         for (int i = 0; i < Connections.Count; i++)
         {
             var path = Connections[i].Path;
-            if (!path.IsAlive() || !ReferenceEquals(placedCurves[i], path!.Spline)) return false;
+            var curve = path.IsAlive() ? path!.Spline : null;
+            if (curve == null || !ReferenceEquals(placedCurves[i].Curve, curve) || placedCurves[i].Version != curve.Version) return false;
         }
         return true;
     }

@@ -6,7 +6,8 @@ namespace Engine.Paths;
 /// A smooth curve through control points: a centripetal Catmull-Rom spline (no loops or cusps between
 /// points, even when they are unevenly spaced), open or closed, sampled <see cref="Resolution"/> times per
 /// span. Distances are measured along the samples, so moving by a distance covers exactly that much of the
-/// drawn curve. Pure maths: it knows nothing of scenes.
+/// drawn curve. Pure maths: it knows nothing of scenes. A path that moves refits its curve in place
+/// (<see cref="Version"/> counts the refits).
 /// </summary>
 public sealed class Spline
 {
@@ -15,6 +16,7 @@ public sealed class Spline
     readonly Vector3[] samplePositions;
     readonly Vector3[] sampleTangents;
     readonly float[] sampleDistances;
+    readonly bool closedAsked;
 
     /// <param name="controlPoints">The points the curve passes through, in order; repeated neighbours are merged.</param>
     /// <param name="closed">True to join the last point back to the first.</param>
@@ -23,15 +25,44 @@ public sealed class Spline
     {
         ArgumentNullException.ThrowIfNull(controlPoints);
         if (resolution < 1) throw new ArgumentOutOfRangeException(nameof(resolution), resolution, "A spline needs at least one sample per span.");
-        points = Deduplicate(controlPoints, closed);
+        var given = controlPoints as Vector3[] ?? controlPoints.ToArray();
+        var kept = new Vector3[given.Length];
+        points = kept[..Deduplicate(given, closed, kept)];
+        closedAsked = closed;
         IsClosed = closed && points.Length > 2;
         Resolution = resolution;
 
-        int spans = points.Length < 2 ? 0 : (IsClosed ? points.Length : points.Length - 1);
+        int spans = Spans;
         int count = spans * resolution + 1;
         samplePositions = new Vector3[count];
         sampleTangents = new Vector3[count];
         sampleDistances = new float[count];
+        Sample();
+    }
+
+    int Spans => points.Length < 2 ? 0 : (IsClosed ? points.Length : points.Length - 1);
+
+    /// <summary>
+    /// Fits the curve through new control points in place when they keep as many distinct points (a path
+    /// that moved, say), sampling exactly as a new spline would; false, changing nothing, when they do not.
+    /// </summary>
+    internal bool TryRefit(ReadOnlySpan<Vector3> controlPoints)
+    {
+        if (Deduplicate(controlPoints, closedAsked, default) != points.Length) return false;
+        Deduplicate(controlPoints, closedAsked, points);
+        Sample();
+        Version++;
+        return true;
+    }
+
+    /// <summary>How often the curve has been refitted in place; a holder compares it to see a moved curve.</summary>
+    public int Version { get; private set; }
+
+    void Sample()
+    {
+        int spans = Spans;
+        int count = samplePositions.Length;
+        int resolution = Resolution;
         if (spans == 0)
         {
             samplePositions[0] = points.Length > 0 ? points[0] : Vector3.Zero;
@@ -62,7 +93,7 @@ public sealed class Spline
     public int Resolution { get; }
 
     /// <summary>Length along the samples, in world units.</summary>
-    public float Length { get; }
+    public float Length { get; private set; }
 
     /// <summary>Samples along the curve; on a closed curve the last repeats the first at distance <see cref="Length"/>.</summary>
     public int SampleCount => samplePositions.Length;
@@ -197,15 +228,24 @@ public sealed class Spline
         return points[index];
     }
 
-    static Vector3[] Deduplicate(IEnumerable<Vector3> source, bool closed)
+    /// <summary>
+    /// Merges repeated neighbours (and, closed, a last point on the first) into <paramref name="into"/>, or
+    /// only counts them when it is empty; the number of points kept.
+    /// </summary>
+    static int Deduplicate(ReadOnlySpan<Vector3> source, bool closed, Span<Vector3> into)
     {
-        var list = new List<Vector3>();
+        int count = 0;
+        Vector3 first = default, last = default;
         foreach (var p in source)
         {
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new ArgumentException("A control point must be finite.");
-            if (list.Count == 0 || Vector3.DistanceSquared(list[^1], p) > 1e-10f) list.Add(p);
+            if (count > 0 && Vector3.DistanceSquared(last, p) <= 1e-10f) continue;
+            if (!into.IsEmpty) into[count] = p;
+            if (count == 0) first = p;
+            last = p;
+            count++;
         }
-        if (closed && list.Count > 2 && Vector3.DistanceSquared(list[0], list[^1]) <= 1e-10f) list.RemoveAt(list.Count - 1);
-        return list.ToArray();
+        if (closed && count > 2 && Vector3.DistanceSquared(first, last) <= 1e-10f) count--;
+        return count;
     }
 }

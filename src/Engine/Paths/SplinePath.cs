@@ -14,6 +14,7 @@ public sealed class SplinePath : Component
     bool closed;
     int resolution = 16;
     [NonSerialized] Spline? spline;
+    [NonSerialized] Vector3[] worldPoints = [];
     [NonSerialized] Matrix4x4 builtPlacement;
     [NonSerialized] internal readonly List<JunctionStop> stops = new();
 
@@ -72,9 +73,10 @@ public sealed class SplinePath : Component
     public void Rebuild()
     {
         builtPlacement = Transform.LocalToWorld;
-        var world = new Vector3[controlPoints.Count];
-        for (int i = 0; i < world.Length; i++) world[i] = Vector3.Transform(controlPoints[i], builtPlacement);
-        spline = new Spline(world, closed, resolution);
+        if (worldPoints.Length != controlPoints.Count) worldPoints = new Vector3[controlPoints.Count];
+        for (int i = 0; i < worldPoints.Length; i++) worldPoints[i] = Vector3.Transform(controlPoints[i], builtPlacement);
+        // A path that moved (a road dropping into place) refits its curve where it stands, allocating nothing.
+        if (spline == null || !spline.TryRefit(worldPoints)) spline = new Spline(worldPoints, closed, resolution);
         for (int i = 0; i < stops.Count; i++)
         {
             var stop = stops[i];
