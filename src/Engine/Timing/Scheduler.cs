@@ -13,10 +13,21 @@ public sealed class Scheduler(Clock clock)
     const double TimeEpsilon = 1e-6;
     const int MaxRepeatsPerFrame = 16;
 
-    readonly List<SequenceRecord> sequences = new();
-    readonly Stack<SequenceRecord> freeSequences = new();
-    readonly List<TimerRecord> timers = new();
-    readonly Stack<TimerRecord> freeTimers = new();
+    // Records made ready with the scheduler: a busy town runs a few dozen timers and sequences at once,
+    // so play does not make them as it passes its busiest moment so far.
+    const int RecordsReady = 32;
+
+    readonly List<SequenceRecord> sequences = new(RecordsReady);
+    readonly Stack<SequenceRecord> freeSequences = Ready<SequenceRecord>();
+    readonly List<TimerRecord> timers = new(RecordsReady);
+    readonly Stack<TimerRecord> freeTimers = Ready<TimerRecord>();
+
+    static Stack<T> Ready<T>() where T : new()
+    {
+        var ready = new Stack<T>(RecordsReady);
+        for (int i = 0; i < RecordsReady; i++) ready.Push(new T());
+        return ready;
+    }
 
     /// <summary>When true, an exception thrown by scheduled work propagates instead of being logged.</summary>
     public bool RethrowExceptions { get; set; }

@@ -15,8 +15,11 @@ namespace Engine.Tweens;
 public sealed class TweenRunner
 {
     readonly GameWorld world;
-    readonly List<TweenRecord> running = new();
-    readonly Stack<TweenRecord> free = new();
+    // Room for a busy town's tweens, so the lists do not grow as play passes its busiest moment so far.
+    const int RoomForRecords = 128;
+
+    readonly List<TweenRecord> running = new(RoomForRecords);
+    readonly Stack<TweenRecord> free = new(RoomForRecords);
     int nextSeed = 1;
 
     internal TweenRunner(GameWorld world) => this.world = world;

@@ -43,15 +43,19 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     /// <summary>The full price of the current upgrade step.</summary>
     [NonSerialized] public int _originalPrice;
 
-    [NonSerialized] MoneyDrain? drain;
+    [NonSerialized] readonly MoneyDrain drain;
     [NonSerialized] readonly Action playConfetti;
     [NonSerialized] bool applyBeforeFirstFrame;
 
-    // Made with the station, so its completion in play allocates nothing for it.
-    public PlayerUpdate() => playConfetti = PlayConfetti;
+    // Made with the station, so its first visit and its completion in play allocate nothing for them.
+    public PlayerUpdate()
+    {
+        drain = new MoneyDrain(this, this);
+        playConfetti = PlayConfetti;
+    }
 
     /// <summary>The draining bookkeeping of this station.</summary>
-    public MoneyDrain Drain => drain ??= new MoneyDrain(this, this);
+    public MoneyDrain Drain => drain;
 
     /// <summary>A drain has started and the player has not left since.</summary>
     public bool isUnlocking

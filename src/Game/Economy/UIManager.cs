@@ -48,6 +48,12 @@ public sealed class UIManager : Singleton<UIManager>
         Earned = 0;
     });
 
+    // As many flights as the money pools fill items and icons for, so a busy pile in play makes none.
+    public UIManager()
+    {
+        for (int i = 0; i < PoolManager.DefaultCapacity; i++) idleFlights.Push(new MoneyFlight(this));
+    }
+
     /// <summary>All money credited by paid units since the process started (for the bot's balance).</summary>
     public static long Earned { get; private set; }
 

@@ -28,10 +28,13 @@ public abstract class Unlockable : CachedBehaviour, IMoneyDrainStation
     public readonly SceneEvent onUnlockStart = new();
     public readonly SceneEvent onUnlockFinished = new();
 
-    [NonSerialized] MoneyDrain? drain;
+    [NonSerialized] readonly MoneyDrain drain;
+
+    // Made with the station, so the scooter's first visit in play allocates nothing.
+    protected Unlockable() => drain = new MoneyDrain(this, this);
 
     /// <summary>The draining bookkeeping of this station.</summary>
-    public MoneyDrain Drain => drain ??= new MoneyDrain(this, this);
+    public MoneyDrain Drain => drain;
 
     /// <summary>A drain has started and the player has not left since.</summary>
     public bool isUnlocking
