@@ -29,8 +29,8 @@ public sealed class MoneyDrain
     readonly Action startStep;
     readonly Action caughtUp;
     readonly UntilWait stepDue;
-    readonly Stack<TickSteps> idleTicks = new();
-    DrainSteps? drainSteps;
+    readonly Stack<TickSteps> idleTicks = new(2);
+    readonly DrainSteps drainSteps;
     double stepAt;
     bool draining;
 
@@ -68,6 +68,9 @@ public sealed class MoneyDrain
         startStep = StartStep;
         caughtUp = station.CompletionCheck;
         stepDue = Wait.Until(StepDue);
+        // The steps of a first drain, made with the station, so its first visit in play allocates nothing.
+        drainSteps = new DrainSteps(this);
+        idleTicks.Push(new TickSteps(this));
     }
 
     /// <summary>The player entered: fixes the floors and starts draining one real second later. A second entry while inside is ignored.</summary>
@@ -130,7 +133,7 @@ public sealed class MoneyDrain
     /// The drain: steps while the player stays, something is left to pay and the wallet holds money; then the
     /// settled fill catches up. One sequence kept and restarted, as one drain runs at a time.
     /// </summary>
-    public IEnumerator Unlocking() => (drainSteps ??= new DrainSteps(this)).Restart();
+    public IEnumerator Unlocking() => drainSteps.Restart();
 
     // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
     bool KeepsDraining => IsTriggered && station.DrainPrice > 0 && !PaidToFloor && UIManager.Money > 0;
