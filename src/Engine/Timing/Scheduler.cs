@@ -56,8 +56,12 @@ public sealed class Scheduler(Clock clock)
     /// <summary>Stops every sequence the owner started (used when its object is switched off).</summary>
     public void StopSequencesOf(IScheduleOwner owner)
     {
-        foreach (var record in sequences)
+        // By index: a stopped sequence's finally block may start another.
+        for (int i = 0; i < sequences.Count; i++)
+        {
+            var record = sequences[i];
             if (!record.Done && ReferenceEquals(record.Owner, owner)) Finish(record);
+        }
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of game (or real) time.</summary>
@@ -140,8 +144,11 @@ public sealed class Scheduler(Clock clock)
     /// <summary>Drops work that belongs to the scene being unloaded: ownerless work and work of owners that are gone.</summary>
     public void DropSceneWork()
     {
-        foreach (var s in sequences)
+        for (int i = 0; i < sequences.Count; i++)
+        {
+            var s = sequences[i];
             if (!s.Done && (s.Owner == null || !s.Owner.IsAlive)) Finish(s);
+        }
         foreach (var t in timers)
             if (!t.Done && (t.Owner == null || !t.Owner.IsAlive)) Retire(t);
         Compact();
@@ -267,10 +274,23 @@ public sealed class Scheduler(Clock clock)
         return new TimerHandle(timer, timer.Version);
     }
 
-    static void Finish(SequenceRecord record)
+    /// <summary>Ends a sequence; one stopped before its end is disposed, so its finally blocks run as a C# loop's would.</summary>
+    void Finish(SequenceRecord record)
     {
+        var routine = record.Routine;
         record.Done = true;
         record.Routine = null;
+        if (routine is IDisposable disposable)
+        {
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                EngineLog.Error($"A timed sequence failed as it was stopped: {e}");
+            }
+        }
         record.Owner = null;
         record.Until = null;
         record.Child = null;

@@ -97,6 +97,43 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(["start", "opened", "inner", "after inner"], log);
     }
 
+    [Theory]
+    [InlineData("ran to its end")]
+    [InlineData("stopped")]
+    [InlineData("owner switched off")]
+    [InlineData("owner destroyed")]
+    public void A_sequences_finally_block_runs_once_however_it_ends(string ending)
+    {
+        var owner = NewOwner();
+        int cleanedUp = 0;
+        var handle = owner.StartSequence(Guarded(() => cleanedUp++));
+        test.StepFrames(2);
+
+        switch (ending)
+        {
+            case "ran to its end": test.Step(2); break;
+            case "stopped": owner.StopSequence(handle); break;
+            case "owner switched off": owner.Object.SetActive(false); break;
+            default: owner.Object.Destroy(); break;
+        }
+        test.Step(2);
+
+        Assert.Equal(1, cleanedUp);
+        Assert.False(handle.IsRunning);
+    }
+
+    static IEnumerator Guarded(Action cleanUp)
+    {
+        try
+        {
+            yield return Wait.Seconds(1f);
+        }
+        finally
+        {
+            cleanUp();
+        }
+    }
+
     [Fact]
     public void A_zero_wait_resumes_on_the_next_frame()
     {
