@@ -21,6 +21,12 @@ public sealed class Camera : Behaviour
     /// </summary>
     public float MinimumAspect { get; set; }
 
+    /// <summary>
+    /// The widest vertical field of view in degrees a narrow window may widen to (zero: no limit), so that a
+    /// tall window does not look up past the horizon; its view then stands back (<see cref="DistanceScaleFor"/>).
+    /// </summary>
+    public float MaximumFieldOfViewDegrees { get; set; }
+
     public float NearClip { get; set; } = 0.1f;
 
     public float FarClip { get; set; } = 600f;
@@ -58,6 +64,33 @@ public sealed class Camera : Behaviour
 
     /// <summary>The vertical field of view in degrees a view of the given width-to-height ratio uses.</summary>
     public float FieldOfViewFor(float aspect)
+    {
+        float wanted = WantedFieldOfView(aspect);
+        return MaximumFieldOfViewDegrees > 0f ? MathF.Min(wanted, MaximumFieldOfViewDegrees) : wanted;
+    }
+
+    /// <summary>
+    /// How many times farther from what it looks at a view of the given ratio stands, so that a field of view held
+    /// at <see cref="MaximumFieldOfViewDegrees"/> spans there what the wider one would have: 1 when not held.
+    /// </summary>
+    public float DistanceScaleFor(float aspect)
+    {
+        float wanted = WantedFieldOfView(aspect), used = FieldOfViewFor(aspect);
+        return used >= wanted ? 1f : MathF.Tan(wanted * MathF.PI / 360f) / MathF.Tan(used * MathF.PI / 360f);
+    }
+
+    /// <summary>The field, its breadth and limit, of <paramref name="other"/>: a camera that shows the same view from elsewhere (a portal's, say).</summary>
+    public void CopyViewFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        FieldOfViewDegrees = other.FieldOfViewDegrees;
+        MinimumAspect = other.MinimumAspect;
+        MaximumFieldOfViewDegrees = other.MaximumFieldOfViewDegrees;
+        NearClip = other.NearClip;
+        FarClip = other.FarClip;
+    }
+
+    float WantedFieldOfView(float aspect)
     {
         if (MinimumAspect <= 0f || aspect <= 0f || aspect >= MinimumAspect) return FieldOfViewDegrees;
         // Same horizontal half-angle as the minimum shape: tan(h) = tan(v) * aspect stays put.

@@ -137,13 +137,7 @@ public sealed class portalSetup : Behaviour
         var holder = World.CreateObject(CameraName);
         holder.Transform.SetParent(container.Transform);
         camera = holder.Add<Camera>();
-        if (template != null)
-        {
-            camera.FieldOfViewDegrees = template.FieldOfViewDegrees;
-            camera.MinimumAspect = template.MinimumAspect;
-            camera.NearClip = template.NearClip;
-            camera.FarClip = template.FarClip;
-        }
+        if (template != null) camera.CopyViewFrom(template);
         var mover = holder.Add<portalCamMovement>();
         mover.playerCamera = playerCamera;
         mover.thisPortal = thisPortal;

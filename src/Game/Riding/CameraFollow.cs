@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Common;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace TALVOR;
@@ -26,6 +27,7 @@ public sealed class CameraFollow : Singleton<CameraFollow>
     public Vector3 _followOffset;
 
     [NonSerialized] Action? _onFollow;
+    [NonSerialized] Camera? view;
 
     static Vector3 _desiredPosition;
 
@@ -67,17 +69,20 @@ public sealed class CameraFollow : Singleton<CameraFollow>
     }
 
     /// <summary>The offset kept from the scooter in the current window.</summary>
-    public Vector3 Offset => OffsetFor(_followOffset, World.Input.ScreenSize);
+    public Vector3 Offset => OffsetFor(_followOffset, World.Input.ScreenSize, view ??= Get<Camera>());
 
     /// <summary>
     /// The offset kept in a window of <paramref name="screen"/> pixels: <paramref name="offset"/> drawn out by a
-    /// share growing with the window's width for its height, from none at square to <see cref="WideDistanceScale"/> at 16:9.
+    /// share growing with the window's width for its height, from none at square to <see cref="WideDistanceScale"/> at 16:9;
+    /// in a window so tall that <paramref name="camera"/> holds its field of view, drawn out as far as that camera stands back.
     /// </summary>
-    public static Vector3 OffsetFor(Vector3 offset, Vector2 screen)
+    public static Vector3 OffsetFor(Vector3 offset, Vector2 screen, Camera? camera = null)
     {
         if (screen.X <= 0f || screen.Y <= 0f) return offset;
-        float wide = Math.Clamp((screen.X / screen.Y - 1f) / (WideAspect - 1f), 0f, 1f);
-        return offset * (1f + (WideDistanceScale - 1f) * wide);
+        float aspect = screen.X / screen.Y;
+        float wide = Math.Clamp((aspect - 1f) / (WideAspect - 1f), 0f, 1f);
+        float tall = camera?.DistanceScaleFor(aspect) ?? 1f;
+        return offset * (1f + (WideDistanceScale - 1f) * wide) * tall;
     }
 
     Vector3 DesiredPositionNow() => _desiredPosition = target!.Position + Offset;

@@ -108,14 +108,22 @@ public static class TownScene
         return null;
     }
 
+    /// <summary>How far below the horizon the top of a tall window's view stays, in degrees.</summary>
+    const float HorizonMarginDegrees = 10f;
+
     static void FollowCamera(GameWorld world, Transform target, CameraSettings settings)
     {
         var o = world.CreateObject("Main Camera");
         o.Tag = Camera.MainCameraTag;
-        // A tall window sees as much town across as a 16:9 one.
-        o.Add(new Camera { FieldOfViewDegrees = 50f, MinimumAspect = 16f / 9f });
+        // A tall window sees as much town across as a 16:9 one, standing back rather than looking up past the horizon.
+        var camera = o.Add(new Camera
+        {
+            FieldOfViewDegrees = 50f,
+            MinimumAspect = 16f / 9f,
+            MaximumFieldOfViewDegrees = 2f * MathF.Max(settings.PitchDegrees - HorizonMarginDegrees, 10f),
+        });
         o.Transform.LocalEulerAngles = new Vector3(-settings.PitchDegrees, 0, 0);
-        o.Transform.Position = target.Position + CameraFollow.OffsetFor(settings.Offset, world.Input.ScreenSize);
+        o.Transform.Position = target.Position + CameraFollow.OffsetFor(settings.Offset, world.Input.ScreenSize, camera);
         o.Add(new CameraFollow
         {
             target = target,

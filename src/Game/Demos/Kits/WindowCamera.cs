@@ -19,9 +19,6 @@ internal sealed class WindowCamera : Behaviour
         var own = Object.Get<Camera>();
         if (main == null || own == null || main == own) return;
         Transform.SetPositionAndRotation(main.Transform.Position + Offset, main.Transform.Rotation);
-        own.FieldOfViewDegrees = main.FieldOfViewDegrees;
-        own.MinimumAspect = main.MinimumAspect;
-        own.NearClip = main.NearClip;
-        own.FarClip = main.FarClip;
+        own.CopyViewFrom(main);
     }
 }
