@@ -15,7 +15,8 @@ public sealed class Label : UiVisual
     const int LeastBuffer = 16;
 
     // Holds the characters set by SetNumber or SetCharacters; text is null until a string of them is asked for.
-    char[] characters = [];
+    // Room for a price or an amount from the start, so a label's first number allocates nothing.
+    char[] characters = new char[LeastBuffer];
     int length;
     string? text = "";
     long? number;

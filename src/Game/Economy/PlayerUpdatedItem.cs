@@ -67,7 +67,7 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
         _capacityButtonLevel += 1;
         ShowCapacity();
         // Only the limit changes; the vehicle model stays.
-        if (PlayerController.Instance is { } player) player.MAX_CAPACITY = _capacity;
+        PlayerController.Instance?.SetCapacity(_capacity);
         if (_capacity > CapacityMaximum) ShowMaximum(_capacityUpdatedButton, _capacityMaxImageText);
     }
 

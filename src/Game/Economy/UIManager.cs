@@ -38,7 +38,7 @@ public sealed class UIManager : Singleton<UIManager>
     [NonSerialized] public GameController? _GameController;
     [NonSerialized] public AudioManager? _audioManager;
     [NonSerialized] readonly Stack<MoneyFlight> idleFlights = new();
-    [NonSerialized] readonly Stack<PaymentSteps> idlePayments = new();
+    [NonSerialized] readonly Stack<PaymentSteps> idlePayments = new(PaymentsReady);
     [NonSerialized] Func<int, Transform, IEnumerator?>? moneyGiven;
     [NonSerialized] Action<int>? moneySet;
 
@@ -48,10 +48,14 @@ public sealed class UIManager : Singleton<UIManager>
         Earned = 0;
     });
 
-    // As many flights as the money pools fill items and icons for, so a busy pile in play makes none.
+    // Houses paying at once: two deliveries close together, and a third.
+    const int PaymentsReady = 3;
+
+    // As many flights as the money pools fill items and icons for, and the payments of a busy moment, so play makes none.
     public UIManager()
     {
         for (int i = 0; i < PoolManager.DefaultCapacity; i++) idleFlights.Push(new MoneyFlight(this));
+        for (int i = 0; i < PaymentsReady; i++) idlePayments.Push(new PaymentSteps(this));
     }
 
     /// <summary>All money credited by paid units since the process started (for the bot's balance).</summary>

@@ -34,8 +34,8 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     [NonSerialized] VerticalLayout3D? _yAxisLayout;
     [NonSerialized] SpringWobble? _WobbleBones;
 
-    /// <summary>The wobble bones one carried item brings at most: the item and its visible parts.</summary>
-    const int BonesPerItem = 3;
+    /// <summary>The tallest stack the upgrades give: the upgrade panel's last capacity step.</summary>
+    public const int TallestStack = PlayerUpdatedItem.CapacityMaximum + PlayerUpdatedItem.CapacityStep;
     [NonSerialized] PhysicsBody? _rb;
     [NonSerialized] JunctionHandler? junctionHandler;
 
@@ -152,18 +152,31 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         chosen.SetActive(true);
         if (player == null) return;
         stackPoint = player.stackPoint;
-        // A full stack stands on the stack point while items are added or taken off.
-        stackPoint?.ReserveChildren(stackPoint.ChildCount + Math.Max(capacity, 0));
         _yAxisLayout = player.yAxisLayout;
         _WobbleBones = player.wobbleBones;
-        // Room for a full stack, so the first time the stack is that tall nothing grows.
-        int full = Math.Max(capacity, 0);
-        _collectibles.EnsureCapacity(full);
-        _yAxisLayout?.ReserveChildren((stackPoint?.ChildCount ?? 0) + full);
-        _WobbleBones?.FirstChain.ReserveBones(1 + BonesPerItem * full);
+        ReserveForFullStack();
         _anim = player.anim;
         foreach (var item in _collectibles) item.Transform.SetParent(stackPoint);
         ArrangeForWobble();
+    }
+
+    /// <summary>Sets how many items the stack carries (an upgrade at the panel); the model's room was kept for it.</summary>
+    public void SetCapacity(int capacity)
+    {
+        MAX_CAPACITY = capacity;
+        ReserveForFullStack();
+    }
+
+    // Room on the model's stack point, in its layout and wobble (a bone an item) and in the item list for the
+    // tallest stack the upgrades give, kept when the model is chosen, so no later stack grows them.
+    void ReserveForFullStack()
+    {
+        int full = Math.Max(MAX_CAPACITY, TallestStack);
+        int standing = stackPoint?.ChildCount ?? 0;
+        _collectibles.EnsureCapacity(full);
+        stackPoint?.ReserveChildren(standing + full);
+        _yAxisLayout?.ReserveChildren(standing + full);
+        _WobbleBones?.FirstChain.ReserveBones(full);
     }
 
     /// <summary>The follower's travel direction as a bridge direction.</summary>
