@@ -167,16 +167,20 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         ReserveForFullStack();
     }
 
-    // Room on the model's stack point, in its layout and wobble (a bone an item) and in the item list for the
-    // tallest stack the upgrades give, kept when the model is chosen, so no later stack grows them.
+    // Room on every model's stack point, in its layout and wobble (a bone an item) and in the item list for the
+    // tallest stack the upgrades give, kept from the first model chosen, so no later stack or model grows them.
     void ReserveForFullStack()
     {
         int full = Math.Max(MAX_CAPACITY, TallestStack);
-        int standing = stackPoint?.ChildCount ?? 0;
         _collectibles.EnsureCapacity(full);
-        stackPoint?.ReserveChildren(standing + full);
-        _yAxisLayout?.ReserveChildren(standing + full);
-        _WobbleBones?.FirstChain.ReserveBones(full);
+        foreach (var model in playerLists)
+        {
+            if (model.GetInChildren<Player>(includeInactive: true) is not { } rider) continue;
+            int standing = rider.stackPoint?.ChildCount ?? 0;
+            rider.stackPoint?.ReserveChildren(standing + full);
+            rider.yAxisLayout?.ReserveChildren(standing + full);
+            rider.wobbleBones?.FirstChain.ReserveBones(full);
+        }
     }
 
     /// <summary>The follower's travel direction as a bridge direction.</summary>
