@@ -96,6 +96,30 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_customer_readied_in_a_filled_pool_is_served_walks_off_and_goes_back_without_making_anything()
+    {
+        var pools = Pools();
+        var template = Game.Content.CustomerPrefab.Build(town.World)[0];
+        pools.Fill(template, 2);
+        var end = town.World.CreateObject("end").Transform;
+        end.Position = new Vector3(0, 0, 30);
+        // The first one served warms what every customer shares.
+        pools.TakeCopy(template).Get<CustomerController>()!.ExitCustomer(end);
+        town.Step(CustomerController.WalkSeconds + 1);
+        CustomerController? customer = null;
+
+        AllocationGuard.AssertNothingAllocated(0, frame =>
+        {
+            if (frame == 0) customer = pools.TakeCopy(template).Get<CustomerController>();
+            else if (frame == 30) customer!.ExitCustomer(end);
+            town.Test.StepFrame();
+        }, 30 + (int)(60 * (CustomerController.WalkSeconds + 1)));
+
+        // It walked to the end and went back to the pools.
+        Assert.False(customer!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void An_item_delivered_to_a_house_goes_back_to_the_pools_a_second_later_and_the_next_pickup_takes_it_as_new()
     {
         Pools();
