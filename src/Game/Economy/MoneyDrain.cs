@@ -177,6 +177,9 @@ public sealed class MoneyDrain
             drain.station.AfterStop();
             return false;
         }
+
+        // A drain stopped with its station is no longer running, so the next visit starts one.
+        protected override void OnStopped() => drain.draining = false;
     }
 
     /// <summary>The steps of <see cref="PlayUnlockSound"/>, each back among the drain's idle ones when its ticking ends.</summary>
@@ -194,6 +197,8 @@ public sealed class MoneyDrain
             drain.idleTicks.Push(this);
             return false;
         }
+
+        protected override void OnStopped() => drain.idleTicks.Push(this);
     }
 
     void Settle()

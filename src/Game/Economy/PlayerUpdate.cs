@@ -119,6 +119,9 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
         if (other.Object.Tag == Tags.PLAYER) Drain.Leave();
     }
 
+    // Switched off, the station hears no exit (its volume leaves its overlaps silently): the scooter counts as gone.
+    protected override void OnDisabled() => Drain.Leave();
+
     /// <summary>The drain: one step per wait while the player stays and can pay.</summary>
     public IEnumerator Unlocking() => Drain.Unlocking();
 

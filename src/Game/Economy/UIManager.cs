@@ -154,9 +154,16 @@ public sealed class UIManager : Singleton<UIManager>
                 wallet.PayUnit(from!);
                 return Pause(Helper.WaitFor(PaymentIntervalSeconds));
             }
+            Rest();
+            return false;
+        }
+
+        protected override void OnStopped() => Rest();
+
+        void Rest()
+        {
             from = null;
             wallet.idlePayments.Push(this);
-            return false;
         }
     }
 

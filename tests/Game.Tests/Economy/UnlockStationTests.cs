@@ -116,6 +116,25 @@ public sealed class UnlockStationTests
     }
 
     [Fact]
+    public void A_station_switched_off_in_the_middle_of_its_drain_drains_again_once_it_is_back()
+    {
+        using var town = new EconomyTown();
+        var station = town.Station<UnlockableByMoney>(North);
+        town.Wallet.SetMoney(100);
+        town.DriveOnto(station);
+        Assert.True(town.StepUntil(() => station.price < 30, 4));
+
+        station.Object.SetActive(false);
+        town.DriveOff();
+        town.Step(0.5);
+        station.Object.SetActive(true);
+        town.Step(0.5);
+        town.DriveOnto(station);
+
+        Assert.True(town.StepUntil(() => station.isUnlocked, 4), $"the drain did not start again: {station.price} left");
+    }
+
+    [Fact]
     public void A_stored_price_of_0_at_the_start_unlocks_without_confetti_sound_or_report()
     {
         using var town = new EconomyTown(beforeBuild: test =>
