@@ -230,7 +230,8 @@ public sealed class Spline
 
     /// <summary>
     /// Merges repeated neighbours (and, closed, a last point on the first) into <paramref name="into"/>, or
-    /// only counts them when it is empty; the number of points kept.
+    /// only counts them when it is empty; the number of points kept. A closed curve's last point, dropped
+    /// when it repeats the first, is written only where <paramref name="into"/> has room for it.
     /// </summary>
     static int Deduplicate(ReadOnlySpan<Vector3> source, bool closed, Span<Vector3> into)
     {
@@ -240,7 +241,7 @@ public sealed class Spline
         {
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new ArgumentException("A control point must be finite.");
             if (count > 0 && Vector3.DistanceSquared(last, p) <= 1e-10f) continue;
-            if (!into.IsEmpty) into[count] = p;
+            if (count < into.Length) into[count] = p;
             if (count == 0) first = p;
             last = p;
             count++;

@@ -13,10 +13,17 @@ public sealed class SplinePathTests : IDisposable
 
     static readonly Vector3[] Bend = [new(0, 0, 0), new(10, 0, 0), new(20, 0, 5), new(30, 0, 5)];
 
-    [Fact]
-    public void A_path_that_moves_refits_its_curve_in_place_exactly_as_a_new_curve_and_allocates_nothing()
+    // A ring whose last point repeats its first, which a closed curve drops.
+    static readonly Vector3[] Ring = [new(0, 0, 0), new(10, 0, 0), new(10, 0, 10), new(0, 0, 10), new(0, 0, 0)];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_path_that_moves_refits_its_curve_in_place_exactly_as_a_new_curve_and_allocates_nothing(bool ring)
     {
-        var path = new PathNetwork(test).Path("road", Bend);
+        var points = ring ? Ring : Bend;
+        var path = new PathNetwork(test).Path("road", points);
+        path.IsClosed = ring;
         var curve = path.Spline;
         // A road dropping into place, as a reveal moves it.
         AllocationGuard.AssertNothingAllocated(10, frame =>
@@ -26,7 +33,7 @@ public sealed class SplinePathTests : IDisposable
         });
 
         Assert.Same(curve, path.Spline);
-        var fresh = new Spline(Bend.Select(p => Vector3.Transform(p, path.Transform.LocalToWorld)), closed: false);
+        var fresh = new Spline(points.Select(p => Vector3.Transform(p, path.Transform.LocalToWorld)), closed: ring);
         Assert.Equal(fresh.Length, curve.Length);
         for (int i = 0; i < fresh.SampleCount; i++)
         {
