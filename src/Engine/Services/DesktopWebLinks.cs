@@ -6,6 +6,7 @@ namespace Engine.Services;
 /// <summary>
 /// Opens pages with the platform's own handler. Only absolute http and https addresses pass, and the
 /// address goes to the handler as one argument, never through a shell, so a setting cannot run commands.
+/// Addresses come from the build's settings, whose values are never logged, so no warning repeats one.
 /// </summary>
 public sealed class DesktopWebLinks : IWebLinks
 {
@@ -17,7 +18,7 @@ public sealed class DesktopWebLinks : IWebLinks
     {
         if (!IsWebAddress(address))
         {
-            EngineLog.Warning($"Refused to open \"{address}\": only http and https addresses are opened.");
+            EngineLog.Warning("Refused to open a link that is not an absolute http or https address.");
             return false;
         }
         var uri = new Uri(address).AbsoluteUri;
@@ -32,7 +33,7 @@ public sealed class DesktopWebLinks : IWebLinks
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            EngineLog.Warning($"Could not open {uri}: {e.Message}");
+            EngineLog.Warning($"Could not open a web link: {e.Message}");
             return false;
         }
     }

@@ -1,3 +1,4 @@
+using Engine.Common;
 using Engine.Services;
 
 namespace Engine.Tests.Services;
@@ -21,6 +22,8 @@ public sealed class ServicesTests
     {
         Assert.False(DesktopWebLinks.IsWebAddress(address));
         Assert.False(new DesktopWebLinks().Open(address));
+        Assert.Contains(EngineLog.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused to open a link", StringComparison.Ordinal));
+        if (address.Length > 0) Assert.DoesNotContain(EngineLog.Entries, e => e.Message.Contains(address, StringComparison.Ordinal));
     }
 
     [Fact]
