@@ -5,7 +5,7 @@ namespace Game.Tests.Content;
 
 public sealed class LevelLayoutTests
 {
-    public static TheoryData<int> ShippedLevels() => Riding.AutoplayTests.ShippedLevels();
+    public static TheoryData<int> ShippedLevels() => Autoplay.AutoplayTests.ShippedLevels();
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]

@@ -11,7 +11,7 @@ public sealed class JunctionLayoutTests
     // A kerb end further than this from the next kerb shows a notch of grass between them.
     const float Seam = 0.03f;
 
-    public static TheoryData<int> ShippedLevels() => Riding.AutoplayTests.ShippedLevels();
+    public static TheoryData<int> ShippedLevels() => Autoplay.AutoplayTests.ShippedLevels();
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]

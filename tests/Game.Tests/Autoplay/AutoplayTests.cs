@@ -5,7 +5,7 @@ using Game.Content.Town;
 using TALVOR;
 using TestKit;
 
-namespace Game.Tests.Riding;
+namespace Game.Tests.Autoplay;
 
 public sealed class AutoplayTests
 {
