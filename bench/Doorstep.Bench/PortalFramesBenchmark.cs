@@ -1,10 +1,10 @@
 using System.Numerics;
+using Demos;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
-using Game.Demos;
 
 namespace Doorstep.Bench;
 

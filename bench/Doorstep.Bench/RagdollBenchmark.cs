@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Demos;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Demos;
 using TALVOR;
 
 namespace Doorstep.Bench;

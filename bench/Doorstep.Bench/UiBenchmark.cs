@@ -1,10 +1,10 @@
 using System.Numerics;
+using Demos;
 using Engine.Hosting;
 using Engine.Layout;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
-using Game.Demos;
 
 namespace Doorstep.Bench;
 

@@ -1,3 +1,4 @@
+using Demos;
 using Engine.Audio;
 using Engine.Common;
 using Engine.Hosting;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Demos;
 using Doorstep.Tests.Support;
 using Engine.Rendering;
 using Game.Content;
-using Game.Demos;
 using TestKit;
 
 namespace Doorstep.Tests;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Demos;
 using Doorstep.Tests.Support;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content;
-using Game.Demos;
 using TestKit;
 
 namespace Doorstep.Tests;

@@ -85,7 +85,7 @@ public static class RagdollRig
         root.FindDescendant(name) ?? throw new ArgumentException($"{root.Object.Name} has no part named {name}.");
 
     /// <summary>A simulated body of <paramref name="mass"/> kilograms on a part, with a limb's drag.</summary>
-    internal static PhysicsBody Body(Transform part, float mass)
+    public static PhysicsBody Body(Transform part, float mass)
     {
         var body = part.Object.Add<PhysicsBody>();
         body.Mass = mass;
@@ -95,7 +95,7 @@ public static class RagdollRig
     }
 
     /// <summary>A joint at the part's own origin; <paramref name="bendDegrees"/> turns the middle of the cone about X.</summary>
-    internal static void Joint(Transform part, Transform parent, float swingDegrees, float twistDegrees, float bendDegrees)
+    public static void Joint(Transform part, Transform parent, float swingDegrees, float twistDegrees, float bendDegrees)
     {
         var joint = part.Object.Add<BallSocketJoint>();
         joint.OtherBody = parent.Object.Get<PhysicsBody>();

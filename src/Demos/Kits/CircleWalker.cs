@@ -3,7 +3,7 @@ using Engine.Animation;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>Walks its figure round a circle, playing the walk clip, and stops to wave every so often.</summary>
 internal sealed class CircleWalker : Behaviour

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Demos;
 using Engine.Paths;
 using Engine.Tweens;
 using Game.Content;
-using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Demos;
+namespace Demos.Tests;
 
 public class PathsDemoSceneTests
 {

@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Content;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// The "paths" scene: a ring road with a straight cross street and a curved one between its west and east

@@ -3,7 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// The scene shown until the town exists: a lawn crossed by a road, a few pastel boxes, a ball, a drum,

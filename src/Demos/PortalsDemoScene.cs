@@ -1,12 +1,12 @@
 using System.Numerics;
+using Demos.Kits;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
-using Game.Demos.Kits;
 using TALVOR;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// A garden to walk through portals in: a pair of doorways standing apart and turned to each other, balls

@@ -2,7 +2,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>
 /// Lights its plate while any body is inside the trigger volume on the same object: each enter or stay

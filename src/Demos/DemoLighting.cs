@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Game.Content;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>The light the demonstration scenes share: the palette's sky and sun, with a shaded ambient.</summary>
 internal static class DemoLighting

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Demos;
 using Engine.Common;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
-using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Demos;
+namespace Demos.Tests;
 
 public sealed class UiDemoSceneTests : IDisposable
 {

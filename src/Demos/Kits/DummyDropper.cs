@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>Drops a ragdoll dummy from a height with a little push, lets it lie a while, then drops a fresh one.</summary>
 internal sealed class DummyDropper : Behaviour

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>Rolls a ball from its own place along its forward every few seconds; each ball is gone after a while.</summary>
 internal sealed class BallRoller : Behaviour

@@ -1,7 +1,7 @@
 using Engine.Animation;
 using Engine.Scenes;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>Bends the junction arrow left, straight, right and back by sweeping its two blend-shape weights.</summary>
 internal sealed class ArrowBender : Behaviour

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// Builds a plain humanoid ragdoll of ten bodies (hips, chest with the head, upper and lower arms and legs),

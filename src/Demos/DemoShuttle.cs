@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.Timing;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// Moves its object back and forth between two points in a timed sequence: glide there, rest, glide back,

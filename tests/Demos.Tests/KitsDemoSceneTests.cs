@@ -1,11 +1,11 @@
+using Demos;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Content;
-using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Demos;
+namespace Demos.Tests;
 
 public sealed class KitsDemoSceneTests : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class KitsDemoSceneTests : IDisposable
     {
         SceneCatalog.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadNow(KitsDemoScene.Name);
-        var lamp = test.World.FindByName("Trigger pad")!.Get<Game.Demos.Kits.TriggerLamp>()!;
+        var lamp = test.World.FindByName("Trigger pad")!.Get<Demos.Kits.TriggerLamp>()!;
         var confetti = test.World.FindByName("Confetti")!.Get<ParticleSystem>()!;
         var walker = test.World.FindByName("Walker")!;
         var start = walker.Transform.Position;

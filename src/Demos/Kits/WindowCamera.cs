@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>
 /// Keeps a picture camera where the main camera would stand if the window in front of it opened onto a

@@ -1,9 +1,8 @@
 using Engine.Scenes;
 using Game.Content.Levels;
 using Game.Content.Town;
-using Game.Demos;
 
-namespace Game.Content;
+namespace Demos;
 
 /// <summary>Every scene the game can load by name (the executable's --scene option lists these).</summary>
 public static class SceneCatalog

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Demos.Kits;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
-using Game.Demos.Kits;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// A small fenced yard with figures standing about: a click throws a ball at what the pointer shows, Space

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Demos;
 using Engine.Input;
 using Engine.Rendering;
 using Game.Content;
-using Game.Demos;
 using TALVOR;
 using TestKit;
 
-namespace Game.Tests.Demos;
+namespace Demos.Tests;
 
 public sealed class RagdollSceneTests : IDisposable
 {

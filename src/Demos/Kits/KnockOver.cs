@@ -2,7 +2,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using TALVOR;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>
 /// Knocks a standing figure over when a thrown ball enters the trigger volume on its root: the figure falls

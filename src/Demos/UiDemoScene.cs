@@ -6,7 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Content;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// The UI kit on show (scene "ui"): a money pill and a coin pill with their icons, the icon set, a

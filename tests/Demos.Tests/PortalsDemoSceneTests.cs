@@ -1,11 +1,11 @@
 using System.Numerics;
+using Demos;
 using Engine.Input;
 using Game.Content;
-using Game.Demos;
 using TALVOR;
 using TestKit;
 
-namespace Game.Tests.Demos;
+namespace Demos.Tests;
 
 public sealed class PortalsDemoSceneTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>A line of help in the corner of the demo scene: which keys do what there.</summary>
 public sealed class DemoHint : Behaviour

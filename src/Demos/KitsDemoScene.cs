@@ -1,12 +1,12 @@
 using System.Numerics;
+using Demos.Kits;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Content;
-using Game.Demos.Kits;
 
-namespace Game.Demos;
+namespace Demos;
 
 /// <summary>
 /// The engine kits at work in one view: a ragdoll dummy dropped onto the lawn again and again, balls

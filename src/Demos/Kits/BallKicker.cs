@@ -3,7 +3,7 @@ using Engine.Common;
 using Engine.Physics;
 using Engine.Scenes;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>Keeps the pen's balls bouncing: every interval the next ball in turn gets an upward, slightly sideways kick.</summary>
 internal sealed class BallKicker : Behaviour

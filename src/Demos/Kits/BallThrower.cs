@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>
 /// Throws a ball from just below the main camera: a click throws it at what the pointer shows, Space at the

@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Game.Demos.Kits;
+namespace Demos.Kits;
 
 /// <summary>Plays the particle system on its object after a first delay and then every interval.</summary>
 internal sealed class EffectTimer : Behaviour

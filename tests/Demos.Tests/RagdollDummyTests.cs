@@ -1,10 +1,10 @@
 using System.Numerics;
+using Demos;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Demos;
 using TestKit;
 
-namespace Game.Tests.Demos;
+namespace Demos.Tests;
 
 public sealed class RagdollDummyTests
 {
