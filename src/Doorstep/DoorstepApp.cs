@@ -159,8 +159,13 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         addToWorld?.Invoke(world);
         if (options.TimeScale is { } timeScale) world.Clock.TimeScale = (float)timeScale;
         if (options.Autoplay) world.CreateObject("AutoRider").Add(new AutoRider { log = options.Verbose ? output : null, stopAfterWins = options.UntilWon ?? 0 });
-        // The town has its pause panel on Esc; the demonstration scenes close on it.
-        var host = new GameHost(world) { QuitOnEscape = options.Scene != TownScene.Name, Recorder = new InputRecorder() };
+        // The town has its pause panel on the quit key; the demonstration scenes close on it.
+        var host = new GameHost(world)
+        {
+            FullscreenKey = Product.FullscreenKey,
+            QuitKey = options.Scene != TownScene.Name ? Product.QuitKey : null,
+            Recorder = new InputRecorder(),
+        };
         if (replaying != null)
         {
             host.Replay = replaying.Replay();

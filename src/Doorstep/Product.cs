@@ -1,8 +1,9 @@
+using Engine.Input;
 using Engine.Storage;
 
 namespace Doorstep;
 
-/// <summary>What the engine is told about the product it runs: its name, where its files go and the advice for a machine without a display.</summary>
+/// <summary>What the engine is told about the product it runs: its name, where its files go, its window keys and the advice for a machine without a display.</summary>
 internal static class Product
 {
     public const string Name = "Doorstep";
@@ -15,6 +16,12 @@ internal static class Product
     public const string HowToRunWithoutDisplay =
         "Run without a window with --headless (for example: dotnet run --project src/Doorstep -- --headless --seconds 10), " +
         "or on a virtual screen: xvfb-run -a dotnet run --project src/Doorstep";
+
+    /// <summary>Toggles fullscreen in the window.</summary>
+    public const Key FullscreenKey = Key.F11;
+
+    /// <summary>Closes a demonstration scene; the town opens its pause panel on it instead.</summary>
+    public const Key QuitKey = Key.Escape;
 
     public static readonly DataFolderDefaults DataFolder = new(DataFolderVariable, Name);
 

@@ -20,8 +20,11 @@ public sealed class GameHost(GameWorld world)
 
     public bool QuitRequested => quitRequested || World.QuitRequested;
 
-    /// <summary>Esc closes the window while true; the town turns it off, since there Esc opens the pause panel.</summary>
-    public bool QuitOnEscape { get; set; } = true;
+    /// <summary>The key that toggles fullscreen in a window (not in a replay), or null for none: the product chooses it.</summary>
+    public Key? FullscreenKey { get; init; }
+
+    /// <summary>The key that ends the run, or null for none: the product chooses it, and a scene that uses the key itself has none.</summary>
+    public Key? QuitKey { get; init; }
 
     /// <summary>Frames run by this host.</summary>
     public long FramesRun { get; private set; }
@@ -108,8 +111,8 @@ public sealed class GameHost(GameWorld world)
         else window?.ReadInput(input);
         Recorder?.Record(frameSeconds, input, maskTyped: World.Ui.Pointer.Focused is { IsPassword: true });
         // A replay keeps the window as it is: the recorded screen size is what the game sees.
-        if (window != null && Replay == null && input.WasPressed(Key.F11)) window.ToggleFullscreen();
-        if (QuitOnEscape && input.WasPressed(Key.Escape)) RequestQuit();
+        if (window != null && Replay == null && FullscreenKey is { } fullscreen && input.WasPressed(fullscreen)) window.ToggleFullscreen();
+        if (QuitKey is { } quit && input.WasPressed(quit)) RequestQuit();
         return frameSeconds;
     }
 
