@@ -32,8 +32,9 @@ public static class TransformTweens
     {
         if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, "A jump needs at least one arc.");
         var tween = Runner(transform).OnTransform(TweenProperty.LocalJump, transform, new Vector4(localPosition, 0), durationSeconds);
-        tween.Live!.Height = jumpHeight;
-        tween.Live.Count = jumps;
+        var record = tween.Live!;
+        record.Height = jumpHeight;
+        record.Count = jumps;
         return tween;
     }
 
@@ -73,8 +74,9 @@ public static class TransformTweens
     {
         var runner = Runner(transform);
         var tween = runner.OnTransform(TweenProperty.ShakeScale, transform, new Vector4(strength, 0), durationSeconds).WithEase(Ease.Linear);
-        tween.Live!.Count = Math.Max(2, shakes);
-        tween.Live.Seed = runner.NextSeed();
+        var record = tween.Live!;
+        record.Count = Math.Max(2, shakes);
+        record.Seed = runner.NextSeed();
         return tween;
     }
 

@@ -51,8 +51,9 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(setter);
         var tween = Accessed(TweenProperty.Float, null, setter, null, new Vector4(to, 0, 0, 0), durationSeconds);
-        tween.Live!.From = new Vector4(from, 0, 0, 0);
-        tween.Live.HasFrom = true;
+        var record = tween.Live!;
+        record.From = new Vector4(from, 0, 0, 0);
+        record.HasFrom = true;
         return tween;
     }
 
