@@ -4,34 +4,15 @@ namespace Engine.UI;
 
 /// <summary>
 /// A control that is pressed, released and clicked (released over itself). While held, its target
-/// graphic takes <see cref="PressedTint"/>; switched off, <see cref="DisabledTint"/>. Handlers are wired
-/// in code and are not copied with a clone.
+/// graphic takes <see cref="PressedTint"/>; switched off, <see cref="DisabledTint"/>.
 /// </summary>
-public sealed class Button : UiControl
+public sealed class Button : PressableControl
 {
-    [NonSerialized] Action? pressed;
-    [NonSerialized] Action? released;
-    [NonSerialized] Action? clicked;
     [NonSerialized] bool isHeld;
 
-    public event Action? Pressed
-    {
-        add => pressed += value;
-        remove => pressed -= value;
-    }
-
-    public event Action? Released
-    {
-        add => released += value;
-        remove => released -= value;
-    }
-
     /// <summary>A press that began on the button ended over it.</summary>
-    public event Action? Clicked
-    {
-        add => clicked += value;
-        remove => clicked -= value;
-    }
+    [field: NonSerialized]
+    public event Action? Clicked;
 
     /// <summary>The graphic that shows the pressed and switched-off looks; the image on the button's object when not set.</summary>
     public UiVisual? TargetVisual { get; set; }
@@ -50,19 +31,15 @@ public sealed class Button : UiControl
     {
         isHeld = true;
         ApplyLook();
-        pressed?.Invoke();
+        RaisePressed();
     }
 
     public override void OnPointerReleased(in PointerEvent pointer)
     {
         isHeld = false;
         ApplyLook();
-        released?.Invoke();
-        if (pointer.IsOverTarget && AcceptsPointer)
-        {
-            ClickCount++;
-            clicked?.Invoke();
-        }
+        RaiseReleased();
+        if (pointer.IsOverTarget) Click();
     }
 
     /// <summary>Clicks the button from code, as a press and release over it would.</summary>
@@ -70,7 +47,7 @@ public sealed class Button : UiControl
     {
         if (!AcceptsPointer) return;
         ClickCount++;
-        clicked?.Invoke();
+        Clicked?.Invoke();
     }
 
     protected internal override void OnEnabled() => ApplyLook();

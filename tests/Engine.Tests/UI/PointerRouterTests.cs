@@ -133,17 +133,11 @@ public sealed class PointerRouterTests : IDisposable
         Assert.Equal(new[] { "buy pressed", "buy released", "buy clicked" }, log);
     }
 
-    void Watch(Button button, string name)
+    void Watch(PressableControl control, string name)
     {
-        button.Pressed += () => log.Add(name + " pressed");
-        button.Released += () => log.Add(name + " released");
-        button.Clicked += () => log.Add(name + " clicked");
-    }
-
-    void Watch(HoldArea area, string name)
-    {
-        area.Pressed += () => log.Add(name + " pressed");
-        area.Released += () => log.Add(name + " released");
+        control.Pressed += () => log.Add(name + " pressed");
+        control.Released += () => log.Add(name + " released");
+        if (control is Button button) button.Clicked += () => log.Add(name + " clicked");
     }
 
     public void Dispose() => scene.Dispose();
