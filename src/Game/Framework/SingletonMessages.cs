@@ -1,6 +1,6 @@
 namespace TALVOR;
 
-/// <summary>The fixed log texts of both singleton families ({0} is the family, {1} and {3} the full type name).</summary>
+/// <summary>The fixed log texts of both singleton families, by family name and singleton type.</summary>
 internal static class SingletonMessages
 {
     public static string Quitting(string family, Type type) =>
