@@ -62,7 +62,7 @@ internal static class BodyStepper
         return axis / sin * (angle / dt);
     }
 
-    public static void IntegrateForces(List<PhysicsBody> bodies, Vector3 gravity, float dt)
+    public static void ApplyGravityAndDrag(List<PhysicsBody> bodies, Vector3 gravity, float dt)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -71,17 +71,9 @@ internal static class BodyStepper
             {
                 var v = b.velocity;
                 if (b.AffectedByGravity) v += gravity * dt;
-                v += b.force * (dt / b.Mass);
                 b.velocity = v * (1f / (1f + dt * b.LinearDrag));
-                if (b.LockRotation) b.angularVelocity = Vector3.Zero;
-                else
-                {
-                    var w = b.angularVelocity + BodyMotion.WorldInverseInertia(b.localInverseInertia, b.rotation).Transform(b.torque) * dt;
-                    b.angularVelocity = w * (1f / (1f + dt * b.AngularDrag));
-                }
+                b.angularVelocity = b.LockRotation ? Vector3.Zero : b.angularVelocity * (1f / (1f + dt * b.AngularDrag));
             }
-            b.force = Vector3.Zero;
-            b.torque = Vector3.Zero;
         }
     }
 

@@ -4,9 +4,9 @@ using Engine.Scenes;
 namespace Engine.Physics;
 
 /// <summary>
-/// Makes its object move under physics: each physics step the body is pushed by gravity and the forces
-/// added since the last step, slowed by drag, stopped by solid colliders and held by joints, and its transform
-/// is moved to the result. A kinematic body is moved only by its transform (animation, paths, code); it
+/// Makes its object move under physics: each physics step the body is pulled by gravity, slowed by drag,
+/// pushed by the impulses given since the last step, stopped by solid colliders and held by joints, and its
+/// transform is moved to the result. A kinematic body is moved only by its transform (animation, paths, code); it
 /// pushes others and raises trigger events but nothing pushes it. The body's colliders are those on its object
 /// and on children without a body of their own; they also set its mass distribution (mass at the object's origin).
 /// Units: kilograms, metres, seconds; angular velocity in radians per second about world axes.
@@ -35,8 +35,6 @@ public sealed class PhysicsBody : Behaviour
     [NonSerialized] internal bool hasWritten;
     [NonSerialized] internal Vector3 motionVelocity;
     [NonSerialized] internal Vector3 motionAngularVelocity;
-    [NonSerialized] internal Vector3 force;
-    [NonSerialized] internal Vector3 torque;
     [NonSerialized] internal Matrix3 localInverseInertia = Matrix3.Diagonal(new Vector3(10f));
     [NonSerialized] internal Matrix3 worldInverseInertia = Matrix3.Diagonal(new Vector3(10f));
     [NonSerialized] internal bool sleeping;
@@ -138,31 +136,6 @@ public sealed class PhysicsBody : Behaviour
     /// <summary>True for a body the solver moves: not kinematic and awake.</summary>
     internal bool IsMoving => !isKinematic && !sleeping;
 
-    /// <summary>Adds a force in newtons, applied at the body's origin over the next physics step.</summary>
-    public void AddForce(Vector3 newtons)
-    {
-        if (isKinematic) return;
-        force += newtons;
-        Wake();
-    }
-
-    /// <summary>Adds a force in newtons at a world point, over the next physics step (it turns the body too).</summary>
-    public void AddForceAtPoint(Vector3 newtons, Vector3 worldPoint)
-    {
-        if (isKinematic) return;
-        force += newtons;
-        torque += Vector3.Cross(worldPoint - Transform.Position, newtons);
-        Wake();
-    }
-
-    /// <summary>Adds a torque in newton-metres about world axes over the next physics step.</summary>
-    public void AddTorque(Vector3 newtonMetres)
-    {
-        if (isKinematic) return;
-        torque += newtonMetres;
-        Wake();
-    }
-
     /// <summary>Changes the velocity at once by an impulse in newton-seconds (a kick, a throw, a jump).</summary>
     public void AddImpulse(Vector3 newtonSeconds)
     {
@@ -207,8 +180,6 @@ public sealed class PhysicsBody : Behaviour
         sleeping = true;
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
-        force = Vector3.Zero;
-        torque = Vector3.Zero;
     }
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);

@@ -5,7 +5,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The physics of a game world, run by the frame loop once per physics step (after the per-step handlers):
-/// bodies are pushed by gravity and forces, contacts and joints are solved, bodies are moved, then trigger
+/// bodies are pulled by gravity and slowed by drag, contacts and joints are solved, bodies are moved, then trigger
 /// overlaps are compared with the last step's and reported. Colliders, bodies and joints join it by
 /// themselves when they are switched on; <see cref="Of"/> gives (and attaches) a world's physics.
 /// Also answers ray casts and sphere checks against the colliders taking part.
@@ -202,7 +202,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         if (dt <= 0f) return;
         RefreshStructure();
         BodyStepper.ReadPoses(bodies, dt);
-        BodyStepper.IntegrateForces(bodies, Gravity, dt);
+        BodyStepper.ApplyGravityAndDrag(bodies, Gravity, dt);
         RefreshShapes(dt);
         broadPhase.FindPairs();
         finder.Find(broadPhase.Candidates, joints, dt);
