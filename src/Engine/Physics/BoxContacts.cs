@@ -56,45 +56,16 @@ internal static class BoxContacts
 
     /// <summary>
     /// The axis of least overlap, preferring faces (steadier contacts) over crossing edges and the first box's
-    /// faces over the second's; false when some axis separates the boxes by more than the margin.
+    /// faces over the second's; false (and no separation) when some axis separates the boxes by more than the margin.
     /// </summary>
     static bool FindAxis(in WorldShape a, in WorldShape b, float margin, out AxisKind kind, out int index, out float separation)
     {
         var d = b.Center - a.Center;
         kind = AxisKind.FaceOfA;
         index = 0;
-        float bestA = float.NegativeInfinity;
-        int indexA = 0;
-        for (int i = 0; i < 3; i++)
-        {
-            float s = Separation(a, b, a.Axis(i), d);
-            if (s > margin)
-            {
-                separation = s;
-                return false;
-            }
-            if (s > bestA)
-            {
-                bestA = s;
-                indexA = i;
-            }
-        }
-        float bestB = float.NegativeInfinity;
-        int indexB = 0;
-        for (int j = 0; j < 3; j++)
-        {
-            float s = Separation(a, b, b.Axis(j), d);
-            if (s > margin)
-            {
-                separation = s;
-                return false;
-            }
-            if (s > bestB)
-            {
-                bestB = s;
-                indexB = j;
-            }
-        }
+        separation = 0f;
+        if (!LeastFaceOverlap(a, b, a, d, margin, out float bestA, out int indexA)) return false;
+        if (!LeastFaceOverlap(a, b, b, d, margin, out float bestB, out int indexB)) return false;
         float bestEdge = float.NegativeInfinity;
         int indexEdge = 0;
         for (int i = 0; i < 3; i++)
@@ -105,11 +76,7 @@ internal static class BoxContacts
                 float length = l.Length();
                 if (length < 1e-4f) continue;
                 float s = Separation(a, b, l / length, d);
-                if (s > margin)
-                {
-                    separation = s;
-                    return false;
-                }
+                if (s > margin) return false;
                 if (s > bestEdge)
                 {
                     bestEdge = s;
@@ -130,6 +97,27 @@ internal static class BoxContacts
             kind = AxisKind.Edges;
             separation = bestEdge;
             index = indexEdge;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The least separation over the face axes of <paramref name="faces"/> (one of the two boxes) and which axis
+    /// gives it; false as soon as one separates the boxes by more than the margin.
+    /// </summary>
+    static bool LeastFaceOverlap(in WorldShape a, in WorldShape b, in WorldShape faces, Vector3 d, float margin, out float best, out int index)
+    {
+        best = float.NegativeInfinity;
+        index = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            float s = Separation(a, b, faces.Axis(i), d);
+            if (s > margin) return false;
+            if (s > best)
+            {
+                best = s;
+                index = i;
+            }
         }
         return true;
     }
