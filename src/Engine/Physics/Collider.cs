@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal bool fresh;
     [NonSerialized] internal int queryStamp;
     [NonSerialized] internal bool inHash;
+    [NonSerialized] internal bool restless;
+    [NonSerialized] Action? placementListener;
     [NonSerialized] internal bool oversized;
     [NonSerialized] internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
     [NonSerialized] internal int sweepIndex = -1;
@@ -110,6 +112,15 @@ public abstract class Collider : Behaviour
     {
         shapeVersion++;
         if (body != null) physics?.MarkStructureChanged();
+        else physics?.NoteMoved(this);
+    }
+
+    /// <summary>From its first joining a physics world on, tells it of each move of its transform.</summary>
+    internal void ListenForMoves()
+    {
+        if (placementListener != null) return;
+        placementListener = () => physics?.NoteMoved(this);
+        Transform.PlacementChanged += placementListener;
     }
 
     protected internal sealed override void OnEnabled() => PhysicsWorld.Of(World).Add(this);

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     readonly SleepIslands islands = new();
     readonly BodyInertia inertia = new();
     readonly ContactFinder finder = new();
+    readonly PhysicsQueries queries;
     int nextColliderId;
     int structureVersion = 1;
     int builtStructureVersion;
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
 
     PhysicsWorld()
     {
+        queries = new PhysicsQueries(broadPhase);
     }
 
     /// <summary>Acceleration of gravity in metres per second squared.</summary>
@@ -79,34 +81,38 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     /// <summary>
     /// The nearest solid collider (triggers too when asked) a ray from <paramref name="origin"/> meets within
     /// <paramref name="maxDistance"/> metres (no limit by default), on the layers of <paramref name="layerMask"/>.
+    /// A ray from a point that is not finite meets nothing.
     /// </summary>
     public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false) =>
-        PhysicsQueries.CastRay(colliders, origin, direction, maxDistance, layerMask, includeTriggers, out hit);
+        queries.CastRay(origin, direction, maxDistance, layerMask, includeTriggers, out hit);
 
     /// <summary>Every collider a ray meets, nearest first, into <paramref name="hits"/> (cleared first); returns how many.</summary>
     public int CollectRayHits(Vector3 origin, Vector3 direction, List<RayHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
     {
         ArgumentNullException.ThrowIfNull(hits);
-        return PhysicsQueries.CollectRayHits(colliders, origin, direction, hits, maxDistance, layerMask, includeTriggers);
+        return queries.CollectRayHits(origin, direction, hits, maxDistance, layerMask, includeTriggers);
     }
 
     /// <summary>Every collider a ray meets, nearest first, in a new list (for code that runs rarely).</summary>
     public List<RayHit> CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
     {
         var hits = new List<RayHit>();
-        PhysicsQueries.CollectRayHits(colliders, origin, direction, hits, maxDistance, layerMask, includeTriggers);
+        queries.CollectRayHits(origin, direction, hits, maxDistance, layerMask, includeTriggers);
         return hits;
     }
 
-    /// <summary>True when a sphere of <paramref name="radius"/> metres at <paramref name="center"/> touches a collider.</summary>
+    /// <summary>
+    /// True when a sphere of <paramref name="radius"/> metres at <paramref name="center"/> touches a collider
+    /// (a radius below 0 or not a number touches nothing).
+    /// </summary>
     public bool AnyInSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = false) =>
-        PhysicsQueries.CollectInSphere(colliders, center, radius, null, layerMask, includeTriggers, stopAtFirst: true) > 0;
+        queries.CollectInSphere(center, radius, null, layerMask, includeTriggers, stopAtFirst: true) > 0;
 
     /// <summary>Every collider a sphere touches, into <paramref name="found"/> (cleared first); returns how many.</summary>
     public int CollectInSphere(Vector3 center, float radius, List<Collider> found, int layerMask = AllLayers, bool includeTriggers = false)
     {
         ArgumentNullException.ThrowIfNull(found);
-        return PhysicsQueries.CollectInSphere(colliders, center, radius, found, layerMask, includeTriggers, stopAtFirst: false);
+        return queries.CollectInSphere(center, radius, found, layerMask, includeTriggers, stopAtFirst: false);
     }
 
     // ----- membership -----
@@ -119,6 +125,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         c.slot = colliders.Count;
         c.body = null;
         colliders.Add(c);
+        c.ListenForMoves();
         BuildShape(c);
         broadPhase.AddStatic(c);
         triggers.MarkFresh(c);
@@ -186,6 +193,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         joints.RemoveAt(last);
         j.slot = -1;
         MarkStructureChanged();
+    }
+
+    /// <summary>A collider's transform or shape changed: one of the town's is then looked at where it stands now by queries until the next step places it.</summary>
+    internal void NoteMoved(Collider c)
+    {
+        if (c.inHash) broadPhase.MarkRestless(c);
     }
 
     /// <summary>Something changed which body a collider belongs to, or a body's mass distribution.</summary>
@@ -301,6 +314,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     /// <summary>Places every collider's shape: static ones only when their transform moved; body ones always, swept by their velocity.</summary>
     void RefreshShapes(float dt)
     {
+        broadPhase.ForgetRestless();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

@@ -11,8 +11,10 @@ internal sealed class StaticHash
 {
     const int MaxCellsPerCollider = 64;
     const int MaxCellsPerQuery = 512;
+    const int MaxRayPieces = 64;
 
     readonly float inverseCellSize;
+    readonly float cellSize;
     readonly Dictionary<long, int> heads = new(1024);
     readonly List<Collider> oversized = new();
     readonly List<Collider> members = new();
@@ -20,8 +22,15 @@ internal sealed class StaticHash
     int[] entryNext = new int[1024];
     int freeEntry = -1;
     int usedEntries;
+    // Grows only: holds every box the grid has listed, so a ray is looked up only where one may be.
+    Vector3 gridMin = new(float.PositiveInfinity);
+    Vector3 gridMax = new(float.NegativeInfinity);
 
-    public StaticHash(float cellSize) => inverseCellSize = 1f / cellSize;
+    public StaticHash(float cellSize)
+    {
+        this.cellSize = cellSize;
+        inverseCellSize = 1f / cellSize;
+    }
 
     public int Count => members.Count;
 
@@ -45,12 +54,13 @@ internal sealed class StaticHash
     {
         CellRange(c.shape.Min, c.shape.Max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         bool nowOversized = CellCount(x0, y0, z0, x1, y1, z1) > MaxCellsPerCollider;
+        if (!nowOversized) Grow(c.shape);
         if (nowOversized == c.oversized && (nowOversized || (x0 == c.cellMinX && y0 == c.cellMinY && z0 == c.cellMinZ && x1 == c.cellMaxX && y1 == c.cellMaxY && z1 == c.cellMaxZ))) return;
         Unplace(c);
         Place(c);
     }
 
-    /// <summary>Appends every collider whose box overlaps min..max and whose stamp differs, stamping it.</summary>
+    /// <summary>Appends every collider whose box overlaps min..max and whose stamp differs, stamping those it appends.</summary>
     public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> found)
     {
         CellRange(min, max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
@@ -73,12 +83,84 @@ internal sealed class StaticHash
         }
     }
 
+    /// <summary>
+    /// Appends every collider whose box a ray (unit direction, its inverse per axis) may meet within
+    /// <paramref name="maxDistance"/> and whose stamp differs, stamping it: the oversized ones, then those listed
+    /// along the stretch of the ray over the grid's boxes, looked up a cell's length at a time.
+    /// </summary>
+    public void QueryRay(Vector3 origin, Vector3 direction, Vector3 inverseDirection, float maxDistance, int stamp, List<Collider> found)
+    {
+        for (int i = 0; i < oversized.Count; i++)
+        {
+            var c = oversized[i];
+            if (c.queryStamp == stamp) continue;
+            c.queryStamp = stamp;
+            found.Add(c);
+        }
+        if (!(gridMin.X <= gridMax.X)) return;
+        var pad = new Vector3(Padding(gridMin, gridMax));
+        var t1 = (gridMin - pad - origin) * inverseDirection;
+        var t2 = (gridMax + pad - origin) * inverseDirection;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        if (!(enter <= exit)) return;
+        float pieces = MathF.Ceiling((exit - enter) * inverseCellSize);
+        if (!(pieces <= MaxRayPieces))
+        {
+            QueryAlong(origin, direction, enter, exit, stamp, found);
+            return;
+        }
+        int count = Math.Max(1, (int)pieces);
+        for (int k = 0; k < count; k++)
+        {
+            float from = enter + k * cellSize;
+            float to = k == count - 1 ? exit : MathF.Min(exit, from + cellSize);
+            QueryAlong(origin, direction, from, to, stamp, found);
+        }
+    }
+
+    /// <summary>Looks up the box around the ray between two distances, padded for rounding.</summary>
+    void QueryAlong(Vector3 origin, Vector3 direction, float from, float to, int stamp, List<Collider> found)
+    {
+        var a = PointAt(origin, direction, from);
+        var b = PointAt(origin, direction, to);
+        var min = Vector3.Min(a, b);
+        var max = Vector3.Max(a, b);
+        var pad = new Vector3(Padding(min, max));
+        Query(min - pad, max + pad, stamp, found);
+    }
+
+    /// <summary>A point of the ray, exact on the axes it does not move along.</summary>
+    static Vector3 PointAt(Vector3 origin, Vector3 direction, float distance) => new(
+        direction.X == 0f ? origin.X : origin.X + direction.X * distance,
+        direction.Y == 0f ? origin.Y : origin.Y + direction.Y * distance,
+        direction.Z == 0f ? origin.Z : origin.Z + direction.Z * distance);
+
+    /// <summary>A margin well above the rounding of coordinates as large as the box's.</summary>
+    static float Padding(Vector3 min, Vector3 max)
+    {
+        var largest = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max));
+        return 1e-3f + 1e-5f * MathF.Max(largest.X, MathF.Max(largest.Y, largest.Z));
+    }
+
+    void Grow(in WorldShape s)
+    {
+        // A box that is not a number overlaps nothing, so it need not be found.
+        if (!float.IsFinite(s.Min.X + s.Min.Y + s.Min.Z + s.Max.X + s.Max.Y + s.Max.Z)) return;
+        gridMin = Vector3.Min(gridMin, s.Min);
+        gridMax = Vector3.Max(gridMax, s.Max);
+    }
+
     static void Consider(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> found)
     {
+        // Stamped once found, not once looked at: a ray looks up several boxes under one stamp.
         if (c.queryStamp == stamp) return;
-        c.queryStamp = stamp;
         ref readonly var s = ref c.shape;
-        if (s.Min.X <= max.X && s.Max.X >= min.X && s.Min.Y <= max.Y && s.Max.Y >= min.Y && s.Min.Z <= max.Z && s.Max.Z >= min.Z) found.Add(c);
+        if (!(s.Min.X <= max.X && s.Max.X >= min.X && s.Min.Y <= max.Y && s.Max.Y >= min.Y && s.Min.Z <= max.Z && s.Max.Z >= min.Z)) return;
+        c.queryStamp = stamp;
+        found.Add(c);
     }
 
     void Place(Collider c)
@@ -90,6 +172,7 @@ internal sealed class StaticHash
             oversized.Add(c);
             return;
         }
+        Grow(c.shape);
         for (int x = c.cellMinX; x <= c.cellMaxX; x++)
             for (int y = c.cellMinY; y <= c.cellMaxY; y++)
                 for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)

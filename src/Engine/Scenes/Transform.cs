@@ -22,6 +22,12 @@ public sealed class Transform : Component
     /// <summary>Called when the set, order or active flags of this transform's children change (layout kits listen).</summary>
     [NonSerialized] internal Action? ChildrenChanged;
 
+    /// <summary>
+    /// Called when the world placement changes, by this transform or a parent, the first time since it was last
+    /// read (physics keeps its place for a collider of the town this way without reading every one).
+    /// </summary>
+    [NonSerialized] internal Action? PlacementChanged;
+
     public Transform? Parent => parent;
 
     public IReadOnlyList<Transform> Children => children;
@@ -272,6 +278,7 @@ public sealed class Transform : Component
         // A dirty transform's descendants are dirty already: reading a child refreshes its parent first.
         if (worldDirty) return;
         worldDirty = true;
+        PlacementChanged?.Invoke();
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -42,6 +42,8 @@ public class AllocationTests
             }
             link = next;
         }
+        // A barrier without a body that code swings between steps: queries see it where it stands.
+        var barrier = scene.StaticBox("Barrier", new Vector3(10, 0.5f, -8), new Vector3(4, 1, 0.2f));
         var hits = new List<RayHit>();
         var touching = new List<Collider>();
         int mostContacts = 0;
@@ -51,11 +53,13 @@ public class AllocationTests
             if (frame % 90 == 0)
                 foreach (var ball in balls) ball.AddImpulse(new Vector3(MathF.Sin(frame), 3f, MathF.Cos(frame)));
             scene.StepFrame();
+            barrier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.05f);
             if (frame >= 600) mostContacts = Math.Max(mostContacts, scene.Physics.ContactCount);
             scene.Physics.CollectRayHits(scooter.Transform.Position + Vector3.UnitY * 5, -Vector3.UnitY, hits);
             scene.Physics.CastRay(new Vector3(-30, 5, 20), -Vector3.UnitY, out _);
             scene.Physics.CollectInSphere(scooter.Transform.Position, 1.5f, touching, includeTriggers: true);
             scene.Physics.AnyInSphere(new Vector3(-30, 0.2f, 20), 0.5f);
+            scene.Physics.CastRay(new Vector3(10, 0.5f, -20), Vector3.UnitZ, out _);
         }
 
         AllocationGuard.AssertNothingAllocated(600, Frame);

@@ -103,4 +103,57 @@ public class QueryTests
         Assert.Equal(found.Count, count);
         Assert.Equal(count > 0, scene.Physics.AnyInSphere(new Vector3(x, y, z), radius));
     }
+
+    [Fact]
+    public void A_town_collider_moved_or_grown_since_the_last_step_is_found_where_it_stands_now()
+    {
+        using var scene = Stack();
+        var sign = scene.StaticBox("Sign", new Vector3(-10, 1, 0), Vector3.One);
+        scene.StepFrame();
+
+        sign.Transform.Position = new Vector3(15, 1, 12);
+        var downAtNew = scene.Physics.CollectRayHits(new Vector3(15, 10, 12), -Vector3.UnitY);
+        var downAtOld = scene.Physics.CollectRayHits(new Vector3(-10, 10, 0), -Vector3.UnitY);
+        bool touchedAtNew = scene.Physics.AnyInSphere(new Vector3(15, 1, 13), 0.6f);
+        bool touchedAtOld = scene.Physics.AnyInSphere(new Vector3(-10, 1, 1), 0.6f);
+        sign.Size = new Vector3(1, 1, 9);
+        bool grownReached = scene.Physics.CastRay(new Vector3(15, 1, 20), -Vector3.UnitZ, out var grown, 5f);
+
+        Assert.Equal("Sign Ground", string.Join(" ", downAtNew.Select(h => h.Collider.Object.Name)));
+        Assert.Equal("Ground", string.Join(" ", downAtOld.Select(h => h.Collider.Object.Name)));
+        Assert.True(touchedAtNew);
+        Assert.False(touchedAtOld);
+        Assert.True(grownReached);
+        Assert.Equal(16.5f, grown.Point.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(4f, "a cell long")]
+    [InlineData(60f, "across the town")]
+    [InlineData(1000f, "beyond the town, looked up in one box")]
+    public void A_ray_along_a_street_meets_every_house_within_its_length(float length, string because)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground(2000f);
+        for (int i = 0; i < 60; i++) scene.StaticBox("House" + i, new Vector3(2 + i * 17, 1, 2 + i * 11), new Vector3(2, 2, 2));
+        var along = Vector3.Normalize(new Vector3(17, 0, 11));
+
+        var hits = scene.Physics.CollectRayHits(new Vector3(0, 1, 0) - along, along, length + 1f);
+
+        int expected = Enumerable.Range(0, 60).Count(i => (new Vector3(i * 17, 0, i * 11)).Length() + 0.5f <= length);
+        Assert.True(hits.Count == expected, $"{because}: {hits.Count} of {expected}");
+        Assert.Equal(Enumerable.Range(0, expected).Select(i => "House" + i), hits.Select(h => h.Collider.Object.Name));
+    }
+
+    [Fact]
+    public void A_ray_from_a_point_that_is_not_a_number_or_a_sphere_of_negative_size_meets_nothing()
+    {
+        using var scene = Stack();
+        var nowhere = new Vector3(float.NaN, 1.5f, 0);
+
+        Assert.Empty(scene.Physics.CollectRayHits(nowhere, Vector3.UnitX));
+        Assert.False(scene.Physics.CastRay(nowhere, Vector3.UnitX, out _));
+        Assert.False(scene.Physics.AnyInSphere(new Vector3(0, 1.5f, 2f), -2f));
+        Assert.Equal(0, scene.Physics.CollectInSphere(new Vector3(0, 1.5f, 2f), float.NaN, new List<Collider>()));
+    }
 }
