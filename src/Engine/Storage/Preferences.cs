@@ -205,11 +205,11 @@ public sealed class Preferences
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
+            document = JsonText.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not JSON: {StoredText.Excerpt(e.Message)}");
+            throw new FormatException($"not JSON{JsonText.Where(e)}");
         }
         using (document)
         {

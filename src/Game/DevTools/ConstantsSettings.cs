@@ -31,15 +31,20 @@ public static partial class ConstantsSettings
         {
             throw new FormatException($"{path}: cannot be read ({e.Message}).");
         }
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(text);
-            return Read(document.RootElement, path);
+            document = JsonText.Parse(text);
         }
         catch (JsonException e)
         {
             throw new FormatException($"{path}: not valid JSON at line {(e.LineNumber ?? 0) + 1}.");
         }
+        catch (FormatException e)
+        {
+            throw new FormatException($"{path}: {e.Message}.");
+        }
+        using (document) return Read(document.RootElement, path);
     }
 
     static ConstantsGenerator[] Read(JsonElement root, string path)

@@ -162,12 +162,7 @@ public static class SaveSystem
     }
 
     // The serializer's messages name .NET types; say where the text went wrong in its own words instead.
-    static string JsonFault(JsonException e)
-    {
-        var place = e.LineNumber is { } line ? $" at line {line + 1}, byte {e.BytePositionInLine + 1}" : "";
-        var at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({StoredText.Excerpt(e.Path)})";
-        return $"it is not a valid record in JSON{place}{at}";
-    }
+    static string JsonFault(JsonException e) => $"it is not a valid record in JSON{JsonText.Where(e)}";
 
     static string PathOf(string fileName, string extension)
     {

@@ -38,7 +38,7 @@ public sealed class SettingsFile
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxBytes));
+            using var document = JsonText.Parse(BoundedFile.ReadAllText(path, MaxBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException("the file does not hold a JSON object");
             foreach (var property in document.RootElement.EnumerateObject())

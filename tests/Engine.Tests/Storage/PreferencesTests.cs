@@ -83,6 +83,7 @@ public sealed class PreferencesTests : IDisposable
         { "{\"floats\": {\"a\": 1e39}}", "\"a\" in \"floats\" cannot hold the number 1e39" },
         { "{\"ints\": {\"a\\nb\": 2.5e-91}}", "\"a?b\" in \"ints\" cannot hold the number 2.5e-91" },
         { "{\"texts\": {\"a\": null}}", "\"a\" in \"texts\" cannot hold null" },
+        { "{\"ints\": {\"a\": " + string.Concat(Enumerable.Repeat("{\"a\": ", 7)) + "1" + new string('}', 9), "the value at ints.a.a.a.a.a.a.a (line 1, byte 52) nests deeper than the 8 levels allowed" },
         { "", "empty, or not a regular file" },
         { "\u00ff\u00fe{}", "not UTF-8 text" },
         { "oversized", "more than the 1,048,576 allowed" },
@@ -109,6 +110,25 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("a", 1);
         test.StepFrame();
         Assert.Equal(1, test.Restart().Preferences.GetInt("a"));
+    }
+
+    [Theory]
+    [MemberData(nameof(HalfPairEscapes.InKeysAndTexts), MemberType = typeof(HalfPairEscapes))]
+    public void A_preferences_file_with_an_escape_that_is_half_a_character_is_set_aside_once_and_the_next_start_is_quiet(string escape, bool inKey)
+    {
+        var file = Path.Combine(test.DataPath, Preferences.FileName);
+        File.WriteAllText(file, inKey ? $$$"""{"ints": {"Coins": 5}, "texts": {"Sound{{{escape}}}": "True"}}""" : $$$"""{"ints": {"Coins": 5}, "texts": {"Sound": "{{{escape}}}"}}""");
+
+        var prefs = test.Restart().Preferences;
+
+        Assert.False(prefs.HasKey("Coins"));
+        Assert.True(File.Exists(file + AtomicFile.BadSuffix));
+        var warning = Assert.Single(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains(inKey ? $"a key in texts (line 1, byte 34) {HalfPairEscapes.Refusal}" : $"the text at texts.Sound (line 1, byte 43) {HalfPairEscapes.Refusal}", warning.Message);
+        prefs.SetInt("Coins", 6);
+        test.StepFrame();
+        Assert.Equal(6, test.Restart().Preferences.GetInt("Coins"));
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     static void Make(string file, string content)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Game.Content.Levels;
 
@@ -12,17 +13,18 @@ namespace Game.Content.Levels;
 /// </summary>
 internal static class LevelDocumentReader
 {
-    static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
+    /// <summary>How level files are parsed, by this reader and by the serializer alike.</summary>
+    internal static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
 
     /// <summary>The level, or null when the text is anything but a plain, complete level (the serializer then decides).</summary>
     public static LevelFile? TryRead(string json)
     {
         try
         {
-            using var document = JsonDocument.Parse(json, DocumentOptions);
+            using var document = JsonText.Parse(json, DocumentOptions);
             return Level(document.RootElement);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             return null;
         }

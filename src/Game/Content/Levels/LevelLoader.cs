@@ -71,11 +71,16 @@ public static class LevelLoader
         LevelFile? level;
         try
         {
+            JsonText.Check(json, LevelDocumentReader.DocumentOptions);
             level = JsonSerializer.Deserialize<LevelFile>(json, Options);
         }
         catch (JsonException e)
         {
             throw new LevelFileException($"{fileName}: {LevelText.Excerpt(Describe(e), LevelText.MaxMessageLength)}");
+        }
+        catch (FormatException e)
+        {
+            throw new LevelFileException($"{fileName}: {LevelText.Excerpt(e.Message, LevelText.MaxMessageLength)}");
         }
         return level ?? throw new LevelFileException($"{fileName}: the file holds no level (null)");
     }
