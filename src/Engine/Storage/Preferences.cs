@@ -54,13 +54,15 @@ public sealed class Preferences
 
     /// <summary>
     /// A whole number the caller needs from <paramref name="min"/> to <paramref name="max"/>: a stored value
-    /// outside that range is reported in one warning and read as <paramref name="defaultValue"/>.
+    /// outside that range is reported in one warning and replaced by <paramref name="defaultValue"/>, which the
+    /// next write stores, so the next start reads it without a warning.
     /// </summary>
     public int GetInt(string key, int defaultValue, int min, int max)
     {
         if (!ints.TryGetValue(key, out var v)) return defaultValue;
         if (v >= min && v <= max) return v;
-        EngineLog.Warning($"The stored preference \"{key}\" is {v}, outside {min} to {max}; {defaultValue} is used instead.");
+        EngineLog.Warning($"The stored preference \"{StoredText.Excerpt(key)}\" is {v}, outside {min} to {max}; {defaultValue} is used instead and stored in its place.");
+        SetInt(key, defaultValue);
         return defaultValue;
     }
 

@@ -131,6 +131,22 @@ public sealed class PreferencesTests : IDisposable
         Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_stored_value_outside_its_range_is_replaced_by_the_default_in_the_file_so_the_next_start_is_quiet()
+    {
+        var file = Path.Combine(test.DataPath, Preferences.FileName);
+        File.WriteAllText(file, """{"ints": {"LevelIndex": -5, "Coins": 7}}""");
+
+        Assert.Equal(0, test.Restart().Preferences.GetInt("LevelIndex", 0, 0, 10));
+        test.StepFrame();
+
+        Assert.Single(EngineLog.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("\"LevelIndex\" is -5, outside 0 to 10"));
+        var restarted = test.Restart().Preferences;
+        Assert.Equal((0, 7), (restarted.GetInt("LevelIndex", 0, 0, 10), restarted.GetInt("Coins")));
+        Assert.DoesNotContain(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("\"LevelIndex\": 0", File.ReadAllText(file));
+    }
+
     static void Make(string file, string content)
     {
         switch (content)
