@@ -1,4 +1,5 @@
 using Game.Content.Levels;
+using TestKit;
 
 namespace Game.Tests.Content;
 
@@ -93,6 +94,19 @@ public sealed class LevelLoaderTests
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(broken, "broken.json"));
         Assert.Contains(expected, e.Message);
         Assert.Null(Fuzzing.MessageRules.Break(e.Message, "broken.json: "));
+    }
+
+    [Theory]
+    [MemberData(nameof(HalfPairEscapes.InKeysAndTexts), MemberType = typeof(HalfPairEscapes))]
+    public void A_level_file_with_an_escape_that_is_half_a_character_is_refused_in_one_line_naming_the_place(string escape, bool inKey)
+    {
+        using var folder = new TemporaryFolder();
+        var path = folder.Combine("broken.json");
+        File.WriteAllText(path, Valid.Replace("\"startPath\"", inKey ? $"\"start{escape}Path\"" : $"\"tag\": \"{escape}\", \"startPath\""));
+
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path));
+
+        Assert.Equal($"{path}: {(inKey ? "a key in the top level (line 2, byte 56)" : "the text at tag (line 2, byte 63)")} {HalfPairEscapes.Refusal}", e.Message);
     }
 
     [Theory]

@@ -87,6 +87,18 @@ public sealed class ConstantsGeneratorTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [MemberData(nameof(HalfPairEscapes.InKeysAndTexts), MemberType = typeof(HalfPairEscapes))]
+    public void Settings_with_an_escape_that_is_half_a_character_are_refused_in_one_line(string escape, bool inKey)
+    {
+        var path = project.Combine("constants.json");
+        File.WriteAllText(path, inKey ? $$"""{ "generators": [ { "{{escape}}": "Tags" } ] }""" : $$"""{ "generators": [ { "constants": [ "{{escape}}" ] } ] }""");
+
+        var e = Assert.Throws<FormatException>(() => ConstantsSettings.Load(path));
+
+        Assert.Equal($"{path}: {(inKey ? "a key in generators[0] (line 1, byte 21)" : "the text at generators[0].constants[0] (line 1, byte 36)")} {HalfPairEscapes.Refusal}.", e.Message);
+    }
+
     [Fact]
     public void Entries_with_quotes_or_leading_digits_still_give_valid_constants()
     {

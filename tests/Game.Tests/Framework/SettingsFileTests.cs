@@ -43,6 +43,20 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(HalfPairEscapes.InKeysAndTexts), MemberType = typeof(HalfPairEscapes))]
+    public void Settings_with_an_escape_that_is_half_a_character_warn_once_without_their_values_and_read_as_empty(string escape, bool inKey)
+    {
+        var path = Path.Combine(test.DataPath, "broken.json");
+        File.WriteAllText(path, inKey ? $$"""{ "key": "secret-value", "other{{escape}}": "x" }""" : $$"""{ "key": "secret-value", "other": "{{escape}}" }""");
+
+        var settings = SettingsFile.Load(path);
+
+        Assert.Equal("", settings.Get("key"));
+        var warning = Assert.Single(EngineLog.Entries);
+        Assert.Equal($"The settings file {path} could not be read ({(inKey ? "a key in the top level (line 1, byte 26)" : "the text at other (line 1, byte 35)")} {HalfPairEscapes.Refusal}); its settings read as empty.", warning.Message);
+    }
+
+    [Theory]
     [InlineData(null, "not found")]
     [InlineData("{ \"key\": \"secret-value\", ", "not valid JSON")]
     [InlineData("{ \"key\": 5 }", "is not a text")]
