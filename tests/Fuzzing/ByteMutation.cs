@@ -20,6 +20,8 @@ public readonly record struct ByteMutation(ByteMutationKind Kind, int Position, 
                 case ByteMutationKind.RemoveRun: data.RemoveRange(at, run); break;
                 case ByteMutationKind.RepeatRun: data.InsertRange(at, data.GetRange(at, run)); break;
                 case ByteMutationKind.InsertByte: data.Insert(at, value); break;
+                // Into a key or text of a JSON save; the same escapes as every JSON file's fuzz.
+                case ByteMutationKind.HalfPairEscape: data = [.. JsonMutator.WithEscape([.. data], position, value)]; break;
             }
         }
         return data.ToArray();

@@ -9,4 +9,5 @@ public enum ByteMutationKind
     RemoveRun,
     RepeatRun,
     InsertByte,
+    HalfPairEscape,
 }

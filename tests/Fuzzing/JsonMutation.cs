@@ -8,7 +8,7 @@ namespace Fuzzing;
 public readonly record struct JsonMutation(MutationKind Kind, int Target, int Choice, double Number)
 {
     /// <summary>True for damage done to the bytes rather than to the parsed values.</summary>
-    public bool OnBytes => Kind is MutationKind.FlipByte or MutationKind.InsertByte or MutationKind.DeleteByte or MutationKind.Truncate;
+    public bool OnBytes => Kind is MutationKind.FlipByte or MutationKind.InsertByte or MutationKind.DeleteByte or MutationKind.Truncate or MutationKind.HalfPairEscape;
 
     public override string ToString() => $"{Kind}(target {Target}, choice {Choice}, number {Number:R})";
 }

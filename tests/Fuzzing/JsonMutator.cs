@@ -137,8 +137,40 @@ public static class JsonMutator
             case MutationKind.Truncate:
                 list.RemoveRange(at, list.Count - at);
                 break;
+            case MutationKind.HalfPairEscape:
+                return WithEscape(bytes, m.Target, m.Choice);
         }
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Escapes no writer makes, each half of a surrogate pair without the other (alone, reversed, before a
+    /// plain character), and one whole pair that must still read.
+    /// </summary>
+    static readonly string[] SurrogateEscapes = [@"\ud800", @"\udc00", @"\udc00\ud800", @"\udbff\u0041", @"\udfff", @"\ud83d\udeb2"];
+
+    /// <summary>
+    /// The bytes with a surrogate escape put at the start of one of the file's keys or texts, picked by
+    /// <paramref name="target"/> round them; a file without any is left as it is.
+    /// </summary>
+    public static byte[] WithEscape(byte[] bytes, int target, int choice)
+    {
+        var starts = new List<int>();
+        bool inText = false;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            if (inText && bytes[i] == '\\')
+            {
+                i++;
+                continue;
+            }
+            if (bytes[i] != '"') continue;
+            inText = !inText;
+            if (inText) starts.Add(i + 1);
+        }
+        if (starts.Count == 0) return bytes;
+        int at = starts[target % starts.Count];
+        return [.. bytes.AsSpan(0, at), .. Encoding.ASCII.GetBytes(SurrogateEscapes[choice % SurrogateEscapes.Length]), .. bytes.AsSpan(at)];
     }
 
     static JsonNode? OtherType(JsonMutation m) => (m.Choice % 6) switch

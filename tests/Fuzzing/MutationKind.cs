@@ -1,6 +1,9 @@
 namespace Fuzzing;
 
-/// <summary>The ways a mutation damages a JSON file: its structure, its value types, its numbers, its texts, or its bytes.</summary>
+/// <summary>
+/// The ways a mutation damages a JSON file: its structure, its value types, its numbers, its texts, or its
+/// bytes, among them escapes in its keys and texts that no writer makes (half of a surrogate pair).
+/// </summary>
 public enum MutationKind
 {
     RemoveMember,
@@ -19,4 +22,5 @@ public enum MutationKind
     InsertByte,
     DeleteByte,
     Truncate,
+    HalfPairEscape,
 }

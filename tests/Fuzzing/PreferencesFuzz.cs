@@ -8,8 +8,8 @@ namespace Fuzzing;
 
 /// <summary>
 /// The fuzz of the preferences file: damaged copies of a played game's file are opened as a fresh start
-/// would, and each must start the town and play, either read (any value out of range reported) or set
-/// aside as ".bad" with one warning in plain words.
+/// would, and each must start the town and play, either read (any value out of range reported and mended)
+/// or set aside as ".bad" with one warning in plain words; the next start then warns about nothing.
 /// </summary>
 public sealed class PreferencesFuzz : IDisposable
 {
@@ -49,7 +49,24 @@ public sealed class PreferencesFuzz : IDisposable
         bool setAside = File.Exists(file + AtomicFile.BadSuffix);
         if (setAside && aboutTheFile.Count != 1) return new FuzzOutcome(FuzzVerdict.Crashed, $"set aside with {aboutTheFile.Count} warnings about it: {string.Join(" | ", aboutTheFile)}");
         if (!setAside && aboutTheFile.Count != 0) return new FuzzOutcome(FuzzVerdict.Crashed, $"kept, yet warned about: {string.Join(" | ", aboutTheFile)}");
+        if (NextStartWarns() is { } again) return new FuzzOutcome(FuzzVerdict.Crashed, $"the next start warns again: {again}");
         return setAside ? new FuzzOutcome(FuzzVerdict.Refused, aboutTheFile[0]) : new FuzzOutcome(FuzzVerdict.Accepted, string.Join(" | ", warnings));
+    }
+
+    /// <summary>What a second start on the same folder warns about, or null: a set-aside or mended file says nothing twice.</summary>
+    string? NextStartWarns()
+    {
+        try
+        {
+            TownRun.ResetProcess();
+            TownRun.Play(new GameWorld(new DataFolder(folder)), levels, 2, withBot: false);
+        }
+        catch (Exception e)
+        {
+            return FuzzOutcome.Crash(e).Detail;
+        }
+        var warnings = EngineLog.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        return warnings.Count == 0 ? null : string.Join(" | ", warnings);
     }
 
     public void Dispose()
