@@ -105,8 +105,6 @@ public static class JsonText
                         path.Value();
                         if (reader.ValueIsEscaped && HasHalfPair(reader.ValueSpan)) throw Fault(utf8, reader, $"the text at {path}", HalfPair);
                         break;
-                    case JsonTokenType.Comment:
-                        break;
                     default:
                         path.Value();
                         break;
