@@ -83,6 +83,13 @@ public static class JsonMutator
                 return Replace(root, node, null);
             case MutationKind.ReplaceWithOtherType:
                 return Replace(root, node, OtherType(m));
+            case MutationKind.NestValue:
+            {
+                // Round the preferences' depth of 8; three of these still stay within what the writer here allows.
+                var nested = node.DeepClone();
+                for (int levels = 1 + m.Choice % 12; levels > 0; levels--) nested = new JsonArray(nested);
+                return Replace(root, node, nested);
+            }
             case MutationKind.ReplaceNumber:
             {
                 var numbers = all.Where(IsNumber).ToList();

@@ -18,6 +18,6 @@ public static partial class MessageRules
         return null;
     }
 
-    [GeneratedRegex(@"System\.|Game\.|Engine\.|TALVOR|`\d|\w+Exception\b|\bat [\w.]+\(|\.NET|\bnull reference", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"System\.|Game\.|Engine\.|TALVOR|`\d|\w+Exception\b|\bat [\w.]+\(|\.NET|\bnull reference|LineNumber:|BytePositionInLine|configured depth", RegexOptions.CultureInvariant)]
     private static partial Regex Internals();
 }

@@ -2,7 +2,8 @@ namespace Fuzzing;
 
 /// <summary>
 /// The ways a mutation damages a JSON file: its structure, its value types, its numbers, its texts, or its
-/// bytes, among them escapes in its keys and texts that no writer makes (half of a surrogate pair).
+/// bytes, among them escapes in its keys and texts that no writer makes (half of a surrogate pair) and
+/// values nested deeper than its readers allow.
 /// </summary>
 public enum MutationKind
 {
@@ -23,4 +24,5 @@ public enum MutationKind
     DeleteByte,
     Truncate,
     HalfPairEscape,
+    NestValue,
 }

@@ -35,7 +35,7 @@ public sealed class SettingsFileFuzzTests : IDisposable
             if (warnings.Length > 0)
             {
                 var warning = Assert.Single(warnings);
-                Assert.DoesNotContain('\n', warning.Message);
+                Assert.Null(MessageRules.Break(warning.Message, $"The settings file {path} could not be read ("));
                 Assert.Empty(settings.Keys);
             }
             var ads = new HouseAds(new HouseAdsOptions
