@@ -28,14 +28,14 @@ public sealed class JsonTextTests : IDisposable
 
         Assert.Equal(2, checkedLevel.ExitCode);
         var told = Assert.Single(Lines(checkedLevel.Error));
-        Assert.Equal($"{path}: {(inKey ? "a key in the top level (line 1, byte 3)" : "the text at name (line 1, byte 11)")} {HalfPairEscapes.Refusal}", told);
+        Assert.Equal($"{path}: {(inKey ? "a key in the top level (line 1, byte 3)" : "the text of name (line 1, byte 11)")} {HalfPairEscapes.Refusal}", told);
     }
 
     public static TheoryData<string, string> StoredPreferences() => new()
     {
         { """{"texts": {"So\udbffund": "True"}}""", $"a key in texts (line 1, byte 12) {HalfPairEscapes.Refusal}); it was set aside as" },
-        { """{"texts": {"Sound": "\udc00\ud800"}}""", $"the text at texts.Sound (line 1, byte 21) {HalfPairEscapes.Refusal}); it was set aside as" },
-        { """{"ints": {"a": """ + string.Concat(Enumerable.Repeat("""{"a": """, 7)) + "1" + new string('}', 9), "the value at ints.a.a.a.a.a.a.a (line 1, byte 52) nests deeper than the 8 levels allowed); it was set aside as" },
+        { """{"texts": {"Sound": "\udc00\ud800"}}""", $"the text of texts.Sound (line 1, byte 21) {HalfPairEscapes.Refusal}); it was set aside as" },
+        { """{"ints": {"a": """ + string.Concat(Enumerable.Repeat("""{"a": """, 7)) + "1" + new string('}', 9), "the value of ints.a.a.a.a.a.a.a (line 1, byte 52) nests deeper than the 8 levels allowed); it was set aside as" },
         { """{"ints": {"LevelIndex": -5}}""", "The stored preference \"LevelIndex\" is -5, outside 0 to 2147483647; 0 is used instead and stored in its place." },
     };
 
@@ -70,7 +70,7 @@ public sealed class JsonTextTests : IDisposable
 
         Assert.True(replayed.ExitCode == 0, replayed.Error);
         Assert.Contains("Ran 60 frames", replayed.Output);
-        Assert.Contains($"preferences.json (the text at texts.Sound (line 1, byte 21) {HalfPairEscapes.Refusal}); it was set aside as", Assert.Single(Lines(replayed.Error)));
+        Assert.Contains($"preferences.json (the text of texts.Sound (line 1, byte 21) {HalfPairEscapes.Refusal}); it was set aside as", Assert.Single(Lines(replayed.Error)));
     }
 
     static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -95,7 +95,7 @@ public static class JsonText
                         break;
                     case JsonTokenType.StartObject or JsonTokenType.StartArray:
                         path.Value();
-                        if (reader.CurrentDepth >= maxDepth) throw Fault(utf8, reader, $"the value at {path}", $"nests deeper than the {maxDepth} levels allowed");
+                        if (reader.CurrentDepth >= maxDepth) throw Fault(utf8, reader, $"the value of {path}", $"nests deeper than the {maxDepth} levels allowed");
                         path.Enter(reader.TokenType == JsonTokenType.StartArray);
                         break;
                     case JsonTokenType.EndObject or JsonTokenType.EndArray:
@@ -103,7 +103,7 @@ public static class JsonText
                         break;
                     case JsonTokenType.String:
                         path.Value();
-                        if (reader.ValueIsEscaped && HasHalfPair(reader.ValueSpan)) throw Fault(utf8, reader, $"the text at {path}", HalfPair);
+                        if (reader.ValueIsEscaped && HasHalfPair(reader.ValueSpan)) throw Fault(utf8, reader, $"the text of {path}", HalfPair);
                         break;
                     default:
                         path.Value();

@@ -14,7 +14,7 @@ public sealed class JsonTextTests
 
         var e = Assert.Throws<FormatException>(() => JsonText.Parse(json));
 
-        Assert.Equal(inKey ? $"a key in list[1] (line 1, byte 17) {HalfPairEscapes.Refusal}" : $"the text at list[1].name (line 1, byte 25) {HalfPairEscapes.Refusal}", e.Message);
+        Assert.Equal(inKey ? $"a key in list[1] (line 1, byte 17) {HalfPairEscapes.Refusal}" : $"the text of list[1].name (line 1, byte 25) {HalfPairEscapes.Refusal}", e.Message);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class JsonTextTests
         using (JsonText.Parse(Nested(8), options)) { }
         var e = Assert.Throws<FormatException>(() => JsonText.Parse(Nested(9), options));
 
-        Assert.Equal("the value at a.a.a.a.a.a.a.a (line 1, byte 49) nests deeper than the 8 levels allowed", e.Message);
+        Assert.Equal("the value of a.a.a.a.a.a.a.a (line 1, byte 49) nests deeper than the 8 levels allowed", e.Message);
     }
 
     [Fact]

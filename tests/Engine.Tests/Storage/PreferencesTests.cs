@@ -83,7 +83,7 @@ public sealed class PreferencesTests : IDisposable
         { "{\"floats\": {\"a\": 1e39}}", "\"a\" in \"floats\" cannot hold the number 1e39" },
         { "{\"ints\": {\"a\\nb\": 2.5e-91}}", "\"a?b\" in \"ints\" cannot hold the number 2.5e-91" },
         { "{\"texts\": {\"a\": null}}", "\"a\" in \"texts\" cannot hold null" },
-        { "{\"ints\": {\"a\": " + string.Concat(Enumerable.Repeat("{\"a\": ", 7)) + "1" + new string('}', 9), "the value at ints.a.a.a.a.a.a.a (line 1, byte 52) nests deeper than the 8 levels allowed" },
+        { "{\"ints\": {\"a\": " + string.Concat(Enumerable.Repeat("{\"a\": ", 7)) + "1" + new string('}', 9), "the value of ints.a.a.a.a.a.a.a (line 1, byte 52) nests deeper than the 8 levels allowed" },
         { "", "empty, or not a regular file" },
         { "\u00ff\u00fe{}", "not UTF-8 text" },
         { "oversized", "more than the 1,048,576 allowed" },
@@ -124,7 +124,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(prefs.HasKey("Coins"));
         Assert.True(File.Exists(file + AtomicFile.BadSuffix));
         var warning = Assert.Single(EngineLog.Entries, e => e.Level >= LogLevel.Warning);
-        Assert.Contains(inKey ? $"a key in texts (line 1, byte 34) {HalfPairEscapes.Refusal}" : $"the text at texts.Sound (line 1, byte 43) {HalfPairEscapes.Refusal}", warning.Message);
+        Assert.Contains(inKey ? $"a key in texts (line 1, byte 34) {HalfPairEscapes.Refusal}" : $"the text of texts.Sound (line 1, byte 43) {HalfPairEscapes.Refusal}", warning.Message);
         prefs.SetInt("Coins", 6);
         test.StepFrame();
         Assert.Equal(6, test.Restart().Preferences.GetInt("Coins"));

@@ -106,7 +106,7 @@ public sealed class LevelLoaderTests
 
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path));
 
-        Assert.Equal($"{path}: {(inKey ? "a key in the top level (line 2, byte 56)" : "the text at tag (line 2, byte 63)")} {HalfPairEscapes.Refusal}", e.Message);
+        Assert.Equal($"{path}: {(inKey ? "a key in the top level (line 2, byte 56)" : "the text of tag (line 2, byte 63)")} {HalfPairEscapes.Refusal}", e.Message);
     }
 
     [Theory]

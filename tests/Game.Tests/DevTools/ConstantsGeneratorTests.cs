@@ -96,7 +96,7 @@ public sealed class ConstantsGeneratorTests : IDisposable
 
         var e = Assert.Throws<FormatException>(() => ConstantsSettings.Load(path));
 
-        Assert.Equal($"{path}: {(inKey ? "a key in generators[0] (line 1, byte 21)" : "the text at generators[0].constants[0] (line 1, byte 36)")} {HalfPairEscapes.Refusal}.", e.Message);
+        Assert.Equal($"{path}: {(inKey ? "a key in generators[0] (line 1, byte 21)" : "the text of generators[0].constants[0] (line 1, byte 36)")} {HalfPairEscapes.Refusal}.", e.Message);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Equal("", settings.Get("key"));
         var warning = Assert.Single(EngineLog.Entries);
-        Assert.Equal($"The settings file {path} could not be read ({(inKey ? "a key in the top level (line 1, byte 26)" : "the text at other (line 1, byte 35)")} {HalfPairEscapes.Refusal}); its settings read as empty.", warning.Message);
+        Assert.Equal($"The settings file {path} could not be read ({(inKey ? "a key in the top level (line 1, byte 26)" : "the text of other (line 1, byte 35)")} {HalfPairEscapes.Refusal}); its settings read as empty.", warning.Message);
     }
 
     [Theory]
