@@ -1,9 +1,12 @@
+using Engine.Storage;
+
 namespace Doorstep;
 
 /// <summary>
 /// Checks, before the run starts, that a file the run saves at its end (a screenshot, a recording) can be
-/// saved where its option says: a file name, not a folder, under folders that exist or can be made, in a
-/// folder that takes new files. A full device can only show when the file is written, and is reported then.
+/// saved where its option says: a file name, not a folder, nothing but a regular file standing there, a name
+/// the file system takes, under folders that exist or can be made, in a folder that takes new files. A full
+/// device can only show when the file is written, and is reported then.
 /// </summary>
 internal static class SaveTarget
 {
@@ -22,6 +25,7 @@ internal static class SaveTarget
         var full = Path.GetFullPath(path);
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path))
             return $"{option} needs a file name, and {path} is a folder (for example: {Path.Combine(path, exampleName)}).";
+        if (AtomicFile.FindTargetProblem(full) is { } problem) return $"{option}: {path} cannot be saved there, since {problem}.";
         var folder = Path.GetDirectoryName(full)!;
         while (!Directory.Exists(folder))
         {

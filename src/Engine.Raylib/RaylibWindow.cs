@@ -6,6 +6,7 @@ using Engine.Raylib.Platform;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Engine.Scenes;
+using Engine.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -212,9 +213,6 @@ public sealed class RaylibWindow : IGameWindow
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         EnsureOpen();
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         RL.BeginDrawing();
         if (lastWorld != null) DrawPasses(lastWorld);
         Rlgl.DrawRenderBatchActive();
@@ -229,8 +227,9 @@ public sealed class RaylibWindow : IGameWindow
         {
             RL.UnloadImage(image);
         }
-        // Written by .NET rather than the library, so a failure (a full device) says why.
-        File.WriteAllBytes(fullPath, png);
+        // Written by the game's file writer rather than the library: a failure (a full device) says why, and
+        // nothing but a regular file is replaced (a pipe there would wait forever, a device would swallow it).
+        AtomicFile.WriteAllBytes(path, png);
     }
 
     static unsafe byte[] EncodePng(Image image)

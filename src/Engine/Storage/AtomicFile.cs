@@ -6,11 +6,69 @@ namespace Engine.Storage;
 
 /// <summary>
 /// File writes that never leave a half-written file: the data goes to a temporary file in the same folder,
-/// then takes the old file's place. Unreadable files are set aside with a ".bad" suffix.
+/// then takes the old file's place. Only a regular file is ever replaced or appended to: anything else at the
+/// path (a folder, a pipe, a device, a socket, a symbolic link) is refused and left as it was. Unreadable
+/// files are set aside with a ".bad" suffix.
 /// </summary>
+/// <remarks>
+/// A symbolic link is refused rather than written through: a link planted among the game's files would
+/// otherwise turn a save into an overwrite of whatever file it names that the player, or root, may write.
+/// </remarks>
 public static class AtomicFile
 {
     public const string BadSuffix = ".bad";
+
+    /// <summary>The longest file name most file systems take, in UTF-8 bytes.</summary>
+    public const int FileSystemNameBytes = 255;
+
+    /// <summary>The longest path the system takes, in UTF-8 bytes.</summary>
+    public const int FileSystemPathBytes = 4095;
+
+    // The temporary copy is named ".NAME.PID.tmp": a leading point and a process id of up to ten digits.
+    const int TemporaryNameExtraBytes = 16;
+
+    /// <summary>The longest file name this writer can write, in UTF-8 bytes: room is kept for its temporary copy's name.</summary>
+    public const int MaxNameBytes = FileSystemNameBytes - TemporaryNameExtraBytes;
+
+    /// <summary>
+    /// Null when a write may put a file at <paramref name="path"/>: nothing stands there yet, or a regular
+    /// file does, and the name is short enough. Otherwise why not, in plain words without the path
+    /// ("it is a pipe (FIFO), not a regular file").
+    /// </summary>
+    public static string? FindTargetProblem(string path)
+    {
+        var names = NamesBeside(path);
+        return names.NameProblem ?? KindProblem(names.Full);
+    }
+
+    static string? KindProblem(string fullPath) => FileEntry.KindAt(fullPath) switch
+    {
+        EntryKind.Missing or EntryKind.RegularFile => null,
+        EntryKind.Folder => "it is a folder, not a file",
+        EntryKind.SymbolicLink => $"it is {FileEntry.DescribeLink(fullPath)}, and only a regular file is replaced",
+        var other => $"it is {FileEntry.Describe(other)}, not a regular file",
+    };
+
+    static string? FindNameProblem(string fullPath)
+    {
+        int pathBytes = Encoding.UTF8.GetByteCount(fullPath) + TemporaryNameExtraBytes;
+        if (pathBytes > FileSystemPathBytes)
+            return $"its path is {pathBytes - TemporaryNameExtraBytes:N0} bytes long, and the system takes at most {FileSystemPathBytes - TemporaryNameExtraBytes:N0} here (room is kept for the temporary copy a safe save writes first)";
+        int nameBytes = Encoding.UTF8.GetByteCount(Path.GetFileName(fullPath));
+        if (nameBytes > MaxNameBytes)
+            return $"its name is {nameBytes:N0} bytes long, and a file name may have at most {MaxNameBytes} here (the file system's {FileSystemNameBytes}, less room for the temporary copy a safe save writes first)";
+        foreach (var folder in (Path.GetDirectoryName(fullPath) ?? "").Split(Path.DirectorySeparatorChar))
+        {
+            if (Encoding.UTF8.GetByteCount(folder) > FileSystemNameBytes)
+                return $"the folder name \"{folder[..16]}...\" in its path is longer than the {FileSystemNameBytes} bytes a name may have";
+        }
+        return null;
+    }
+
+    static void ThrowIfNotWritable(FileNames names)
+    {
+        if ((names.NameProblem ?? KindProblem(names.Full)) is { } problem) throw new IOException(problem);
+    }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
@@ -24,6 +82,7 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, WriteDurability durability)
     {
         var names = NamesBeside(path);
+        ThrowIfNotWritable(names);
         // Making the folder builds an object describing it, every write; asking first does not.
         if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
         // One write of a file at a time in this process, so its temporary and spare names are its own.
@@ -37,7 +96,9 @@ public static class AtomicFile
             }
             try
             {
-                using (var handle = File.OpenHandle(names.Temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Made anew, never opened where it stands: a link left under that name would be written through.
+                File.Delete(names.Temporary);
+                using (var handle = File.OpenHandle(names.Temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     RandomAccess.Write(handle, bytes, 0);
                     RandomAccess.FlushToDisk(handle);
@@ -53,6 +114,20 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Adds <paramref name="text"/> to the end of the regular file at <paramref name="path"/>, made with its
+    /// folder if missing. Not atomic: for journals, whose last line a kill may cut.
+    /// </summary>
+    public static void AppendAllText(string path, string text)
+    {
+        var names = NamesBeside(path);
+        ThrowIfNotWritable(names);
+        if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
+        File.AppendAllText(names.Full, text, Utf8);
+    }
+
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>
     /// Completes a <see cref="WriteDurability.ProcessKill"/> write that a kill interrupted while the old file
     /// was out of the way: the new content, whole, is moved into place. Does nothing when the file is there.
     /// </summary>
@@ -62,7 +137,7 @@ public static class AtomicFile
         {
             if (File.Exists(path) || Directory.Exists(path)) return;
             var spare = NamesBeside(path).Spare;
-            if (File.Exists(spare)) File.Move(spare, path);
+            if (FileEntry.KindAt(spare) == EntryKind.RegularFile) File.Move(spare, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,6 +162,9 @@ public static class AtomicFile
     {
         // A kill after the second rename below leaves the previous content under the old name: it is the spare.
         if (!File.Exists(names.Spare) && File.Exists(names.Old)) File.Move(names.Old, names.Spare);
+        // The spare is opened where it stands, so anything but a regular file there goes first: it is the
+        // writer's own name, and removing a link or a node takes nothing from what it stands for.
+        if (FileEntry.KindAt(names.Spare) is not (EntryKind.Missing or EntryKind.RegularFile)) File.Delete(names.Spare);
         using (var handle = File.OpenHandle(names.Spare, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None))
         {
             RandomAccess.Write(handle, bytes, 0);
@@ -116,6 +194,8 @@ public static class AtomicFile
         public FileNames(string path)
         {
             var full = Path.GetFullPath(path);
+            Full = full;
+            NameProblem = FindNameProblem(full);
             Folder = Path.GetDirectoryName(full)!;
             var hidden = "." + Path.GetFileName(full);
             Spare = Path.Join(Folder, hidden + ".spare");
@@ -123,6 +203,11 @@ public static class AtomicFile
             // The process's own, so another process writing the same file cannot meet it.
             Temporary = Path.Join(Folder, $"{hidden}.{Environment.ProcessId}.tmp");
         }
+
+        public string Full { get; }
+
+        /// <summary>Why no file can be written under this name (too long for the file system), or null.</summary>
+        public string? NameProblem { get; }
 
         public string Folder { get; }
 

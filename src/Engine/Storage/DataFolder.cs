@@ -3,7 +3,8 @@ namespace Engine.Storage;
 /// <summary>
 /// The folder where the game keeps its files: the given path, else the one the product's environment
 /// variable names, else the product's folder under the user's local application-data folder. Created on
-/// first use.
+/// first use; a path where a folder cannot stand (a file, a path under one, a link leading nowhere or round
+/// in a loop) is refused with an <see cref="IOException"/> saying so in plain words.
 /// </summary>
 public sealed class DataFolder
 {
@@ -11,7 +12,30 @@ public sealed class DataFolder
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(Path);
+        if (FindProblem(Path) is { } problem) throw new IOException(problem);
+        try
+        {
+            Directory.CreateDirectory(Path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new IOException($"{Path} cannot be made (permission denied).");
+        }
+    }
+
+    /// <summary>Why no folder can be made at <paramref name="full"/>: what stands there, or above it, is not a folder. Null when one can be tried.</summary>
+    static string? FindProblem(string full)
+    {
+        for (var current = full; current != null; current = System.IO.Path.GetDirectoryName(current))
+        {
+            // A link to a folder is a folder to make the rest in.
+            if (Directory.Exists(current)) return null;
+            var kind = FileEntry.KindAt(current);
+            if (kind == EntryKind.Missing) continue;
+            var what = kind == EntryKind.SymbolicLink ? FileEntry.DescribeLink(current) : FileEntry.Describe(kind);
+            return current == full ? $"{full} is {what}, not a folder." : $"{full} cannot be made, since {current} is {what}, not a folder.";
+        }
+        return null;
     }
 
     public string Path { get; }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Engine.Common;
+using Engine.Storage;
 
 namespace Engine.Services.Reporting;
 
@@ -11,8 +12,6 @@ namespace Engine.Services.Reporting;
 /// </summary>
 public sealed class JsonLinesWriter : IDisposable
 {
-    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
     readonly BlockingCollection<(string Path, string Line)> pending = new();
     readonly Thread thread;
     readonly HashSet<string> failed = new(StringComparer.Ordinal);
@@ -85,8 +84,7 @@ public sealed class JsonLinesWriter : IDisposable
         if (failed.Contains(path)) return;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, text, Utf8);
+            AtomicFile.AppendAllText(path, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
