@@ -3,7 +3,10 @@ using TestKit;
 
 namespace Doorstep.Tests;
 
-/// <summary>The built game on a data folder it may not look into: one warning, and play goes on.</summary>
+/// <summary>
+/// The built game on a data folder it may not look into: one warning, and play goes on; on a data folder
+/// that cannot stand where it is named: one line in the game's words, exit 2.
+/// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderAccessTests : IDisposable
 {
@@ -44,6 +47,28 @@ public sealed class DataFolderAccessTests : IDisposable
         Assert.Contains("Ran 30 frames", outcome.Output);
         var warning = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, folder), warning);
+    }
+
+    [Theory]
+    [InlineData("file", "entry", "{0}/entry is a file, not a folder.")]
+    [InlineData("file", "entry/data", "{0}/entry/data cannot be made, since {0}/entry is a file, not a folder.")]
+    [InlineData(NonRegularTarget.LinkLoop, "entry", "{0}/entry is a symbolic link that leads round in a loop, not a folder.")]
+    [InlineData(NonRegularTarget.LinkLoop, "entry/data/deeper", "{0}/entry/data/deeper cannot be made, since {0}/entry is a symbolic link that leads round in a loop, not a folder.")]
+    [InlineData(NonRegularTarget.DanglingLink, "entry", "{0}/entry is a symbolic link to nothing, not a folder.")]
+    [InlineData(NonRegularTarget.Pipe, "entry", "{0}/entry is a pipe (FIFO), not a folder.")]
+    public void A_data_folder_that_cannot_stand_where_it_is_named_is_refused_in_one_line_in_the_games_words(string kind, string named, string reason)
+    {
+        var entry = temporary.Combine("entry");
+        if (kind == "file") File.WriteAllText(entry, "");
+        else NonRegularTarget.Make(kind, temporary.Path, "entry");
+        var before = NonRegularTarget.Describe(entry);
+
+        var outcome = DoorstepProcess.Run(["--headless", "--frames", "30", "--data-dir", temporary.Combine(named)]);
+
+        Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("Doorstep: the data folder cannot be used (--data-dir or DOORSTEP_DATA_DIR): " + string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, temporary.Path), message);
+        Assert.Equal(before, NonRegularTarget.Describe(entry));
     }
 
     static string CopyOfTheGame(string into)

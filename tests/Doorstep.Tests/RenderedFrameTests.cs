@@ -234,16 +234,17 @@ public sealed class RenderedFrameTests : IDisposable
     }
 
     [Fact]
-    public void A_screenshot_that_cannot_be_written_is_reported_in_one_line_with_the_reason()
+    public void A_screenshot_onto_a_link_to_a_full_device_is_refused_in_one_line_before_the_window_opens_and_the_link_kept()
     {
         var full = folder.Combine("full.png");
         File.CreateSymbolicLink(full, "/dev/full");
         var outcome = DoorstepProcess.Run(
             ["--scene", "demo", "--screenshot", full, "--at", "0.1", "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
-        Assert.True(outcome.ExitCode == 1, $"exit {outcome.ExitCode}: {outcome.Error}");
+        Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
         var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains($"Doorstep: the screenshot could not be saved to {full}: No space left on device", message);
+        Assert.Equal($"Doorstep: --screenshot: {full} cannot be saved there, since it is a symbolic link to a device, and only a regular file is replaced.", message);
+        Assert.Equal("/dev/full", new FileInfo(full).LinkTarget);
     }
 
     [Fact]

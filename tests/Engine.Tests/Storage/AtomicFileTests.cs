@@ -63,6 +63,62 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
     }
 
+    public static TheoryData<string, string> NotRegularFiles() => new()
+    {
+        { NonRegularTarget.Pipe, "it is a pipe (FIFO), not a regular file" },
+        { NonRegularTarget.Folder, "it is a folder, not a file" },
+        { NonRegularTarget.LinkToFile, "it is a symbolic link to a file, and only a regular file is replaced" },
+        { NonRegularTarget.LinkToDevice, "it is a symbolic link to a device, and only a regular file is replaced" },
+        { NonRegularTarget.DanglingLink, "it is a symbolic link to nothing, and only a regular file is replaced" },
+        { NonRegularTarget.LinkLoop, "it is a symbolic link that leads round in a loop, and only a regular file is replaced" },
+        { NonRegularTarget.LongName, "its name is 304 bytes long, and a file name may have at most 239 here (the file system's 255, less room for the temporary copy a safe save writes first)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_target_that_is_not_a_regular_file_is_refused_in_plain_words_and_left_as_it_was(string kind, string reason) => AssertRefused(kind, reason);
+
+    [DeviceNodeTheory]
+    [InlineData(NonRegularTarget.Device, "it is a device, not a regular file")]
+    public void A_device_node_is_refused_in_plain_words_and_left_as_it_was(string kind, string reason) => AssertRefused(kind, reason);
+
+    void AssertRefused(string kind, string reason)
+    {
+        var path = NonRegularTarget.Make(kind, folder.Path, "CityData1.txt");
+        var before = Entries();
+
+        Assert.Equal(reason, AtomicFile.FindTargetProblem(path));
+        foreach (var durability in new[] { WriteDurability.PowerLoss, WriteDurability.ProcessKill })
+            Assert.Equal(reason, Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, "new"u8, durability)).Message);
+        Assert.Equal(reason, Assert.Throws<IOException>(() => AtomicFile.AppendAllText(path, "a line\n")).Message);
+        AtomicFile.FinishInterruptedWrite(path);
+
+        Assert.Equal(before, Entries());
+    }
+
+    // The names a write uses beside its file, where a link left behind must not lead the write elsewhere.
+    [Theory]
+    [InlineData(".CityData1.txt.spare")]
+    [InlineData(".CityData1.txt.old")]
+    [InlineData(".CityData1.txt.{0}.tmp")]
+    public void A_link_left_under_a_name_the_writer_uses_beside_the_file_is_not_written_through(string name)
+    {
+        var path = File("CityData1.txt");
+        AtomicFile.WriteAllText(path, "first");
+        var elsewhere = File("elsewhere");
+        System.IO.File.WriteAllText(elsewhere, "not the game's");
+        System.IO.File.CreateSymbolicLink(File(string.Format(System.Globalization.CultureInfo.InvariantCulture, name, Environment.ProcessId)), elsewhere);
+
+        foreach (var (content, durability) in new[] { ("second", WriteDurability.ProcessKill), ("third", WriteDurability.ProcessKill), ("fourth", WriteDurability.PowerLoss) })
+        {
+            AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(content), durability);
+            Assert.Equal(content, System.IO.File.ReadAllText(path));
+        }
+        Assert.Equal("not the game's", System.IO.File.ReadAllText(elsewhere));
+    }
+
+    string[] Entries() => Directory.GetFileSystemEntries(folder.Path).Order(StringComparer.Ordinal).Select(NonRegularTarget.Describe).ToArray();
+
     static void Put(string path, string? content)
     {
         if (content != null) System.IO.File.WriteAllText(path, content);

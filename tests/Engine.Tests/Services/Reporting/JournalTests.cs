@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Common;
 using Engine.Services.Reporting;
 using TestKit;
 
@@ -28,6 +29,37 @@ public sealed class JournalTests
         Assert.Equal(12.5, first.RootElement.GetProperty("gameTime").GetDouble());
         Assert.Equal(1000, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("arguments").GetProperty("eventId").GetString()).Distinct().Count());
         services.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(NonRegularTarget.Kinds), MemberType = typeof(NonRegularTarget))]
+    public void A_journal_that_is_not_a_regular_file_gets_one_warning_is_not_written_and_the_others_go_on(string kind) => AssertJournalRefused(kind);
+
+    [DeviceNodeTheory]
+    [InlineData(NonRegularTarget.Device)]
+    public void A_journal_that_is_a_device_node_gets_one_warning_and_is_not_written(string kind) => AssertJournalRefused(kind);
+
+    static void AssertJournalRefused(string kind)
+    {
+        using var folder = new TemporaryFolder();
+        var services = Path.Combine(folder.Path, ReportingServices.FolderName);
+        var path = NonRegularTarget.Make(kind, services, "analytics.jsonl");
+        var before = NonRegularTarget.Describe(path);
+        var writer = new JsonLinesWriter();
+        var refused = new ServiceJournal("analytics", path, writer, () => 1);
+        var other = new ServiceJournal("publisher", Path.Combine(services, "publisher.jsonl"), writer, () => 1);
+
+        for (int i = 0; i < 300; i++)
+        {
+            refused.Record("DesignEvent", "eventId", $"e{i}");
+            other.Record("GameStarted");
+            if (i % 100 == 0) writer.Flush();
+        }
+        writer.Dispose();
+
+        Assert.Single(EngineLog.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(before, NonRegularTarget.Describe(path));
+        Assert.Equal(300, File.ReadAllLines(Path.Combine(services, "publisher.jsonl")).Length);
     }
 
     [Theory]

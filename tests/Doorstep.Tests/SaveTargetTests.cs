@@ -1,0 +1,49 @@
+using Doorstep.Tests.Support;
+using TestKit;
+
+namespace Doorstep.Tests;
+
+/// <summary>--record and --screenshot aimed at what is not a regular file, through the built game: refused before the run in one line, exit 2, and left as it was.</summary>
+public sealed class SaveTargetTests : IDisposable
+{
+    readonly TemporaryFolder temporary = new();
+
+    public void Dispose() => temporary.Dispose();
+
+    // A folder is refused as before, with an example of a file name in it (the command line's own tests).
+    public static TheoryData<string, string> Targets()
+    {
+        var targets = new TheoryData<string, string>();
+        foreach (var option in new[] { "--record", "--screenshot" })
+        {
+            foreach (var kind in NonRegularTarget.Common.Where(k => k != NonRegularTarget.Folder))
+                targets.Add(option, kind);
+        }
+        return targets;
+    }
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void A_target_that_is_not_a_regular_file_is_refused_before_the_run_and_left_as_it_was(string option, string kind) => AssertRefused(option, kind);
+
+    [DeviceNodeTheory]
+    [InlineData("--record")]
+    [InlineData("--screenshot")]
+    public void A_device_node_is_refused_before_the_run_and_left_as_it_was(string option) => AssertRefused(option, NonRegularTarget.Device);
+
+    void AssertRefused(string option, string kind)
+    {
+        var target = NonRegularTarget.Make(kind, temporary.Combine("targets"), option == "--record" ? "run.recording" : "shot.png");
+        var before = NonRegularTarget.Describe(target);
+        string[] run = option == "--record" ? ["--headless", "--frames", "30"] : ["--at", "0.1"];
+
+        // No display is needed: the refusal comes first.
+        var outcome = DoorstepProcess.Run([.. run, option, target, "--data-dir", temporary.Combine("data")], timeout: TimeSpan.FromSeconds(60));
+
+        Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Doorstep: {option}: {target} cannot be saved there, since it", message);
+        Assert.Equal("", outcome.Output);
+        Assert.Equal(before, NonRegularTarget.Describe(target));
+    }
+}
