@@ -243,7 +243,7 @@ public sealed class RenderedFrameTests : IDisposable
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 2, $"exit {outcome.ExitCode}: {outcome.Error}");
         var message = Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"Doorstep: --screenshot: {full} cannot be saved there, since it is a symbolic link to a device, and only a regular file is replaced.", message);
+        Assert.Equal($"Doorstep: --screenshot: {full} cannot be saved there, since it is a symbolic link to a device, and a link is written through only to a regular file.", message);
         Assert.Equal("/dev/full", new FileInfo(full).LinkTarget);
     }
 

@@ -31,6 +31,21 @@ public sealed class SaveTargetTests : IDisposable
     [InlineData("--screenshot")]
     public void A_device_node_is_refused_before_the_run_and_left_as_it_was(string option) => AssertRefused(option, NonRegularTarget.Device);
 
+    [Fact]
+    public void A_recording_onto_a_link_to_a_file_is_written_to_that_file_and_the_link_kept()
+    {
+        var link = NonRegularTarget.Make(NonRegularTarget.LinkToFile, temporary.Combine("targets"), "run.recording");
+        var linked = NonRegularTarget.LinkedFile(link);
+
+        var outcome = DoorstepProcess.Run(["--headless", "--frames", "30", "--record", link, "--data-dir", temporary.Combine("data")]);
+
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        Assert.Equal(linked, File.ResolveLinkTarget(link, returnFinalTarget: false)!.FullName);
+        var replayed = DoorstepProcess.Run(["--headless", "--replay", linked]);
+        Assert.True(replayed.ExitCode == 0, $"exit {replayed.ExitCode}: {replayed.Error}");
+        Assert.Contains("State digest:", replayed.Output);
+    }
+
     void AssertRefused(string option, string kind)
     {
         var target = NonRegularTarget.Make(kind, temporary.Combine("targets"), option == "--record" ? "run.recording" : "shot.png");

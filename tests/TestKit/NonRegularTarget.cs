@@ -4,8 +4,8 @@ using Xunit;
 namespace TestKit;
 
 /// <summary>
-/// What a writer may meet where it expects a file, made at a path for a test: each must be refused and left
-/// as it was. A device node needs the right to make one (<see cref="CanMakeDevices"/>).
+/// What a writer may meet where it expects a file, made at a path for a test: each but a link to a file must
+/// be refused and left as it was. A device node needs the right to make one (<see cref="CanMakeDevices"/>).
 /// </summary>
 public static class NonRegularTarget
 {
@@ -18,8 +18,8 @@ public static class NonRegularTarget
     public const string LinkLoop = "link loop";
     public const string LongName = "long name";
 
-    /// <summary>Every kind any machine can make: all but a device node of its own.</summary>
-    public static IReadOnlyList<string> Common { get; } = [Pipe, Folder, LinkToFile, LinkToDevice, DanglingLink, LinkLoop, LongName];
+    /// <summary>Every kind to refuse that any machine can make: all but a device node of its own.</summary>
+    public static IReadOnlyList<string> Common { get; } = [Pipe, Folder, LinkToDevice, DanglingLink, LinkLoop, LongName];
 
     /// <summary><see cref="Common"/>, as a theory's rows.</summary>
     public static TheoryData<string> Kinds => new(Common);
@@ -46,9 +46,8 @@ public static class NonRegularTarget
             case Device: Require(Run("mknod", path, "c", "1", "3")); break;
             case Folder: Directory.CreateDirectory(path); break;
             case LinkToFile:
-                var kept = Path.Combine(folder, "kept-" + name);
-                File.WriteAllText(kept, "what the link leads to");
-                File.CreateSymbolicLink(path, kept);
+                File.WriteAllText(LinkedFile(path), "what the link leads to");
+                File.CreateSymbolicLink(path, LinkedFile(path));
                 break;
             case LinkToDevice: File.CreateSymbolicLink(path, "/dev/null"); break;
             case DanglingLink: File.CreateSymbolicLink(path, Path.Combine(folder, "nothing-here")); break;
@@ -61,6 +60,9 @@ public static class NonRegularTarget
         }
         return path;
     }
+
+    /// <summary>The file a <see cref="LinkToFile"/> made at <paramref name="path"/> leads to.</summary>
+    public static string LinkedFile(string path) => Path.Combine(Path.GetDirectoryName(path)!, "linked-" + Path.GetFileName(path));
 
     /// <summary>What stands at <paramref name="path"/> (type, inode, size, where a link leads, a regular file's text): equal before and after means it was left as it was.</summary>
     public static string Describe(string path)

@@ -7,13 +7,11 @@ namespace Engine.Storage;
 /// <summary>
 /// File writes that never leave a half-written file: the data goes to a temporary file in the same folder,
 /// then takes the old file's place. Only a regular file is ever replaced or appended to: anything else at the
-/// path (a folder, a pipe, a device, a socket, a symbolic link) is refused and left as it was. Unreadable
-/// files are set aside with a ".bad" suffix.
+/// path (a folder, a pipe, a device, a socket, a name too long for the file system) is refused and left as it
+/// was. A symbolic link that leads to a regular file is written through: the file it leads to is replaced
+/// and the link kept, as the player who made it means; one leading anywhere else, or nowhere, is refused.
+/// Unreadable files are set aside with a ".bad" suffix.
 /// </summary>
-/// <remarks>
-/// A symbolic link is refused rather than written through: a link planted among the game's files would
-/// otherwise turn a save into an overwrite of whatever file it names that the player, or root, may write.
-/// </remarks>
 public static class AtomicFile
 {
     public const string BadSuffix = ".bad";
@@ -31,23 +29,40 @@ public static class AtomicFile
     public const int MaxNameBytes = FileSystemNameBytes - TemporaryNameExtraBytes;
 
     /// <summary>
-    /// Null when a write may put a file at <paramref name="path"/>: nothing stands there yet, or a regular
-    /// file does, and the name is short enough. Otherwise why not, in plain words without the path
-    /// ("it is a pipe (FIFO), not a regular file").
+    /// Null when a write may put a file at <paramref name="path"/>: nothing stands there yet, a regular file
+    /// does or a link to one, and the name is short enough. Otherwise why not, in plain words without the
+    /// path ("it is a pipe (FIFO), not a regular file").
     /// </summary>
     public static string? FindTargetProblem(string path)
     {
-        var names = NamesBeside(path);
-        return names.NameProblem ?? KindProblem(names.Full);
+        Target(path, out var problem);
+        return problem;
     }
 
-    static string? KindProblem(string fullPath) => FileEntry.KindAt(fullPath) switch
+    /// <summary>The names of the regular file a write at <paramref name="path"/> replaces (its own, or the file a link there leads to), or null with why there is none.</summary>
+    static FileNames? Target(string path, out string? problem)
     {
-        EntryKind.Missing or EntryKind.RegularFile => null,
-        EntryKind.Folder => "it is a folder, not a file",
-        EntryKind.SymbolicLink => $"it is {FileEntry.DescribeLink(fullPath)}, and only a regular file is replaced",
-        var other => $"it is {FileEntry.Describe(other)}, not a regular file",
-    };
+        var names = NamesBeside(path);
+        problem = names.NameProblem;
+        if (problem != null) return null;
+        var kind = FileEntry.KindAt(names.Full);
+        if (kind is EntryKind.Missing or EntryKind.RegularFile) return names;
+        if (kind == EntryKind.SymbolicLink && FileEntry.LinkedRegularFile(names.Full) is { } linked)
+        {
+            var target = NamesBeside(linked);
+            problem = target.NameProblem;
+            return problem == null ? target : null;
+        }
+        problem = kind switch
+        {
+            EntryKind.Folder => "it is a folder, not a file",
+            EntryKind.SymbolicLink => $"it is {FileEntry.DescribeLink(names.Full)}, and a link is written through only to a regular file",
+            var other => $"it is {FileEntry.Describe(other)}, not a regular file",
+        };
+        return null;
+    }
+
+    static FileNames WritableTarget(string path) => Target(path, out var problem) ?? throw new IOException(problem);
 
     static string? FindNameProblem(string fullPath)
     {
@@ -65,11 +80,6 @@ public static class AtomicFile
         return null;
     }
 
-    static void ThrowIfNotWritable(FileNames names)
-    {
-        if ((names.NameProblem ?? KindProblem(names.Full)) is { } problem) throw new IOException(problem);
-    }
-
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, on the disk before it returns (<see cref="WriteDurability.PowerLoss"/>).</summary>
@@ -81,17 +91,16 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, WriteDurability durability)
     {
-        var names = NamesBeside(path);
-        ThrowIfNotWritable(names);
+        var names = WritableTarget(path);
         // Making the folder builds an object describing it, every write; asking first does not.
         if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
         // One write of a file at a time in this process, so its temporary and spare names are its own.
         lock (names)
         {
             // A quick write needs the file there to trade places with; the first write of a file waits for the disk.
-            if (durability == WriteDurability.ProcessKill && File.Exists(path))
+            if (durability == WriteDurability.ProcessKill && File.Exists(names.Full))
             {
-                WriteWithoutWaiting(path, names, bytes);
+                WriteWithoutWaiting(names, bytes);
                 return;
             }
             try
@@ -103,7 +112,7 @@ public static class AtomicFile
                     RandomAccess.Write(handle, bytes, 0);
                     RandomAccess.FlushToDisk(handle);
                 }
-                File.Move(names.Temporary, path, overwrite: true);
+                File.Move(names.Temporary, names.Full, overwrite: true);
             }
             catch
             {
@@ -119,8 +128,7 @@ public static class AtomicFile
     /// </summary>
     public static void AppendAllText(string path, string text)
     {
-        var names = NamesBeside(path);
-        ThrowIfNotWritable(names);
+        var names = WritableTarget(path);
         if (!Directory.Exists(names.Folder)) Directory.CreateDirectory(names.Folder);
         File.AppendAllText(names.Full, text, Utf8);
     }
@@ -135,9 +143,12 @@ public static class AtomicFile
     {
         try
         {
-            if (File.Exists(path) || Directory.Exists(path)) return;
-            var spare = NamesBeside(path).Spare;
-            if (FileEntry.KindAt(spare) == EntryKind.RegularFile) File.Move(spare, path);
+            // Through a link, the file it leads to is the one that traded places.
+            var names = NamesBeside(path);
+            var file = FileEntry.KindAt(names.Full) == EntryKind.SymbolicLink ? File.ResolveLinkTarget(names.Full, returnFinalTarget: true)?.FullName ?? names.Full : names.Full;
+            if (File.Exists(file) || Directory.Exists(file)) return;
+            var spare = NamesBeside(file).Spare;
+            if (FileEntry.KindAt(spare) == EntryKind.RegularFile) File.Move(spare, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,7 +169,7 @@ public static class AtomicFile
     // which was most of a save's time. So the file and a spare beside it trade places by renames to free
     // names, and the next write overwrites the spare, the file's previous content, in place. The spare is
     // written only while the file stands, so a spare found without the file holds the whole new content.
-    static void WriteWithoutWaiting(string path, FileNames names, ReadOnlySpan<byte> bytes)
+    static void WriteWithoutWaiting(FileNames names, ReadOnlySpan<byte> bytes)
     {
         // A kill after the second rename below leaves the previous content under the old name: it is the spare.
         if (!File.Exists(names.Spare) && File.Exists(names.Old)) File.Move(names.Old, names.Spare);
@@ -170,8 +181,8 @@ public static class AtomicFile
             RandomAccess.Write(handle, bytes, 0);
             if (RandomAccess.GetLength(handle) != bytes.Length) RandomAccess.SetLength(handle, bytes.Length);
         }
-        File.Move(path, names.Old, overwrite: true);
-        File.Move(names.Spare, path);
+        File.Move(names.Full, names.Old, overwrite: true);
+        File.Move(names.Spare, names.Full);
         File.Move(names.Old, names.Spare);
     }
 

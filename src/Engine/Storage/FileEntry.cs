@@ -63,6 +63,19 @@ internal static class FileEntry
         return $"a symbolic link to {Describe(kind)}";
     }
 
+    /// <summary>The full path of the regular file the symbolic link at <paramref name="path"/> finally leads to, or null when it leads elsewhere, nowhere or round in a loop.</summary>
+    public static string? LinkedRegularFile(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target && KindAt(target.FullName) == EntryKind.RegularFile ? target.FullName : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     // Where a platform lacks the call, only folders and links can be told from files.
     static EntryKind KindFromAttributes(string path)
     {

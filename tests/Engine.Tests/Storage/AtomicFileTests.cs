@@ -67,10 +67,9 @@ public sealed class AtomicFileTests : IDisposable
     {
         { NonRegularTarget.Pipe, "it is a pipe (FIFO), not a regular file" },
         { NonRegularTarget.Folder, "it is a folder, not a file" },
-        { NonRegularTarget.LinkToFile, "it is a symbolic link to a file, and only a regular file is replaced" },
-        { NonRegularTarget.LinkToDevice, "it is a symbolic link to a device, and only a regular file is replaced" },
-        { NonRegularTarget.DanglingLink, "it is a symbolic link to nothing, and only a regular file is replaced" },
-        { NonRegularTarget.LinkLoop, "it is a symbolic link that leads round in a loop, and only a regular file is replaced" },
+        { NonRegularTarget.LinkToDevice, "it is a symbolic link to a device, and a link is written through only to a regular file" },
+        { NonRegularTarget.DanglingLink, "it is a symbolic link to nothing, and a link is written through only to a regular file" },
+        { NonRegularTarget.LinkLoop, "it is a symbolic link that leads round in a loop, and a link is written through only to a regular file" },
         { NonRegularTarget.LongName, "its name is 304 bytes long, and a file name may have at most 239 here (the file system's 255, less room for the temporary copy a safe save writes first)" },
     };
 
@@ -94,6 +93,41 @@ public sealed class AtomicFileTests : IDisposable
         AtomicFile.FinishInterruptedWrite(path);
 
         Assert.Equal(before, Entries());
+    }
+
+    [Theory]
+    [InlineData(WriteDurability.PowerLoss)]
+    [InlineData(WriteDurability.ProcessKill)]
+    public void A_link_to_a_regular_file_is_written_through_the_file_it_leads_to_replaced_and_the_link_kept(WriteDurability durability)
+    {
+        var path = NonRegularTarget.Make(NonRegularTarget.LinkToFile, folder.Path, "CityData1.txt");
+        var linked = NonRegularTarget.LinkedFile(path);
+
+        foreach (var content in new[] { "first", "second, longer", "third" })
+        {
+            Assert.Null(AtomicFile.FindTargetProblem(path));
+            AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(content), durability);
+            AtomicFile.FinishInterruptedWrite(path);
+            Assert.Equal(linked, System.IO.File.ResolveLinkTarget(path, returnFinalTarget: false)!.FullName);
+            Assert.Equal(content, System.IO.File.ReadAllText(linked));
+        }
+        AtomicFile.AppendAllText(path, ", and more");
+        Assert.Equal("third, and more", System.IO.File.ReadAllText(linked));
+    }
+
+    [Fact]
+    public void A_quick_write_through_a_link_that_a_kill_interrupted_is_finished_beside_the_file_it_leads_to()
+    {
+        var path = NonRegularTarget.Make(NonRegularTarget.LinkToFile, folder.Path, "CityData1.txt");
+        var linked = NonRegularTarget.LinkedFile(path);
+        // Killed after the file went out of the way: the link leads nowhere, the spare holds the new content.
+        System.IO.File.Move(linked, File(".linked-CityData1.txt.old"));
+        Put(File(".linked-CityData1.txt.spare"), "new");
+
+        AtomicFile.FinishInterruptedWrite(path);
+
+        Assert.Equal("new", System.IO.File.ReadAllText(path));
+        Assert.Equal(linked, System.IO.File.ResolveLinkTarget(path, returnFinalTarget: false)!.FullName);
     }
 
     // The names a write uses beside its file, where a link left behind must not lead the write elsewhere.
