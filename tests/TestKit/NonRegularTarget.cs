@@ -14,12 +14,13 @@ public static class NonRegularTarget
     public const string Folder = "folder";
     public const string LinkToFile = "link to a file";
     public const string LinkToDevice = "link to a device";
+    public const string LinkToPipe = "link to a pipe";
     public const string DanglingLink = "dangling link";
     public const string LinkLoop = "link loop";
     public const string LongName = "long name";
 
     /// <summary>Every kind to refuse that any machine can make: all but a device node of its own.</summary>
-    public static IReadOnlyList<string> Common { get; } = [Pipe, Folder, LinkToDevice, DanglingLink, LinkLoop, LongName];
+    public static IReadOnlyList<string> Common { get; } = [Pipe, Folder, LinkToDevice, LinkToPipe, DanglingLink, LinkLoop, LongName];
 
     /// <summary><see cref="Common"/>, as a theory's rows.</summary>
     public static TheoryData<string> Kinds => new(Common);
@@ -50,6 +51,10 @@ public static class NonRegularTarget
                 File.CreateSymbolicLink(path, LinkedFile(path));
                 break;
             case LinkToDevice: File.CreateSymbolicLink(path, "/dev/null"); break;
+            case LinkToPipe:
+                Require(Run("mkfifo", LinkedFile(path)));
+                File.CreateSymbolicLink(path, LinkedFile(path));
+                break;
             case DanglingLink: File.CreateSymbolicLink(path, Path.Combine(folder, "nothing-here")); break;
             case LinkLoop:
                 File.CreateSymbolicLink(path, path + ".other");
@@ -61,7 +66,7 @@ public static class NonRegularTarget
         return path;
     }
 
-    /// <summary>The file a <see cref="LinkToFile"/> made at <paramref name="path"/> leads to.</summary>
+    /// <summary>The file a <see cref="LinkToFile"/> or <see cref="LinkToPipe"/> made at <paramref name="path"/> leads to.</summary>
     public static string LinkedFile(string path) => Path.Combine(Path.GetDirectoryName(path)!, "linked-" + Path.GetFileName(path));
 
     /// <summary>What stands at <paramref name="path"/> (type, inode, size, where a link leads, a regular file's text): equal before and after means it was left as it was.</summary>

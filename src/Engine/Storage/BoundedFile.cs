@@ -41,6 +41,9 @@ public static class BoundedFile
             throw new FileNotFoundException("there is no such file", path, e);
         }
         if ((attributes & FileAttributes.Directory) != 0) throw new IOException("it is a folder, not a file");
+        // A link's own length is not its file's, and what it leads to may be a pipe: it is read only through to a regular file.
+        if ((attributes & FileAttributes.ReparsePoint) != 0)
+            path = FileEntry.LinkedRegularFile(path) ?? throw new IOException($"it is {FileEntry.DescribeLink(path)}, not a regular file");
         var info = new FileInfo(path);
         // Pipes and devices report no length; opening a pipe would wait for a writer, so none is opened.
         if (info.Length == 0) throw new IOException("it is empty, or not a regular file (such as a pipe or a device)");

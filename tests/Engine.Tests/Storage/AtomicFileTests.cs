@@ -68,6 +68,7 @@ public sealed class AtomicFileTests : IDisposable
         { NonRegularTarget.Pipe, "it is a pipe (FIFO), not a regular file" },
         { NonRegularTarget.Folder, "it is a folder, not a file" },
         { NonRegularTarget.LinkToDevice, "it is a symbolic link to a device, and a link is written through only to a regular file" },
+        { NonRegularTarget.LinkToPipe, "it is a symbolic link to a pipe (FIFO), and a link is written through only to a regular file" },
         { NonRegularTarget.DanglingLink, "it is a symbolic link to nothing, and a link is written through only to a regular file" },
         { NonRegularTarget.LinkLoop, "it is a symbolic link that leads round in a loop, and a link is written through only to a regular file" },
         { NonRegularTarget.LongName, "its name is 304 bytes long, and a file name may have at most 239 here (the file system's 255, less room for the temporary copy a safe save writes first)" },
