@@ -105,9 +105,7 @@ public static class AtomicFile
             }
             try
             {
-                // Made anew, never opened where it stands: a link left under that name would be written through.
-                File.Delete(names.Temporary);
-                using (var handle = File.OpenHandle(names.Temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                using (var handle = CreateTemporary(names.Temporary))
                 {
                     RandomAccess.Write(handle, bytes, 0);
                     RandomAccess.FlushToDisk(handle);
@@ -119,6 +117,21 @@ public static class AtomicFile
                 TryDelete(names.Temporary);
                 throw;
             }
+        }
+    }
+
+    // Made anew, never opened where it stands: a link left under that name by a kill or by anyone else would
+    // be written through. What stands there is the writer's own name, so it goes.
+    static Microsoft.Win32.SafeHandles.SafeFileHandle CreateTemporary(string path)
+    {
+        try
+        {
+            return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (FileEntry.KindAt(path) != EntryKind.Missing)
+        {
+            File.Delete(path);
+            return File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
     }
 
