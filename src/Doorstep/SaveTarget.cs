@@ -27,11 +27,8 @@ internal static class SaveTarget
             return $"{option} needs a file name, and {path} is a folder (for example: {Path.Combine(path, exampleName)}).";
         if (AtomicFile.FindTargetProblem(full) is { } problem) return $"{option}: {path} cannot be saved there, since {problem}.";
         var folder = Path.GetDirectoryName(full)!;
-        while (!Directory.Exists(folder))
-        {
-            if (File.Exists(folder) || Path.Exists(folder)) return $"{option}: {path} cannot be saved there, since {folder} is a file, not a folder.";
-            folder = Path.GetDirectoryName(folder)!;
-        }
+        if (FolderPath.FindBlocker(folder) is var (blocker, what)) return $"{option}: {path} cannot be saved there, since {blocker} is {what}, not a folder.";
+        while (!Directory.Exists(folder)) folder = Path.GetDirectoryName(folder)!;
         return CanCreateFileIn(folder, out var reason) ? null : $"{option}: {path} cannot be saved, since no file can be made in {folder} ({reason}).";
     }
 

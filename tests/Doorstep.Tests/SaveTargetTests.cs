@@ -31,6 +31,20 @@ public sealed class SaveTargetTests : IDisposable
     [InlineData("--screenshot")]
     public void A_device_node_is_refused_before_the_run_and_left_as_it_was(string option) => AssertRefused(option, NonRegularTarget.Device);
 
+    [Theory]
+    [InlineData("--record", "run.recording")]
+    [InlineData("--screenshot", "shot.png")]
+    public void A_target_under_a_link_that_leads_round_in_a_loop_is_refused_in_the_games_words(string option, string name)
+    {
+        var loop = NonRegularTarget.Make(NonRegularTarget.LinkLoop, temporary.Path, "loop");
+        var target = Path.Combine(loop, "deeper", name);
+
+        var outcome = DoorstepProcess.Run([.. option == "--record" ? new[] { "--headless", "--frames", "30" } : [], option, target, "--data-dir", temporary.Combine("data")]);
+
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal($"Doorstep: {option}: {target} cannot be saved there, since {loop} is a symbolic link that leads round in a loop, not a folder.", outcome.Error.Trim());
+    }
+
     [Fact]
     public void A_recording_onto_a_link_to_a_file_is_written_to_that_file_and_the_link_kept()
     {

@@ -26,16 +26,8 @@ public sealed class DataFolder
     /// <summary>Why no folder can be made at <paramref name="full"/>: what stands there, or above it, is not a folder. Null when one can be tried.</summary>
     static string? FindProblem(string full)
     {
-        for (var current = full; current != null; current = System.IO.Path.GetDirectoryName(current))
-        {
-            // A link to a folder is a folder to make the rest in.
-            if (Directory.Exists(current)) return null;
-            var kind = FileEntry.KindAt(current);
-            if (kind == EntryKind.Missing) continue;
-            var what = kind == EntryKind.SymbolicLink ? FileEntry.DescribeLink(current) : FileEntry.Describe(kind);
-            return current == full ? $"{full} is {what}, not a folder." : $"{full} cannot be made, since {current} is {what}, not a folder.";
-        }
-        return null;
+        if (FolderPath.FindBlocker(full) is not var (blocker, what)) return null;
+        return blocker == full ? $"{full} is {what}, not a folder." : $"{full} cannot be made, since {blocker} is {what}, not a folder.";
     }
 
     public string Path { get; }
