@@ -6,7 +6,6 @@ using Engine.Raylib;
 using Engine.Raylib.Audio;
 using Engine.Recording;
 using Engine.Scenes;
-using Engine.Services.Reporting;
 using Engine.Storage;
 using Game.Content;
 using Game.Content.Levels;
@@ -130,7 +129,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         TalvorAnalytics.EnsureDeviceIdentifier(world.Preferences);
         world.Preferences.FlushIfChanged();
         IReadOnlyList<RecordedFile> storedFiles = replaying == null && world.DataFolder != null
-            ? StoredFiles.Capture(world.DataFolder.Path, [CrashReport.FolderName, ReportingServices.FolderName])
+            ? StoredFiles.Capture(world.DataFolder.Path, RecordedOptions.IsStoredFile)
             : [];
         List<KeyValuePair<string, string>> settings;
         try

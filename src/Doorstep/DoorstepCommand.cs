@@ -3,6 +3,8 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Demos;
+using Engine.Hosting;
+using Engine.Timing;
 using Game.Content;
 using Game.Content.Town;
 
@@ -15,12 +17,9 @@ namespace Doorstep;
 internal sealed class DoorstepCommand
 {
     public const double DefaultScreenshotAtSeconds = 1.0;
-    const int MinWindowSize = 320;
-    const int MaxWindowSize = 8192;
-    const int MaxWins = 1000;
 
-    /// <summary>The fastest game time asked for: at 60 frames a second, faster would need more physics steps than a frame takes.</summary>
-    const double MaxTimeScale = 8;
+    /// <summary>The most towns --until-won asks the bot to win.</summary>
+    public const int MaxWins = 1000;
 
     /// <summary>The longest run asked for: a year of game time, in seconds and in frames at 60 per second.</summary>
     public const double MaxGameSeconds = 365.0 * 24 * 60 * 60;
@@ -34,7 +33,7 @@ internal sealed class DoorstepCommand
     readonly Option<string> sceneOption = new("--scene") { Description = "The scene to start in.", HelpName = "NAME", DefaultValueFactory = _ => SceneCatalog.DefaultScene };
     readonly Option<string?> screenshotOption = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit (window only).", HelpName = "FILE" };
     readonly Option<double?> atOption = new("--at") { Description = $"Game seconds after the start to take the screenshot (default {DefaultScreenshotAtSeconds}).", HelpName = "SECONDS" };
-    readonly Option<double?> timeScaleOption = new("--time-scale") { Description = $"Run game time X times as fast as real time, from the start (above 0, at most {MaxTimeScale}).", HelpName = "X" };
+    readonly Option<double?> timeScaleOption = new("--time-scale") { Description = $"Run game time X times as fast as real time, from the start (above 0, at most {Clock.MaxStartingTimeScale}).", HelpName = "X" };
     readonly Option<int> widthOption = new("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => 1280 };
     readonly Option<int> heightOption = new("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => 720 };
     readonly Option<bool> fullscreenOption = new("--fullscreen") { Description = "Start in borderless fullscreen (F11 switches)." };
@@ -54,10 +53,10 @@ internal sealed class DoorstepCommand
         framesOption.CustomParser = r => Number<long>(r, "--frames", v => v is > 0 and <= MaxFrames, $"a whole number from 1 to {MaxFrames} (a year at 60 frames a second)");
         secondsOption.CustomParser = r => Number<double>(r, "--seconds", v => v is > 0 and <= MaxGameSeconds, $"a number of seconds above 0, at most {MaxGameSeconds} (a year)");
         atOption.CustomParser = r => Number<double>(r, "--at", v => v is >= 0 and <= MaxGameSeconds, $"a number of seconds from 0 to {MaxGameSeconds} (a year)");
-        timeScaleOption.CustomParser = r => Number<double>(r, "--time-scale", v => v is > 0 and <= MaxTimeScale, $"a number above 0, at most {MaxTimeScale}");
+        timeScaleOption.CustomParser = r => Number<double>(r, "--time-scale", Clock.IsStartingTimeScale, $"a number above 0, at most {Clock.MaxStartingTimeScale}");
         seedOption.CustomParser = r => Number<int>(r, "--seed", _ => true, "a whole number");
-        widthOption.CustomParser = r => Number<int>(r, "--width", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
-        heightOption.CustomParser = r => Number<int>(r, "--height", v => v is >= MinWindowSize and <= MaxWindowSize, $"a number of pixels from {MinWindowSize} to {MaxWindowSize}") ?? 0;
+        widthOption.CustomParser = r => Number<int>(r, "--width", v => v is >= WindowBounds.MinWidth and <= WindowBounds.MaxSide, $"a number of pixels from {WindowBounds.MinWidth} to {WindowBounds.MaxSide}") ?? 0;
+        heightOption.CustomParser = r => Number<int>(r, "--height", v => v is >= WindowBounds.MinHeight and <= WindowBounds.MaxSide, $"a number of pixels from {WindowBounds.MinHeight} to {WindowBounds.MaxSide}") ?? 0;
         dataDirOption.CustomParser = r => Text(r, "--data-dir", "a folder path");
         sceneOption.CustomParser = r => Text(r, "--scene", "a scene name") ?? "";
         screenshotOption.CustomParser = r => Text(r, "--screenshot", "a file path");

@@ -1,7 +1,11 @@
 using System.Globalization;
+using System.Text;
+using Demos;
 using Engine.Recording;
 using Engine.Storage;
+using Game.Content;
 using Game.Content.Levels;
+using Game.Content.Town;
 using TALVOR;
 
 namespace Doorstep;
@@ -52,28 +56,36 @@ internal static class RecordedOptions
     {
         options = options with { Seed = recording.Seed, Scene = "", Level = null, LevelFile = null, Autoplay = false, UntilWon = null, DataDirectory = Path.Combine(replayFolder, "data") };
         string? levelText = null, levelName = null, services = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (name, value) in recording.Settings)
         {
+            if (!seen.Add(name)) throw RecordingException.Damaged($"it holds the setting \"{Shorten(name)}\" twice");
             switch (name)
             {
                 case Scene: options = options with { Scene = value }; break;
-                case Level: options = options with { Level = Positive(value, name) }; break;
+                case Level: options = options with { Level = Whole(value, name, 1, int.MaxValue) }; break;
                 case LevelFile: levelText = value; break;
                 case LevelFileName: levelName = value; break;
-                case Autoplay: options = options with { Autoplay = value == "true" }; break;
-                case UntilWon: options = options with { UntilWon = Positive(value, name) }; break;
+                case Autoplay: options = options with { Autoplay = value == "true" ? true : throw Refused(name, value, "\"true\" (a run without the bot leaves it out)") }; break;
+                case UntilWon: options = options with { UntilWon = Whole(value, name, 1, DoorstepCommand.MaxWins) }; break;
                 case Services: services = value; break;
                 default: throw RecordingException.Damaged($"it holds the setting \"{Shorten(name)}\", which this version does not write");
             }
         }
-        if (options.Scene.Length == 0) throw RecordingException.Damaged("it names no scene");
+        CheckRun(options, levelText != null);
         if (services == null) throw RecordingException.Damaged("it does not say which service settings it was made with");
         if (services != ServicesMark())
             throw new RecordingException($"was made with other service settings ({ServiceSettings.FileName} or the DOORSTEP_ variables over it), under which the ads would not play the same; replay it with the same ones");
+        foreach (var file in recording.Files)
+        {
+            if (!IsStoredFile(file.RelativePath))
+                throw RecordingException.Damaged($"the stored file \"{Shorten(file.RelativePath)}\" is not one the game keeps ({Preferences.FileName}, or a save in {SaveSystem.FolderName}/)");
+        }
+        var fileName = levelName is { Length: > 0 and <= 255 } && StoredFiles.FindPathProblem(levelName) == null && !levelName.Contains('/') ? levelName : "level.json";
+        if (levelText != null) CheckLevelFile(levelText, fileName);
         StoredFiles.Restore(options.DataDirectory!, recording.Files);
         if (levelText != null)
         {
-            var fileName = levelName is { Length: > 0 and <= 255 } && StoredFiles.FindPathProblem(levelName) == null && !levelName.Contains('/') ? levelName : "level.json";
             var path = Path.Combine(replayFolder, fileName);
             File.WriteAllText(path, levelText);
             options = options with { LevelFile = path };
@@ -81,14 +93,64 @@ internal static class RecordedOptions
         return options;
     }
 
+    /// <summary>True when <paramref name="relative"/>, a path inside the data folder with "/" between folders, names a file the game keeps there and reads back.</summary>
+    public static bool IsStoredFile(string relative)
+    {
+        if (relative == Preferences.FileName) return true;
+        var save = relative.StartsWith(SaveSystem.FolderName + "/", StringComparison.Ordinal) ? relative[(SaveSystem.FolderName.Length + 1)..] : null;
+        return save != null && !save.Contains('/') && (IsNamed(save, SaveSystem.JsonExtension) || IsNamed(save, SaveSystem.BinaryExtension));
+    }
+
+    static bool IsNamed(string file, string extension) => file.Length > extension.Length && file.EndsWith(extension, StringComparison.Ordinal);
+
+    /// <summary>The run's recorded options within what the command line lets a run ask for, as it would refuse them.</summary>
+    static void CheckRun(LaunchOptions options, bool hasLevelFile)
+    {
+        if (options.Scene.Length == 0) throw RecordingException.Damaged("it names no scene");
+        if (!SceneCatalog.Names.Contains(options.Scene)) throw RecordingException.Damaged($"it names the scene \"{Shorten(options.Scene)}\", which this version does not have");
+        if (options.Autoplay && options.Scene != TownScene.Name) throw RecordingException.Damaged("the bot plays the town, and it names another scene");
+        if (options.UntilWon != null && !options.Autoplay) throw RecordingException.Damaged("it counts the bot's wins in a run without the bot");
+        if (options.Level is not { } level) return;
+        if (hasLevelFile) throw RecordingException.Damaged("it chooses a shipped level and holds a level file of its own");
+        int shipped;
+        try
+        {
+            shipped = ShippedLevels.Load().Count;
+        }
+        catch (LevelFileException)
+        {
+            // The run tells what is wrong with the shipped levels as any run does.
+            return;
+        }
+        if (level > shipped) throw Refused(Level, Number(level), shipped == 1 ? "1, the only level" : $"one of the levels 1 to {shipped}");
+    }
+
+    /// <summary>A recorded level file is refused as the level loader refuses it, naming the recording rather than a file of the replay's.</summary>
+    static void CheckLevelFile(string text, string fileName)
+    {
+        if (Encoding.UTF8.GetByteCount(text) > LevelLoader.MaxFileBytes)
+            throw RecordingException.Damaged($"its level file is larger than the {LevelLoader.MaxFileBytes:N0} bytes a level file may hold");
+        try
+        {
+            LevelLoader.Parse(text, fileName);
+        }
+        catch (LevelFileException e)
+        {
+            throw new RecordingException($"holds a level file that cannot be played: {e.Message}");
+        }
+    }
+
     static string ServicesMark() => StateDigest.Hash(string.Join('\n', ServiceKeys.Select(key => $"{key}={ServiceSettings.Get(key)}")));
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static int Positive(string text, string name) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+    static int Whole(string text, string name, int min, int max) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max
             ? value
-            : throw RecordingException.Damaged($"its setting \"{name}\" is \"{Shorten(text)}\", not a whole number above 0");
+            : throw Refused(name, text, max == int.MaxValue ? $"a whole number above {min - 1}" : $"a whole number from {min} to {max}");
+
+    static RecordingException Refused(string name, string value, string expected) =>
+        RecordingException.Damaged($"its setting \"{name}\" is \"{Shorten(value)}\", not {expected}");
 
     static string Shorten(string text) => text.Length <= 40 && !text.Any(char.IsControl) ? text : "…";
 

@@ -102,7 +102,8 @@ public sealed class RaylibWindow : IGameWindow
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("The window could not open on this display.");
         IsOpen = true;
-        RL.SetWindowMinSize(320, 240);
+        RL.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
+        RL.SetWindowMaxSize(WindowBounds.MaxSide, WindowBounds.MaxSide);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(options.FramesPerSecond, 0));
         nominalFrameSeconds = options.FramesPerSecond > 0 ? 1f / options.FramesPerSecond : 1f / 60f;

@@ -112,6 +112,24 @@ public sealed partial class RecordingTests : IDisposable
         { "other service settings", bytes => (Parse(bytes) with { Settings = [new("scene", "town"), new("services", "0000000000000000")] }).ToBytes(), "was made with other service settings (services.json or the DOORSTEP_ variables over it)" },
         { "a stored file outside the folder", bytes => (Parse(bytes) with { Files = [new RecordedFile("../escape.json", [1])] }).ToBytes(), "is damaged: the stored file \"../escape.json\" has a name that does not stay inside the data folder." },
         { "a frame past its end", bytes => (Parse(bytes) with { FrameCount = Parse(bytes).FrameCount + 1 }).ToBytes(), "is damaged: it ends in the middle of a value (frame 61)." },
+        { "a time scale of 1e30", bytes => (Parse(bytes) with { TimeScale = 1e30f }).ToBytes(), "is damaged: its time scale is 1E+30, and a run starts with one above 0, at most 8." },
+        { "a time scale of 0", bytes => (Parse(bytes) with { TimeScale = 0f }).ToBytes(), "is damaged: its time scale is 0, and a run starts with one above 0, at most 8." },
+        { "a window too small", bytes => WithScreen(Parse(bytes), 100, 100).ToBytes(), "is damaged: a screen of 100 × 100 pixels is not one a window may have (whole pixels from 320 × 240 to 8192 × 8192) (frame 1)." },
+        { "a window too wide", bytes => WithScreen(Parse(bytes), 60000, 720).ToBytes(), "is damaged: a screen of 60000 × 720 pixels is not one a window may have" },
+        { "a window of part pixels", bytes => WithScreen(Parse(bytes), 1280.5f, 720).ToBytes(), "is damaged: a screen of 1280.5 × 720 pixels is not one a window may have" },
+        { "a level past the shipped ones", bytes => WithSetting(Parse(bytes), "level", "99").ToBytes(), "is damaged: its setting \"level\" is \"99\", not one of the levels 1 to 3." },
+        { "a scene the game lacks", bytes => WithSetting(Parse(bytes), "scene", "nowhere").ToBytes(), "is damaged: it names the scene \"nowhere\", which this version does not have." },
+        { "the bot's wins past the bound", bytes => WithSetting(WithSetting(Parse(bytes), "autoplay", "true"), "until-won", "5000").ToBytes(), "is damaged: its setting \"until-won\" is \"5000\", not a whole number from 1 to 1000." },
+        { "a bot that is not on", bytes => WithSetting(Parse(bytes), "autoplay", "yes").ToBytes(), "is damaged: its setting \"autoplay\" is \"yes\", not \"true\"" },
+        { "a setting held twice", bytes => (Parse(bytes) with { Settings = [.. Parse(bytes).Settings, new("scene", "town")] }).ToBytes(), "is damaged: it holds the setting \"scene\" twice." },
+        { "a level file that cannot be played", bytes => WithSetting(Parse(bytes), "level-file", "{}").ToBytes(), "holds a level file that cannot be played: level.json: " },
+        { "\"Saves\" as a file", bytes => (Parse(bytes) with { Files = [new RecordedFile("Saves", [1])] }).ToBytes(), "is damaged: the stored file \"Saves\" is not one the game keeps (preferences.json, or a save in Saves/)." },
+        { "a save as a folder", bytes => (Parse(bytes) with { Files = [new RecordedFile("Saves/CityData0.txt/inside.txt", [1])] }).ToBytes(), "is damaged: the stored file \"Saves/CityData0.txt/inside.txt\" is not one the game keeps" },
+        { "the preferences as a folder", bytes => (Parse(bytes) with { Files = [new RecordedFile("preferences.json/x.json", [1])] }).ToBytes(), "is damaged: the stored file \"preferences.json/x.json\" is not one the game keeps" },
+        { "a file where a folder belongs", bytes => (Parse(bytes) with { Files = [new RecordedFile("Saves", [1]), new RecordedFile("Saves/CityData0.txt", [1])] }).ToBytes(), "is damaged: among its stored files, \"Saves\" stands where the folder of \"Saves/CityData0.txt\" belongs." },
+        { "a stored file held twice", bytes => (Parse(bytes) with { Files = [new RecordedFile("Saves/CityData0.txt", [1]), new RecordedFile("Saves/citydata0.txt", [1])] }).ToBytes(), "is damaged: among its stored files, \"Saves/citydata0.txt\" is held twice." },
+        { "a name too long for a file system", bytes => (Parse(bytes) with { Files = [new RecordedFile($"Saves/{new string('a', 300)}.txt", [1])] }).ToBytes(), $"is damaged: the stored file \"Saves/{new string('a', 54)}…\" has a name of which a part is longer than the 255 bytes a file system gives a name." },
+        { "an empty stored file", bytes => (Parse(bytes) with { Files = [new RecordedFile("preferences.json", [])] }).ToBytes(), "is damaged: the stored file \"preferences.json\" is empty, and a run takes no empty file." },
     };
 
     [Theory]
@@ -157,6 +175,21 @@ public sealed partial class RecordingTests : IDisposable
     }
 
     static RunRecording Parse(byte[] bytes) => RunRecording.Parse(bytes, GameVersion.Current);
+
+    /// <summary>The recording with the setting given this value, added if it had none.</summary>
+    static RunRecording WithSetting(RunRecording recording, string name, string value) =>
+        recording with { Settings = [.. recording.Settings.Where(s => s.Key != name), new(name, value)] };
+
+    /// <summary>The recording with one frame instead of its own, in which the window is <paramref name="width"/> × <paramref name="height"/>.</summary>
+    static RunRecording WithScreen(RunRecording recording, float width, float height)
+    {
+        var recorder = new InputRecorder();
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetScreenSize(width, height);
+        recorder.Record(1f / 60, input);
+        return recording with { Frames = recorder.Frames.ToArray(), FrameCount = recorder.FrameCount };
+    }
 
     static byte[] Flipped(byte[] bytes, int at)
     {

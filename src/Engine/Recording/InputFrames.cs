@@ -22,9 +22,6 @@ internal static class InputFrames
     /// <summary>The most characters one frame may carry; the window's queue holds far fewer.</summary>
     public const int MaxTypedPerFrame = 1024;
 
-    /// <summary>The largest window side a recording may name, in pixels.</summary>
-    public const float MaxScreenPixels = 65536f;
-
     public static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     public static float FirstDeltaSeconds => Hosting.GameHost.HeadlessFrameSeconds;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Input;
 
 namespace Engine.Recording;
@@ -71,8 +73,8 @@ public sealed class InputReplay
         if ((flags & InputFrames.ScreenChanged) != 0)
         {
             float width = reader.Float("the screen's width"), height = reader.Float("the screen's height");
-            if (!(width >= 1f && width <= InputFrames.MaxScreenPixels && height >= 1f && height <= InputFrames.MaxScreenPixels))
-                throw RecordingException.Damaged($"a screen of {width} × {height} pixels is not one a window has");
+            if (!WindowBounds.Holds(width, height))
+                throw RecordingException.Damaged($"a screen of {width.ToString(CultureInfo.InvariantCulture)} × {height.ToString(CultureInfo.InvariantCulture)} pixels is not one a window may have (whole pixels from {WindowBounds.MinWidth} × {WindowBounds.MinHeight} to {WindowBounds.MaxSide} × {WindowBounds.MaxSide})");
             input.SetScreenSize(width, height);
         }
         if ((flags & InputFrames.KeysToggled) != 0)

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Storage;
+using Engine.Timing;
 
 namespace Engine.Recording;
 
@@ -117,7 +119,8 @@ public sealed record RunRecording
         }
         int seed = reader.Int32();
         float timeScale = reader.Float("the time scale");
-        if (timeScale < 0f) throw RecordingException.Damaged("the time scale is below 0");
+        if (!Clock.IsStartingTimeScale(timeScale))
+            throw RecordingException.Damaged($"its time scale is {timeScale.ToString(CultureInfo.InvariantCulture)}, and a run starts with one above 0, at most {Clock.MaxStartingTimeScale.ToString(CultureInfo.InvariantCulture)}");
         int settingCount = reader.Count(MaxEntries, "the count of settings");
         var settings = new List<KeyValuePair<string, string>>(settingCount);
         for (int i = 0; i < settingCount; i++)
@@ -131,8 +134,11 @@ public sealed record RunRecording
         {
             var relative = reader.Text(MaxTextBytes, "a stored file's name");
             if (StoredFiles.FindPathProblem(relative) is { } problem) throw RecordingException.Damaged($"the stored file {Quote(relative)} {problem}");
-            files.Add(new RecordedFile(relative, reader.Take(reader.Count(MaxFileBytes, $"the size of {Quote(relative)}")).ToArray()));
+            int size = reader.Count(StoredFiles.MaxFileBytes, $"the size of {Quote(relative)}");
+            if (size == 0) throw RecordingException.Damaged($"the stored file {Quote(relative)} is empty, and a run takes no empty file");
+            files.Add(new RecordedFile(relative, reader.Take(size).ToArray()));
         }
+        if (StoredFiles.FindClash(files) is { } clash) throw RecordingException.Damaged($"among its stored files, {clash}");
         int frameCount = reader.Count(int.MaxValue, "the count of frames");
         var frames = reader.Take(reader.Count(MaxFileBytes, "the size of the frames")).ToArray();
         if (!reader.AtEnd) throw RecordingException.Damaged("there are bytes after its frames");
@@ -144,7 +150,8 @@ public sealed record RunRecording
     /// <summary>A replay of the recorded frames.</summary>
     public InputReplay Replay() => InputReplay.Open(Frames, FrameCount);
 
-    static string Quote(string text)
+    /// <summary>A name from a recording as a message quotes it: short, with no control characters.</summary>
+    internal static string Quote(string text)
     {
         var shown = text.Length <= 60 ? text : string.Concat(text.AsSpan(0, 60), "…");
         var quoted = new StringBuilder(shown.Length + 2).Append('"');

@@ -1,31 +1,34 @@
+using System.Text;
 using Engine.Storage;
 
 namespace Engine.Recording;
 
 /// <summary>
 /// The stored files of a data folder, taken whole at a run's start so a replay can start from them, and put
-/// back into a fresh folder. Only regular files are taken; links, set-aside and half-written files are not.
+/// back into a fresh folder. Only the game's own regular files are taken; links and anything else are not.
 /// </summary>
 public static class StoredFiles
 {
     /// <summary>The largest stored file taken, in bytes.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
+    /// <summary>The longest name of one file or folder, in bytes of UTF-8, that the file systems the game runs on take.</summary>
+    const int MaxNameBytes = 255;
+
     /// <summary>
-    /// The regular files under <paramref name="folder"/>, by path inside it in ordinal order, leaving out the
-    /// top-level folders named in <paramref name="leaveOut"/> (what the game only writes, never reads).
+    /// The regular files under <paramref name="folder"/> that <paramref name="isStored"/> names as the game's
+    /// own (given the path inside the folder, with "/" between folders), by that path in ordinal order.
     /// </summary>
-    public static IReadOnlyList<RecordedFile> Capture(string folder, IReadOnlyCollection<string> leaveOut)
+    public static IReadOnlyList<RecordedFile> Capture(string folder, Func<string, bool> isStored)
     {
+        ArgumentNullException.ThrowIfNull(isStored);
         var files = new List<RecordedFile>();
         if (!Directory.Exists(folder)) return files;
         var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint, IgnoreInaccessible = true };
         foreach (var path in Directory.EnumerateFiles(folder, "*", options))
         {
             var relative = Path.GetRelativePath(folder, path).Replace(Path.DirectorySeparatorChar, '/');
-            int slash = relative.IndexOf('/', StringComparison.Ordinal);
-            if (slash > 0 && leaveOut.Contains(relative[..slash])) continue;
-            if (FindPathProblem(relative) != null || relative.EndsWith(".bad", StringComparison.Ordinal) || relative.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+            if (FindPathProblem(relative) != null || !isStored(relative)) continue;
             try
             {
                 files.Add(new RecordedFile(relative, BoundedFile.ReadAllBytes(path, MaxFileBytes)));
@@ -64,6 +67,30 @@ public static class StoredFiles
         foreach (var segment in relative.Split('/'))
         {
             if (segment.Length == 0 || segment == "." || segment == "..") return "has a name that does not stay inside the data folder";
+            if (Encoding.UTF8.GetByteCount(segment) > MaxNameBytes) return $"has a name of which a part is longer than the {MaxNameBytes} bytes a file system gives a name";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Why the files cannot stand in one folder together, or null when they can: a name held twice (in any
+    /// case, as some file systems fold it), or a file standing where another's folder belongs.
+    /// </summary>
+    public static string? FindClash(IReadOnlyList<RecordedFile> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var file in files)
+        {
+            if (!names.TryAdd(file.RelativePath, file.RelativePath)) return $"{RunRecording.Quote(file.RelativePath)} is held twice";
+        }
+        foreach (var file in files)
+        {
+            for (int slash = file.RelativePath.IndexOf('/', StringComparison.Ordinal); slash > 0; slash = file.RelativePath.IndexOf('/', slash + 1))
+            {
+                if (names.TryGetValue(file.RelativePath[..slash], out var standing))
+                    return $"{RunRecording.Quote(standing)} stands where the folder of {RunRecording.Quote(file.RelativePath)} belongs";
+            }
         }
         return null;
     }

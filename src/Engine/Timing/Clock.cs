@@ -14,6 +14,15 @@ public sealed class Clock
 
     public const int MaxPhysicsStepsPerFrame = 8;
 
+    /// <summary>
+    /// The fastest time scale a run may start with (asked on the command line or held by a recording): at 60
+    /// frames a second, faster would need more physics steps than a frame takes.
+    /// </summary>
+    public const float MaxStartingTimeScale = 8f;
+
+    /// <summary>True when a run may start with <paramref name="scale"/>: above 0 as the clock holds it, at most <see cref="MaxStartingTimeScale"/>.</summary>
+    public static bool IsStartingTimeScale(double scale) => (float)scale > 0f && scale <= MaxStartingTimeScale;
+
     float timeScale = 1f;
     double physicsBacklogSeconds;
 

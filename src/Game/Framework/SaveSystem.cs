@@ -22,6 +22,9 @@ public static class SaveSystem
         JSON = 1,
     }
 
+    /// <summary>The folder of the data folder that holds the save files.</summary>
+    public const string FolderName = "Saves";
+
     public const string JsonExtension = ".txt";
     public const string BinaryExtension = ".fun";
 
@@ -193,7 +196,7 @@ public static class SaveSystem
             var own = data;
             if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => own.RemoveQuietly();
         }
-        return data.FilePath("Saves") + Path.DirectorySeparatorChar;
+        return data.FilePath(FolderName) + Path.DirectorySeparatorChar;
     }
 
     static int removalAtExitRegistered;
