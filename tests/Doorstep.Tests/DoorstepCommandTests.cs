@@ -1,9 +1,10 @@
+using Doorstep.Tests.Support;
 using Engine.Common;
 using TestKit;
 
 namespace Doorstep.Tests;
 
-/// <summary>The command line, run in this process: wrong options are refused by name, a headless run plays.</summary>
+/// <summary>The command line, run in this process (the level checker also as its own process): wrong options are refused by name, a headless run plays.</summary>
 public sealed class DoorstepCommandTests : IDisposable
 {
     readonly TemporaryFolder temporary = new();
@@ -211,5 +212,23 @@ public sealed class DoorstepCommandTests : IDisposable
         error.GetStringBuilder().Clear();
         Assert.Equal(2, Run("--headless --frames 1 --level-file " + broken));
         Assert.Contains(broken, error.ToString());
+    }
+
+    [Fact]
+    public void A_level_whose_junction_the_town_would_place_far_from_a_road_is_refused_by_the_checker()
+    {
+        // A point repeated beside itself on the avenue moves the centre junction, as the town counts points, 16 units along it.
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Game.Content.Levels.LevelLoader.PathOfLevel(1)))!;
+        var avenue = level["paths"]!.AsArray().Single(p => (string?)p!["id"] == "avenue")!["points"]!.AsArray();
+        avenue.Insert(1, avenue[1]!.DeepClone());
+        foreach (var connection in level["junctions"]!.AsArray().SelectMany(j => j!["connections"]!.AsArray()))
+            if ((string?)connection!["path"] == "avenue" && (int)connection["point"]! >= 1) connection["point"] = (int)connection["point"]! + 1;
+        var path = temporary.Combine("far.json");
+        File.WriteAllText(path, level.ToJsonString());
+
+        var checkedLevel = DoorstepProcess.Run(["--check-level", path]);
+        Assert.Equal(2, checkedLevel.ExitCode);
+        Assert.Equal("", checkedLevel.Output);
+        Assert.Equal($"{path}: junctions[1] (\"centre\").connections[1]: road \"north-street\" passes 16 units from the junction, which the town places at [16, 0, 0], more than the 0.5 a junction allows (the town counts a point repeated beside itself once, so the points after it come one sooner)", checkedLevel.Error.Trim());
     }
 }

@@ -1,4 +1,5 @@
 using CsCheck;
+using Engine.Common;
 using Engine.Scenes;
 using Game.Content.Levels;
 
@@ -6,7 +7,8 @@ namespace Fuzzing;
 
 /// <summary>
 /// The fuzz of level files: damaged copies of the shipped levels are loaded from a real file, and each must
-/// be refused with a message in the format's words, or be accepted and then build and play as a town.
+/// be refused with a message in the format's words, or be accepted and then build and play as a town
+/// without a warning.
 /// </summary>
 public sealed class LevelFuzz : IDisposable
 {
@@ -49,7 +51,10 @@ public sealed class LevelFuzz : IDisposable
         {
             TownRun.ResetProcess();
             TownRun.Play(new GameWorld(), [level], frames, withBot);
-            return new FuzzOutcome(FuzzVerdict.Accepted, level.Name);
+            // What the checker accepts, the town builds and plays without a word: a warning is a fault the checker missed.
+            return EngineLog.Entries.FirstOrDefault(e => e.Level >= LogLevel.Warning) is { Message: { } warning }
+                ? new FuzzOutcome(FuzzVerdict.Crashed, $"the level was accepted, and then the town warned: {warning}")
+                : new FuzzOutcome(FuzzVerdict.Accepted, level.Name);
         }
         catch (Exception e)
         {

@@ -12,8 +12,8 @@ namespace Engine.Paths;
 /// </summary>
 public sealed class JunctionNode : Behaviour
 {
-    /// <summary>How far from the node a connected path may pass before the set-up is reported.</summary>
-    const float MisplacedDistance = 0.5f;
+    /// <summary>How far from the node a connected path may pass before the set-up is reported, in world units.</summary>
+    public const float MisplacedDistance = 0.5f;
 
     [NonSerialized] readonly List<SplinePath> placedOn = new();
 
@@ -51,7 +51,7 @@ public sealed class JunctionNode : Behaviour
             if (!path.IsAlive()) continue;
             path!.AddStop(this, i);
             if (!placedOn.Contains(path)) placedOn.Add(path);
-            float gap = Vector3.Distance(path.PositionAt(path.NearestDistance(point)), point);
+            float gap = GapBetween(path.Spline, point);
             if (gap > MisplacedDistance)
                 EngineLog.Warning($"Junction node {Object.Name}: connection {i} ({path.Object.Name}) passes {gap:0.##} units from the node.");
         }
@@ -75,6 +75,13 @@ public sealed class JunctionNode : Behaviour
             if (curve == null || !ReferenceEquals(placedCurves[i].Curve, curve) || placedCurves[i].Version != curve.Version) return false;
         }
         return true;
+    }
+
+    /// <summary>How far <paramref name="curve"/> passes from a node at <paramref name="node"/>, in world units, as the node measures each connection it is placed on.</summary>
+    public static float GapBetween(Spline curve, Vector3 node)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        return Vector3.Distance(curve.PositionAt(curve.NearestDistance(node)), node);
     }
 
     /// <summary>Where along its path connection <paramref name="connection"/> meets the node.</summary>

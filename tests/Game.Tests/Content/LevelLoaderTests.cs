@@ -130,6 +130,30 @@ public sealed class LevelLoaderTests
         Assert.Equal("arrow.json: " + fault, e.Message);
     }
 
+    /// <summary>
+    /// The town counts a point repeated beside itself once, so a junction numbering the points after it can
+    /// stand where its roads do not pass, or nowhere at all: the loader refuses what the town would build so.
+    /// </summary>
+    [Theory]
+    [InlineData("[[0,0,0],[0,0,0],[10,0,0],[20,0,0]]", 2, "[[10,0,0],[10,0,-10]]", 0, "junctions[0] (\"j\").connections[1]: road \"b\" passes 10 units from the junction, which the town places at [20, 0, 0], more than the 0.5 a junction allows")]
+    [InlineData("[[0,0,0],[10,0,0],[10,0,0]]", 2, "[[10,0,-10],[10,0,0],[10,0,0]]", 2, "junctions[0] (\"j\"): none of its connections names a point the town has on its road")]
+    [InlineData("[[0,0,0],[10,0,0],[10,0,0]]", 1, "[[10,0,0],[10,0,0],[10,0,-10]]", 0, null)]
+    public void A_junction_the_town_would_place_apart_from_its_roads_is_refused(string aPoints, int aPoint, string bPoints, int bPoint, string? fault)
+    {
+        var level = Valid
+            .Replace("\"points\": [[0,0,0],[10,0,0]]", $"\"points\": {aPoints}")
+            .Replace("\"points\": [[10,0,0],[10,0,-10]]", $"\"points\": {bPoints}")
+            .Replace("{ \"path\": \"a\", \"point\": 1 }, { \"path\": \"b\", \"point\": 0 }", $"{{ \"path\": \"a\", \"point\": {aPoint} }}, {{ \"path\": \"b\", \"point\": {bPoint} }}");
+        if (fault == null)
+        {
+            Assert.Single(LevelLoader.Parse(level, "junction.json").Junctions);
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(level, "junction.json"));
+        Assert.StartsWith("junction.json: " + fault, e.Message);
+        Assert.Null(Fuzzing.MessageRules.Break(e.Message, "junction.json: "));
+    }
+
     /// <summary>Things that are not level files, by kind: each is refused by path without being read whole (or waited on).</summary>
     [Theory]
     [InlineData("folder", "it is a folder, not a file")]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Paths;
+using Game.Content.Town;
 using static Game.Content.Levels.LevelBounds;
 
 namespace Game.Content.Levels;
@@ -69,8 +70,41 @@ internal sealed class LevelValidator
         var stationFaults = new List<string>();
         StationValidator.Check(level, stationFaults);
         foreach (var fault in stationFaults) Fault(fault);
-        // The ground checks need sound roads and places; a level with faults so far is refused for those first.
+        // The ground and placement checks need sound roads and places; a level with faults so far is refused for those first.
+        if (faultCount == 0) CheckJunctionPlacement(level);
         if (faultCount == 0) CheckGround(level);
+    }
+
+    /// <summary>
+    /// Each junction stands where the town places its node, and every road it joins passes the node within
+    /// what the node accepts: the town measures each connection so when it builds the level, and a level
+    /// that passes here builds without a word.
+    /// </summary>
+    void CheckJunctionPlacement(LevelFile level)
+    {
+        var roads = new Dictionary<string, (Spline Curve, float Width)>(StringComparer.Ordinal);
+        foreach (var road in level.Paths) roads[road.Id] = (curves[road.Id], road.Width);
+        var layouts = JunctionLayout.Of(level, roads).ToDictionary(layout => layout.Id, StringComparer.Ordinal);
+        for (int j = 0; j < level.Junctions.Count; j++)
+        {
+            var junction = level.Junctions[j];
+            string at = $"junctions[{j}] ({LevelText.Quote(junction.Id)})";
+            // The town counts a repeated neighbouring point once, so the points after it are numbered one lower there.
+            bool renumbered = junction.Connections.Any(c => curves[c.Path].ControlPoints.Count != paths[c.Path].Points.Count);
+            string why = renumbered ? " (the town counts a point repeated beside itself once, so the points after it come one sooner)" : "";
+            if (!layouts.TryGetValue(junction.Id, out var layout))
+            {
+                Fault(at, $"none of its connections names a point the town has on its road{why}");
+                continue;
+            }
+            for (int c = 0; c < junction.Connections.Count; c++)
+            {
+                var connection = junction.Connections[c];
+                float gap = JunctionNode.GapBetween(curves[connection.Path], layout.At);
+                if (gap > JunctionNode.MisplacedDistance)
+                    Fault($"{at}.connections[{c}]", $"road {LevelText.Quote(connection.Path)} passes {Format(gap)} units from the junction, which the town places at {Format(layout.At)}, more than the {Format(JunctionNode.MisplacedDistance)} a junction allows{why}");
+            }
+        }
     }
 
     /// <summary>Each kind's own fields: a pickup's cargo, a storage's accepted kinds, a house's side, size and customer, the reach of a trigger volume.</summary>
