@@ -7,9 +7,11 @@ using Engine.Recording;
 namespace Fuzzing;
 
 /// <summary>
-/// The fuzz of recordings: damaged copies of a recording with every field filled, most of them sealed
-/// again with a fresh check sum so the damage reaches the reader, must each be refused in one line in the
-/// recording's words, or read, played to their last frame and their stored files put back inside a folder.
+/// The fuzz of recordings: copies of a recording with every field filled, their fields changed to values
+/// on and past the edges of a run and their bytes damaged, most of them sealed again with a fresh check
+/// sum so the damage reaches the reader. Each must be refused in one line in the recording's words, or be
+/// read, played to its last frame and started: its settings taken back and its stored files put back
+/// inside a folder.
 /// </summary>
 public sealed class RecordingFuzz : IDisposable
 {
@@ -22,12 +24,34 @@ public sealed class RecordingFuzz : IDisposable
         (kind, target, choice) => new JsonMutation((MutationKind)kind, target, choice, 0));
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "doorstep-fuzz-recording-" + Guid.NewGuid().ToString("N"));
+    readonly Func<RunRecording, string, string> start;
+    readonly RunRecording sample;
 
-    /// <summary>One to four damages to the bytes, and whether the check sum is made anew after them (nine cases in ten).</summary>
-    public Gen<(JsonMutation[] Mutations, bool Resealed)> Cases { get; } = Gen.Select(OnBytes.Array[1, 4], Gen.Int[0, 9], (m, r) => (m, r != 0));
+    /// <summary>
+    /// A fuzz of recordings holding <paramref name="settings"/> (else a town's with the bot), started by
+    /// <paramref name="start"/>: given a recording that was read and a fresh folder, it puts the run back
+    /// there (refusing with a <see cref="RecordingException"/>) and returns the data folder holding its stored
+    /// files. Without one, the stored files are put back in the folder itself.
+    /// </summary>
+    public RecordingFuzz(IReadOnlyList<KeyValuePair<string, string>>? settings = null, Func<RunRecording, string, string>? start = null)
+    {
+        sample = Sample(settings ?? [new("scene", "town"), new("level", "2"), new("autoplay", "true")]);
+        this.start = start ?? ((recording, into) =>
+        {
+            StoredFiles.Restore(into, recording.Files);
+            return into;
+        });
+    }
+
+    /// <summary>
+    /// Up to three changes to the fields and up to three damages to the bytes, at least one of either, and
+    /// whether the check sum is made anew after them (nine cases in ten).
+    /// </summary>
+    public Gen<RecordingCase> Cases { get; } = Gen.Select(RecordingMutator.One.Array[0, 3], OnBytes.Array[0, 3], Gen.Int[0, 9], (fields, bytes, reseal) => new RecordingCase(fields, bytes, reseal != 0))
+        .Where(c => c.Fields.Length + c.Bytes.Length > 0);
 
     /// <summary>A recording as a short windowed run makes it: settings, stored files and frames of every kind of input.</summary>
-    public static byte[] Sample()
+    static RunRecording Sample(IReadOnlyList<KeyValuePair<string, string>> settings)
     {
         var recorder = new InputRecorder();
         var input = new InputState();
@@ -47,20 +71,21 @@ public sealed class RecordingFuzz : IDisposable
             Version = Version,
             Seed = 12345,
             TimeScale = 1f,
-            Settings = [new("scene", "town"), new("level", "2"), new("autoplay", "true")],
+            Settings = settings,
             Files = [new("preferences.json", "{\"ints\": {\"LevelIndex\": 1}}"u8.ToArray()), new("Saves/CityData1.txt", "{\"houseDatas\": []}"u8.ToArray())],
             Frames = recorder.Frames.ToArray(),
             FrameCount = recorder.FrameCount,
-        }.ToBytes();
+        };
     }
 
-    readonly byte[] sample = Sample();
-
-    public FuzzOutcome Run((JsonMutation[] Mutations, bool Resealed) damage)
+    public FuzzOutcome Run(RecordingCase damage)
     {
-        var body = sample[..^ChecksumBytes];
-        foreach (var mutation in damage.Mutations) body = JsonMutator.ApplyToBytes(body, mutation);
-        byte[] bytes = [.. body, .. damage.Resealed ? SHA256.HashData(body) : sample[^ChecksumBytes..]];
+        var changed = sample;
+        foreach (var mutation in damage.Fields) changed = RecordingMutator.Apply(changed, mutation);
+        var whole = changed.ToBytes();
+        var body = whole[..^ChecksumBytes];
+        foreach (var mutation in damage.Bytes) body = JsonMutator.ApplyToBytes(body, mutation);
+        byte[] bytes = [.. body, .. damage.Resealed ? SHA256.HashData(body) : sample.ToBytes()[^ChecksumBytes..]];
         try
         {
             var recording = RunRecording.Parse(bytes, Version);
@@ -72,10 +97,11 @@ public sealed class RecordingFuzz : IDisposable
                 replay.PlayFrame(input);
             }
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            StoredFiles.Restore(folder, recording.Files);
+            Directory.CreateDirectory(folder);
+            var data = start(recording, folder);
             foreach (var file in recording.Files)
             {
-                if (!File.Exists(Path.Combine(folder, file.RelativePath))) return new FuzzOutcome(FuzzVerdict.Crashed, $"the stored file \"{file.RelativePath}\" was not put back in the folder");
+                if (!File.Exists(Path.Combine(data, file.RelativePath))) return new FuzzOutcome(FuzzVerdict.Crashed, $"the stored file \"{file.RelativePath}\" was not put back in the folder");
             }
             return new FuzzOutcome(FuzzVerdict.Accepted, $"{recording.FrameCount} frames, {recording.Files.Count} files");
         }

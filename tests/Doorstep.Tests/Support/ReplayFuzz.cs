@@ -1,0 +1,17 @@
+using Fuzzing;
+
+namespace Doorstep.Tests.Support;
+
+/// <summary>
+/// The fuzz of recordings with the game's own settings and replay start: a recording of the town with the
+/// bot on level 2, taken back as --replay takes it (its settings checked, its level file read, its stored
+/// files put back). Shared with the bench's long form, which compiles this file too.
+/// </summary>
+internal static class ReplayFuzz
+{
+    static readonly LaunchOptions Town = new(
+        Headless: true, Frames: null, Seconds: null, DataDirectory: null, Seed: null, Scene: Game.Content.Town.TownScene.Name, ScreenshotPath: null,
+        ScreenshotAtSeconds: DoorstepCommand.DefaultScreenshotAtSeconds, Width: 1280, Height: 720, Fullscreen: false, Level: 2, Autoplay: true);
+
+    public static RecordingFuzz Create() => new(RecordedOptions.Settings(Town), (recording, folder) => RecordedOptions.Apply(Town, recording, folder).DataDirectory!);
+}
