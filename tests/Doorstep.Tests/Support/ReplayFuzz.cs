@@ -13,5 +13,10 @@ internal static class ReplayFuzz
         Headless: true, Frames: null, Seconds: null, DataDirectory: null, Seed: null, Scene: Game.Content.Town.TownScene.Name, ScreenshotPath: null,
         ScreenshotAtSeconds: DoorstepCommand.DefaultScreenshotAtSeconds, Width: 1280, Height: 720, Fullscreen: false, Level: 2, Autoplay: true);
 
-    public static RecordingFuzz Create() => new(RecordedOptions.Settings(Town), (recording, folder) => RecordedOptions.Apply(Town, recording, folder).DataDirectory!);
+    public static RecordingFuzz Create()
+    {
+        // As the program does at its start, so the shipped levels a replay's level is checked against are read once.
+        ShippedLevels.StartReading();
+        return new(RecordedOptions.Settings(Town), (recording, folder) => RecordedOptions.Apply(Town, recording, folder).DataDirectory!);
+    }
 }
