@@ -9,6 +9,8 @@ public sealed class HouseTests : IDisposable
 {
     readonly CargoFixture town = new();
 
+    const int SeedOfAnOrderWithACustomer = 1;
+
     /// <summary>A house by the road whose first order, a second after it starts, is the only kind a far pickup registers.</summary>
     House HouseOrdering(CargoKind kind, float x = 12)
     {
@@ -116,15 +118,9 @@ public sealed class HouseTests : IDisposable
         town.Game.emojis = Game.Content.EmojiPrefab.Build(town.World);
         town.Pickup(CargoKind.Newspaper, new Vector3(-60, 0, 60));
         var house = town.House(new Vector3(12, 0, -30), customers: true);
-        // Orders come with a customer half of the time; wait for one that does.
-        for (int tries = 0; tries < 40 && !house.customer.IsAlive(); tries++)
-        {
-            town.Step(1.2);
-            if (house.customer.IsAlive()) break;
-            town.LoadMany(town.Kit.Newspaper, 1);
-            town.RideInto(house);
-            town.RideAway();
-        }
+        // Orders come with a customer half of the time; this seed draws a first order that does.
+        Engine.Common.SharedRandom.Seed(SeedOfAnOrderWithACustomer);
+        town.Step(1.2);
         var customer = house.customer!;
         Assert.True(customer.IsAlive());
         town.LoadMany(town.Kit.Newspaper, 1);
