@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Scenes;
 using TALVOR;
@@ -34,13 +35,57 @@ public sealed class HelperTests : IDisposable
         Assert.Same(half, Helper.WaitFor(0.5f));
         Assert.NotSame(half, Extentions.WaitFor(0.5f));
         Assert.Same(Extentions.WaitFor(0.5f), Extentions.WaitFor(0.5f));
-        Assert.NotSame(half, Helper.WaitFor(0.50001f));
+        Assert.Equal(0.50001f, Helper.WaitFor(0.50001f).Duration);
         Assert.Equal(0.5f, half.Duration);
-        Assert.Equal(2, Helper.WaitDictionary.Count);
-        Assert.Single(Extentions.WaitDictionary);
 
         AllocationGuard.AssertNothingAllocated(0, _ => Helper.WaitFor(0.5f));
     }
+
+    [Theory]
+    [InlineData("Helper")]
+    [InlineData("Extentions")]
+    public void Sequences_sharing_a_cached_wait_each_resume_from_their_own_start_and_allocate_nothing(string cache)
+    {
+        Func<float, Engine.Timing.SecondsWait> waitFor = cache == "Helper" ? Helper.WaitFor : Extentions.WaitFor;
+        var owner = World.CreateObject("Waiting").Add<Waiting>();
+        var first = new Resumes();
+        var second = new Resumes();
+        owner.StartSequence(EveryHalfSecond(waitFor, first));
+        test.Step(0.25);
+        owner.StartSequence(EveryHalfSecond(waitFor, second));
+
+        // Five seconds of frames in which both keep yielding the one cached wait.
+        AllocationGuard.AssertNothingAllocated(0, _ => test.StepFrame());
+
+        Assert.InRange(first.Times[0], 0.5, 0.5 + 2 * TestWorld.FrameSeconds);
+        Assert.InRange(first.Times[1], 1.0, 1.0 + 3 * TestWorld.FrameSeconds);
+        Assert.InRange(second.Times[0], 0.75, 0.75 + 2 * TestWorld.FrameSeconds);
+        Assert.InRange(second.Times[1], 1.25, 1.25 + 3 * TestWorld.FrameSeconds);
+    }
+
+    IEnumerator EveryHalfSecond(Func<float, Engine.Timing.SecondsWait> waitFor, Resumes resumes)
+    {
+        while (true)
+        {
+            yield return waitFor(0.5f);
+            resumes.Add(World.Clock.GameTime);
+        }
+    }
+
+    /// <summary>Game times a sequence resumed at, kept without allocating while it runs.</summary>
+    sealed class Resumes
+    {
+        public double[] Times { get; } = new double[64];
+
+        int count;
+
+        public void Add(double time)
+        {
+            if (count < Times.Length) Times[count++] = time;
+        }
+    }
+
+    sealed class Waiting : Behaviour;
 
     [Fact]
     public void RandomInt_never_returns_an_excluded_number()
