@@ -35,8 +35,7 @@ public sealed class RagdollDummyTests
             lowest = MathF.Min(lowest, colliders.Min(c => c.WorldBounds.Min.Y));
         }
 
-        Assert.Equal(10, bodies.Count);
-        Assert.True(bodies.All(b => b.IsResting), "every part came to rest");
+        Assert.All(RagdollDummy.BodyParts, name => Assert.True(root.Transform.FindDescendant(name)!.Object.Get<PhysicsBody>()!.IsResting, $"the {name} came to rest"));
         Assert.InRange(bodies[0].Transform.Position.Y, 0.05f, 0.2f);
         Assert.True(colliders.Max(c => c.WorldBounds.Max.Y) < 0.6f, "nothing stands up");
         Assert.True(lowest > -0.05f, $"a part sank {-lowest} into the ground");
@@ -75,7 +74,11 @@ public sealed class RagdollDummyTests
         var root = RagdollDummy.Build(scene.World, new Vector3(2, 0, 1));
 
         var colliders = root.GetAllInChildren<Collider>();
-        Assert.Equal(11, colliders.Count);
+        // Every part a caller finds by name has a shape, and nothing is drawn without one.
+        Assert.Equal(
+            RagdollDummy.BodyParts.Append("Head").Order(StringComparer.Ordinal),
+            colliders.Select(c => c.Object.Name).Order(StringComparer.Ordinal));
+        Assert.All(root.GetAllInChildren<MeshRenderer>(), drawn => Assert.NotNull(drawn.Transform.Parent!.Object.Get<Collider>()));
         foreach (var collider in colliders)
         {
             var drawn = collider.Object.GetInChildren<MeshRenderer>()!.WorldBounds;

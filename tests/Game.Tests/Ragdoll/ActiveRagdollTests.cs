@@ -68,10 +68,10 @@ public sealed class ActiveRagdollTests : IDisposable
     {
         var ragdoll = Figure();
         Assert.Equal(ActiveState.IsAnimated, ragdoll.CurrentState);
-        Assert.Equal(RagdollRig.BodyParts.Count, ragdoll.Bodies.Count);
         Assert.All(ragdoll.Bodies, b => Assert.True(b._rb.IsKinematic));
         Assert.All(ragdoll.Bodies, b => Assert.False(b._rb.Get<Collider>()!.Enabled));
 
+        var lying = new LyingFigure(ragdoll.Object);
         Knock(ragdoll);
         var anim = ragdoll.Get<AnimationController>()!;
         Assert.Equal(ActiveState.IsActivated, ragdoll.CurrentState);
@@ -83,6 +83,7 @@ public sealed class ActiveRagdollTests : IDisposable
         test.Step(1.95);
         Assert.Equal(ActiveState.IsActivated, ragdoll.CurrentState);
         Assert.True(ragdoll._hips!.Position.Y < 0.4f, "the figure lies on the floor");
+        lying.AssertDownAndJoined();
         StepUntil(ragdoll, ActiveState.BlendToAnimation);
         Assert.True(anim.Enabled);
         Assert.True(anim.IsInState(StandUpAnimation.StateName));

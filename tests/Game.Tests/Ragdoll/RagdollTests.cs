@@ -31,16 +31,22 @@ public sealed class RagdollTests : IDisposable
         return string.Join(", ", parts);
     }
 
+    static Engine.Scenes.Transform Part(Engine.Scenes.SceneObject root, string name) => root.Transform.FindDescendant(name)!;
+
     [Fact]
     public void Right_after_creation_only_the_root_collider_and_body_take_part_and_the_figure_is_animated()
     {
         var ragdoll = Figure();
         var root = ragdoll.Object;
-        Assert.Equal(RagdollRig.BodyParts.Count + 1, ragdoll.Bodies.Count);
-        Assert.Equal(RagdollRig.BodyParts.Count + 1, ragdoll.Colliders.Count);
         foreach (var c in ragdoll.Colliders) Assert.Equal(c.Object == root, c.Enabled);
         foreach (var b in ragdoll.Bodies) Assert.Equal(b.Object != root, b.IsKinematic);
         Assert.True(ragdoll.Get<AnimationController>()!.Enabled);
+
+        // Held by the animation, no limb sags and the figure stands on the floor as one.
+        var heights = RagdollRig.BodyParts.ToDictionary(name => name, name => Part(root, name).Position.Y);
+        test.Step(2);
+        foreach (var (name, height) in heights) Assert.True(MathF.Abs(Part(root, name).Position.Y - height) < 0.1f, $"the {name} moved from {height} to {Part(root, name).Position.Y}");
+        Assert.Equal(0f, root.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -49,6 +55,7 @@ public sealed class RagdollTests : IDisposable
         var ragdoll = Figure();
         var root = ragdoll.Object;
         test.StepFrame();
+        var lying = new LyingFigure(root);
         ragdoll.ToggleRagdoll(true);
         foreach (var c in ragdoll.Colliders) Assert.Equal(c.Object != root, c.Enabled);
         foreach (var b in ragdoll.Bodies) Assert.Equal(b.Object == root, b.IsKinematic);
@@ -58,6 +65,7 @@ public sealed class RagdollTests : IDisposable
         head.Object.Get<PhysicsBody>()!.AddImpulse(new System.Numerics.Vector3(0, 0, 12f));
         test.Step(2);
         Assert.True(head.Position.Y < 0.6f, "the limp figure collapses onto the floor");
+        lying.AssertDownAndJoined();
         Assert.Equal(0f, root.Transform.Position.Y, 3);
     }
 
