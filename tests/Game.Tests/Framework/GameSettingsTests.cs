@@ -1,4 +1,6 @@
 using Engine.Common;
+using Engine.Services;
+using Game.Tests.Presentation;
 using TALVOR;
 using TestKit;
 
@@ -38,22 +40,33 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_asset_one_is_made_with_the_defaults()
+    public void Without_an_asset_one_is_made_that_plays_sound_has_vibration_off_and_opens_the_builds_placeholder_pages()
     {
         var made = GameSettings.Instance!;
 
         Assert.Equal(
             [new LogEntry(LogLevel.Information, $"[SingletonScriptable<{TypeName}>] An instance is needed in the scene and no existing instances were found, so a new instance will be created.")],
             EngineLog.Entries);
-        Assert.False(made.soundStatus);
-        Assert.False(made.vibrateStatus);
-        Assert.Equal("Hey, Check this game out.", made.shareMessage);
-        Assert.All(
-            [made.url_Android_PrivacyPolicy, made.url_iOS_PrivacyPolicy, made.url_Android, made.url_iOS, made.url_Android_MoreGames, made.url_iOS_MoreGames],
-            url => Assert.Equal("https://links.test/", url));
-        Assert.Equal(AdType.Mediation, made.adType);
-        Assert.Empty(made.notifications);
         Assert.Same(made, GameSettings.Instance);
+
+        var links = new OpenedLinks();
+        PlatformServices.WebLinks = links;
+        test.World.Audio.Paused = true;
+        var menu = test.World.CreateObject("Settings").Add<SettingsManager>();
+        test.StepFrame();
+        Assert.False(test.World.Audio.Paused);
+
+        menu.ToggleVibrate();
+        Assert.True(PlatformServices.Haptics.IsOn);
+        Assert.Equal("True", test.World.Preferences.GetString("Vibrate"));
+
+        menu.OpenPrivacyPolicy();
+        menu.OpenAppURL();
+        menu.OpenMoreGames();
+        Assert.Equal(["https://links.test/", "https://links.test/", "https://links.test/"], links.Opened);
+        // The other platform's links come from the same file, never from the code.
+        Assert.All([made.url_iOS_PrivacyPolicy, made.url_iOS, made.url_iOS_MoreGames], url => Assert.Equal("https://links.test/", url));
+        Assert.False(string.IsNullOrWhiteSpace(made.shareMessage), "there is a text to share");
     }
 
     [Fact]

@@ -125,17 +125,4 @@ public sealed class SettingsMenuTests : IDisposable
     Button ButtonNamed(string field) => (Button)typeof(SettingsMenu).GetField(field)!.GetValue(Menu)!;
 
     public void Dispose() => town.Dispose();
-
-    sealed class OpenedLinks : IWebLinks
-    {
-        public List<string> Opened { get; } = [];
-
-        public bool Opens { get; set; } = true;
-
-        public bool Open(string address)
-        {
-            Opened.Add(address);
-            return Opens;
-        }
-    }
 }
