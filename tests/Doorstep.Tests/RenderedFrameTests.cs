@@ -248,27 +248,23 @@ public sealed class RenderedFrameTests : IDisposable
     }
 
     [Fact]
-    public async Task A_window_process_that_crashes_before_its_window_opens_ends_with_exit_2_and_the_advice()
+    public void A_window_process_that_crashes_before_its_window_opens_ends_with_exit_2_and_the_advice()
     {
-        var wrapper = DoorstepProcess.DisplayWrapper();
-        var start = new System.Diagnostics.ProcessStartInfo(wrapper?[0] ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var argument in (wrapper ?? []).Skip(1).Concat(wrapper == null ? [] : ["dotnet"]).Concat([DoorstepProcess.GamePath, "--frames", "600", "--data-dir", folder.Combine("data")]))
-            start.ArgumentList.Add(argument);
-        using var game = System.Diagnostics.Process.Start(start)!;
-        var error = game.StandardError.ReadToEndAsync();
+        using var game = DoorstepProcess.Start(["--frames", "600", "--data-dir", folder.Combine("data")], wrapper: DoorstepProcess.DisplayWrapper());
 
         // The window process is the one that runs the game with the supervisor's file in its environment.
         int? windowProcess = null;
-        for (var watch = System.Diagnostics.Stopwatch.StartNew(); windowProcess == null && watch.Elapsed.TotalSeconds < 20; Thread.Sleep(5))
+        for (var watch = System.Diagnostics.Stopwatch.StartNew(); windowProcess == null && watch.Elapsed.TotalSeconds < 60; Thread.Sleep(5))
             windowProcess = Directory.GetDirectories("/proc").Select(d => int.TryParse(Path.GetFileName(d), out var pid) ? pid : 0)
                 .FirstOrDefault(pid => pid > 0 && EnvironmentAndCommandLine(pid).Contains("DOORSTEP_WINDOW_OPENED_FILE=", StringComparison.Ordinal) && EnvironmentAndCommandLine(pid).Contains(folder.Path, StringComparison.Ordinal)) is int found and > 0 ? found : null;
         Assert.NotNull(windowProcess);
         // A death by a signal, as when the display driver crashes under a vanished display.
         using (var kill = System.Diagnostics.Process.Start("kill", ["-KILL", windowProcess.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
 
-        Assert.True(game.WaitForExit(60_000));
-        Assert.Equal(2, game.ExitCode);
-        Assert.Contains("Doorstep: The window could not open: the display stopped answering while the window was being made. Run without a window with --headless", await error);
+        var outcome = game.Finish(TimeSpan.FromSeconds(60));
+        Assert.True(outcome != null, $"the game did not run to its end: {game.WrapperFailure}");
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("Doorstep: The window could not open: the display stopped answering while the window was being made. Run without a window with --headless", outcome.Error);
     }
 
     static string EnvironmentAndCommandLine(int pid)

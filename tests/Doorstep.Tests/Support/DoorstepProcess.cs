@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Doorstep.Tests.Support;
 
 /// <summary>Runs the built game (Doorstep.dll beside the test assembly) as its own process.</summary>
@@ -21,12 +19,12 @@ public static class DoorstepProcess
 
     /// <summary>
     /// Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes) variables.
-    /// A run killed by a signal is tried once more: the software OpenGL stack under Xvfb has crashed on
-    /// rare occasions while the machine was loaded by the other test assemblies, and one such crash
-    /// should not fail a test about what is drawn. So is a run whose xvfb-run failed to clean up after its
-    /// server (its exit code 5, which the game never uses), seen when many virtual screens came and went at
-    /// once, and so is a run whose window's connection the X server turned away right after the display
-    /// check reached it. A second failure is reported as it is.
+    /// The exit code is the game's own, also inside a <paramref name="wrapper"/>. A run killed by a signal is
+    /// tried once more: the software OpenGL stack under Xvfb has crashed on rare occasions while the machine
+    /// was loaded by the other test assemblies, and one such crash should not fail a test about what is drawn.
+    /// So is a run whose wrapper ended without running the game to its end (a virtual screen that did not
+    /// start when many came and went at once), and one whose window's connection the X server turned away
+    /// right after the display check reached it. A second failure is reported as it is.
     /// </summary>
     /// <remarks>
     /// <paramref name="game"/> runs a copy of the game elsewhere instead of the one beside the tests (or
@@ -34,57 +32,33 @@ public static class DoorstepProcess
     /// </remarks>
     public static Outcome Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null, TimeSpan? timeout = null)
     {
+        var command = Command(arguments, game);
         var limit = timeout ?? Timeout;
-        var outcome = RunOnce(arguments, environment, wrapper, game ?? GamePath, limit);
-        bool machineFault = outcome.ExitCode > 128 || (wrapper != null && outcome.ExitCode == XvfbRunCleanupFailed)
-            || outcome.Error.Contains(RefusedDisplay, StringComparison.Ordinal);
-        return machineFault ? RunOnce(arguments, environment, wrapper, game ?? GamePath, limit) : outcome;
+        var outcome = RunOnce(command, environment, wrapper, limit);
+        bool machineFault = outcome == null || outcome.ExitCode > 128 || outcome.Error.Contains(RefusedDisplay, StringComparison.Ordinal);
+        if (!machineFault) return outcome!;
+        return RunOnce(command, environment, wrapper, limit) ?? throw new InvalidOperationException("The game's wrapper ended twice without running the game to its end.");
     }
-
-    const int XvfbRunCleanupFailed = 5;
 
     // What the game says when the X server turned its window's connection away although the display check
     // just reached it: the virtual screen refusing a connection now and then, not the game.
     const string RefusedDisplay = "The window could not open: X11: Failed to open display";
 
-    static Outcome RunOnce(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, string game, TimeSpan timeout)
+    /// <summary>Starts the game beside the tests (or <paramref name="game"/>) with the arguments, inside <paramref name="wrapper"/> when one is given.</summary>
+    public static RunningGame Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, IReadOnlyList<string>? wrapper = null, string? game = null) =>
+        RunningGame.Start(Command(arguments, game), environment, wrapper);
+
+    static List<string> Command(IEnumerable<string> arguments, string? game)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var command = new List<string>();
-        if (wrapper != null) command.AddRange(wrapper);
-        command.Add(dotnet);
-        command.Add(game);
-        command.AddRange(arguments);
+        return [dotnet, game ?? GamePath, .. arguments];
+    }
 
-        var start = new ProcessStartInfo(command[0])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
-        if (environment != null)
-        {
-            foreach (var (name, value) in environment)
-            {
-                if (value == null) start.Environment.Remove(name);
-                else start.Environment[name] = value;
-            }
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{command[0]} did not start.");
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s: {string.Join(' ', command)}");
-        }
-        process.WaitForExit();
-        return new Outcome(process.ExitCode, output.Result, error.Result);
+    static Outcome? RunOnce(IReadOnlyList<string> command, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? wrapper, TimeSpan timeout)
+    {
+        using var running = RunningGame.Start(command, environment, wrapper);
+        return running.Finish(timeout);
     }
 
     /// <summary>
