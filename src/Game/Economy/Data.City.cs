@@ -1,13 +1,21 @@
+using System.Text.Json.Serialization;
 using TALVOR;
 
 public sealed partial class Data
 {
     /// <summary>The stored progress of one level's town: the upgrade stations' entries, then the unlock stations'.</summary>
     [Serializable]
-    public sealed class City : ICheckedRecord
+    public sealed class City : ICheckedRecord, IJsonOnDeserializing
     {
         public List<PlayerUpdatedData> _PlayerUpdatedData = new();
         public List<HouseData> houseDatas = new();
+
+        // A key the text leaves out stays without a list, so "{}" is refused rather than read as a town with no stations.
+        void IJsonOnDeserializing.OnDeserializing()
+        {
+            _PlayerUpdatedData = null!;
+            houseDatas = null!;
+        }
 
         /// <inheritdoc/>
         public string? FindFault()
@@ -29,18 +37,18 @@ public sealed partial class Data
     [Serializable]
     public sealed class PlayerUpdatedData
     {
-        public int _Index;
-        public float _Speed;
-        public int _StackCapacity;
-        public int _speedButtonLevel;
-        public int _speedButtonPrice;
+        [JsonRequired] public int _Index;
+        [JsonRequired] public float _Speed;
+        [JsonRequired] public int _StackCapacity;
+        [JsonRequired] public int _speedButtonLevel;
+        [JsonRequired] public int _speedButtonPrice;
 
         internal string? FindFault()
         {
-            if (!float.IsFinite(_Speed) || _Speed < 0) return $"has the speed {_Speed}, which a scooter cannot ride at";
-            if (_StackCapacity < 0) return $"has the capacity {_StackCapacity}, below 0";
-            if (_speedButtonLevel < 0) return $"has the level {_speedButtonLevel}, below 0";
-            if (_speedButtonPrice < 0) return $"has the price {_speedButtonPrice}, below 0";
+            if (!float.IsFinite(_Speed) || _Speed < 0) return $"has the \"_Speed\" {_Speed}, which a scooter cannot ride at";
+            if (_StackCapacity < 0) return $"has the \"_StackCapacity\" {_StackCapacity}, below 0";
+            if (_speedButtonLevel < 0) return $"has the \"_speedButtonLevel\" {_speedButtonLevel}, below 0";
+            if (_speedButtonPrice < 0) return $"has the \"_speedButtonPrice\" {_speedButtonPrice}, below 0";
             return null;
         }
     }
@@ -49,7 +57,7 @@ public sealed partial class Data
     [Serializable]
     public sealed class HouseData
     {
-        public int index;
-        public int housePrice;
+        [JsonRequired] public int index;
+        [JsonRequired] public int housePrice;
     }
 }

@@ -52,36 +52,52 @@ public sealed partial class Data : Behaviour
         LoadCityData(LevelController.LevelIndex);
     }
 
-    /// <summary>Restores every station from the level's file, or builds the record from the stations and saves it when there is none.</summary>
+    /// <summary>
+    /// Restores every station from the level's file, or builds the record from the stations and saves it when
+    /// there is none. A stored record that does not fit the town is set aside and the town starts fresh; one
+    /// that lacks stations gains them at their full price and is saved again.
+    /// </summary>
     public void LoadCityData(int number)
     {
         level = number;
         var unlocks = World.FindAll<IUnlockStation>(includeInactive: true);
         var upgrades = World.FindAll<IUpgradeStation>(includeInactive: true);
-        if (SaveSystem.LoadData(FileName(number), out City? stored))
+        if (LoadFitting(number, unlocks, upgrades) is { } stored)
         {
-            city = stored!;
+            city = stored;
             foreach (var entry in city.houseDatas)
-                FirstWithIndex(unlocks, entry.index)?.LoadHouseData(entry.housePrice);
+                TownCheck.FirstWithIndex(unlocks, entry.index)?.LoadHouseData(entry.housePrice);
             foreach (var entry in city._PlayerUpdatedData)
-                FirstWithIndex(upgrades, entry._Index)?.LoadPlayerData(entry._speedButtonPrice, entry._Speed, entry._StackCapacity, entry._speedButtonLevel);
-            return;
+                TownCheck.FirstWithIndex(upgrades, entry._Index)?.LoadPlayerData(entry._speedButtonPrice, entry._Speed, entry._StackCapacity, entry._speedButtonLevel);
+            if (TownCheck.AddMissing(city, unlocks, upgrades)) SaveCityData(level, WriteDurability.PowerLoss);
         }
-        city.houseDatas = new List<HouseData>(unlocks.Count);
-        foreach (var station in unlocks) city.houseDatas.Add(new HouseData { index = station.Index, housePrice = station.Price });
-        city._PlayerUpdatedData = new List<PlayerUpdatedData>(upgrades.Count);
-        foreach (var station in upgrades)
+        else
         {
-            city._PlayerUpdatedData.Add(new PlayerUpdatedData
-            {
-                _Index = station.Index,
-                _Speed = station.Speed,
-                _StackCapacity = station.Capacity,
-                _speedButtonLevel = station.Level,
-                _speedButtonPrice = station.Price,
-            });
+            city.houseDatas = new List<HouseData>(unlocks.Count);
+            foreach (var station in unlocks) city.houseDatas.Add(new HouseData { index = station.Index, housePrice = station.Price });
+            city._PlayerUpdatedData = new List<PlayerUpdatedData>(upgrades.Count);
+            foreach (var station in upgrades) city._PlayerUpdatedData.Add(EntryOf(station));
+            SaveCityData(level, WriteDurability.PowerLoss);
         }
-        SaveCityData(level, WriteDurability.PowerLoss);
+    }
+
+    /// <summary>A fresh entry for an upgrade station: the values it has from the scene.</summary>
+    internal static PlayerUpdatedData EntryOf(IUpgradeStation station) => new()
+    {
+        _Index = station.Index,
+        _Speed = station.Speed,
+        _StackCapacity = station.Capacity,
+        _speedButtonLevel = station.Level,
+        _speedButtonPrice = station.Price,
+    };
+
+    // The stored record when it fits the town; one that does not is set aside with its fault.
+    static City? LoadFitting(int number, List<IUnlockStation> unlocks, List<IUpgradeStation> upgrades)
+    {
+        if (!SaveSystem.LoadData(FileName(number), out City? stored)) return null;
+        if (TownCheck.FindFault(stored!, unlocks, upgrades) is not { } fault) return stored;
+        SaveSystem.SetAside(FileName(number), fault);
+        return null;
     }
 
     /// <summary>
@@ -131,19 +147,5 @@ public sealed partial class Data : Behaviour
             entry._speedButtonLevel = speedlevel;
             SaveCityData(level, WriteDurability.PowerLoss);
         }
-    }
-
-    static IUnlockStation? FirstWithIndex(List<IUnlockStation> stations, int index)
-    {
-        foreach (var station in stations)
-            if (station.Index == index) return station;
-        return null;
-    }
-
-    static IUpgradeStation? FirstWithIndex(List<IUpgradeStation> stations, int index)
-    {
-        foreach (var station in stations)
-            if (station.Index == index) return station;
-        return null;
     }
 }

@@ -191,6 +191,23 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
         GameController.Instance?.UnlockEnvironment((LevelController.LevelIndex + 1).ToString(CultureInfo.InvariantCulture) + "_" + model);
     }
 
+    /// <summary>
+    /// The speed a station starting at <paramref name="startSpeed"/> reaches with its last upgrade, added up
+    /// step by step as its upgrades add it, and the number of upgrades it sells.
+    /// </summary>
+    public static float TopStepSpeed(float startSpeed, out int steps)
+    {
+        steps = 0;
+        float speed = startSpeed;
+        // A level starts a station above speed 0, so it sells at most this many; the cap holds for any start.
+        while (speed < TopSpeed && steps < (int)(TopSpeed / SpeedStep))
+        {
+            speed += SpeedStep;
+            steps++;
+        }
+        return speed;
+    }
+
     /// <summary>The vehicle model shown for a level: the level itself, kept within the models there are.</summary>
     public static int ModelIndex(int level, int models) => Math.Clamp(level, 0, Math.Max(0, models - 1));
 

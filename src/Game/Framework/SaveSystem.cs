@@ -124,6 +124,13 @@ public static class SaveSystem
     public static bool LoadFromBinary<T>(string fileName, out T? result) where T : class =>
         Load(PathOf(fileName, BinaryExtension), NrbfRecordReader.Read<T>, out result);
 
+    /// <summary>
+    /// Sets aside as ".bad", with one warning giving <paramref name="reason"/>, the file saved under a name in
+    /// the selected encoding: for a record that reads but does not fit where it is used.
+    /// </summary>
+    public static void SetAside(string fileName, string reason) =>
+        AtomicFile.SetAside(PathOf(fileName, _mode == SaveMode.JSON ? JsonExtension : BinaryExtension), reason);
+
     /// <summary>Deletes every file directly in the save folder; the folder stays. A missing folder is left missing.</summary>
     public static void ClearData()
     {

@@ -76,7 +76,7 @@ public sealed class DataTests : IDisposable
         BuildTown();
         test.StepFrame();
         Data.Instance!.SaveHouseData(0, 120);
-        Data.Instance.PlayerSaveItemData(0, 4000, 15f, 12, 3);
+        Data.Instance.PlayerSaveItemData(0, 2500, 14.5f, 11, 3);
         var stored = File.ReadAllText(CityFile(0));
         var written = File.GetLastWriteTimeUtc(CityFile(0));
 
@@ -87,8 +87,8 @@ public sealed class DataTests : IDisposable
         Assert.Equal((120, false), (town.Unlocks[0].price, town.Unlocks[0].Unlocked));
         Assert.True(town.Unlocks[1].Unlocked);
         var upgrade = town.Upgrades[0];
-        Assert.Equal((4000, 15f, 12, 3), (upgrade.price, upgrade.speed, upgrade.capacity, upgrade.level));
-        Assert.Equal((15f, 12, 3), upgrade.Applied);
+        Assert.Equal((2500, 14.5f, 11, 3), (upgrade.price, upgrade.speed, upgrade.capacity, upgrade.level));
+        Assert.Equal((14.5f, 11, 3), upgrade.Applied);
         Assert.Equal(stored, File.ReadAllText(CityFile(0)));
         Assert.Equal(written, File.GetLastWriteTimeUtc(CityFile(0)));
     }
@@ -116,20 +116,18 @@ public sealed class DataTests : IDisposable
     }
 
     [Fact]
-    public void Keys_without_a_station_or_an_entry_are_left_alone_and_write_nothing()
+    public void A_record_without_some_stations_gains_them_at_their_full_price_and_is_written_again()
     {
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(test.DataPath, "Saves")).FullName, "CityData0.txt"),
-            "{\"_PlayerUpdatedData\":[],\"houseDatas\":[{\"index\":9,\"housePrice\":1}]}");
-        var station = test.World.CreateObject("Unlock").Add(new UnlockStationFixture { index = 0, price = 350 });
-        var data = test.World.CreateObject("Data").Add<Data>();
-        data.InitPlayerData();
-        File.Delete(CityFile(0));
+        WriteCityFile("{\"_PlayerUpdatedData\":[],\"houseDatas\":[{\"index\":0,\"housePrice\":120}]}");
+        var town = BuildTown();
 
-        data.SaveHouseData(0, 10);
-        data.PlayerSaveItemData(0, 1, 1f, 1, 1);
+        test.StepFrame();
 
-        Assert.Equal((0, 350), (station.Loads, station.price));
-        Assert.False(File.Exists(CityFile(0)));
+        Assert.Equal((1, 120), (town.Unlocks[0].Loads, town.Unlocks[0].price));
+        Assert.Equal(ExampleLine.Replace("\"housePrice\":350", "\"housePrice\":120"), File.ReadAllText(CityFile(0)));
+        Assert.Empty(EngineLog.Entries);
+        Data.Instance!.PlayerSaveItemData(0, 2500, 14.5f, 11, 3);
+        Assert.Contains("\"_speedButtonPrice\":2500", File.ReadAllText(CityFile(0)));
     }
 
     [Theory]
@@ -138,12 +136,16 @@ public sealed class DataTests : IDisposable
     [InlineData("\u0001\u0000\u0000\u0000\u00ff", "not a valid record in JSON")]
     [InlineData("{\"_PlayerUpdatedData\":[],\"houseDatas\":null}", "\"houseDatas\" holds no list")]
     [InlineData("{\"_PlayerUpdatedData\":[null],\"houseDatas\":[]}", "\"_PlayerUpdatedData\" entry 0 is empty")]
-    [InlineData("{\"_PlayerUpdatedData\":[{\"_Index\":0,\"_Speed\":-3}],\"houseDatas\":[]}", "entry 0 has the speed -3")]
+    [InlineData("{\"_PlayerUpdatedData\":[{\"_Index\":0,\"_Speed\":-3,\"_StackCapacity\":9,\"_speedButtonLevel\":2,\"_speedButtonPrice\":2000}],\"houseDatas\":[]}", "entry 0 has the \"_Speed\" -3")]
+    [InlineData("{}", "\"_PlayerUpdatedData\" holds no list")]
+    [InlineData("{\"_PlayerUpdatedData\":[]}", "\"houseDatas\" holds no list")]
+    [InlineData("{\"_PlayerUpdatedData\":[],\"houseDatas\":[{\"index\":1}]}", "($.houseDatas[0])")]
+    [InlineData("{\"_PlayerUpdatedData\":[],\"houseDatas\":[{\"index\":9,\"housePrice\":1}]}", "\"houseDatas\" entry 0 has the \"index\" 9, which no unlock station")]
+    [InlineData("{\"_PlayerUpdatedData\":[{\"_Index\":-1,\"_Speed\":12.5,\"_StackCapacity\":9,\"_speedButtonLevel\":2,\"_speedButtonPrice\":2000}],\"houseDatas\":[]}", "\"_PlayerUpdatedData\" entry 0 has the \"_Index\" -1, which no upgrade station")]
     [InlineData("{\"_PlayerUpdatedData\":[],\"houseDatas\":[{\"index\":0,\"housePrice\":4000000000}]}", "($.houseDatas[0].housePrice)")]
     public void A_city_file_that_cannot_be_used_is_set_aside_once_and_the_level_starts_fresh(string content, string reason)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(CityFile(0))!);
-        File.WriteAllText(CityFile(0), content);
+        WriteCityFile(content);
         var town = BuildTown();
 
         test.StepFrame();
@@ -159,6 +161,60 @@ public sealed class DataTests : IDisposable
         BuildTown();
         test.StepFrame();
         Assert.Empty(EngineLog.Entries);
+    }
+
+    // The example town's upgrade station starts at speed 12.5, capacity 9, level 2 and price 2000 and sells two
+    // steps (to speed 16.5); its unlock stations cost 350 and 0.
+    [Theory]
+    [InlineData("_Speed", "12.5", true)]
+    [InlineData("_Speed", "16.5", true)]
+    [InlineData("_Speed", "12.4", false)]
+    [InlineData("_Speed", "16.6", false)]
+    [InlineData("_Speed", "0", false)]
+    [InlineData("_Speed", "1000000", false)]
+    [InlineData("_Speed", "3E+38", false)]
+    [InlineData("_StackCapacity", "13", true)]
+    [InlineData("_StackCapacity", "8", false)]
+    [InlineData("_StackCapacity", "14", false)]
+    [InlineData("_StackCapacity", "10000000", false)]
+    [InlineData("_StackCapacity", "1000000000", false)]
+    [InlineData("_StackCapacity", "2147483647", false)]
+    [InlineData("_speedButtonLevel", "4", true)]
+    [InlineData("_speedButtonLevel", "1", false)]
+    [InlineData("_speedButtonLevel", "5", false)]
+    [InlineData("_speedButtonLevel", "2147483647", false)]
+    [InlineData("_speedButtonPrice", "3000", true)]
+    [InlineData("_speedButtonPrice", "1999", false)]
+    [InlineData("_speedButtonPrice", "3001", false)]
+    [InlineData("_speedButtonPrice", "-1", false)]
+    [InlineData("housePrice", "0", true)]
+    [InlineData("housePrice", "351", false)]
+    [InlineData("housePrice", "-1", false)]
+    [InlineData("housePrice", "-2147483648", false)]
+    [InlineData("housePrice", "2147483647", false)]
+    public void A_stored_value_is_used_only_between_the_stations_start_and_its_top_step(string field, string value, bool used)
+    {
+        var original = field == "housePrice" ? "\"housePrice\":350" : System.Text.RegularExpressions.Regex.Match(ExampleLine, $"\"{field}\":[^,}}]+").Value;
+        var content = ExampleLine.Replace(original, $"\"{field}\":{value}");
+        WriteCityFile(content);
+        var town = BuildTown();
+
+        test.StepFrame();
+
+        if (used)
+        {
+            Assert.Empty(EngineLog.Entries);
+            Assert.Equal(content, File.ReadAllText(CityFile(0)));
+            Assert.Equal(1, town.Unlocks[0].Loads);
+            Assert.NotNull(town.Upgrades[0].Applied);
+            return;
+        }
+        var warning = Assert.Single(EngineLog.Entries, e => e.Level >= LogLevel.Warning).Message;
+        Assert.Contains($"has the \"{field}\" ", warning);
+        Assert.Equal(content, File.ReadAllText(CityFile(0) + AtomicFile.BadSuffix));
+        Assert.Equal(ExampleLine, File.ReadAllText(CityFile(0)));
+        Assert.Equal((0, 350), (town.Unlocks[0].Loads, town.Unlocks[0].price));
+        Assert.Null(town.Upgrades[0].Applied);
     }
 
     [Fact]
@@ -203,6 +259,12 @@ public sealed class DataTests : IDisposable
         test.StepFrame();
         Assert.Null(Data.Instance);
         GC.KeepAlive(first);
+    }
+
+    void WriteCityFile(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(CityFile(0))!);
+        File.WriteAllText(CityFile(0), content);
     }
 
     public void Dispose() => test.Dispose();

@@ -50,14 +50,17 @@ public sealed class UpgradeTests
     [Fact]
     public void A_stored_level_beyond_the_models_shows_the_last_model()
     {
-        using var town = new EconomyTown(beforeBuild: test =>
+        // A station that starts on the last model goes past it with its next upgrade.
+        int last = Game.Content.ScooterPrefab.ModelCount - 1;
+        using var town = new EconomyTown(Upgrade(2000, 12f, 9, last), test =>
         {
             var saves = Path.Combine(test.DataPath, "Saves");
             Directory.CreateDirectory(saves);
-            File.WriteAllText(Path.Combine(saves, "CityData0.txt"), "{\"_PlayerUpdatedData\":[{\"_Index\":0,\"_Speed\":12,\"_StackCapacity\":9,\"_speedButtonLevel\":40,\"_speedButtonPrice\":2000}],\"houseDatas\":[]}");
+            File.WriteAllText(Path.Combine(saves, "CityData0.txt"),
+                $"{{\"_PlayerUpdatedData\":[{{\"_Index\":0,\"_Speed\":14,\"_StackCapacity\":11,\"_speedButtonLevel\":{last + 1},\"_speedButtonPrice\":2500}}],\"houseDatas\":[]}}");
         });
         Assert.True(town.Player.playerLists[^1].ActiveSelf);
-        Assert.Equal((12f, 9), (town.Player.m_MoveSpeed, town.Player.MAX_CAPACITY));
+        Assert.Equal((14f, 11), (town.Player.m_MoveSpeed, town.Player.MAX_CAPACITY));
     }
 
     [Fact]

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+/// <summary>
+/// Holds a stored city record against the town it is for: every entry names a station of the town, and every
+/// value lies between the station's start and what its upgrades can reach. A record that passes gains the
+/// stations it lacks at their full price.
+/// </summary>
+public static class TownCheck
+{
+    /// <summary>Null when the record fits the town, else the first entry and field that does not, in a few words.</summary>
+    public static string? FindFault(Data.City city, IReadOnlyList<IUnlockStation> unlocks, IReadOnlyList<IUpgradeStation> upgrades)
+    {
+        for (int i = 0; i < city.houseDatas.Count; i++)
+        {
+            var entry = city.houseDatas[i];
+            var where = $"\"houseDatas\" entry {i}";
+            if (FirstWithIndex(unlocks, entry.index) is not { } station) return $"{where} has the \"index\" {entry.index}, which no unlock station of the town has";
+            if (Field(where, "housePrice", entry.housePrice, 0, station.Price) is { } fault) return fault;
+        }
+        for (int i = 0; i < city._PlayerUpdatedData.Count; i++)
+        {
+            var entry = city._PlayerUpdatedData[i];
+            var where = $"\"_PlayerUpdatedData\" entry {i}";
+            if (FirstWithIndex(upgrades, entry._Index) is not { } station) return $"{where} has the \"_Index\" {entry._Index}, which no upgrade station of the town has";
+            // From the station's start to its top step: the values its upgrades can reach.
+            float topSpeed = PlayerUpdate.TopStepSpeed(station.Speed, out int steps);
+            var fault =
+                Field(where, "_Speed", entry._Speed, station.Speed, topSpeed) ??
+                Field(where, "_StackCapacity", entry._StackCapacity, station.Capacity, station.Capacity + (double)steps * PlayerUpdate.CapacityStep) ??
+                Field(where, "_speedButtonLevel", entry._speedButtonLevel, station.Level, station.Level + (double)steps) ??
+                Field(where, "_speedButtonPrice", entry._speedButtonPrice, station.Price, station.Price + (double)steps * PlayerUpdate.PriceStep);
+            if (fault != null) return fault;
+        }
+        return null;
+    }
+
+    /// <summary>Adds an entry at its full price for every station the record has none for; true when it added any.</summary>
+    public static bool AddMissing(Data.City city, IReadOnlyList<IUnlockStation> unlocks, IReadOnlyList<IUpgradeStation> upgrades)
+    {
+        bool added = false;
+        foreach (var station in unlocks)
+        {
+            if (city.houseDatas.Exists(e => e.index == station.Index)) continue;
+            city.houseDatas.Add(new Data.HouseData { index = station.Index, housePrice = station.Price });
+            added = true;
+        }
+        foreach (var station in upgrades)
+        {
+            if (city._PlayerUpdatedData.Exists(e => e._Index == station.Index)) continue;
+            city._PlayerUpdatedData.Add(Data.EntryOf(station));
+            added = true;
+        }
+        return added;
+    }
+
+    /// <summary>The first unlock station with the key, as a load takes it; null when none has it.</summary>
+    public static IUnlockStation? FirstWithIndex(IReadOnlyList<IUnlockStation> stations, int index)
+    {
+        foreach (var station in stations)
+            if (station.Index == index) return station;
+        return null;
+    }
+
+    /// <summary>The first upgrade station with the key, as a load takes it; null when none has it.</summary>
+    public static IUpgradeStation? FirstWithIndex(IReadOnlyList<IUpgradeStation> stations, int index)
+    {
+        foreach (var station in stations)
+            if (station.Index == index) return station;
+        return null;
+    }
+
+    static string? Field(string where, string key, double value, double min, double max) =>
+        value >= min && value <= max ? null : $"{where} has the \"{key}\" {Text(value)}, outside {Text(min)} to {Text(max)}, what its station can reach";
+
+    static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+}
