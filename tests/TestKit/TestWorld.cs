@@ -85,10 +85,14 @@ public sealed class TestWorld : IDisposable
         return condition();
     }
 
-    /// <summary>Quits this world and starts a fresh process's world on the same data folder.</summary>
-    public GameWorld Restart()
+    /// <summary>
+    /// Quits this world and starts a fresh process's world on the same data folder, after
+    /// <paramref name="beforeStart"/> has changed the folder if given (to leave what a kill would have left).
+    /// </summary>
+    public GameWorld Restart(Action? beforeStart = null)
     {
         Host.NotifyQuit();
+        beforeStart?.Invoke();
         ProcessState.ResetAll();
         EngineLog.Echo = null;
         (World, Host) = Make();

@@ -55,7 +55,8 @@ public sealed partial class Data : Behaviour
     /// <summary>
     /// Restores every station from the level's file, or builds the record from the stations and saves it when
     /// there is none. A stored record that does not fit the town is set aside and the town starts fresh; one
-    /// that lacks stations gains them at their full price and is saved again.
+    /// that lacks stations gains them at their full price and is saved again. The upgrade panel's purchases
+    /// come back after the stations'.
     /// </summary>
     public void LoadCityData(int number)
     {
@@ -79,6 +80,14 @@ public sealed partial class Data : Behaviour
             foreach (var station in upgrades) city._PlayerUpdatedData.Add(EntryOf(station));
             SaveCityData(level, WriteDurability.PowerLoss);
         }
+        foreach (var panel in World.FindAll<PlayerUpdatedItem>(includeInactive: true)) panel.RestorePurchases();
+    }
+
+    /// <summary>Deletes the town's stored progress: the save files and the upgrade panel's purchases (a win, a reload).</summary>
+    public static void ClearProgress(Preferences preferences)
+    {
+        SaveSystem.ClearData();
+        PlayerUpdatedItem.ForgetPurchases(preferences);
     }
 
     /// <summary>A fresh entry for an upgrade station: the values it has from the scene.</summary>

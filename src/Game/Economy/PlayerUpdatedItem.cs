@@ -5,7 +5,8 @@ using TALVOR;
 /// <summary>
 /// The upgrade panel: one button buys speed (2 more, 500 dearer each time, up to 15), the other capacity
 /// (2 more, 250 dearer each time, past 12), each paid at once from the wallet. A button whose maximum is
-/// reached gives way to its maximum label. Nothing of the panel is stored.
+/// reached gives way to its maximum label. The levels bought are stored in the preferences beside the wallet,
+/// so one write holds a purchase and its payment: a restart shows both or neither.
 /// </summary>
 public sealed class PlayerUpdatedItem : CachedBehaviour
 {
@@ -37,16 +38,10 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
     /// <summary>Buys one speed step, or shows "Not Enough Money".</summary>
     public void UpdateSpeed()
     {
-        if (UIManager.Money < _speedButtonPrice)
-        {
-            GameController.Instance?.ShowNotification(NotEnoughMoney);
-            return;
-        }
-        UIManager.Instance!.SetMoney(UIManager.Money - _speedButtonPrice);
-        AudioManager.Instance?.Play(SoundConstants.Clip_Upgrade);
-        _speedButtonPrice += SpeedPriceStep;
-        _speed += SpeedStep;
-        _speedButtonLevel += 1;
+        if (!Pay(_speedButtonPrice)) return;
+        StepSpeed();
+        // Beside the wallet's new amount: the same end of frame writes both.
+        World.Preferences.SetInt(PrefsKey.UpgradePanelSpeedLevel, _speedButtonLevel);
         ShowSpeed();
         ApplySpeed();
         if (_speed >= SpeedMaximum) ShowMaximum(_speedUpdatedButton, _speedMaxImageText);
@@ -55,21 +50,53 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
     /// <summary>Buys one capacity step, or shows "Not Enough Money".</summary>
     public void UpdateCapacity()
     {
-        if (UIManager.Money < _capacityButtonPrice)
-        {
-            GameController.Instance?.ShowNotification(NotEnoughMoney);
-            return;
-        }
-        UIManager.Instance!.SetMoney(UIManager.Money - _capacityButtonPrice);
-        AudioManager.Instance?.Play(SoundConstants.Clip_Upgrade);
-        _capacityButtonPrice += CapacityPriceStep;
-        _capacity += CapacityStep;
-        _capacityButtonLevel += 1;
+        if (!Pay(_capacityButtonPrice)) return;
+        StepCapacity();
+        World.Preferences.SetInt(PrefsKey.UpgradePanelCapacityLevel, _capacityButtonLevel);
         ShowCapacity();
         // Only the limit changes; the vehicle model stays.
         PlayerController.Instance?.SetCapacity(_capacity);
         if (_capacity > CapacityMaximum) ShowMaximum(_capacityUpdatedButton, _capacityMaxImageText);
     }
+
+    /// <summary>
+    /// Takes back the levels bought in this town, from the panel's starting values, and applies them to the
+    /// scooter as the purchases did; called once as the town's progress is restored.
+    /// </summary>
+    public void RestorePurchases()
+    {
+        var preferences = World.Preferences;
+        int speedLevel = preferences.GetInt(PrefsKey.UpgradePanelSpeedLevel, 0, 0, SpeedSteps(_speed));
+        int capacityLevel = preferences.GetInt(PrefsKey.UpgradePanelCapacityLevel, 0, 0, CapacitySteps(_capacity));
+        while (_speedButtonLevel < speedLevel) StepSpeed();
+        while (_capacityButtonLevel < capacityLevel) StepCapacity();
+        ShowSpeed();
+        ShowCapacity();
+        if (speedLevel > 0) ApplySpeed();
+        else if (capacityLevel > 0) PlayerController.Instance?.SetCapacity(_capacity);
+        if (speedLevel > 0 && _speed >= SpeedMaximum) ShowMaximum(_speedUpdatedButton, _speedMaxImageText);
+        if (capacityLevel > 0 && _capacity > CapacityMaximum) ShowMaximum(_capacityUpdatedButton, _capacityMaxImageText);
+    }
+
+    /// <summary>Forgets the levels bought: the town's progress is cleared (a win, a reload).</summary>
+    public static void ForgetPurchases(Engine.Storage.Preferences preferences)
+    {
+        preferences.DeleteKey(PrefsKey.UpgradePanelSpeedLevel);
+        preferences.DeleteKey(PrefsKey.UpgradePanelCapacityLevel);
+    }
+
+    /// <summary>How many speed steps the panel sells from <paramref name="startSpeed"/>: one at least, as it checks its maximum only after a purchase.</summary>
+    public static int SpeedSteps(float startSpeed)
+    {
+        int steps = 1;
+        // A level starts the panel above speed 0, so it sells at most this many; the cap holds for any start.
+        for (float speed = startSpeed + SpeedStep; speed < SpeedMaximum && steps < (int)(SpeedMaximum / SpeedStep) + 1; speed += SpeedStep) steps++;
+        return steps;
+    }
+
+    /// <summary>How many capacity steps the panel sells from <paramref name="startCapacity"/>: one at least, then until the capacity passes 12.</summary>
+    public static int CapacitySteps(int startCapacity) =>
+        startCapacity > CapacityMaximum ? 1 : (CapacityMaximum - startCapacity) / CapacityStep + 1;
 
     /// <summary>Sets the panel's six values, applies them to the scooter and shows them, a reached maximum by its label.</summary>
     public void LoadPlayerItemData(float Speed, int StackCount, int SpeedPrice, int capacityPrice, int speedbuttonLevel, int capacitybuttonLevel)
@@ -92,6 +119,32 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
 
     /// <summary>True while the capacity button is offered (its maximum not reached).</summary>
     public bool OffersCapacity => _capacityUpdatedButton == null ? _capacity <= CapacityMaximum : _capacityUpdatedButton.Object.ActiveSelf;
+
+    bool Pay(int price)
+    {
+        if (UIManager.Money < price)
+        {
+            GameController.Instance?.ShowNotification(NotEnoughMoney);
+            return false;
+        }
+        UIManager.Instance!.SetMoney(UIManager.Money - price);
+        AudioManager.Instance?.Play(SoundConstants.Clip_Upgrade);
+        return true;
+    }
+
+    void StepSpeed()
+    {
+        _speedButtonPrice += SpeedPriceStep;
+        _speed += SpeedStep;
+        _speedButtonLevel += 1;
+    }
+
+    void StepCapacity()
+    {
+        _capacityButtonPrice += CapacityPriceStep;
+        _capacity += CapacityStep;
+        _capacityButtonLevel += 1;
+    }
 
     void ApplySpeed()
     {

@@ -45,7 +45,7 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>Moves to the next level (after the last, back to the first) and stores it.</summary>
     public void NextLevel()
     {
-        SaveSystem.ClearData();
+        Data.ClearProgress(World.Preferences);
         var prefs = World.Preferences;
         prefs.SetInt("UnlockCount", 0);
         LevelIndex += 1;

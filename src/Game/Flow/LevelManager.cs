@@ -55,14 +55,14 @@ public sealed class LevelManager : Singleton<LevelManager>
     IEnumerator Reloading()
     {
         IsReloading = true;
-        SaveSystem.ClearData();
+        Data.ClearProgress(World.Preferences);
         GameHooks.MoneySet(0);
         World.Clock.TimeScale = 1f;
         screen?.SetActive(true);
         _transition?.FadeIn();
         yield return Helper.WaitFor(TransitionSeconds);
         // Payments still flying and steps still stored while the screen was covered belong to the town that goes.
-        SaveSystem.ClearData();
+        Data.ClearProgress(World.Preferences);
         GameHooks.MoneySet(0);
         World.Scenes.Load(_activeSceneName ?? World.Scenes.ActiveSceneName!);
     }

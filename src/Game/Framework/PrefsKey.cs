@@ -12,6 +12,12 @@ public static class PrefsKey
     public const string Attempts = "Attempts";
     public const string isTutorialComplete = "isTutorialComplete";
 
+    /// <summary>The upgrade panel's speed level bought in the current town, kept beside the wallet that paid for it.</summary>
+    public const string UpgradePanelSpeedLevel = "UpgradePanelSpeedLevel";
+
+    /// <summary>The upgrade panel's capacity level bought in the current town, kept beside the wallet that paid for it.</summary>
+    public const string UpgradePanelCapacityLevel = "UpgradePanelCapacityLevel";
+
     /// <summary>Where the mobile ads service keeps its iOS application id; the game itself never reads or writes it.</summary>
     public const string MobileAdsAppIdIos = "MobileAdsAppIdIos";
 

@@ -46,10 +46,10 @@ public sealed class EconomyTown : IDisposable
     /// <summary>The object of that name, shown or not.</summary>
     public SceneObject Named(string name) => World.Objects.First(o => o.Name == name && !o.IsTemplate);
 
-    /// <summary>Quits and starts the game again on the same data folder.</summary>
-    public void Restart()
+    /// <summary>Quits and starts the game again on the same data folder, changed first as a test asks (what a kill left, say).</summary>
+    public void Restart(Action? beforeStart = null)
     {
-        Test.Restart();
+        Test.Restart(beforeStart);
         Build();
     }
 

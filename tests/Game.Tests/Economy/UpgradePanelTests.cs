@@ -1,3 +1,4 @@
+using Engine.Storage;
 using TALVOR;
 using Xunit;
 
@@ -73,5 +74,72 @@ public sealed class UpgradePanelTests
         zone.ClosePanel();
         Assert.False(zone.IsOpen);
         Assert.True(town.Player.follower!.IsFollowing);
+    }
+
+    [Fact]
+    public void A_purchase_at_the_panel_survives_a_restart_with_its_payment()
+    {
+        using var town = Town();
+        town.Wallet.SetMoney(2000);
+        Panel(town).UpdateSpeed();
+        Panel(town).UpdateSpeed();
+        Panel(town).UpdateCapacity();
+        town.Step(0.1);
+
+        town.Restart();
+
+        var panel = Panel(town);
+        Assert.Equal(2000 - 500 - 1000 - 250, UIManager.Money);
+        Assert.Equal((12f, 2, 1500), (panel._speed, panel._speedButtonLevel, panel._speedButtonPrice));
+        Assert.Equal((10, 1, 500), (panel._capacity, panel._capacityButtonLevel, panel._capacityButtonPrice));
+        Assert.Equal(("2", "1500", "1", "500"), (panel._speedButtonLevelText!.Text, panel._speedUpdatedButtonPriceText!.Text, panel._capacityButtonLevelText!.Text, panel._capacityUpdatedButtonPriceText!.Text));
+        Assert.Equal((12f, 10), (town.Player.m_MoveSpeed, town.Player.MAX_CAPACITY));
+        Assert.True(town.Player.playerLists[2].ActiveSelf);
+        Assert.DoesNotContain(Engine.Common.EngineLog.Entries, e => e.Level >= Engine.Common.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_kill_at_any_moment_of_a_purchase_keeps_both_the_step_and_its_payment_or_neither()
+    {
+        using var town = Town();
+        town.Wallet.SetMoney(700);
+        town.Step(0.1);
+        var preferences = Path.Combine(town.Test.DataPath, Preferences.FileName);
+        var before = File.ReadAllBytes(preferences);
+        Panel(town).UpdateSpeed();
+        // What a kill leaves on the disk: the file as it stood before the frame ended, then after.
+        var during = File.ReadAllBytes(preferences);
+        town.Step(0.1);
+        var after = File.ReadAllBytes(preferences);
+
+        foreach (var (left, money, level) in new[] { (before, 700, 0), (during, 700, 0), (after, 200, 1) })
+        {
+            town.Restart(() => File.WriteAllBytes(preferences, left));
+            Assert.Equal((money, level), (UIManager.Money, Panel(town)._speedButtonLevel));
+            Assert.Equal(level == 0 ? 8f : 10f, town.Player.m_MoveSpeed);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_purchase_at_the_panel_stays_with_the_town_until_a_win_or_a_reload_clears_it(bool win)
+    {
+        using var town = Town();
+        town.Wallet.SetMoney(1000);
+        Panel(town).UpdateSpeed();
+        Panel(town).UpdateCapacity();
+        town.Step(0.1);
+        town.Restart();
+        Assert.Equal((1, 1), (Panel(town)._speedButtonLevel, Panel(town)._capacityButtonLevel));
+
+        if (win) LevelController.Instance!.NextLevel();
+        else LevelManager.Instance!.RestartLevel();
+        town.Step(3);
+        town.Restart();
+
+        var panel = Panel(town);
+        Assert.Equal((8f, 0, 8, 0), (panel._speed, panel._speedButtonLevel, panel._capacity, panel._capacityButtonLevel));
+        Assert.False(town.World.Preferences.HasKey(PrefsKey.UpgradePanelSpeedLevel) || town.World.Preferences.HasKey(PrefsKey.UpgradePanelCapacityLevel));
     }
 }
