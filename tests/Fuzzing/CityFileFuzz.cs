@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using CsCheck;
 using Engine.Common;
 using Engine.Scenes;
 using Engine.Storage;
+using Game.Content.Levels;
 using TALVOR;
 
 namespace Fuzzing;
@@ -10,7 +12,9 @@ namespace Fuzzing;
 /// The fuzz of the city progress file: a record saved in one of the two encodings, its bytes then damaged
 /// (changed, cut short, spliced, repeated), is loaded as a start would. It must either be read to a usable
 /// record without a warning, or refused with one warning naming the file and set aside as ".bad" with the
-/// damaged bytes. Nothing may escape as an exception.
+/// damaged bytes. Nothing may escape as an exception. A town's own record changed in meaning (a value at,
+/// just past or far past its bounds, an entry, key or list missing, an unknown index) is played for 30 s by
+/// the bot: refused with one warning or used without one, and the next start is quiet.
 /// </summary>
 public sealed class CityFileFuzz : IDisposable
 {
@@ -35,6 +39,22 @@ public sealed class CityFileFuzz : IDisposable
     public static Gen<CityFileCase> Cases(SaveSystem.SaveMode? mode = null) =>
         Gen.Select(mode is { } only ? Gen.Const(only) : Gen.Enum<SaveSystem.SaveMode>(), GenCity, GenMutations, (m, city, mutations) => new CityFileCase(m, city, mutations));
 
+    /// <summary>How long a changed record is played.</summary>
+    public const double PlayedSeconds = 30;
+
+    /// <summary>A play that takes longer than this in real time counts as a hang: headless, 30 s of play takes well under one.</summary>
+    public const double HangSeconds = 60;
+
+    static readonly Gen<CityMutation[]> GenCityMutations =
+        Gen.Select(Gen.Enum<CityMutationKind>(), Gen.Int[0, 1], Gen.Int[0, 7], Gen.Int[0, 4], Gen.Bool, Gen.Int[0, 3],
+            (kind, list, entry, field, upper, far) => new CityMutation(kind, list, entry, field, upper, far)).Array[1, 3];
+
+    readonly IReadOnlyList<LevelFile> levels = LevelLoader.LoadShipped();
+    readonly Dictionary<int, string> freshRecords = new();
+
+    /// <summary>Changed records of the shipped towns.</summary>
+    public Gen<CityTownCase> TownCases => Gen.Select(Gen.Int[1, levels.Count], GenCityMutations, (level, mutations) => new CityTownCase(level, mutations));
+
     public FuzzOutcome Run(CityFileCase fuzzCase)
     {
         try
@@ -50,7 +70,7 @@ public sealed class CityFileFuzz : IDisposable
 
             bool loaded = SaveSystem.LoadData(FileName, out Data.City? result);
 
-            var warnings = EngineLog.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+            var warnings = Warnings();
             if (loaded)
             {
                 if (result == null) return Fault("read, yet no record came back");
@@ -73,6 +93,60 @@ public sealed class CityFileFuzz : IDisposable
             return FuzzOutcome.Crash(e);
         }
     }
+
+    /// <summary>Starts the town on its changed record, plays it with the bot, then starts it once more.</summary>
+    public FuzzOutcome Run(CityTownCase townCase)
+    {
+        try
+        {
+            var level = levels[townCase.Level - 1];
+            var record = CityMutation.Apply(FreshRecord(townCase.Level), townCase.Mutations, out bool mustRefuse);
+            var file = StartOn(record);
+            var watch = Stopwatch.StartNew();
+            TownRun.Play(new GameWorld(new DataFolder(folder)), [level], TownRun.FramesOf(PlayedSeconds), withBot: true);
+            if (watch.Elapsed.TotalSeconds > HangSeconds) return Fault($"{PlayedSeconds} s of play took {watch.Elapsed.TotalSeconds:0} s");
+            var warnings = Warnings();
+            if (mustRefuse)
+            {
+                if (warnings.Count != 1) return Fault($"to be refused, yet warned {warnings.Count} times: {string.Join(" | ", warnings)} ({record})");
+                if (!warnings[0].Contains(file, StringComparison.Ordinal)) return Fault($"the warning does not name the file: {warnings[0]}");
+                if (MessageRules.Break(warnings[0], "") is { } broken) return Fault($"the warning breaks a rule, {broken}: {warnings[0]}");
+                if (File.ReadAllText(file + AtomicFile.BadSuffix) != record) return Fault("the file set aside is not the changed one");
+            }
+            else if (warnings.Count > 0) return Fault($"to be used, yet warned: {string.Join(" | ", warnings)} ({record})");
+
+            TownRun.ResetProcess();
+            TownRun.Play(new GameWorld(new DataFolder(folder)), [level], 1, withBot: false);
+            if (Warnings() is { Count: > 0 } again) return Fault($"the next start warned again: {string.Join(" | ", again)}");
+            return mustRefuse ? new FuzzOutcome(FuzzVerdict.Refused, warnings[0]) : new FuzzOutcome(FuzzVerdict.Accepted, "");
+        }
+        catch (Exception e)
+        {
+            return FuzzOutcome.Crash(e);
+        }
+    }
+
+    // What the town's first start writes: one entry per station, at its start.
+    string FreshRecord(int level)
+    {
+        if (freshRecords.TryGetValue(level, out var known)) return known;
+        var file = StartOn(null);
+        TownRun.Play(new GameWorld(new DataFolder(folder)), [levels[level - 1]], 1, withBot: false);
+        return freshRecords[level] = File.ReadAllText(file);
+    }
+
+    // A fresh process on an empty data folder holding only the town's record, if any; returns the record's path.
+    string StartOn(string? record)
+    {
+        TownRun.ResetProcess();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        var saves = Directory.CreateDirectory(Path.Combine(folder, "Saves")).FullName;
+        var file = Path.Combine(saves, Data.FileName(0) + SaveSystem.JsonExtension);
+        if (record != null) File.WriteAllText(file, record);
+        return file;
+    }
+
+    static List<string> Warnings() => EngineLog.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
 
     static FuzzOutcome Fault(string detail) => new(FuzzVerdict.Crashed, detail);
 

@@ -12,6 +12,9 @@ public static class TownRun
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>The frames of <paramref name="seconds"/> of play.</summary>
+    public static int FramesOf(double seconds) => (int)Math.Ceiling(seconds / FrameSeconds);
+
     /// <summary>A fresh process's state: nothing left of the last run, the log kept quiet.</summary>
     public static void ResetProcess()
     {

@@ -27,4 +27,19 @@ public sealed class CityFileFuzzTests
         // Both outcomes must occur, or the mutations are not reaching the reader.
         Assert.True(tally.Refused > 0 && tally.Accepted > 0, tally.ToString());
     }
+
+    [Fact]
+    public void A_towns_record_changed_in_meaning_is_refused_once_or_used_and_the_town_plays_and_starts_quiet_again()
+    {
+        using var fuzz = new CityFileFuzz();
+        var tally = new FuzzTally();
+        fuzz.TownCases.Sample(townCase =>
+        {
+            var outcome = fuzz.Run(townCase);
+            tally.Add(townCase, outcome);
+            Assert.True(outcome.Verdict != FuzzVerdict.Crashed, $"{townCase}: {outcome.Detail}");
+        }, iter: 40, threads: 1);
+
+        Assert.True(tally.Refused > 0 && tally.Accepted > 0, tally.ToString());
+    }
 }
