@@ -70,7 +70,16 @@ public static class TownCheck
     }
 
     static string? Field(string where, string key, double value, double min, double max) =>
-        value >= min && value <= max ? null : $"{where} has the \"{key}\" {Text(value)}, outside {Text(min)} to {Text(max)}, what its station can reach";
+        value >= min && value <= max ? null : Outside(where, key, Text(value), Text(min), Text(max));
+
+    // A speed is shown as the single-precision number the file holds, not its longer double-precision form.
+    static string? Field(string where, string key, float value, float min, float max) =>
+        value >= min && value <= max ? null : Outside(where, key, Text(value), Text(min), Text(max));
+
+    static string Outside(string where, string key, string value, string min, string max) =>
+        $"{where} has the \"{key}\" {value}, outside {min} to {max}, what its station can reach";
 
     static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

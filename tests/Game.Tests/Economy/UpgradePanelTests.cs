@@ -142,4 +142,19 @@ public sealed class UpgradePanelTests
         Assert.Equal((8f, 0, 8, 0), (panel._speed, panel._speedButtonLevel, panel._capacity, panel._capacityButtonLevel));
         Assert.False(town.World.Preferences.HasKey(PrefsKey.UpgradePanelSpeedLevel) || town.World.Preferences.HasKey(PrefsKey.UpgradePanelCapacityLevel));
     }
+
+    [Theory]
+    [InlineData(PrefsKey.UpgradePanelSpeedLevel, 5)]
+    [InlineData(PrefsKey.UpgradePanelCapacityLevel, 4)]
+    [InlineData(PrefsKey.UpgradePanelSpeedLevel, -1)]
+    public void A_stored_panel_level_beyond_what_the_panel_sells_is_reported_once_and_not_used(string key, int level)
+    {
+        using var town = new EconomyTown(beforeBuild: test => test.World.Preferences.SetInt(key, level));
+
+        var panel = Panel(town);
+        Assert.Equal((0, 0), (panel._speedButtonLevel, panel._capacityButtonLevel));
+        Assert.Equal((8f, 8), (town.Player.m_MoveSpeed, town.Player.MAX_CAPACITY));
+        var warning = Assert.Single(Engine.Common.EngineLog.Entries, e => e.Level >= Engine.Common.LogLevel.Warning);
+        Assert.Contains(key, warning.Message);
+    }
 }
