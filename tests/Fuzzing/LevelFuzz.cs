@@ -1,6 +1,7 @@
 using CsCheck;
 using Engine.Common;
 using Engine.Scenes;
+using Engine.Storage;
 using Game.Content.Levels;
 
 namespace Fuzzing;
@@ -50,7 +51,10 @@ public sealed class LevelFuzz : IDisposable
         try
         {
             TownRun.ResetProcess();
-            TownRun.Play(new GameWorld(), [level], frames, withBot);
+            // Each case saves into a data folder of its own: a record saved for another case's stations is not this town's.
+            var data = Path.Combine(folder, "data");
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            TownRun.Play(new GameWorld(new DataFolder(data)), [level], frames, withBot);
             // What the checker accepts, the town builds and plays without a word: a warning is a fault the checker missed.
             return EngineLog.Entries.FirstOrDefault(e => e.Level >= LogLevel.Warning) is { Message: { } warning }
                 ? new FuzzOutcome(FuzzVerdict.Crashed, $"the level was accepted, and then the town warned: {warning}")
