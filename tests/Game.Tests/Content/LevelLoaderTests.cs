@@ -5,7 +5,7 @@ namespace Game.Tests.Content;
 
 public sealed class LevelLoaderTests
 {
-    const string Valid = """
+    internal const string Valid = """
         {
           "name": "Test", "camera": { "offset": [0, 10, 10] }, "startPath": "a",
           "paths": [ { "id": "a", "points": [[0,0,0],[10,0,0]] }, { "id": "b", "points": [[10,0,0],[10,0,-10]] } ],
