@@ -15,16 +15,8 @@ public static class LevelLoader
     /// <summary>The largest level file read, in bytes; the shipped levels are a hundredth of it.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        AllowTrailingCommas = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new Vector3ArrayConverter(), new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-        TypeInfoResolver = LevelJsonContext.Default,
-    };
+    /// <summary>How a level file is parsed: comments are skipped, a trailing comma is a fault.</summary>
+    static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = false };
 
     /// <summary>The folder of the level files that ship with the game.</summary>
     public static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
@@ -58,21 +50,20 @@ public static class LevelLoader
     /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in messages.</summary>
     public static LevelFile Parse(string json, string fileName)
     {
-        // A plain file is read straight from its document; the serializer reads the rest and names their faults.
-        var level = LevelDocumentReader.TryRead(json) ?? Deserialize(json, fileName);
+        var level = Deserialize(json, fileName);
         var faults = LevelValidator.Check(level);
         if (faults.Count > 0) throw new LevelFileException($"{fileName}: {string.Join("; ", faults.Select(f => LevelText.Excerpt(f, LevelText.MaxMessageLength)))}");
         return level;
     }
 
     /// <summary>The level as the serializer reads it, or the fault it finds as a <see cref="LevelFileException"/>.</summary>
-    internal static LevelFile Deserialize(string json, string fileName)
+    static LevelFile Deserialize(string json, string fileName)
     {
         LevelFile? level;
         try
         {
-            JsonText.Check(json, LevelDocumentReader.DocumentOptions);
-            level = JsonSerializer.Deserialize<LevelFile>(json, Options);
+            JsonText.Check(json, DocumentOptions);
+            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelFile);
         }
         catch (JsonException e)
         {
@@ -118,7 +109,7 @@ public static class LevelLoader
                 continue;
             }
             string name = step.Groups[1].Success ? step.Groups[1].Value : step.Groups[2].Value;
-            type = Options.GetTypeInfo(type).Properties.FirstOrDefault(p => p.Name == name)?.PropertyType;
+            type = LevelJsonContext.Default.Options.GetTypeInfo(type).Properties.FirstOrDefault(p => p.Name == name)?.PropertyType;
         }
         return type;
     }
