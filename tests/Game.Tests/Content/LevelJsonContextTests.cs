@@ -47,10 +47,10 @@ public sealed class LevelJsonContextTests
         { "\"bridges\": [ { \"first\": 0, \"firstDirection\": \"forward\", \"second\": 1, \"secondDirection\": \"forward\" } ]", "\"bridges\": { }", "junctions[0].bridges (line 6): expected a list [ ... ]" },
         { "\"camera\": { \"offset\": [0, 10, 10] }", "\"camera\": []", "camera (line 2): expected an object { ... }" },
         { "\"connections\": [", "\"connections\": [ 3, ", "junctions[0].connections[0] (line 6): expected an object { ... }" },
-        { "\"name\": \"Test\"", "\"name\": null", "name (line 2): The constructor parameter 'Name' on type a value of this field doesn't allow null values. Consider updating its nullability annotation" },
-        { "\"name\": \"Test\",", "\"places\": null, \"name\": \"Test\",", "places (line 6): The property or field 'places' on type a value of this field doesn't allow setting null values. Consider updating its nullability annotation" },
+        { "\"name\": \"Test\"", "\"name\": null", "name (line 2): expected a text, found null" },
+        { "\"name\": \"Test\",", "\"places\": null, \"name\": \"Test\",", "places (line 6): expected a list [ ... ], found null" },
         { "\"name\": \"Test\",", "\"name\": \"Test\", \"x\": " + new string('[', 70) + new string(']', 70) + ",", "the value of x[0][0][0][0][0][0][0][0][0][0][0][0][0]… (line 2, byte 87) nests deeper than the 64 levels allowed" },
-        { "\"point\": 0 }", "\"point\": 0, }", "junctions (line 4): The JSON object contains a trailing comma at the end which is not supported in this mode. Change the reader options" },
+        { "\"point\": 0 }", "\"point\": 0, }", "junctions (line 4): a comma after the last entry, which the format does not allow" },
         { "\"name\": \"Test\"", "\"name\": 'Test'", "name (line 2): ''' is an invalid start of a value" },
         { "\"secondDirection\": \"forward\" } ] } ]", "\"secondDirection\": \"forward\" } ] } ] } {", "the top level (line 5): '{' is invalid after a single JSON value. Expected end of data" },
     };
@@ -72,6 +72,8 @@ public sealed class LevelJsonContextTests
     [InlineData("null", "the file holds no level (null)")]
     [InlineData("[]", "the top level (line 1): expected an object { ... }")]
     [InlineData("5", "the top level (line 1): expected an object { ... }")]
+    [InlineData(" \n ", "the top level (line 2): no level: the file is blank or holds only comments")]
+    [InlineData("/* a town */", "the top level (line 1): no level: the file is blank or holds only comments")]
     [InlineData("{ \"name\": \"Test\", \"camera\": ", "camera (line 1): Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed")]
     [InlineData("{ \"name\": \"Test\", \"camera\": }", "camera (line 1): '}' is an invalid start of a value")]
     public void A_text_that_is_not_one_level_is_refused(string json, string fault)

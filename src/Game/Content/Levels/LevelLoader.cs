@@ -126,6 +126,9 @@ public static class LevelLoader
         fault = fault.TrimEnd('.');
         fault = Regex.Replace(fault, @"The JSON property '(.*?)' could not be mapped to any \.NET member contained in type '.*'", m => $"unknown field '{LevelText.Excerpt(m.Groups[1].Value)}'");
         fault = Regex.Replace(fault, @"JSON deserialization for type '[^']*' was missing required properties including: ", "missing field ");
+        fault = Regex.Replace(fault, @"^The (constructor parameter|property or field) '.*' on type '.*' doesn't allow (setting )?null values.*", _ => $"expected {TypeWord(TypeNameAt(e.Path) ?? "")}, found null");
+        fault = Regex.Replace(fault, @"^The input does not contain any JSON tokens.*", "no level: the file is blank or holds only comments");
+        fault = Regex.Replace(fault, @"^The JSON (object|array) contains a trailing comma at the end which is not supported in this mode.*", "a comma after the last entry, which the format does not allow");
         // The generated reader names the object being read rather than the field, so the field's type is found from the path.
         fault = Regex.Replace(fault, @"The JSON value could not be converted to (System\.)?([\w.`\[\]]+)", m => "expected " + TypeWord(TypeNameAt(e.Path) ?? m.Groups[2].Value));
         // Whatever else the reader says must not name the game's own types.
