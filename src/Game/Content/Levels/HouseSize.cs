@@ -1,0 +1,8 @@
+namespace Game.Content.Levels;
+
+public enum HouseSize
+{
+    Small,
+    Medium,
+    Large,
+}

@@ -1,0 +1,12 @@
+namespace Game.Content.Levels;
+
+public enum PlaceKind
+{
+    House,
+    Pickup,
+    Storage,
+    UnlockStation,
+    UpgradeStation,
+    UpgradePanel,
+    MoneyPile,
+}

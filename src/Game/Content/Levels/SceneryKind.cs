@@ -1,0 +1,9 @@
+namespace Game.Content.Levels;
+
+public enum SceneryKind
+{
+    Tree,
+    Lamp,
+    Fence,
+    Grass,
+}
