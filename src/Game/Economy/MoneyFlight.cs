@@ -4,20 +4,20 @@ using TALVOR;
 
 /// <summary>
 /// One money icon on its way to the wallet: remembers the unit it carries and the pool the icon came from,
-/// so its arrival needs no new delegate. The wallet reuses finished flights.
+/// so its arrival needs no new delegate. Finished flights are reused.
 /// </summary>
 public sealed class MoneyFlight
 {
-    readonly UIManager wallet;
+    readonly MoneyFlights flights;
     Money? item;
     ObjectPool<Money>? itemPool;
     RectTransform? icon;
     ObjectPool<RectTransform>? pool;
     Engine.Scenes.Transform? scooter;
 
-    internal MoneyFlight(UIManager wallet)
+    internal MoneyFlight(MoneyFlights flights)
     {
-        this.wallet = wallet;
+        this.flights = flights;
         Arrived = Arrive;
         Landed = Land;
     }
@@ -51,10 +51,10 @@ public sealed class MoneyFlight
         item = null;
         itemPool = null;
         scooter = null;
-        wallet.Burst(unit.Transform.Position, UIManager.LandingNotes);
+        flights.Burst(unit.Transform.Position, MoneyFlights.LandingNotes);
         unit.Hide();
-        wallet.Rest(this);
-        wallet.Fly(unit, unitPool, from, UIManager.PileFlightSeconds);
+        flights.Rest(this);
+        flights.Fly(unit, unitPool, from, MoneyFlights.PileFlightSeconds);
     }
 
     void Arrive()
@@ -66,8 +66,8 @@ public sealed class MoneyFlight
         itemPool = null;
         icon = null;
         pool = null;
-        wallet.Rest(this);
-        wallet.Credit(unit);
+        flights.Rest(this);
+        flights.Credit(unit);
         unitPool?.Release(unit);
     }
 }

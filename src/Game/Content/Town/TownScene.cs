@@ -82,7 +82,8 @@ public static class TownScene
         PoolPrefab.Fill(PoolPrefab.Build(world, kit), level, kit, controller.Get<GameController>()!);
         var wallet = world.CreateObject("Wallet");
         var burst = world.CreateObject("Money burst", wallet.Transform).Add(ParticlePresets.MoneyBurst());
-        wallet.Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon, moneyBurst = burst });
+        var money = wallet.Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
+        money.Flights = wallet.Add(new MoneyFlights { wallet = money, moneyBurst = burst });
 
         // Between plays, an interstitial when the pacing allows one.
         var ads = ServicesPrefab.Build(world);
