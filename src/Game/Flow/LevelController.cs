@@ -1,5 +1,6 @@
 using Engine.Common;
 using Engine.Scenes;
+using Engine.Storage;
 
 namespace TALVOR;
 
@@ -15,6 +16,9 @@ public sealed class LevelController : Singleton<LevelController>
 
     public SceneObject[] allLevels = [];
 
+    /// <summary>The level shown when the scene loads, as <see cref="IndexFrom"/> gives it.</summary>
+    public int levelIndex;
+
     static LevelController() => ProcessState.Register(() =>
     {
         TotalLevels = 0;
@@ -26,13 +30,19 @@ public sealed class LevelController : Singleton<LevelController>
     /// <summary>The current level, 0 for the first.</summary>
     public static int LevelIndex { get; private set; }
 
+    /// <summary>The current level stored in <paramref name="preferences"/> for a town of <paramref name="levelCount"/> levels.</summary>
+    public static int IndexFrom(Preferences preferences, int levelCount)
+    {
+        // A negative index is a damaged file and is reported; one beyond the levels this build has (the
+        // number of levels changed) quietly starts over.
+        int index = preferences.GetInt(PrefsKey.LevelIndex, RepeatLevelIndex, 0, int.MaxValue);
+        return levelCount > 0 && index >= levelCount ? RepeatLevelIndex : index;
+    }
+
     protected override void OnAwake()
     {
         TotalLevels = allLevels.Length;
-        // A negative index is a damaged file and is reported; one beyond the levels this build has (the
-        // number of levels changed) quietly starts over.
-        LevelIndex = World.Preferences.GetInt(PrefsKey.LevelIndex, RepeatLevelIndex, 0, int.MaxValue);
-        if (TotalLevels > 0 && LevelIndex >= TotalLevels) LevelIndex = RepeatLevelIndex;
+        LevelIndex = levelIndex;
         foreach (var level in allLevels) level.SetActive(false);
         if (TotalLevels > 0) allLevels[LevelIndex].SetActive(true);
         GameController.OnGameFinish += OnFinish;

@@ -5,8 +5,8 @@ using Game.Content.Levels;
 namespace Game.Content.Town;
 
 /// <summary>
-/// Builds a level's town (roads, junctions and their arrows, tunnels, scenery, places, what the unlock stations reveal) under its level object the first
-/// time that object is shown, so the levels not played cost nothing at start-up.
+/// A level's town, built under its level object the first time it is asked for or shown, so the levels
+/// not played cost nothing at start-up.
 /// </summary>
 public sealed class LevelContent : Behaviour
 {
@@ -20,27 +20,25 @@ public sealed class LevelContent : Behaviour
     /// <summary>The scene's cargo kinds and item templates, for the level's pickups and storages.</summary>
     public CargoKit? kit;
 
-    /// <summary>True once the town of the level stands.</summary>
-    public bool IsBuilt { get; private set; }
+    /// <summary>What was built, once the town of the level stands.</summary>
+    public BuiltTown? Town { get; private set; }
+
+    /// <summary>Builds the town if it does not stand yet, under the level object as active as it is, and returns what was built.</summary>
+    public BuiltTown Build()
+    {
+        if (Town != null) return Town;
+        if (level == null || kit == null) throw new InvalidOperationException($"{Object.Name} has no level or cargo kit to build.");
+        Town = TownBuilder.Build(World, level, kit, Object.Transform);
+        startingRoads[levelIndex] = Town.StartRoad;
+        return Town;
+    }
 
     protected override void OnCreated()
     {
-        if (level == null) return;
+        if (level == null || Town != null) return;
         // Built switched off and shown whole, so each station is made once it knows what it reveals.
         Object.SetActive(false);
-        var root = Object.Transform;
-        var network = RoadNetwork.Build(World, level, root);
-        JunctionArrows.Build(World, level, network, root);
-        TunnelPrefab.BuildAll(World, level, network, root);
-        var scenery = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (var item in level.Scenery)
-        {
-            var prop = TownProps.Scenery(World, item, root);
-            if (item.Id != null) scenery[item.Id] = prop;
-        }
-        if (kit != null) TownReveals.Build(World, level, root, PlacePrefabs.Build(World, level, kit, root), network, scenery);
-        startingRoads[levelIndex] = network.Paths[level.StartPath];
-        IsBuilt = true;
+        Build();
         Object.SetActive(true);
     }
 }

@@ -44,18 +44,21 @@ public static class TownScene
 
         var kit = CargoPrefabs.Build(world);
         var roots = new SceneObject[levels.Count];
+        var contents = new LevelContent[levels.Count];
         var starts = new Engine.Paths.SplinePath[levels.Count];
         for (int i = 0; i < levels.Count; i++)
         {
-            // Hidden before its content is added: the level controller shows the current one, which builds it.
+            // Hidden: the level controller shows the current one; the others are built when first shown.
             roots[i] = world.CreateObject($"Level {i + 1}");
             roots[i].SetActive(false);
-            roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i, kit = kit });
+            contents[i] = roots[i].Add(new LevelContent { level = levels[i], startingRoads = starts, levelIndex = i, kit = kit });
         }
 
         world.CreateObject("Data").Add<Data>();
-        world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
-        var level = levels[LevelController.LevelIndex];
+        int index = LevelController.IndexFrom(world.Preferences, levels.Count);
+        var level = levels[index];
+        var town = contents[index].Build();
+        world.CreateObject("LevelController").Add(new LevelController { allLevels = roots, levelIndex = index });
 
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
@@ -63,7 +66,7 @@ public static class TownScene
         hud.TownName.Text = level.Name.ToUpperInvariant();
         AlertPrefab.Build(world);
         TransitionPrefab.Build(world);
-        TutorialPrefab.Build(world, FirstPickup(level, roots[LevelController.LevelIndex]));
+        TutorialPrefab.Build(world, town.FirstPickup);
 
         var controller = world.CreateObject("GameController");
         controller.Tag = Tags.GAMECONTROLLER;
@@ -94,19 +97,6 @@ public static class TownScene
         player.loadData(StartCapacity, StartSpeed, 0);
         FollowCamera(world, player.Transform, level.Camera);
         world.CreateObject("TownCompletion").Add(new TownCompletion { townName = level.Name, hint = hud.CompleteHint.Transform.Parent!.Object, hintText = hud.CompleteHint });
-    }
-
-    /// <summary>The tutorial's press: the level's first pickup in file order, in its built town.</summary>
-    static ResourceManager? FirstPickup(LevelFile level, SceneObject town)
-    {
-        foreach (var place in level.Places)
-        {
-            if (place.Kind != PlaceKind.Pickup) continue;
-            foreach (var pickup in town.GetAllInChildren<ResourceManager>(includeInactive: true))
-                if (pickup.Object.Name == place.Id) return pickup;
-            return null;
-        }
-        return null;
     }
 
     /// <summary>How far below the horizon the top of a tall window's view stays, in degrees.</summary>

@@ -1,3 +1,4 @@
+using Game.Content.Levels;
 using Game.Content.Town;
 using Game.Tests.Riding;
 using TALVOR;
@@ -27,5 +28,19 @@ public sealed class LevelContentTests
         Assert.Equal([0, Children()[1], Children()[1]], Children());
         Assert.Null(town.Game.allStartingLine[0]);
         Assert.Same(levels[2], town.Game.allStartingLine[2].Object.Transform.Parent!.Object);
+    }
+
+    [Fact]
+    public void The_built_town_hands_over_its_places_by_id_its_start_road_and_the_tutorials_first_pickup()
+    {
+        using var town = new TownFixture(levelCopies: 2, levelIndex: 1);
+        var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(1));
+        var built = LevelController.Instance!.allLevels[1].Get<LevelContent>()!.Town!;
+
+        Assert.Equal(level.Places.Select(p => p.Id).Order(), built.Places.Keys.Order());
+        Assert.Same(built.StartRoad, town.Follower.Path);
+        var firstPickup = level.Places.First(p => p.Kind == PlaceKind.Pickup);
+        Assert.Same(built.Places[firstPickup.Id], built.FirstPickup!.Object);
+        Assert.Same(built.FirstPickup, town.World.FindFirst<TutorialController>()!.press);
     }
 }
