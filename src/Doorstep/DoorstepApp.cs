@@ -70,7 +70,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
         {
             try
             {
-                replaying = RunRecording.Load(path, GameVersion.Current);
+                replaying = RunRecording.Load(path, Product.RecordingFormat, GameVersion.Current);
                 options = RecordedOptions.Apply(options, replaying, folder);
             }
             catch (RecordingException e)
@@ -170,7 +170,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             host.Replay = replaying.Replay();
             world.Clock.TimeScale = replaying.TimeScale;
         }
-        recordingStart = new RunRecording { Version = GameVersion.Current, Seed = seed, TimeScale = world.Clock.TimeScale, Settings = settings, Files = storedFiles, Frames = [], FrameCount = 0 };
+        recordingStart = new RunRecording { Format = Product.RecordingFormat, Version = GameVersion.Current, Seed = seed, TimeScale = world.Clock.TimeScale, Settings = settings, Files = storedFiles, Frames = [], FrameCount = 0 };
         return new Prepared(host, null);
     }
 

@@ -1,9 +1,10 @@
 using Engine.Input;
+using Engine.Recording;
 using Engine.Storage;
 
 namespace Doorstep;
 
-/// <summary>What the engine is told about the product it runs: its name, where its files go, its window keys and the advice for a machine without a display.</summary>
+/// <summary>What the engine is told about the product it runs: its name, where its files go, its window keys, its recordings' format and the advice for a machine without a display.</summary>
 internal static class Product
 {
     public const string Name = "Doorstep";
@@ -22,6 +23,9 @@ internal static class Product
 
     /// <summary>Closes a demonstration scene; the town opens its pause panel on it instead.</summary>
     public const Key QuitKey = Key.Escape;
+
+    /// <summary>The recordings' format, whose opening bytes name the product.</summary>
+    public static readonly RecordingFormat RecordingFormat = new(Name);
 
     public static readonly DataFolderDefaults DataFolder = new(DataFolderVariable, Name);
 

@@ -18,7 +18,7 @@ public sealed class CrashReportTests : IDisposable
     {
         var folder = new DataFolder(temporary.Combine("data"));
         var host = new GameHost(new GameWorld());
-        var recording = new RunRecording { Version = GameVersion.Current, Seed = 1, Frames = [], FrameCount = 0 };
+        var recording = new RunRecording { Format = Product.RecordingFormat, Version = GameVersion.Current, Seed = 1, Frames = [], FrameCount = 0 };
         var written = new List<string>();
         for (int i = 0; i < CrashReport.KeptReports + 3; i++)
         {

@@ -62,7 +62,7 @@ public sealed class JsonTextTests : IDisposable
         var good = temporary.Combine("good.recording");
         var recorded = DoorstepProcess.Run(["--headless", "--frames", "60", "--data-dir", temporary.Combine("data"), "--record", good]);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
-        var recording = RunRecording.Load(good, GameVersion.Current);
+        var recording = RunRecording.Load(good, Product.RecordingFormat, GameVersion.Current);
         var bad = temporary.Combine("bad.recording");
         (recording with { Files = [new RecordedFile("preferences.json", """{"texts": {"Sound": "\ud800"}}"""u8.ToArray())] }).Save(bad);
 

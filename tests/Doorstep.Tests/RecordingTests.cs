@@ -44,7 +44,7 @@ public sealed partial class RecordingTests : IDisposable
 
         // Halfway through, Esc is tapped once: the pause panel opens, and the bot plays on no further. (A press of
         // the pointer is no sure change: the town's play often comes back to the same state after one.)
-        var recording = RunRecording.Load(recordingPath, GameVersion.Current);
+        var recording = RunRecording.Load(recordingPath, Product.RecordingFormat, GameVersion.Current);
         var changedPath = temporary.Combine("changed.recording");
         WithKeyTapped(recording, recording.FrameCount / 2, Key.Escape).Save(changedPath);
         var changed = DoorstepProcess.Run(["--headless", "--replay", changedPath]);
@@ -60,7 +60,7 @@ public sealed partial class RecordingTests : IDisposable
         Assert.True(recorded.ExitCode == 0, recorded.Error);
 
         // The window's frames are of their own lengths, which the recording carries.
-        var recording = RunRecording.Load(recordingPath, GameVersion.Current);
+        var recording = RunRecording.Load(recordingPath, Product.RecordingFormat, GameVersion.Current);
         var lengths = new HashSet<float>();
         var replay = recording.Replay();
         var input = new InputState();
@@ -99,6 +99,15 @@ public sealed partial class RecordingTests : IDisposable
         Reset();
         Assert.Equal(0, Run(["--headless", "--frames", "1", "--data-dir", data]));
         Assert.DoesNotContain("crash report", error.ToString());
+    }
+
+    [Fact]
+    public void A_recording_opens_with_the_bytes_recordings_have_always_opened_with()
+    {
+        var path = temporary.Combine("run.recording");
+        Assert.Equal(0, Run(["--headless", "--frames", "1", "--data-dir", temporary.Combine("data"), "--record", path]));
+
+        Assert.Equal("DOORSTEP RECORDING\n\u0001"u8.ToArray(), File.ReadAllBytes(path)[..20]);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> BadRecordings => new()
@@ -174,7 +183,7 @@ public sealed partial class RecordingTests : IDisposable
         return recording with { Frames = recorder.Frames.ToArray(), FrameCount = recorder.FrameCount };
     }
 
-    static RunRecording Parse(byte[] bytes) => RunRecording.Parse(bytes, GameVersion.Current);
+    static RunRecording Parse(byte[] bytes) => RunRecording.Parse(bytes, Product.RecordingFormat, GameVersion.Current);
 
     /// <summary>The recording with the setting given this value, added if it had none.</summary>
     static RunRecording WithSetting(RunRecording recording, string name, string value) =>

@@ -16,6 +16,9 @@ namespace Fuzzing;
 public sealed class RecordingFuzz : IDisposable
 {
     public const string Version = "Doorstep fuzz (build 0000000000000000)";
+
+    /// <summary>The game's own format, so the fuzzed files open as its recordings do.</summary>
+    public static readonly RecordingFormat Format = new("Doorstep");
     const int ChecksumBytes = 32;
     const string Name = "fuzz.recording";
 
@@ -68,6 +71,7 @@ public sealed class RecordingFuzz : IDisposable
         }
         return new RunRecording
         {
+            Format = Format,
             Version = Version,
             Seed = 12345,
             TimeScale = 1f,
@@ -88,7 +92,7 @@ public sealed class RecordingFuzz : IDisposable
         byte[] bytes = [.. body, .. damage.Resealed ? SHA256.HashData(body) : sample.ToBytes()[^ChecksumBytes..]];
         try
         {
-            var recording = RunRecording.Parse(bytes, Version);
+            var recording = RunRecording.Parse(bytes, Format, Version);
             var replay = recording.Replay();
             var input = new InputState();
             while (!replay.Finished)

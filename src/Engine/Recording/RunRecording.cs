@@ -23,8 +23,10 @@ public sealed record RunRecording
     public const int MaxTextBytes = 2 * 1024 * 1024;
 
     const byte FormatVersion = 1;
-    static readonly byte[] Magic = "DOORSTEP RECORDING\n"u8.ToArray();
     const int ChecksumBytes = 32;
+
+    /// <summary>Whose recording it is, which opens the file.</summary>
+    public required RecordingFormat Format { get; init; }
 
     /// <summary>The version of the game that made it; only that version replays it.</summary>
     public required string Version { get; init; }
@@ -50,7 +52,7 @@ public sealed record RunRecording
     public byte[] ToBytes()
     {
         var log = new ByteLog();
-        foreach (var b in Magic) log.Add(b);
+        foreach (var b in Format.Magic) log.Add(b);
         log.Add(FormatVersion);
         AddText(log, Version);
         uint seed = (uint)Seed;
@@ -82,9 +84,9 @@ public sealed record RunRecording
 
     /// <summary>
     /// Reads the recording at <paramref name="path"/>, which must be a regular file up to the size cap, made
-    /// by <paramref name="expectedVersion"/>; anything else is a <see cref="RecordingException"/> saying why.
+    /// in <paramref name="format"/> by <paramref name="expectedVersion"/>; anything else is a <see cref="RecordingException"/> saying why.
     /// </summary>
-    public static RunRecording Load(string path, string expectedVersion)
+    public static RunRecording Load(string path, RecordingFormat format, string expectedVersion)
     {
         byte[] bytes;
         try
@@ -95,21 +97,22 @@ public sealed record RunRecording
         {
             throw new RecordingException($"cannot be read: {(e is UnauthorizedAccessException ? "permission denied" : e.Message)}");
         }
-        return Parse(bytes, expectedVersion);
+        return Parse(bytes, format, expectedVersion);
     }
 
     /// <summary>The recording in <paramref name="bytes"/>, checked as <see cref="Load"/> checks a file.</summary>
-    public static RunRecording Parse(ReadOnlySpan<byte> bytes, string expectedVersion)
+    public static RunRecording Parse(ReadOnlySpan<byte> bytes, RecordingFormat format, string expectedVersion)
     {
-        if (!bytes.StartsWith(Magic)) throw new RecordingException("is not a Doorstep recording");
-        if (bytes.Length < Magic.Length + 1 + ChecksumBytes) throw RecordingException.Damaged("it is cut short");
+        ArgumentNullException.ThrowIfNull(format);
+        if (!bytes.StartsWith(format.Magic)) throw new RecordingException(format.ForeignFileProblem);
+        if (bytes.Length < format.Magic.Length + 1 + ChecksumBytes) throw RecordingException.Damaged("it is cut short");
         var body = bytes[..^ChecksumBytes];
         if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes[^ChecksumBytes..]))
             throw RecordingException.Damaged("its check sum does not match what it holds (it was changed or cut short)");
         var reader = new ByteReader(body);
-        reader.Take(Magic.Length);
-        byte format = reader.Byte();
-        if (format != FormatVersion) throw new RecordingException($"was made by another version of the game (its recording format is {format}; this version reads {FormatVersion})");
+        reader.Take(format.Magic.Length);
+        byte formatVersion = reader.Byte();
+        if (formatVersion != FormatVersion) throw new RecordingException($"was made by another version of the game (its recording format is {formatVersion}; this version reads {FormatVersion})");
         var version = reader.Text(MaxTextBytes, "the version");
         if (version != expectedVersion)
         {
@@ -144,7 +147,7 @@ public sealed record RunRecording
         if (!reader.AtEnd) throw RecordingException.Damaged("there are bytes after its frames");
         // The frames are checked whole here, so a damaged one is refused before anything runs.
         InputReplay.Open(frames, frameCount);
-        return new RunRecording { Version = version, Seed = seed, TimeScale = timeScale, Settings = settings, Files = files, Frames = frames, FrameCount = frameCount };
+        return new RunRecording { Format = format, Version = version, Seed = seed, TimeScale = timeScale, Settings = settings, Files = files, Frames = frames, FrameCount = frameCount };
     }
 
     /// <summary>A replay of the recorded frames.</summary>
