@@ -71,10 +71,13 @@ internal sealed class DoorstepCommand
     /// <summary>Parses the arguments and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, addToWorld: null);
 
-    /// <summary>As <see cref="Run(string[], TextWriter, TextWriter)"/>, with what a test adds to the world once its scene is loaded (a fixture; never reachable from the command line).</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<Engine.Scenes.GameWorld>? addToWorld)
+    /// <summary>
+    /// As <see cref="Run(string[], TextWriter, TextWriter)"/>, with what a test adds to the world once its scene is
+    /// loaded and a warm-up of its own beside the game's (fixtures; never reachable from the command line).
+    /// </summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<Engine.Scenes.GameWorld>? addToWorld, Action? warmUp = null)
     {
-        var root = new DoorstepCommand().BuildCommand(output, error, addToWorld);
+        var root = new DoorstepCommand().BuildCommand(output, error, addToWorld, warmUp);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -86,16 +89,16 @@ internal sealed class DoorstepCommand
     }
 
     /// <summary>The command with every option; running it writes to the given writers.</summary>
-    internal static RootCommand Create(TextWriter output, TextWriter error) => new DoorstepCommand().BuildCommand(output, error, addToWorld: null);
+    internal static RootCommand Create(TextWriter output, TextWriter error) => new DoorstepCommand().BuildCommand(output, error, addToWorld: null, warmUp: null);
 
-    RootCommand BuildCommand(TextWriter output, TextWriter error, Action<Engine.Scenes.GameWorld>? addToWorld)
+    RootCommand BuildCommand(TextWriter output, TextWriter error, Action<Engine.Scenes.GameWorld>? addToWorld, Action? warmUp)
     {
         var root = new RootCommand("Doorstep: a casual 3D delivery game. Hold the mouse button or Space to ride, release to stop.")
         {
             headlessOption, framesOption, secondsOption, dataDirOption, seedOption, sceneOption, screenshotOption, atOption, timeScaleOption, widthOption, heightOption, fullscreenOption, noShadowsOption, autoplayOption, verboseOption, untilWonOption, levelOption, levelFileOption, checkLevelOption, generateConstantsOption, recordOption, replayOption,
         };
         root.Validators.Add(CheckCombinations);
-        root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error, addToWorld).Run());
+        root.SetAction(result => new DoorstepApp(ToLaunchOptions(result), output, error, addToWorld, warmUp).Run());
         return root;
     }
 

@@ -148,11 +148,11 @@ public sealed class RaylibWindow : IGameWindow
         this.input.Read(input);
     }
 
-    /// <summary>Paints a sprite atlas and its mipmaps on a worker, before or while a window opens, so the first frame showing it only uploads it.</summary>
-    public static void PrepareAtlas(Engine.UI.SpriteSheet atlas) => UiTextures.Prepare(atlas);
-
-    /// <summary>Rasterises the UI's fonts on workers, before or while a window opens, so the first frame showing text only uploads them.</summary>
-    public static void PrepareFonts(string? fontFolder) => UiFonts.Prepare(fontFolder);
+    /// <summary>
+    /// Paints a sprite atlas and its mipmaps (managed code only) on a worker, before or while a window opens, so
+    /// the first frame showing it only uploads it; the painting's task, whose fault the caller is to report.
+    /// </summary>
+    public static Task PrepareAtlas(Engine.UI.SpriteSheet atlas) => UiTextures.Prepare(atlas);
 
     public void Draw(GameWorld world)
     {

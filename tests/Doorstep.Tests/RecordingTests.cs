@@ -101,6 +101,29 @@ public sealed partial class RecordingTests : IDisposable
         Assert.DoesNotContain("crash report", error.ToString());
     }
 
+    public static TheoryData<string> StartFaults => ["a handler as the world is built", "a warm-up"];
+
+    [Theory]
+    [MemberData(nameof(StartFaults))]
+    public void A_failure_before_the_first_frame_leaves_a_report_and_a_recording_that_replays_to_it(string where)
+    {
+        var data = temporary.Combine("data");
+        Action<GameWorld>? addToWorld = where == "a warm-up" ? null : world => world.CreateObject("BrokenAtStart").Add<BrokenAtStart>();
+        Action? warmUp = where == "a warm-up" ? () => throw new InvalidOperationException(BrokenAtStart.Message) : null;
+
+        Assert.Equal(1, DoorstepCommand.Run(["--headless", "--frames", "60", "--data-dir", data], output, error, addToWorld, warmUp));
+        var match = FailureLine().Match(error.ToString().Trim());
+        Assert.True(match.Success, error.ToString());
+        Assert.Equal("0", match.Groups["frame"].Value);
+        Assert.Contains($"Message: {BrokenAtStart.Message}", File.ReadAllText(match.Groups["report"].Value));
+        var recordingPath = Path.ChangeExtension(match.Groups["report"].Value, ".recording");
+        Assert.Equal(0, RunRecording.Load(recordingPath, Product.RecordingFormat, GameVersion.Current).FrameCount);
+
+        Reset();
+        Assert.Equal(1, DoorstepCommand.Run(["--headless", "--replay", recordingPath], output, error, addToWorld, warmUp));
+        Assert.Equal($"Doorstep: the game failed at frame 0 of the replay: {BrokenAtStart.Message}", error.ToString().Trim());
+    }
+
     [Fact]
     public void A_recording_opens_with_the_bytes_recordings_have_always_opened_with()
     {
@@ -232,6 +255,14 @@ public sealed partial class RecordingTests : IDisposable
 
     [GeneratedRegex(@"^Doorstep: the game failed at frame (?<frame>\d+): (?<message>.+) The crash report is (?<report>\S+\.txt)$")]
     private static partial Regex FailureLine();
+
+    /// <summary>A component whose creation fails, as a fault in the town's build would.</summary>
+    sealed class BrokenAtStart : Behaviour
+    {
+        public const string Message = "A planted fault, as the world is built.";
+
+        protected override void OnCreated() => throw new InvalidOperationException(Message);
+    }
 
     /// <summary>A fault planted in the town for these tests: it throws in the frame of the third delivery, wherever play has led by then.</summary>
     sealed class PlantedFault : Behaviour

@@ -32,7 +32,7 @@ internal static class FontLoader
 
     /// <summary>
     /// The font's glyphs rasterised at <paramref name="pixelSize"/> pixels and packed into an atlas image,
-    /// all on the processor, so any thread may do it; null when the file cannot be read or is no font.
+    /// on the window's thread like every raylib call; null when the file cannot be read or is no font.
     /// </summary>
     public static unsafe PackedFont? Rasterize(string path, int pixelSize)
     {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.Raylib.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -15,12 +14,6 @@ internal sealed class UiFonts : IDisposable
 {
     static readonly int[] Sizes = [16, 24, 32, 44, 56, 72, 96, 128, 160];
 
-    /// <summary>The rungs rasterised ahead by <see cref="Prepare"/>: those a 1280 × 720 window's texts are drawn at.</summary>
-    const int LargestPreparedSize = 96;
-
-    // Faces rasterised on workers before the window asked for them, by file and size; taken when first used.
-    static readonly ConcurrentDictionary<(string Path, int Size), Task<PackedFont?>> Prepared = new();
-
     readonly string? regularPath;
     readonly string? boldPath;
     readonly Dictionary<(bool Bold, int Size), UiFontFace> loaded = new();
@@ -33,24 +26,6 @@ internal sealed class UiFonts : IDisposable
         string[] first = fontFolder == null ? [] : [fontFolder];
         regularPath = FontLocator.Find(FontLocator.RegularFileName, first);
         boldPath = FontLocator.Find(FontLocator.BoldFileName, first) ?? regularPath;
-    }
-
-    /// <summary>
-    /// Rasterises both faces at the rungs up to <see cref="LargestPreparedSize"/> on workers, before or while a
-    /// window opens, so the first frame that draws text only uploads them.
-    /// </summary>
-    public static void Prepare(string? fontFolder)
-    {
-        string[] first = fontFolder == null ? [] : [fontFolder];
-        foreach (var path in new[] { FontLocator.Find(FontLocator.RegularFileName, first), FontLocator.Find(FontLocator.BoldFileName, first) })
-        {
-            if (path == null) continue;
-            foreach (int size in Sizes)
-            {
-                if (size > LargestPreparedSize) break;
-                Prepared.GetOrAdd((path, size), static key => Task.Run(() => FontLoader.Rasterize(key.Path, key.Size)));
-            }
-        }
     }
 
     /// <summary>The regular face's file, or null when the built-in font stands in.</summary>
@@ -73,7 +48,8 @@ internal sealed class UiFonts : IDisposable
             }
         }
         if (loaded.TryGetValue((bold, size), out var face)) return face;
-        var font = Prepared.TryRemove((path, size), out var rasterizing) ? FontLoader.Upload(rasterizing.GetAwaiter().GetResult()) : FontLoader.Load(path, size);
+        // Raylib's font routines are not said to be safe off the window's thread, so a face is rasterised here, when first drawn.
+        var font = FontLoader.Load(path, size);
         face = font is { } file ? new UiFontFace(file, builtIn: false) : BuiltIn();
         loaded[(bold, size)] = face;
         return face;
@@ -94,7 +70,5 @@ internal sealed class UiFonts : IDisposable
         foreach (var face in loaded.Values.Distinct())
             if (!face.IsBuiltIn) RL.UnloadFont(face.Font);
         loaded.Clear();
-        foreach (var key in Prepared.Keys)
-            if (Prepared.TryRemove(key, out var unused)) FontLoader.Discard(unused.GetAwaiter().GetResult());
     }
 }

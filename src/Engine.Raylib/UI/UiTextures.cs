@@ -16,8 +16,8 @@ internal sealed class UiTextures : IDisposable
 
     readonly Dictionary<SpriteSheet, Texture2D> uploaded = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Starts painting an atlas and its mipmaps on a worker, so the first frame showing it only uploads it.</summary>
-    public static void Prepare(SpriteSheet atlas) => Painting.GetValue(atlas, static a => Task.Run(() => MipmapChain.Of(a.GetPixels())));
+    /// <summary>Starts painting an atlas and its mipmaps on a worker, so the first frame showing it only uploads it; the painting's task.</summary>
+    public static Task Prepare(SpriteSheet atlas) => Painting.GetValue(atlas, static a => Task.Run(() => MipmapChain.Of(a.GetPixels())));
 
     /// <summary>The texture id for an atlas.</summary>
     public uint TextureOf(SpriteSheet atlas)
