@@ -1,6 +1,3 @@
-using Demos;
-using Engine.Audio;
-using Engine.Common;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Raylib.Audio;
@@ -9,16 +6,15 @@ using Engine.Scenes;
 using Engine.Storage;
 using Game.Content;
 using Game.Content.Levels;
-using Game.Content.Town;
 using TALVOR;
 
 namespace Doorstep;
 
 /// <summary>
-/// One run of the game: the world on its data folder, the scenes, the chosen scene loaded, then frames
-/// headless or in the window until the run's limits, the window closing or the game quitting. Every run
-/// records its input, for --record and for the crash report a failure in play leaves; --replay plays a
-/// recording instead of reading input.
+/// One run of the game, in its order: the setup from the options (on a worker while the window opens), the
+/// world built from it on this thread, then frames headless or in the window until the run's limits, the
+/// window closing or the game quitting. Every run records its input, for --record and for the crash report a
+/// failure from the world's build on leaves; --replay plays a recording instead of reading input.
 /// </summary>
 internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, TextWriter error, Action<GameWorld>? addToWorld = null, Action? warmUp = null)
 {

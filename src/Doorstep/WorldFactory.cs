@@ -3,7 +3,6 @@ using Engine.Common;
 using Engine.Hosting;
 using Engine.Recording;
 using Engine.Scenes;
-using Game.Content;
 using Game.Content.Town;
 using TALVOR;
 
