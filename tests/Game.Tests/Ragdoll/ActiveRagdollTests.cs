@@ -161,8 +161,8 @@ public sealed class ActiveRagdollTests : IDisposable
         StepUntil(ragdoll, ActiveState.BlendToAnimation);
         var anim = ragdoll.Get<AnimationController>()!;
         var stored = ragdoll._hips!.Position;
-        var spine = ragdoll._hips.GetChild(1);
-        var storedSpine = spine.LocalRotation;
+        var bones = RagdollRig.BodyParts.Select(name => ragdoll.Transform.FindDescendant(name)!).ToList();
+        var fallen = bones.ToDictionary(bone => bone, bone => bone.LocalRotation);
 
         test.StepFrames(15);
         float w = 1f - (float)((test.World.Clock.GameTime - ragdoll.RagdollingEndTime) / ActiveRagdoll.RAGDOLL_TO_ANIMATION_BLEND_TIME);
@@ -170,11 +170,13 @@ public sealed class ActiveRagdollTests : IDisposable
         var animated = ragdoll.Transform.TransformPoint(HipsInClip(anim.StateSeconds));
         var expected = animated + (stored - animated) * w;
         Assert.True(Vector3.Distance(expected, ragdoll._hips.Position) < 1e-3f, $"hips at {ragdoll._hips.Position}, halfway is {expected}");
-        var animatedSpine = RotationInClip(FigureBuilder.Spine, anim.StateSeconds);
-        var halfway = Quaternion.Slerp(animatedSpine, storedSpine, w);
-        Assert.True(MathF.Abs(Quaternion.Dot(halfway, spine.LocalRotation)) > 0.9999f, "the spine turns halfway too");
+        foreach (var bone in bones)
+        {
+            var halfway = Quaternion.Slerp(RotationInClip(bone.Object.Name, anim.StateSeconds), fallen[bone], w);
+            Assert.True(MathF.Abs(Quaternion.Dot(halfway, bone.LocalRotation)) > 0.9999f, $"the {bone.Object.Name} turns halfway too");
+        }
         if (floor == Floor.None) Assert.True(Vector3.Distance(stored, animated) > 5f, "the hips come up from where they fell");
-        else Assert.True(MathF.Abs(Quaternion.Dot(storedSpine, animatedSpine)) < 0.999f, "the fallen spine is bent otherwise than the clip's");
+        else Assert.Contains(bones, bone => MathF.Abs(Quaternion.Dot(fallen[bone], RotationInClip(bone.Object.Name, anim.StateSeconds))) < 0.999f);
     }
 
     [Fact]
