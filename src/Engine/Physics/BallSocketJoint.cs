@@ -141,7 +141,7 @@ public sealed class BallSocketJoint : Behaviour
         {
             var own = Transform.TransformPoint(pivot);
             if (!prepared) return 0f;
-            var other = otherBody != null ? otherBody.Transform.Position + Vector3.Transform(offsetA, otherBody.Transform.Rotation) : offsetA;
+            var other = otherBody != null ? otherBody.CenterOfMass + Vector3.Transform(offsetA, otherBody.Transform.Rotation) : offsetA;
             return Vector3.Distance(own, other);
         }
     }

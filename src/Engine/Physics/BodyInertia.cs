@@ -3,14 +3,16 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// Works out each body's inverse inertia in its own frame from its solid colliders: the mass is shared among
-/// them by volume, each shape contributes its own inertia moved to the body's origin. A body without solid
-/// colliders turns like a ball of half a metre.
+/// Works out each body's centre of mass and inverse inertia in its own frame from its solid colliders: the mass
+/// is shared among them by volume, so the centre is their volume-weighted middle, and each shape contributes its
+/// own inertia moved to that centre. A body without solid colliders has its mass at its origin and turns like a
+/// ball of half a metre.
 /// </summary>
 internal sealed class BodyInertia
 {
     Matrix3[] sums = new Matrix3[64];
     float[] volumes = new float[64];
+    Vector3[] moments = new Vector3[64];
 
     public void Compute(List<PhysicsBody> bodies, List<Collider> colliders)
     {
@@ -18,18 +20,23 @@ internal sealed class BodyInertia
         {
             sums = new Matrix3[bodies.Count * 2];
             volumes = new float[bodies.Count * 2];
+            moments = new Vector3[bodies.Count * 2];
         }
         for (int i = 0; i < bodies.Count; i++)
         {
             sums[i] = Matrix3.Zero;
             volumes[i] = 0f;
+            moments[i] = Vector3.Zero;
         }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.body == null || c.IsTrigger) continue;
             c.BuildShape(c.Transform.LocalToWorld, out var shape);
-            volumes[c.body.slot] += Volume(shape);
+            float volume = Volume(shape);
+            volumes[c.body.slot] += volume;
+            // Measured from the origin, so shapes centred on it leave the centre exactly there.
+            moments[c.body.slot] += (shape.Center - c.body.Transform.Position) * volume;
         }
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -38,7 +45,7 @@ internal sealed class BodyInertia
             if (b == null || c.IsTrigger || volumes[b.slot] <= 0f) continue;
             c.BuildShape(c.Transform.LocalToWorld, out var shape);
             float mass = b.Mass * Volume(shape) / volumes[b.slot];
-            var offset = shape.Center - b.Transform.Position;
+            var offset = shape.Center - b.Transform.Position - moments[b.slot] / volumes[b.slot];
             var aboutOrigin = ShapeInertia(shape, mass)
                 + (Matrix3.Diagonal(new Vector3(offset.LengthSquared())) - Matrix3.Outer(offset, offset)) * mass;
             sums[b.slot] = sums[b.slot] + aboutOrigin;
@@ -48,9 +55,11 @@ internal sealed class BodyInertia
             var b = bodies[i];
             if (volumes[i] <= 0f)
             {
+                b.PlaceCenterOfMass(Vector3.Zero);
                 b.localInverseInertia = Matrix3.Diagonal(new Vector3(1f / (0.1f * b.Mass)));
                 continue;
             }
+            b.PlaceCenterOfMass(Vector3.Transform(moments[i] / volumes[i], Quaternion.Inverse(b.Transform.Rotation)));
             var r = Matrix3.FromRotation(b.Transform.Rotation);
             var local = r.Transposed() * sums[i] * r;
             b.localInverseInertia = local.Inverted();

@@ -28,22 +28,23 @@ internal static class BodyStepper
                 continue;
             }
             var t = b.Transform;
-            var position = t.Position;
+            var origin = t.Position;
             var rotation = t.Rotation;
             if (b.IsKinematic)
             {
-                b.motionVelocity = b.hasWritten ? (position - b.writtenPosition) / dt : Vector3.Zero;
+                var center = b.CenterOfMassAt(origin, rotation);
+                b.motionVelocity = b.hasWritten ? (center - b.CenterOfMassAt(b.writtenPosition, b.writtenRotation)) / dt : Vector3.Zero;
                 b.motionAngularVelocity = b.hasWritten ? AngularMotion(b.writtenRotation, rotation, dt) : Vector3.Zero;
-                b.writtenPosition = position;
+                b.writtenPosition = origin;
                 b.writtenRotation = rotation;
                 b.hasWritten = true;
-                b.position = position;
+                b.position = center;
                 b.rotation = rotation;
             }
-            else if (!b.poseKnown || !b.hasWritten || position != b.writtenPosition || rotation != b.writtenRotation)
+            else if (!b.poseKnown || !b.hasWritten || origin != b.writtenPosition || rotation != b.writtenRotation)
             {
                 // Placed by code (a teleport, a reset) since the last step: start from there.
-                b.position = position;
+                b.position = b.CenterOfMassAt(origin, rotation);
                 b.rotation = rotation;
                 if (b.poseKnown) b.Wake();
             }
@@ -127,7 +128,7 @@ internal static class BodyStepper
             if (!b.movedThisStep) continue;
             b.movedThisStep = false;
             var t = b.Transform;
-            t.SetPositionAndRotation(b.position, b.rotation);
+            t.SetPositionAndRotation(b.OriginOfPose, b.rotation);
             // Keep what the transform reports, so the next step can tell our own placement from a teleport.
             b.writtenPosition = t.Position;
             b.writtenRotation = t.Rotation;

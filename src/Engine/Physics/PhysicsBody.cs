@@ -8,8 +8,10 @@ namespace Engine.Physics;
 /// pushed by the impulses given since the last step, stopped by solid colliders and held by joints, and its
 /// transform is moved to the result. A kinematic body is moved only by its transform (animation, paths, code); it
 /// pushes others and raises trigger events but nothing pushes it. The body's colliders are those on its object
-/// and on children without a body of their own; they also set its mass distribution (mass at the object's origin).
-/// Units: kilograms, metres, seconds; angular velocity in radians per second about world axes.
+/// and on children without a body of their own; they also set its mass distribution, the mass spread through
+/// their volume, so a limb hung from its joint swings down (without solid colliders the mass sits at the origin).
+/// Units: kilograms, metres, seconds; velocity is that of the centre of mass, angular velocity in radians per
+/// second about world axes.
 /// </summary>
 public sealed class PhysicsBody : Behaviour
 {
@@ -27,7 +29,9 @@ public sealed class PhysicsBody : Behaviour
 
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal int slot = -1;
+    // The solver's pose is that of the centre of mass; the transform's origin sits this far from it, in the body's frame.
     [NonSerialized] internal Vector3 position;
+    [NonSerialized] internal Vector3 localCenterOfMass;
     [NonSerialized] internal Quaternion rotation = Quaternion.Identity;
     [NonSerialized] internal bool poseKnown;
     [NonSerialized] internal Vector3 writtenPosition;
@@ -56,7 +60,7 @@ public sealed class PhysicsBody : Behaviour
         }
     }
 
-    /// <summary>Linear velocity in metres per second; setting it wakes the body.</summary>
+    /// <summary>Linear velocity of the centre of mass in metres per second; setting it wakes the body.</summary>
     public Vector3 Velocity
     {
         get => velocity;
@@ -153,7 +157,7 @@ public sealed class PhysicsBody : Behaviour
         if (!lockRotation)
         {
             var inertia = BodyMotion.WorldInverseInertia(localInverseInertia, Transform.Rotation);
-            angularVelocity += inertia.Transform(Vector3.Cross(worldPoint - Transform.Position, newtonSeconds));
+            angularVelocity += inertia.Transform(Vector3.Cross(worldPoint - CenterOfMass, newtonSeconds));
         }
         Wake();
     }
@@ -163,7 +167,32 @@ public sealed class PhysicsBody : Behaviour
     {
         var v = isKinematic ? motionVelocity : velocity;
         var w = isKinematic ? motionAngularVelocity : angularVelocity;
-        return v + Vector3.Cross(w, worldPoint - Transform.Position);
+        return v + Vector3.Cross(w, worldPoint - CenterOfMass);
+    }
+
+    /// <summary>The world point the body's mass centres on, as its transform stands now.</summary>
+    internal Vector3 CenterOfMass => CenterOfMassAt(Transform.Position, Transform.Rotation);
+
+    /// <summary>Where the centre of mass is when the transform's origin is at <paramref name="origin"/>, turned by <paramref name="turn"/>.</summary>
+    internal Vector3 CenterOfMassAt(Vector3 origin, Quaternion turn) => origin + Vector3.Transform(localCenterOfMass, turn);
+
+    /// <summary>Where the transform's origin goes for the solver's pose.</summary>
+    internal Vector3 OriginOfPose => position - Vector3.Transform(localCenterOfMass, rotation);
+
+    /// <summary>
+    /// Moves the centre of mass to <paramref name="local"/> (the body's frame, from its origin) when the colliders
+    /// changed; a pose already known moves with it, and the velocity becomes that of the new centre.
+    /// </summary>
+    internal void PlaceCenterOfMass(Vector3 local)
+    {
+        if (local == localCenterOfMass) return;
+        if (poseKnown)
+        {
+            var shift = Vector3.Transform(local - localCenterOfMass, rotation);
+            position += shift;
+            velocity += Vector3.Cross(angularVelocity, shift);
+        }
+        localCenterOfMass = local;
     }
 
     /// <summary>Makes a resting body move again from the next step.</summary>

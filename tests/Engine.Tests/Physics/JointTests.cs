@@ -27,6 +27,27 @@ public class JointTests
     }
 
     [Fact]
+    public void A_rod_held_out_level_from_a_joint_at_its_origin_swings_down_by_its_own_weight()
+    {
+        // Built as a limb is: the object's origin is the joint, the collider hangs off it.
+        using var scene = new PhysicsScene();
+        var rod = scene.World.CreateObject("Rod");
+        rod.Transform.Position = new Vector3(0, 5, 0);
+        rod.Add(new BoxCollider { Center = new Vector3(0.5f, 0, 0), Size = new Vector3(1f, 0.1f, 0.1f) });
+        var body = rod.Add<PhysicsBody>();
+        body.AngularDrag = 0f;
+        rod.Add<BallSocketJoint>();
+        var end = () => rod.Transform.TransformPoint(new Vector3(1, 0, 0));
+
+        double quarter = scene.StepUntil(() => end().X <= 0f, 2);
+
+        // A rod of 1 m swung from level about its end: a quarter period of about 0.49 s.
+        Assert.InRange(quarter, 0.4, 0.6);
+        Assert.True(end().Y < 4.05f, $"the rod's end hangs at {end().Y}, not below the joint");
+        Assert.True(Vector3.Distance(rod.Transform.Position, new Vector3(0, 5, 0)) < 0.01f, $"the joint moved to {rod.Transform.Position}");
+    }
+
+    [Fact]
     public void A_swing_limit_holds_a_hanging_body_inside_its_cone()
     {
         using var scene = new PhysicsScene();
