@@ -4,10 +4,11 @@ using Game.Content;
 
 namespace Game.Tests.Ragdoll;
 
-/// <summary>What a player sees of a fallen figure: the trunk down on the floor, no part sunk into it, none torn off.</summary>
+/// <summary>What a player sees of a fallen figure: the trunk and the limbs down on the floor, no part sunk into it, none torn off.</summary>
 sealed class LyingFigure
 {
-    static readonly string[] Trunk = [FigureBuilder.Hips, FigureBuilder.Spine, FigureBuilder.Head];
+    /// <summary>Metres above the floor no part of a lying figure reaches: an arm may rest across the chest, no leg sticks up.</summary>
+    const float LyingHeight = 0.45f;
 
     readonly SceneObject figure;
     readonly Dictionary<string, float> standingReach;
@@ -29,16 +30,16 @@ sealed class LyingFigure
     }
 
     /// <summary>
-    /// Fails unless the trunk lies on a floor whose top is at y = 0, and every part named in
-    /// <see cref="RagdollRig.BodyParts"/> is above that floor, as far from the part it hangs from as it stood (the first part
-    /// hangs from the figure's root and is not compared).
+    /// Fails unless every part named in <see cref="RagdollRig.BodyParts"/> lies on a floor whose top is at y = 0, above it
+    /// but below <see cref="LyingHeight"/>, as far from the part it hangs from as it stood (the first part hangs from the
+    /// figure's root and is not compared).
     /// </summary>
     public void AssertDownAndJoined()
     {
         foreach (var name in RagdollRig.BodyParts)
         {
             var shape = Part(name).Object.Get<Collider>()!.WorldBounds;
-            if (Trunk.Contains(name)) Assert.True(shape.Max.Y < 0.6f, $"the {name} still stands {shape.Max.Y} high");
+            Assert.True(shape.Max.Y < LyingHeight, $"the {name} still stands {shape.Max.Y} high");
             Assert.True(shape.Min.Y > -0.05f, $"the {name} sank {-shape.Min.Y} into the floor");
             if (!standingReach.TryGetValue(name, out float standing)) continue;
             float reach = Reach(name);
