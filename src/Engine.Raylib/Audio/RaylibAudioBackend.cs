@@ -160,6 +160,7 @@ public sealed class RaylibAudioBackend : TimedAudioBackend
         foreach (var voices in clips.Values) voices.Unload();
         clips.Clear();
         CloseAudioDevice();
+        base.Dispose(disposing);
     }
 
     ClipVoices VoicesOf(AudioClip clip)

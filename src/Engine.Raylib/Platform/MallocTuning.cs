@@ -16,8 +16,9 @@ internal static partial class MallocTuning
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            mallopt(MmapThreshold, 64 << 20);
-            mallopt(TrimThreshold, 256 << 20);
+            // A setting the C library refuses leaves its default, which only costs some speed.
+            _ = mallopt(MmapThreshold, 64 << 20);
+            _ = mallopt(TrimThreshold, 256 << 20);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

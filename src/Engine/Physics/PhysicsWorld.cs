@@ -207,10 +207,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     // ----- the step -----
 
     /// <summary>One physics step of <paramref name="stepSeconds"/> game seconds; called by the world's frame loop.</summary>
-    public void Step(GameWorld gameWorld, float stepSeconds)
+    public void Step(GameWorld world, float stepSeconds)
     {
-        ArgumentNullException.ThrowIfNull(gameWorld);
-        if (!ReferenceEquals(gameWorld, world)) throw new InvalidOperationException("This physics belongs to another world.");
+        ArgumentNullException.ThrowIfNull(world);
+        if (!ReferenceEquals(world, this.world)) throw new InvalidOperationException("This physics belongs to another world.");
         float dt = stepSeconds;
         if (dt <= 0f) return;
         RefreshStructure();
@@ -223,7 +223,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         SolveConstraints(dt);
         BodyStepper.UpdateSleep(bodies, islands, dt);
         BodyStepper.WritePoses(writeOrder);
-        DetectTriggers(gameWorld);
+        DetectTriggers(world);
     }
 
     /// <summary>Brings the collider-to-body links, the bodies' mass distribution and the joints up to date.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
@@ -15,6 +16,8 @@ namespace TALVOR;
 public sealed class ItemManager : Singleton<ItemManager>
 {
     public const string PROGRESS = "PROGRESS : {0}%";
+
+    static readonly CompositeFormat ProgressFormat = CompositeFormat.Parse(PROGRESS);
     public const float FillSeconds = 1f;
     public const float PresentDelaySeconds = 1f;
 
@@ -147,7 +150,7 @@ public sealed class ItemManager : Singleton<ItemManager>
     {
         if (_progressText == null) return;
         int value = _itemSlider != null ? (int)(_itemSlider.NormalizedValue * 100f) : 0;
-        _progressText.Text = string.Format(CultureInfo.InvariantCulture, PROGRESS, value);
+        _progressText.Text = string.Format(CultureInfo.InvariantCulture, ProgressFormat, value);
     }
 
     /// <summary>The completion effects, when the slider stands at its maximum.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Paths;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace TALVOR;
 
@@ -82,7 +83,7 @@ public sealed class SetDirectionForLinear : Behaviour
     /// The next step of the cycle: shows the next open branch and waits <see cref="ShownSeconds"/>, or, when
     /// a round found every branch closed, waits a frame. Each round starts with the arrow put in its place.
     /// </summary>
-    object? NextStep()
+    SecondsWait? NextStep()
     {
         while (true)
         {
