@@ -42,6 +42,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence owned by this behaviour; it stops when the object is deactivated or destroyed.</summary>
     public SequenceHandle StartSequence(IEnumerator routine) => World.Scheduler.Start(routine, this);
 
+    /// <summary>Starts a run of <paramref name="steps"/> owned by this behaviour, stopped with it.</summary>
+    public SequenceHandle StartSequence(Steps steps) => World.Scheduler.Start(steps, this);
+
     public void StopSequence(SequenceHandle handle) => World.Scheduler.Stop(handle);
 
     public void StopAllSequences() => World.Scheduler.StopSequencesOf(this);

@@ -4,7 +4,7 @@ using Engine.Common;
 namespace Engine.Timing;
 
 /// <summary>
-/// Runs timed sequences (iterators that yield <see cref="Wait"/> objects), one-shot timers, delayed calls
+/// Runs timed sequences (iterators that yield <see cref="Wait"/> objects, and <see cref="Steps"/>), one-shot timers, delayed calls
 /// and named repeating calls against a <see cref="Clock"/>. The frame loop calls <see cref="RunDue"/> once
 /// per frame; records are pooled, so running work allocates nothing per frame.
 /// </summary>
@@ -36,8 +36,22 @@ public sealed class Scheduler(Clock clock)
     public SequenceHandle Start(IEnumerator routine, IScheduleOwner? owner = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        return Start(routine, null, owner);
+    }
+
+    /// <summary>Starts a run of <paramref name="steps"/> from its first step: it runs at once up to its first wait, then resumes as its waits end.</summary>
+    public SequenceHandle Start(Steps steps, IScheduleOwner? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        return Start(null, steps, owner);
+    }
+
+    SequenceHandle Start(IEnumerator? routine, Steps? steps, IScheduleOwner? owner)
+    {
         var record = freeSequences.Count > 0 ? freeSequences.Pop() : new SequenceRecord();
         record.Routine = routine;
+        record.Steps = steps;
+        record.NextStep = 0;
         record.Owner = owner;
         record.Done = false;
         record.Child = null;
@@ -170,9 +184,11 @@ public sealed class Scheduler(Clock clock)
     void Step(SequenceRecord record)
     {
         bool more;
+        Wait? stepsWait = null;
+        float stepsSeconds = 0f;
         try
         {
-            more = record.Routine!.MoveNext();
+            more = record.Steps != null ? record.Steps.Run(ref record.NextStep, out stepsWait, out stepsSeconds) : record.Routine!.MoveNext();
         }
         catch (Exception e) when (!RethrowExceptions)
         {
@@ -188,7 +204,13 @@ public sealed class Scheduler(Clock clock)
         record.ResumeFrame = clock.FrameCount + 1;
         record.Until = null;
         record.Child = null;
-        switch (record.Routine!.Current)
+        if (record.Steps != null && stepsWait == null)
+        {
+            record.Kind = WaitKind.GameSeconds;
+            record.ResumeAt = clock.GameTime + stepsSeconds;
+            return;
+        }
+        switch (record.Steps != null ? stepsWait : record.Routine!.Current)
         {
             case null:
                 record.Kind = WaitKind.NextFrame;
@@ -278,13 +300,16 @@ public sealed class Scheduler(Clock clock)
     void Finish(SequenceRecord record)
     {
         var routine = record.Routine;
+        var ended = record.Steps?.Finally;
         record.Done = true;
         record.Routine = null;
-        if (routine is IDisposable disposable)
+        record.Steps = null;
+        if (routine is IDisposable || ended != null)
         {
             try
             {
-                disposable.Dispose();
+                if (routine is IDisposable disposable) disposable.Dispose();
+                ended?.Invoke();
             }
             catch (Exception e) when (!RethrowExceptions)
             {
@@ -312,6 +337,7 @@ public sealed class Scheduler(Clock clock)
                 record.Version++;
                 record.Done = false;
                 record.Routine = null;
+                record.Steps = null;
                 freeSequences.Push(record);
             }
             else sequences[write++] = record;
@@ -346,6 +372,8 @@ public sealed class Scheduler(Clock clock)
     internal sealed class SequenceRecord
     {
         public IEnumerator? Routine;
+        public Steps? Steps;
+        public int NextStep;
         public IScheduleOwner? Owner;
         public int Version;
         public bool Done;
