@@ -41,16 +41,20 @@ public sealed class CustomerController : Behaviour
     static readonly int CatchId = NameId.Of("Catch");
 
     [NonSerialized] bool _isExit;
-    [NonSerialized] double waveAt;
-    [NonSerialized] readonly UntilWait waveDue;
     [NonSerialized] readonly Action arrived;
-    [NonSerialized] WavingSteps? waving;
-    [NonSerialized] SequenceHandle wavingHandle;
+    [NonSerialized] readonly Steps wavingAnimation;
+    [NonSerialized] SequenceHandle waving;
 
     // Made with the customer, so a pooled copy's first wave and exit in play allocate nothing.
     public CustomerController()
     {
-        waveDue = Wait.Until(() => World.Clock.GameTime >= waveAt);
+        // Every 4 to 6 s until the customer is served: one of the two waves, picked at random.
+        wavingAnimation = new Steps()
+            .EndIf(() => _isExit)
+            .Wait(() => Helper.RandomFloat(4f, 6f))
+            .EndIf(() => _isExit)
+            .Then(Wave)
+            .Again();
         arrived = Arrived;
     }
 
@@ -114,24 +118,12 @@ public sealed class CustomerController : Behaviour
     // frame as a new customer does, at the same point of the frame, so its waving draws the same random numbers a new one would.
     protected override void OnDisabled() => StartAgainWhenEnabled();
 
-    // The customer waits for one delivery at a time, so one kept waving sequence serves each of its uses from the pools.
+    // A copy handed out by the pools again waits anew: its earlier waving, if any, gives way.
     void StartWaving()
     {
-        waving ??= new WavingSteps(this);
-        if (wavingHandle.IsRunning) StopSequence(wavingHandle);
-        wavingHandle = StartSequence(waving.Restart());
+        if (waving.IsRunning) StopSequence(waving);
+        waving = StartSequence(wavingAnimation);
     }
 
-    /// <summary>Every 4 to 6 s until the customer is served: one of the two waves, picked at random.</summary>
-    sealed class WavingSteps(CustomerController customer) : RestartableSequence
-    {
-        protected override bool Step(int index)
-        {
-            if (customer._isExit) return false;
-            if (index == 1) customer.anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
-            customer.waveAt = customer.World.Clock.GameTime + Helper.RandomFloat(4f, 6f);
-            ContinueAt(1);
-            return Pause(customer.waveDue);
-        }
-    }
+    void Wave() => anim?.SetTrigger(Helper.RandomInt(0, 100) <= 50 ? AnimatorParams.WavingGesture : AnimatorParams.Waving);
 }

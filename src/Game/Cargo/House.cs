@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
@@ -44,11 +43,8 @@ public sealed class House : CachedBehaviour
     [NonSerialized] GameController? _gameController;
     [NonSerialized] bool _trigger;
     [NonSerialized] public Transform? parent;
-    [NonSerialized] readonly UntilWait scooterGone;
     [NonSerialized] readonly Action pay;
     [NonSerialized] readonly Action sendCustomerAway;
-    [NonSerialized] OrderSteps? orderSteps;
-    [NonSerialized] SequenceHandle ordering;
 
     /// <summary>Deliveries made to this house since the scene loaded.</summary>
     [field: NonSerialized]
@@ -62,7 +58,10 @@ public sealed class House : CachedBehaviour
     // The calls a delivery schedules are made with the house, so its first delivery in play allocates nothing.
     public House()
     {
-        scooterGone = Wait.Until(() => !_trigger);
+        MakeOrder = new Steps()
+            .WaitUntil(() => !_trigger)
+            .Wait(Helper.WaitFor(OrderDelaySeconds))
+            .Then(ChooseOrder);
         pay = Pay;
         sendCustomerAway = SendCustomerAway;
     }
@@ -78,28 +77,12 @@ public sealed class House : CachedBehaviour
     public void PlaceOrder()
     {
         displayImage?.Transform.Parent?.Object.SetActive(false);
-        // A house waits for one order at a time, so one kept sequence serves them all; a call while it runs gets one of its own.
-        orderSteps ??= new OrderSteps(this);
-        if (ordering.IsRunning) StartSequence(MakeOrder());
-        else ordering = StartSequence(orderSteps.Restart());
+        StartSequence(MakeOrder);
     }
 
     /// <summary>Waits until the scooter has left, then 1 s, then orders a kind and maybe sends a customer out.</summary>
-    public IEnumerator MakeOrder()
-    {
-        yield return ScooterGone;
-        yield return Helper.WaitFor(OrderDelaySeconds);
-        ChooseOrder();
-    }
-
-    UntilWait ScooterGone => scooterGone;
-
-    // The last step of an order; false ends the sequence.
-    bool OrderChosen()
-    {
-        ChooseOrder();
-        return false;
-    }
+    [field: NonSerialized]
+    public Steps MakeOrder { get; }
 
     void ChooseOrder()
     {
@@ -189,19 +172,8 @@ public sealed class House : CachedBehaviour
     void Pay()
     {
         if (parent == null) return;
-        // Until the game has a wallet this hook gives no sequence and nothing is paid.
+        // Until the game has a wallet this hook gives no payment and nothing is paid.
         var payment = GameHooks.MoneyGiven(PaymentUnits, parent);
         if (payment != null) StartSequence(payment);
-    }
-
-    /// <summary>The steps of <see cref="MakeOrder"/>, kept by the house and restarted for each order.</summary>
-    sealed class OrderSteps(House house) : RestartableSequence
-    {
-        protected override bool Step(int index) => index switch
-        {
-            0 => Pause(house.ScooterGone),
-            1 => Pause(Helper.WaitFor(OrderDelaySeconds)),
-            _ => house.OrderChosen(),
-        };
     }
 }
