@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweens;
@@ -28,11 +27,7 @@ public sealed class MoneyDrain
     readonly IMoneyDrainStation station;
     readonly Action startStep;
     readonly Action caughtUp;
-    readonly UntilWait stepDue;
-    readonly Stack<TickSteps> idleTicks = new(2);
-    readonly DrainSteps drainSteps;
-    double stepAt;
-    bool draining;
+    SequenceHandle draining;
 
     /// <summary>A drain has started and the player has not left since.</summary>
     public bool isUnlocking;
@@ -67,10 +62,17 @@ public sealed class MoneyDrain
         this.station = station;
         startStep = StartStep;
         caughtUp = station.CompletionCheck;
-        stepDue = Wait.Until(StepDue);
-        // The steps of a first drain, made with the station, so its first visit in play allocates nothing.
-        drainSteps = new DrainSteps(this);
-        idleTicks.Push(new TickSteps(this));
+        // Made with the station, so its visits in play allocate nothing.
+        Unlocking = new Steps()
+            .EndIf(() => !KeepsDraining, last: Stopped)
+            .Wait(() => unlockTimer)
+            .Then(PayStep)
+            .Again();
+        PlayUnlockSound = new Steps()
+            .EndIf(() => !KeepsTicking)
+            .Then(Tick)
+            .Wait(Helper.WaitFor(TickSeconds))
+            .Again();
     }
 
     /// <summary>The player entered: fixes the floors and starts draining one real second later. A second entry while inside is ignored.</summary>
@@ -123,17 +125,20 @@ public sealed class MoneyDrain
         isUnlocking = true;
         var audio = AudioManager.Instance;
         if (audio != null && audio._sounds.Length > AudioManager.RampedRecord && audio._sounds[AudioManager.RampedRecord].source is { } ramped) ramped.Pitch = 1f;
-        owner.StartSequence(PlayUnlockSound());
+        owner.StartSequence(PlayUnlockSound);
         // One drain at a time: a drain still running when the player comes back carries on with the new floors.
-        if (!draining) owner.StartSequence(Unlocking());
+        if (!draining.IsRunning) draining = owner.StartSequence(Unlocking);
         owner.World.Tweens.Float(this, static o => ((MoneyDrain)o).unlockTimer, static (o, v) => ((MoneyDrain)o).unlockTimer = v, To, SpeedUpSeconds).From(From);
     }
 
     /// <summary>
-    /// The drain: steps while the player stays, something is left to pay and the wallet holds money; then the
-    /// settled fill catches up. One sequence kept and restarted, as one drain runs at a time.
+    /// The drain: while the player stays, something is left to pay and the wallet holds money, waits the step's
+    /// time and pays a step; then the settled fill catches up.
     /// </summary>
-    public IEnumerator Unlocking() => drainSteps.Restart();
+    public Steps Unlocking { get; }
+
+    /// <summary>The drain tick while draining: "DeductMoney" every 0.14 s, its pitch climbing.</summary>
+    public Steps PlayUnlockSound { get; }
 
     // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
     bool KeepsDraining => IsTriggered && station.DrainPrice > 0 && !PaidToFloor && UIManager.Money > 0;
@@ -148,57 +153,19 @@ public sealed class MoneyDrain
         station.AfterStep();
     }
 
-    /// <summary>The drain tick while draining: "DeductMoney" every 0.14 s, its pitch climbing.</summary>
-    public IEnumerator PlayUnlockSound() => (idleTicks.Count > 0 ? idleTicks.Pop() : new TickSteps(this)).Restart();
+    bool KeepsTicking => isUnlocking && UIManager.Money > 0 && IsTriggered && station.KeepsTicking;
 
-    /// <summary>The steps of <see cref="Unlocking"/>: wait for the step's time, pay it, and again; at the end settle.</summary>
-    sealed class DrainSteps(MoneyDrain drain) : RestartableSequence
+    static void Tick()
     {
-        protected override bool Step(int index)
-        {
-            try
-            {
-                if (index == 0) drain.draining = true;
-                else drain.PayStep();
-                if (drain.KeepsDraining)
-                {
-                    drain.stepAt = drain.owner.World.Clock.GameTime + drain.unlockTimer;
-                    ContinueAt(1);
-                    return Pause(drain.stepDue);
-                }
-            }
-            catch
-            {
-                drain.draining = false;
-                throw;
-            }
-            drain.draining = false;
-            drain.Settle();
-            drain.station.AfterStop();
-            return false;
-        }
-
-        // A drain stopped with its station is no longer running, so the next visit starts one.
-        protected override void OnStopped() => drain.draining = false;
+        var audio = AudioManager.Instance;
+        audio?.Play(SoundConstants.Clip_DeductMoney);
+        audio?.Enigine();
     }
 
-    /// <summary>The steps of <see cref="PlayUnlockSound"/>, each back among the drain's idle ones when its ticking ends.</summary>
-    sealed class TickSteps(MoneyDrain drain) : RestartableSequence
+    void Stopped()
     {
-        protected override bool Step(int index)
-        {
-            if (drain.isUnlocking && UIManager.Money > 0 && drain.IsTriggered && drain.station.KeepsTicking)
-            {
-                var audio = AudioManager.Instance;
-                audio?.Play(SoundConstants.Clip_DeductMoney);
-                audio?.Enigine();
-                return Pause(Helper.WaitFor(TickSeconds));
-            }
-            drain.idleTicks.Push(this);
-            return false;
-        }
-
-        protected override void OnStopped() => drain.idleTicks.Push(this);
+        Settle();
+        station.AfterStop();
     }
 
     void Settle()
@@ -211,6 +178,4 @@ public sealed class MoneyDrain
             .WithEase(Ease.OutBounce)
             .WhenCompleted(caughtUp);
     }
-
-    bool StepDue() => owner.World.Clock.GameTime >= stepAt;
 }

@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine.Physics;
+using Engine.Timing;
 using Engine.UI;
 using TALVOR;
 
@@ -123,10 +123,10 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     protected override void OnDisabled() => Drain.Leave();
 
     /// <summary>The drain: one step per wait while the player stays and can pay.</summary>
-    public IEnumerator Unlocking() => Drain.Unlocking();
+    public Steps Unlocking => Drain.Unlocking;
 
     /// <summary>The drain tick; it goes on while something is left to pay.</summary>
-    public IEnumerator PlayUnlockSound() => Drain.PlayUnlockSound();
+    public Steps PlayUnlockSound => Drain.PlayUnlockSound;
 
     /// <summary>Applies one upgrade, unless one is being applied already.</summary>
     public void Unlock()

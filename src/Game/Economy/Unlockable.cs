@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using Engine.Timing;
 using Engine.UI;
 
 namespace TALVOR;
@@ -79,10 +79,10 @@ public abstract class Unlockable : CachedBehaviour, IMoneyDrainStation
     public void ReleaseLock() => onLockRelease.Invoke();
 
     /// <summary>Starts the draining sound loop; for the scene.</summary>
-    public void PlayAudio() => StartSequence(PlayUnlockSound());
+    public void PlayAudio() => StartSequence(PlayUnlockSound);
 
     /// <summary>The draining sound: "DeductMoney" every 0.14 s while money drains, its pitch climbing.</summary>
-    public IEnumerator PlayUnlockSound() => Drain.PlayUnlockSound();
+    public Steps PlayUnlockSound => Drain.PlayUnlockSound;
 
     public abstract void AfterStep();
 

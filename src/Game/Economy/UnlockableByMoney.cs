@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Storage;
+using Engine.Timing;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -92,7 +92,7 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
     protected override void OnDisabled() => Drain.Leave();
 
     /// <summary>The drain: one step per wait while the player stays and can pay.</summary>
-    public IEnumerator Unlocking() => Drain.Unlocking();
+    public Steps Unlocking => Drain.Unlocking;
 
     /// <summary>Takes a stored remaining price back; 0 or less unlocks at once, without confetti, sound or report.</summary>
     public void LoadHouseData(int tablePrice)
