@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Common;
 using Engine.Rendering;
@@ -28,7 +27,7 @@ public sealed class MoneyFlights : Behaviour
     public ParticleSystem? moneyBurst;
 
     [NonSerialized] readonly Stack<MoneyFlight> idleFlights = new();
-    [NonSerialized] readonly Stack<PaymentSteps> idlePayments = new(PaymentsReady);
+    [NonSerialized] readonly Stack<Payment> idlePayments = new(PaymentsReady);
 
     // Houses paying at once: two deliveries close together, and a third.
     const int PaymentsReady = 3;
@@ -37,17 +36,17 @@ public sealed class MoneyFlights : Behaviour
     public MoneyFlights()
     {
         for (int i = 0; i < PoolManager.DefaultCapacity; i++) idleFlights.Push(new MoneyFlight(this));
-        for (int i = 0; i < PaymentsReady; i++) idlePayments.Push(new PaymentSteps(this));
+        for (int i = 0; i < PaymentsReady; i++) idlePayments.Push(new Payment(this));
     }
 
     /// <summary>
     /// Pays <paramref name="moneyCount"/> units flying from <paramref name="target"/>, 0.1 s apart, each credited
-    /// 0.7 s after it leaves. The caller runs it as a timed sequence of its own.
+    /// 0.7 s after it leaves. The caller runs it as a timed sequence of its own, started once.
     /// </summary>
-    public IEnumerator Pay(int moneyCount, Transform target)
+    public Steps Pay(int moneyCount, Transform target)
     {
-        // Every delivery pays, so each payment's steps come back when they end and serve the next.
-        var payment = idlePayments.Count > 0 ? idlePayments.Pop() : new PaymentSteps(this);
+        // Every delivery pays, so each payment comes back when its run ends and serves the next.
+        var payment = idlePayments.Count > 0 ? idlePayments.Pop() : new Payment(this);
         return payment.For(moneyCount, target);
     }
 
@@ -63,33 +62,39 @@ public sealed class MoneyFlights : Behaviour
         wallet?._audioManager?.Play(SoundConstants.Clip_MoneyCollect);
     }
 
-    /// <summary>The steps of <see cref="Pay"/>: the burst and the first unit, then a unit every 0.1 s, then the end 0.1 s after the last.</summary>
-    sealed class PaymentSteps(MoneyFlights flights) : RestartableSequence
+    /// <summary>One payment of <see cref="Pay"/>: the burst, then a unit every 0.1 s, ending 0.1 s after the last.</summary>
+    sealed class Payment
     {
+        readonly MoneyFlights flights;
+        readonly Steps steps;
         int units;
+        int paid;
         Transform? from;
 
-        public PaymentSteps For(int count, Transform target)
+        public Payment(MoneyFlights flights)
         {
-            units = count;
+            this.flights = flights;
+            steps = new Steps()
+                .EndIf(() => paid == units)
+                .Then(PayUnit)
+                .Wait(Helper.WaitFor(PaymentIntervalSeconds))
+                .Again()
+                .WhenEnded(Rest);
+        }
+
+        public Steps For(int count, Transform target)
+        {
+            units = Math.Max(0, count);
+            paid = 0;
             from = target;
-            Restart();
-            return this;
+            return steps;
         }
 
-        protected override bool Step(int index)
+        void PayUnit()
         {
-            if (index == 0 && units > 0) flights.Burst(from!.Position + new Vector3(0, 1.5f, 0), BurstNotes);
-            if (index < units)
-            {
-                flights.PayUnit(from!);
-                return Pause(Helper.WaitFor(PaymentIntervalSeconds));
-            }
-            Rest();
-            return false;
+            if (paid++ == 0) flights.Burst(from!.Position + new Vector3(0, 1.5f, 0), BurstNotes);
+            flights.PayUnit(from!);
         }
-
-        protected override void OnStopped() => Rest();
 
         void Rest()
         {

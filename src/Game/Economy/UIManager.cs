@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Common;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.Tweens;
 using Engine.UI;
 using TALVOR;
@@ -30,7 +30,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     [NonSerialized] public GameController? _GameController;
     [NonSerialized] public AudioManager? _audioManager;
-    [NonSerialized] Func<int, Transform, IEnumerator?>? moneyGiven;
+    [NonSerialized] Func<int, Transform, Steps?>? moneyGiven;
     [NonSerialized] Action<int>? moneySet;
 
     static UIManager() => ProcessState.Register(static () =>
@@ -93,9 +93,9 @@ public sealed class UIManager : Singleton<UIManager>
 
     /// <summary>
     /// Pays <paramref name="moneyCount"/> units flying from <paramref name="target"/>, 0.1 s apart, each credited
-    /// 0.7 s after it leaves (nothing without flights). The caller runs it as a timed sequence of its own.
+    /// 0.7 s after it leaves (nothing without flights). The caller runs it once as a timed sequence of its own.
     /// </summary>
-    public IEnumerator GiveMoney(int moneyCount, Transform target) => Flights != null ? Flights.Pay(moneyCount, target) : Array.Empty<object>().GetEnumerator();
+    public Steps? GiveMoney(int moneyCount, Transform target) => Flights?.Pay(moneyCount, target);
 
     /// <summary>Credits one unit: the item's price times the game's money multiplier; the wallet's icon jumps.</summary>
     internal void Credit(Money item)

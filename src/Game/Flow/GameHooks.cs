@@ -1,6 +1,6 @@
-using System.Collections;
 using Engine.Common;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace TALVOR;
 
@@ -36,7 +36,7 @@ public static class GameHooks
     /// A payment of money units flying from a point to the wallet: the timed sequence that pays it, which
     /// the paying house runs, or null while the game has no wallet (nothing is paid then).
     /// </summary>
-    public static Func<int, Transform, IEnumerator?> MoneyGiven { get; set; } = null!;
+    public static Func<int, Transform, Steps?> MoneyGiven { get; set; } = null!;
 
     /// <summary>The wallet is set to an amount.</summary>
     public static Action<int> MoneySet { get; set; } = null!;

@@ -17,7 +17,7 @@ public sealed class WalletTests
         foreach (var item in town.World.FindAll<Money>(includeInactive: true)) item.price = price;
         GameController.Instance!.moneyMultiplier = multiplier;
         var house = town.World.FindByName("house-1")!.Get<House>()!;
-        house.StartSequence(town.Wallet.GiveMoney(House.PaymentUnits, house.Transform));
+        house.StartSequence(town.Wallet.GiveMoney(House.PaymentUnits, house.Transform)!);
 
         town.Step(0.68);
         Assert.Equal(0, UIManager.Money);

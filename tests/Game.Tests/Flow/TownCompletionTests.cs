@@ -61,7 +61,7 @@ public sealed class TownCompletionTests : IDisposable
 
         LevelManager.Instance!.RestartLevel();
         // A house's payment is still flying and a pad stores a step as the screen covers the town.
-        wallet.StartSequence(wallet.GiveMoney(House.PaymentUnits, house.Transform));
+        wallet.StartSequence(wallet.GiveMoney(House.PaymentUnits, house.Transform)!);
         town.Step(0.9);
         Data.Instance!.SaveHouseData(0, 7);
         Assert.True(UIManager.Money > 0);
