@@ -50,16 +50,15 @@ public sealed class MoneyStacker : CachedBehaviour
 
     // The pool of each lying item that came from one; the scene's own items have none.
     [NonSerialized] readonly Dictionary<Money, ObjectPool<Money>> pooled = new();
-    [NonSerialized] readonly UntilWait intervalOver;
-    [NonSerialized] double intervalEnds;
-    [NonSerialized] readonly CollectSteps collectSteps;
-    [NonSerialized] SequenceHandle collecting;
 
     // Made with the pile, so a visit allocates nothing.
     public MoneyStacker()
     {
-        intervalOver = Wait.Until(IntervalOver);
-        collectSteps = new CollectSteps(this);
+        CollectMoney = new Steps()
+            .EndIf(() => !_isEnter)
+            .Then(HandOver)
+            .Wait(() => speed)
+            .Again();
     }
 
     protected override void OnBeforeFirstFrame()
@@ -75,9 +74,8 @@ public sealed class MoneyStacker : CachedBehaviour
     {
         if (_isEnter || other.Object.Tag != Tags.PLAYER) return;
         _isEnter = true;
-        // A visit that begins before the last one's sequence has seen the exit gets an iterator of its own.
-        if (collecting.IsRunning) StartSequence(CollectMoney());
-        else collecting = StartSequence(collectSteps.Restart());
+        // Back on before the last visit's collecting has seen the exit, that one collects on beside this one.
+        StartSequence(CollectMoney);
         if (moneyStack.Count == 0) return;
         speed = RampStart;
         from = RampStart;
@@ -91,31 +89,9 @@ public sealed class MoneyStacker : CachedBehaviour
         speed = from;
     }
 
-    /// <summary>Gives the pile's items to the scooter, newest first, one per interval, while the scooter stays.</summary>
-    public IEnumerator CollectMoney()
-    {
-        while (CollectOne()) yield return intervalOver;
-    }
-
-    // One step of collecting; false once the scooter has left.
-    bool CollectOne()
-    {
-        if (!_isEnter) return false;
-        if (moneyStack.Count > 0) HandOver();
-        intervalEnds = World.Clock.GameTime + speed;
-        return true;
-    }
-
-    /// <summary>The steps of <see cref="CollectMoney"/>, kept by the pile and restarted for each visit.</summary>
-    sealed class CollectSteps(MoneyStacker pile) : RestartableSequence
-    {
-        protected override bool Step(int index)
-        {
-            if (!pile.CollectOne()) return false;
-            ContinueAt(0);
-            return Pause(pile.intervalOver);
-        }
-    }
+    /// <summary>Gives the pile's items to the scooter, newest first, one per interval, while the scooter stays; each run keeps its own interval.</summary>
+    [field: NonSerialized]
+    public Steps CollectMoney { get; }
 
     /// <summary>Adds <paramref name="qty"/> pooled items dropping in from above <paramref name="t"/>, one per interval; beyond 100 an item drops in and goes back.</summary>
     public IEnumerator PutMoney(Transform t, int qty, bool isGold)
@@ -158,6 +134,8 @@ public sealed class MoneyStacker : CachedBehaviour
 
     void HandOver()
     {
+        // A step with an empty pile only waits.
+        if (moneyStack.Count == 0) return;
         int last = moneyStack.Count - 1;
         var m = moneyStack[last];
         moneyStack.RemoveAt(last);
@@ -173,6 +151,4 @@ public sealed class MoneyStacker : CachedBehaviour
         if (game != null) game.moneyCounter++;
         _audioManager?.Play(SoundConstants.Clip_MoneyCollect);
     }
-
-    bool IntervalOver() => World.Clock.GameTime >= intervalEnds;
 }

@@ -61,4 +61,26 @@ public sealed class MoneyPileTests
         Assert.Equal(0, pool.CountActive);
         Assert.Equal(100, pile.moneyCount);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void Each_collecting_sequence_gives_an_item_per_interval_so_stepping_straight_back_on_doubles_the_rate(bool backOnAtOnce, int sequences)
+    {
+        using var town = new EconomyTown(Pile(100));
+        var pile = town.Station<MoneyStacker>("pile-1");
+        town.DriveOnto(pile);
+        if (backOnAtOnce)
+        {
+            town.DriveOff();
+            town.DriveOnto(pile);
+        }
+        // Past the ramp every sequence waits the end interval between its items.
+        town.Step(MoneyStacker.RampSeconds + 0.5);
+        int before = pile.moneyCount;
+        town.Step(2);
+
+        int perSequence = (int)Math.Round(2 / pile.to);
+        Assert.InRange(before - pile.moneyCount, sequences * perSequence - 1, sequences * perSequence + 1);
+    }
 }
