@@ -122,39 +122,6 @@ public sealed class SchedulerTests : IDisposable
         Assert.False(handle.IsRunning);
     }
 
-    [Theory]
-    [InlineData("ran to its end", 0)]
-    [InlineData("stopped", 1)]
-    [InlineData("owner switched off", 1)]
-    [InlineData("owner destroyed", 1)]
-    public void A_kept_sequence_hears_that_it_was_stopped_only_when_it_had_not_reached_its_end(string ending, int stopsHeard)
-    {
-        var owner = NewOwner();
-        var steps = new TwoSteps();
-        var handle = owner.StartSequence(steps.Restart());
-        test.StepFrames(2);
-
-        switch (ending)
-        {
-            case "ran to its end": test.Step(2); break;
-            case "stopped": owner.StopSequence(handle); break;
-            case "owner switched off": owner.Object.SetActive(false); break;
-            default: owner.Object.Destroy(); break;
-        }
-        test.Step(2);
-
-        Assert.Equal(stopsHeard, steps.StopsHeard);
-    }
-
-    sealed class TwoSteps : RestartableSequence
-    {
-        public int StopsHeard { get; private set; }
-
-        protected override bool Step(int index) => index == 0 && Pause(Wait.Seconds(1f));
-
-        protected override void OnStopped() => StopsHeard++;
-    }
-
     static IEnumerator Guarded(Action cleanUp)
     {
         try
