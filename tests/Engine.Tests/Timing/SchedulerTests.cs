@@ -98,10 +98,7 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ran to its end")]
-    [InlineData("stopped")]
-    [InlineData("owner switched off")]
-    [InlineData("owner destroyed")]
+    [MemberData(nameof(SequenceEnding.All), MemberType = typeof(SequenceEnding))]
     public void A_sequences_finally_block_runs_once_however_it_ends(string ending)
     {
         var owner = NewOwner();
@@ -109,14 +106,7 @@ public sealed class SchedulerTests : IDisposable
         var handle = owner.StartSequence(Guarded(() => cleanedUp++));
         test.StepFrames(2);
 
-        switch (ending)
-        {
-            case "ran to its end": test.Step(2); break;
-            case "stopped": owner.StopSequence(handle); break;
-            case "owner switched off": owner.Object.SetActive(false); break;
-            default: owner.Object.Destroy(); break;
-        }
-        test.Step(2);
+        SequenceEnding.Bring(ending, test, owner, handle);
 
         Assert.Equal(1, cleanedUp);
         Assert.False(handle.IsRunning);
