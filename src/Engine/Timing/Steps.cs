@@ -21,7 +21,7 @@ public sealed class Steps
     /// <summary>Waits on <paramref name="wait"/>, a wait object such as a cached <c>Helper.WaitFor</c>, as an iterator would yield it.</summary>
     public Steps Wait(Wait wait) => AddWait(new Step(StepKind.WaitObject, null, null, null, wait ?? throw new ArgumentNullException(nameof(wait))));
 
-    /// <summary>Waits the game seconds <paramref name="seconds"/> gives as the step is reached; each run keeps its own resume time.</summary>
+    /// <summary>Waits the game seconds <paramref name="seconds"/> gives as the step is reached (below 0 counts as 0); each run keeps its own resume time.</summary>
     public Steps Wait(Func<float> seconds) => AddWait(new Step(StepKind.WaitSeconds, null, null, seconds ?? throw new ArgumentNullException(nameof(seconds)), null));
 
     /// <summary>Waits until <paramref name="condition"/> holds, tested once per frame.</summary>
@@ -73,7 +73,9 @@ public sealed class Steps
                 case StepKind.WaitSeconds:
                     wait = null;
                     seconds = step.Seconds!();
-                    if (!(seconds >= 0)) throw new InvalidOperationException($"A wait cannot be negative ({seconds} s).");
+                    if (float.IsNaN(seconds)) throw new InvalidOperationException("A wait needs a number of seconds.");
+                    // A computed time that has run out below 0 (a tween's last value, say) is a wait of nothing.
+                    seconds = Math.Max(0f, seconds);
                     return true;
                 case StepKind.Again:
                     next = 0;

@@ -74,10 +74,7 @@ public sealed class StepsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ran to its end")]
-    [InlineData("stopped")]
-    [InlineData("owner switched off")]
-    [InlineData("owner destroyed")]
+    [MemberData(nameof(SequenceEnding.All), MemberType = typeof(SequenceEnding))]
     public void A_run_hears_once_that_it_ended_however_it_ended(string ending)
     {
         int endsHeard = 0;
@@ -85,14 +82,7 @@ public sealed class StepsTests : IDisposable
         var handle = owner.StartSequence(steps);
         test.StepFrames(2);
 
-        switch (ending)
-        {
-            case "ran to its end": test.Step(2); break;
-            case "stopped": owner.StopSequence(handle); break;
-            case "owner switched off": owner.Object.SetActive(false); break;
-            default: owner.Object.Destroy(); break;
-        }
-        test.Step(2);
+        SequenceEnding.Bring(ending, test, owner, handle);
 
         Assert.Equal(1, endsHeard);
     }
@@ -103,6 +93,21 @@ public sealed class StepsTests : IDisposable
         var noWait = Assert.Throws<InvalidOperationException>(() => new Steps().Then(() => { }).Again());
         Assert.Contains("need a wait", noWait.Message);
         Assert.Throws<InvalidOperationException>(() => new Steps().Wait(Wait.Seconds(1f)).Again().Then(() => { }));
+    }
+
+    [Theory]
+    [InlineData(-0.5f, true)]
+    [InlineData(float.NaN, false)]
+    public void A_computed_wait_below_0_resumes_next_frame_and_one_of_no_number_stops_its_run(float seconds, bool resumes)
+    {
+        int after = 0;
+        var steps = new Steps().Wait(() => seconds).Then(() => after++);
+        test.World.Scheduler.RethrowExceptions = false;
+        var handle = owner.StartSequence(steps);
+        test.StepFrame();
+
+        Assert.Equal(resumes ? 1 : 0, after);
+        Assert.False(handle.IsRunning);
     }
 
     [Fact]
@@ -128,13 +133,8 @@ public sealed class StepsTests : IDisposable
     [Fact]
     public void Starting_and_running_a_kept_list_again_and_again_allocates_nothing()
     {
-        float seconds = 0.05f;
         int calls = 0;
-        var steps = new Steps()
-            .EndIf(() => calls % 4 == 3, last: () => calls++)
-            .Then(() => calls++)
-            .Wait(() => seconds)
-            .Again();
+        var steps = new Steps().EndIf(() => calls % 4 == 3, last: () => calls++).Then(() => calls++).Wait(() => 0.05f).Again();
 
         AllocationGuard.AssertNothingAllocated(60, frame =>
         {
