@@ -204,13 +204,18 @@ public sealed class Scheduler(Clock clock)
         record.ResumeFrame = clock.FrameCount + 1;
         record.Until = null;
         record.Child = null;
-        if (record.Steps != null && stepsWait == null)
+        if (record.Steps == null) Pause(record, record.Routine!.Current);
+        else if (stepsWait != null) Pause(record, stepsWait);
+        else
         {
             record.Kind = WaitKind.GameSeconds;
             record.ResumeAt = clock.GameTime + stepsSeconds;
-            return;
         }
-        switch (record.Steps != null ? stepsWait : record.Routine!.Current)
+    }
+
+    void Pause(SequenceRecord record, object? yielded)
+    {
+        switch (yielded)
         {
             case null:
                 record.Kind = WaitKind.NextFrame;
