@@ -83,6 +83,9 @@ public sealed class GameWorld
     /// <summary>Body integration and trigger detection, run inside each physics step; none until a kit attaches.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
+    /// <summary>What this world's systems share: one instance of each type, living as long as the world.</summary>
+    public WorldServices Services { get; } = new();
+
     /// <summary>How many live (non-template) scene objects this world has made, clones included; a measure for benchmarks of steady play.</summary>
     public long ObjectsCreated { get; private set; }
 

@@ -173,7 +173,7 @@ public sealed class House : CachedBehaviour
     {
         if (parent == null) return;
         // Until the game has a wallet this hook gives no payment and nothing is paid.
-        var payment = GameHooks.MoneyGiven(PaymentUnits, parent);
+        var payment = GameHooks.Of(World).GiveMoney(PaymentUnits, parent);
         if (payment != null) StartSequence(payment);
     }
 }

@@ -56,8 +56,9 @@ public sealed class UIManager : Singleton<UIManager>
         Show();
         moneyGiven = GiveMoney;
         moneySet = SetMoney;
-        GameHooks.MoneyGiven = moneyGiven;
-        GameHooks.MoneySet = moneySet;
+        var hooks = GameHooks.Of(World);
+        hooks.MoneyGiven = moneyGiven;
+        hooks.MoneySet = moneySet;
     }
 
     protected override void OnBeforeFirstFrame()
@@ -69,8 +70,9 @@ public sealed class UIManager : Singleton<UIManager>
     protected override void OnDestroyed()
     {
         // A later scene's wallet has taken the hooks over already when these are no longer ours.
-        if (GameHooks.MoneyGiven == moneyGiven) GameHooks.MoneyGiven = static (_, _) => null;
-        if (GameHooks.MoneySet == moneySet) GameHooks.MoneySet = static _ => { };
+        var hooks = GameHooks.Of(World);
+        if (hooks.MoneyGiven == moneyGiven) hooks.MoneyGiven = null;
+        if (hooks.MoneySet == moneySet) hooks.MoneySet = null;
     }
 
     /// <summary>Makes <paramref name="amount"/> the wallet's amount, stores it under "MoneyScore" and shows it.</summary>

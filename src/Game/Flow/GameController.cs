@@ -119,7 +119,7 @@ public sealed class GameController : Singleton<GameController>
     public void GameComplete() => RunAfter(WinDelaySeconds, () =>
     {
         Result(true);
-        GameHooks.MoneySet(0);
+        GameHooks.Of(World).SetMoney(0);
     });
 
     /// <summary>Takes the result of the play; only the first result of a play counts.</summary>
@@ -152,7 +152,7 @@ public sealed class GameController : Singleton<GameController>
     public void UnlockEnvironment(string Name)
     {
         EngineLog.Info(Name);
-        GameHooks.UnlockReported(Name);
+        GameHooks.Of(World).ReportUnlock(Name);
         var prefs = World.Preferences;
         prefs.SetInt("UnlockCount", prefs.GetInt("UnlockCount", 1) + 1);
     }
@@ -171,8 +171,9 @@ public sealed class GameController : Singleton<GameController>
         GamePlayCount += 1;
         prefs.SetInt(PrefsKey.GamePlayCount, GamePlayCount);
         victoryPanel?.Show();
-        GameHooks.ItemProgressAdvanced();
-        GameHooks.VictoryCoinsGranted();
+        var hooks = GameHooks.Of(World);
+        hooks.AdvanceItemProgress();
+        hooks.GrantVictoryCoins();
         if (GamePlayCount == 2) StartSequence(RequestReview());
     }
 
@@ -196,12 +197,12 @@ public sealed class GameController : Singleton<GameController>
         _reviewTicket = null;
     }
 
-    static void LevelStartEvent(int levelCount, int attempts) => GameHooks.LevelStarted(levelCount);
+    void LevelStartEvent(int levelCount, int attempts) => GameHooks.Of(World).ReportLevelStarted(levelCount);
 
-    static void LevelCompleteEvent(int levelCount, int attempts)
+    void LevelCompleteEvent(int levelCount, int attempts)
     {
         EngineLog.Info("Level " + levelCount + " Complete");
-        GameHooks.LevelCompleted(levelCount);
+        GameHooks.Of(World).ReportLevelCompleted(levelCount);
     }
 
     static void LevelFailedEvent(int levelCount, int attempts)

@@ -1,54 +1,54 @@
-using Engine.Common;
 using Engine.Scenes;
 using Engine.Timing;
 
 namespace TALVOR;
 
 /// <summary>
-/// Where the game flow reaches subsystems that plug in later (analytics, rewards, the wallet): each hook
-/// does nothing until its subsystem attaches to it at start-up. Process-wide; reset with the rest of
-/// process state.
+/// Where the game flow reaches subsystems that plug in later (analytics, rewards, the wallet), one per world
+/// (<see cref="Of"/>). The reports are events any number of listeners hear; the wallet is the one provider
+/// of payments and of the amount, and does nothing until it attaches.
 /// </summary>
-public static class GameHooks
+public sealed class GameHooks
 {
-    static GameHooks()
-    {
-        Reset();
-        ProcessState.Register(Reset);
-    }
+    /// <summary>The hooks of <paramref name="world"/>.</summary>
+    public static GameHooks Of(GameWorld world) => world.Services.Get<GameHooks>();
 
     /// <summary>A level started: play number.</summary>
-    public static Action<int> LevelStarted { get; set; } = null!;
+    public event Action<int>? LevelStarted;
 
     /// <summary>A level was won: play number.</summary>
-    public static Action<int> LevelCompleted { get; set; } = null!;
+    public event Action<int>? LevelCompleted;
 
     /// <summary>A station unlocked something: its name.</summary>
-    public static Action<string> UnlockReported { get; set; } = null!;
+    public event Action<string>? UnlockReported;
 
     /// <summary>The reward-item progress advances after a win.</summary>
-    public static Action ItemProgressAdvanced { get; set; } = null!;
+    public event Action? ItemProgressAdvanced;
 
     /// <summary>The victory coins are granted.</summary>
-    public static Action VictoryCoinsGranted { get; set; } = null!;
+    public event Action? VictoryCoinsGranted;
 
     /// <summary>
     /// A payment of money units flying from a point to the wallet: the timed sequence that pays it, which
     /// the paying house runs, or null while the game has no wallet (nothing is paid then).
     /// </summary>
-    public static Func<int, Transform, Steps?> MoneyGiven { get; set; } = null!;
+    public Func<int, Transform, Steps?>? MoneyGiven { get; set; }
 
-    /// <summary>The wallet is set to an amount.</summary>
-    public static Action<int> MoneySet { get; set; } = null!;
+    /// <summary>The wallet is set to an amount; nothing happens while the game has no wallet.</summary>
+    public Action<int>? MoneySet { get; set; }
 
-    static void Reset()
-    {
-        LevelStarted = static _ => { };
-        LevelCompleted = static _ => { };
-        UnlockReported = static _ => { };
-        ItemProgressAdvanced = static () => { };
-        VictoryCoinsGranted = static () => { };
-        MoneyGiven = static (_, _) => null;
-        MoneySet = static _ => { };
-    }
+    public void ReportLevelStarted(int play) => LevelStarted?.Invoke(play);
+
+    public void ReportLevelCompleted(int play) => LevelCompleted?.Invoke(play);
+
+    public void ReportUnlock(string name) => UnlockReported?.Invoke(name);
+
+    public void AdvanceItemProgress() => ItemProgressAdvanced?.Invoke();
+
+    public void GrantVictoryCoins() => VictoryCoinsGranted?.Invoke();
+
+    /// <summary>The payment's sequence, or null without a wallet.</summary>
+    public Steps? GiveMoney(int units, Transform from) => MoneyGiven?.Invoke(units, from);
+
+    public void SetMoney(int amount) => MoneySet?.Invoke(amount);
 }

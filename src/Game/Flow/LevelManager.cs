@@ -56,14 +56,14 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         IsReloading = true;
         Data.ClearProgress(World.Preferences);
-        GameHooks.MoneySet(0);
+        GameHooks.Of(World).SetMoney(0);
         World.Clock.TimeScale = 1f;
         screen?.SetActive(true);
         _transition?.FadeIn();
         yield return Helper.WaitFor(TransitionSeconds);
         // Payments still flying and steps still stored while the screen was covered belong to the town that goes.
         Data.ClearProgress(World.Preferences);
-        GameHooks.MoneySet(0);
+        GameHooks.Of(World).SetMoney(0);
         World.Scenes.Load(_activeSceneName ?? World.Scenes.ActiveSceneName!);
     }
 }

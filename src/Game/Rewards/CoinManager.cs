@@ -30,12 +30,12 @@ public sealed class CoinManager : Singleton<CoinManager>
     {
         Coins = World.Preferences.GetInt(PrefsKey.Coins, 0);
         _coinsText?.SetNumber(Coins);
-        GameHooks.VictoryCoinsGranted = AddCoinsOnVictory;
+        GameHooks.Of(World).VictoryCoinsGranted += AddCoinsOnVictory;
     }
 
     protected override void OnDestroyed()
     {
-        if (GameHooks.VictoryCoinsGranted == AddCoinsOnVictory) GameHooks.VictoryCoinsGranted = static () => { };
+        GameHooks.Of(World).VictoryCoinsGranted -= AddCoinsOnVictory;
     }
 
     /// <summary>Spends coins: false and nothing changed when there are too few.</summary>

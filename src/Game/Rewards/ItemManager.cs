@@ -61,7 +61,7 @@ public sealed class ItemManager : Singleton<ItemManager>
         onFinish = ItemManagerOnGameFinish;
         GameController.OnGameFinish += onFinish;
         if (_titleText != null) _titleText.Color = _titleText.Color.WithAlpha(0f);
-        GameHooks.ItemProgressAdvanced = UnlockItem;
+        GameHooks.Of(World).ItemProgressAdvanced += UnlockItem;
         if (_itemSlider != null)
         {
             var images = _itemSlider.Object.Transform;
@@ -76,7 +76,7 @@ public sealed class ItemManager : Singleton<ItemManager>
     protected override void OnDestroyed()
     {
         if (onFinish != null) GameController.OnGameFinish -= onFinish;
-        if (GameHooks.ItemProgressAdvanced == UnlockItem) GameHooks.ItemProgressAdvanced = static () => { };
+        GameHooks.Of(World).ItemProgressAdvanced -= UnlockItem;
     }
 
     /// <summary>At the end of play: a win picks the first incomplete item and stores its new progress.</summary>

@@ -25,14 +25,7 @@ public sealed class TalvorAnalytics : Behaviour
 
     [NonSerialized] ReportingServices? services;
 
-    // The game controller's reports reach whichever component is live; they are attached once per process.
-    static bool attached;
-
-    static TalvorAnalytics() => ProcessState.Register(static () =>
-    {
-        instance = null;
-        attached = false;
-    });
+    static TalvorAnalytics() => ProcessState.Register(static () => instance = null);
 
     public ReportingServices? Services => services;
 
@@ -47,7 +40,11 @@ public sealed class TalvorAnalytics : Behaviour
         Object.SurvivesLoads = true;
         var world = World;
         services = PlatformServices.Reporting ??= ReportingServices.Local(world.DataFolder?.Path, () => world.Clock.GameTime);
-        AttachToGame();
+        // The game controller's reports reach the live component through its world's hooks.
+        var hooks = GameHooks.Of(world);
+        hooks.LevelStarted += LogLevelStartedEvent;
+        hooks.LevelCompleted += LogLevelCompleteEvent;
+        hooks.UnlockReported += LogUnlockItemEvent;
 
         var social = services.Social;
         if (social.IsInitialized)
@@ -88,6 +85,10 @@ public sealed class TalvorAnalytics : Behaviour
     protected override void OnDestroyed()
     {
         if (instance != this) return;
+        var hooks = GameHooks.Of(World);
+        hooks.LevelStarted -= LogLevelStartedEvent;
+        hooks.LevelCompleted -= LogLevelCompleteEvent;
+        hooks.UnlockReported -= LogUnlockItemEvent;
         services?.Flush();
         instance = null;
     }
@@ -118,15 +119,6 @@ public sealed class TalvorAnalytics : Behaviour
     public void LogTotalUnlockEvent(string name) => services?.Analytics.DesignEvent("TotalItemUnlocked : " + name);
 
     public void LogUpgradeEvent(string name) => services?.Analytics.DesignEvent("Upgrades : " + name);
-
-    static void AttachToGame()
-    {
-        if (attached) return;
-        attached = true;
-        GameHooks.LevelStarted += static level => instance?.LogLevelStartedEvent(level);
-        GameHooks.LevelCompleted += static level => instance?.LogLevelCompleteEvent(level);
-        GameHooks.UnlockReported += static name => instance?.LogUnlockItemEvent(name);
-    }
 
     void InitCallback()
     {

@@ -42,7 +42,7 @@ public sealed class UnlockStationTests
     {
         using var town = new EconomyTown(Price(10));
         var reports = new List<string>();
-        GameHooks.UnlockReported = reports.Add;
+        GameHooks.Of(town.World).UnlockReported += reports.Add;
         var station = town.Station<UnlockableByMoney>(North);
         var road = town.Named("road north-street");
         town.Wallet.SetMoney(25);
@@ -144,7 +144,7 @@ public sealed class UnlockStationTests
             File.WriteAllText(Path.Combine(saves, "CityData0.txt"), "{\"_PlayerUpdatedData\":[],\"houseDatas\":[{\"index\":0,\"housePrice\":0}]}");
         });
         var reports = new List<string>();
-        GameHooks.UnlockReported = reports.Add;
+        GameHooks.Of(town.World).UnlockReported += reports.Add;
         var station = town.Station<UnlockableByMoney>(North);
         Assert.True(station.isUnlocked);
         town.Step(1.5);

@@ -35,7 +35,7 @@ public sealed class GameControllerTests : IDisposable
         GameController.OnGameStart += () => order.Add("event");
         controller.onStart.AddListener(() => order.Add("scene"));
         controller.onStart.AddListener(() => order.Add(GraphManager.IsTimerOn ? "timer already on" : "timer still off"));
-        GameHooks.LevelStarted = n => order.Add($"report {n} with the timer {(GraphManager.IsTimerOn ? "on" : "off")}");
+        GameHooks.Of(test.World).LevelStarted += n => order.Add($"report {n} with the timer {(GraphManager.IsTimerOn ? "on" : "off")}");
 
         controller.StartGame();
 
@@ -66,7 +66,7 @@ public sealed class GameControllerTests : IDisposable
             attemptsSeen[play] = prefs.GetInt(PrefsKey.Attempts);
         }
         var reported = new List<int>();
-        GameHooks.LevelCompleted = reported.Add;
+        GameHooks.Of(test.World).LevelCompleted += reported.Add;
         MakeController().Result(true);
         test.StepFrames(3);
 
@@ -88,7 +88,7 @@ public sealed class GameControllerTests : IDisposable
     {
         var controller = MakeController();
         var wallet = new List<int>();
-        GameHooks.MoneySet = wallet.Add;
+        GameHooks.Of(test.World).MoneySet = wallet.Add;
         controller.GameComplete();
         test.Step(10);
         controller.GameComplete();
