@@ -184,7 +184,12 @@ public sealed class RenderedFrameTests : IDisposable
         var chest = new Vector3(0, 1.25f, 0);
         Assert.Equal("gold", At("Figure 3", chest));
         Assert.Equal("mint", At("Figure 2", chest));
-        Assert.NotEqual("coral", At("Figure 1", chest));
+        // Where its shirt stood is mostly something else now; a limb of the fallen figure may still lie across it.
+        int shirt = 0, samples = 0;
+        for (float up = 1.05f; up <= 1.45f; up += 0.05f)
+            for (float side = -0.15f; side <= 0.15f; side += 0.05f, samples++)
+                if (At("Figure 1", new Vector3(side, up, 0)) == "coral") shirt++;
+        Assert.True(shirt * 2 < samples, $"{shirt} of {samples} points where the first figure's shirt stood are still coral");
 
         // Its coral shirt now lies low, about where its feet were.
         var feet = camera.WorldToScreen(test.World.FindByName("Figure 1")!.Transform.Position, image.Width, image.Height);
