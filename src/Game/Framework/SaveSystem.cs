@@ -42,7 +42,7 @@ public static class SaveSystem
     static readonly ArrayBufferWriter<byte> jsonBuffer = new();
     static readonly Utf8JsonWriter jsonWriter = new(jsonBuffer);
 
-    static string? saveFolder;
+    static string? processFolder;
     static SaveMode _mode;
 
     static SaveSystem()
@@ -52,11 +52,19 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// The save folder with a trailing separator: "Saves" in the current world's data folder, fixed the first
-    /// time it is asked for. Without a world it is the platform's data folder; a world that keeps nothing on
-    /// disk saves into a temporary folder of the process, so it never touches the player's progress.
+    /// The save folder with a trailing separator: "Saves" in the current world's data folder, found once per
+    /// world. A world that keeps nothing on disk, and code run outside any world, save into a temporary folder
+    /// of the process, so they never touch the player's progress.
     /// </summary>
-    public static string SAVE_FOLDER => saveFolder ??= FindSaveFolder();
+    public static string SAVE_FOLDER => GameWorld.Current is { } world ? world.Services.Get<SaveLocation>().Of(world) : ProcessFolder();
+
+    /// <summary>Where one world saves, found the first time it is asked for.</summary>
+    sealed class SaveLocation
+    {
+        string? folder;
+
+        public string Of(GameWorld world) => folder ??= world.DataFolder is { } data ? FolderIn(data) : ProcessFolder();
+    }
 
     /// <summary>Creates the save folder if it is missing and selects the encoding of later saves and loads.</summary>
     public static void Init(SaveMode mode)
@@ -191,26 +199,21 @@ public static class SaveSystem
 
     static SavePath? lastPath;
 
-    static string FindSaveFolder()
+    static string FolderIn(DataFolder data) => data.FilePath(FolderName) + Path.DirectorySeparatorChar;
+
+    // The folder of the process, removed when the process ends so that a run keeping nothing leaves nothing behind.
+    static string ProcessFolder()
     {
-        var world = GameWorld.Current;
-        // A world without a data folder (and code run outside any world) saves to a folder of its own process,
-        // removed when the process ends so that a run keeping nothing leaves nothing behind.
-        var data = world?.DataFolder;
-        if (data == null)
-        {
-            data = new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
-            var own = data;
-            if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => own.RemoveQuietly();
-        }
-        return data.FilePath(FolderName) + Path.DirectorySeparatorChar;
+        if (processFolder != null) return processFolder;
+        var own = new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
+        if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => own.RemoveQuietly();
+        return processFolder = FolderIn(own);
     }
 
     static int removalAtExitRegistered;
 
     static void Reset()
     {
-        saveFolder = null;
         lastPath = null;
         _mode = SaveMode.Binary;
     }

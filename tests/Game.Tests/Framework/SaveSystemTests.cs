@@ -81,6 +81,21 @@ public sealed class SaveSystemTests : IDisposable
     }
 
     [Fact]
+    public void Each_world_saves_into_its_own_data_folder()
+    {
+        Assert.Equal(Saves + Path.DirectorySeparatorChar, SaveSystem.SAVE_FOLDER);
+        using var other = new TemporaryFolder();
+        // A world made later is the current one, and its saves go to its own folder.
+        _ = new Engine.Scenes.GameWorld(new DataFolder(other.Path));
+
+        SaveSystem.SaveData(Sample(), "parcel");
+
+        Assert.Equal(other.Combine("Saves") + Path.DirectorySeparatorChar, SaveSystem.SAVE_FOLDER);
+        Assert.True(File.Exists(other.Combine("Saves", "parcel" + SaveSystem.BinaryExtension)));
+        Assert.False(Directory.Exists(Saves) && Directory.GetFiles(Saves).Length > 0);
+    }
+
+    [Fact]
     public void A_name_never_saved_loads_nothing_and_changes_no_folder()
     {
         SaveSystem.Init(SaveSystem.SaveMode.JSON);
