@@ -14,4 +14,6 @@ public enum RecordingField
     AddFile,
     RemoveFile,
     Screen,
+    FrameCount,
+    Version,
 }

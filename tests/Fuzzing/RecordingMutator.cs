@@ -8,7 +8,7 @@ namespace Fuzzing;
 /// <summary>
 /// Changes the fields of a recording to values on, just past and far past the edges of what a run can
 /// hold: the time scale, the seed, the settings and their names, the stored files' names and contents,
-/// and the window's size in the frames. Written out again, the recording is sealed with a fresh check
+/// the window's size in the frames, the count of frames and the version. Written out again, the recording is sealed with a fresh check
 /// sum, so each change reaches the checks behind it.
 /// </summary>
 public static class RecordingMutator
@@ -34,6 +34,10 @@ public static class RecordingMutator
         "Saves//CityData0.txt", "a:b.txt", "Saves\\CityData0.txt", "Saves/" + new string('n', 251) + ".txt", "Saves/" + new string('n', 252) + ".txt",
         new string('d', 1025), "Saves/é✓🚲.txt", "\u0001",
     ];
+
+    static readonly int[] FrameCounts = [0, 1, -1, 2, int.MaxValue, int.MinValue, 1 << 20];
+
+    static readonly string[] Versions = ["", "Doorstep 1.0.0 (build 0000000000000001)", "doorstep fuzz (build 0000000000000000)", RecordingFuzz.Version + " ", "\ud800"];
 
     static readonly (float Width, float Height)[] Screens =
     [
@@ -84,6 +88,11 @@ public static class RecordingMutator
                 break;
             case RecordingField.Screen:
                 return WithScreen(recording, Pick(Screens, m.Choice), m.Target);
+            case RecordingField.FrameCount:
+                // A count that lies about the frames the recording holds, or one more or fewer than it holds.
+                return recording with { FrameCount = m.Choice % 2 == 0 ? Pick(FrameCounts, m.Choice / 2) : recording.FrameCount + (m.Target % 2 == 0 ? 1 : -1) };
+            case RecordingField.Version:
+                return recording with { Version = Pick(Versions, m.Choice) };
         }
         return recording with { Settings = settings, Files = files };
     }
@@ -98,13 +107,17 @@ public static class RecordingMutator
         _ => Pick(SettingValues, choice / 16),
     };
 
-    static byte[] Contents(int choice) => (choice % 6) switch
+    static byte[] Contents(int choice) => (choice % 9) switch
     {
         0 => [],
         1 => [0],
         2 => "{\"ints\": {\"LevelIndex\": 1}}"u8.ToArray(),
         3 => "{\"houseDatas\": [], \"_PlayerUpdatedData\": []}"u8.ToArray(),
         4 => new byte[StoredFiles.MaxFileBytes + 1],
+        // Stored files that parse but lie: half a character, a value out of range, a capacity no station gives.
+        5 => "{\"ints\": {}, \"floats\": {}, \"texts\": {\"DeviceUniqueIdentifier\": \"\\ud800\"}}"u8.ToArray(),
+        6 => "{\"ints\": {\"LevelIndex\": -5}, \"floats\": {}, \"texts\": {}}"u8.ToArray(),
+        7 => "{\"_PlayerUpdatedData\":[{\"_Index\":0,\"_Speed\":8,\"_StackCapacity\":2147483647,\"_speedButtonLevel\":0,\"_speedButtonPrice\":150}],\"houseDatas\":[{\"index\":0,\"housePrice\":40}]}"u8.ToArray(),
         _ => "not json"u8.ToArray(),
     };
 
