@@ -146,7 +146,7 @@ public sealed class MoneyStacker : CachedBehaviour
         mt.SetParent(scooter.Transform, keepWorldPlacement: true);
         m.KillAllTween();
         var wallet = _uiManager ?? UIManager.Instance!;
-        wallet.Flights?.FlyAfterJump(m, pool, scooter.Transform, new Vector3(0f, HandOverHeight, 0f), HandOverSeconds);
+        wallet.Flights!.FlyAfterJump(m, pool, scooter.Transform, new Vector3(0f, HandOverHeight, 0f), HandOverSeconds);
         var game = _gameManager ?? GameController.Instance;
         if (game != null) game.moneyCounter++;
         _audioManager?.Play(SoundConstants.Clip_MoneyCollect);

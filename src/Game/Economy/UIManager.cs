@@ -30,8 +30,6 @@ public sealed class UIManager : Singleton<UIManager>
 
     [NonSerialized] public GameController? _GameController;
     [NonSerialized] public AudioManager? _audioManager;
-    [NonSerialized] Func<int, Transform, Steps?>? moneyGiven;
-    [NonSerialized] Action<int>? moneySet;
 
     static UIManager() => ProcessState.Register(static () =>
     {
@@ -54,11 +52,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         money = World.Preferences.GetInt(MoneyKey, 0);
         Show();
-        moneyGiven = GiveMoney;
-        moneySet = SetMoney;
-        var hooks = GameHooks.Of(World);
-        hooks.MoneyGiven = moneyGiven;
-        hooks.MoneySet = moneySet;
+        GameHooks.Of(World).Wallet = this;
     }
 
     protected override void OnBeforeFirstFrame()
@@ -69,10 +63,9 @@ public sealed class UIManager : Singleton<UIManager>
 
     protected override void OnDestroyed()
     {
-        // A later scene's wallet has taken the hooks over already when these are no longer ours.
+        // A later scene's wallet has taken the hooks over already when they are no longer ours.
         var hooks = GameHooks.Of(World);
-        if (hooks.MoneyGiven == moneyGiven) hooks.MoneyGiven = null;
-        if (hooks.MoneySet == moneySet) hooks.MoneySet = null;
+        if (hooks.Wallet == this) hooks.Wallet = null;
     }
 
     /// <summary>Makes <paramref name="amount"/> the wallet's amount, stores it under "MoneyScore" and shows it.</summary>

@@ -5,8 +5,8 @@ namespace TALVOR;
 
 /// <summary>
 /// Where the game flow reaches subsystems that plug in later (analytics, rewards, the wallet), one per world
-/// (<see cref="Of"/>). The reports are events any number of listeners hear; the wallet is the one provider
-/// of payments and of the amount, and does nothing until it attaches.
+/// (<see cref="Of"/>). The reports are events any number of listeners hear; the wallet, once it attaches,
+/// pays and sets the amount.
 /// </summary>
 public sealed class GameHooks
 {
@@ -28,14 +28,8 @@ public sealed class GameHooks
     /// <summary>The victory coins are granted.</summary>
     public event Action? VictoryCoinsGranted;
 
-    /// <summary>
-    /// A payment of money units flying from a point to the wallet: the timed sequence that pays it, which
-    /// the paying house runs, or null while the game has no wallet (nothing is paid then).
-    /// </summary>
-    public Func<int, Transform, Steps?>? MoneyGiven { get; set; }
-
-    /// <summary>The wallet is set to an amount; nothing happens while the game has no wallet.</summary>
-    public Action<int>? MoneySet { get; set; }
+    /// <summary>The scene's wallet while one is attached; without one nothing is paid and no amount kept.</summary>
+    public UIManager? Wallet { get; set; }
 
     public void ReportLevelStarted(int play) => LevelStarted?.Invoke(play);
 
@@ -47,8 +41,12 @@ public sealed class GameHooks
 
     public void GrantVictoryCoins() => VictoryCoinsGranted?.Invoke();
 
-    /// <summary>The payment's sequence, or null without a wallet.</summary>
-    public Steps? GiveMoney(int units, Transform from) => MoneyGiven?.Invoke(units, from);
+    /// <summary>
+    /// A payment of money units flying from a point to the wallet: the timed sequence that pays it, which
+    /// the paying house runs, or null while the game has no wallet (nothing is paid then).
+    /// </summary>
+    public Steps? GiveMoney(int units, Transform from) => Wallet?.GiveMoney(units, from);
 
-    public void SetMoney(int amount) => MoneySet?.Invoke(amount);
+    /// <summary>Sets the wallet's amount; nothing happens while the game has no wallet.</summary>
+    public void SetMoney(int amount) => Wallet?.SetMoney(amount);
 }

@@ -87,18 +87,20 @@ public sealed class GameControllerTests : IDisposable
     public void Completing_wins_thirty_seconds_later_and_each_call_empties_the_wallet()
     {
         var controller = MakeController();
-        var wallet = new List<int>();
-        GameHooks.Of(test.World).MoneySet = wallet.Add;
+        var wallet = test.World.CreateObject("Wallet").Add<UIManager>();
+        wallet.SetMoney(5);
         controller.GameComplete();
         test.Step(10);
         controller.GameComplete();
         test.Step(19.9);
         Assert.False(GameController.IsGameOver);
+        Assert.Equal(5, UIManager.Money);
         test.Step(0.2);
         Assert.True(GameController.IsGameOver);
-        Assert.Equal([0], wallet);
+        Assert.Equal(0, UIManager.Money);
+        wallet.SetMoney(7);
         test.Step(10);
-        Assert.Equal([0, 0], wallet);
+        Assert.Equal(0, UIManager.Money);
     }
 
     [Fact]
