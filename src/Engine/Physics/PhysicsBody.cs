@@ -29,8 +29,8 @@ public sealed class PhysicsBody : Behaviour
 
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal int slot = -1;
-    // The solver's pose is that of the centre of mass; the transform's origin sits this far from it, in the body's frame.
     [NonSerialized] internal Vector3 position;
+    // The solver's pose is that of the centre of mass; the transform's origin sits this far from it, in the body's frame.
     [NonSerialized] internal Vector3 localCenterOfMass;
     [NonSerialized] internal Quaternion rotation = Quaternion.Identity;
     [NonSerialized] internal bool poseKnown;

@@ -16,9 +16,6 @@ public sealed class LevelController : Singleton<LevelController>
 
     public SceneObject[] allLevels = [];
 
-    /// <summary>The level shown when the scene loads, as <see cref="IndexFrom"/> gives it.</summary>
-    public int levelIndex;
-
     static LevelController() => ProcessState.Register(() =>
     {
         TotalLevels = 0;
@@ -42,7 +39,7 @@ public sealed class LevelController : Singleton<LevelController>
     protected override void OnAwake()
     {
         TotalLevels = allLevels.Length;
-        LevelIndex = levelIndex;
+        LevelIndex = IndexFrom(World.Preferences, TotalLevels);
         foreach (var level in allLevels) level.SetActive(false);
         if (TotalLevels > 0) allLevels[LevelIndex].SetActive(true);
         GameController.OnGameFinish += OnFinish;

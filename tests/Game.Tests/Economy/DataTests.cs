@@ -32,7 +32,7 @@ public sealed class DataTests : IDisposable
         var paid = hidden.Add(new UnlockStationFixture { index = 1, price = 0 });
         var data = world.CreateObject("Data").Add<Data>();
         var levels = new[] { world.CreateObject("Level 1"), world.CreateObject("Level 2"), world.CreateObject("Level 3") };
-        world.CreateObject("LevelController").Add(new LevelController { allLevels = levels, levelIndex = LevelController.IndexFrom(world.Preferences, levels.Length) });
+        world.CreateObject("LevelController").Add(new LevelController { allLevels = levels });
         return new Town(data, [open, paid], [upgrade]);
     }
 

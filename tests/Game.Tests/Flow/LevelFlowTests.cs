@@ -21,7 +21,7 @@ public sealed class LevelFlowTests : IDisposable
         {
             var roots = new SceneObject[levels];
             for (int i = 0; i < levels; i++) roots[i] = world.CreateObject($"Level {i + 1}");
-            world.CreateObject("LevelController").Add(new LevelController { allLevels = roots, levelIndex = LevelController.IndexFrom(world.Preferences, roots.Length) });
+            world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
             world.CreateObject("GameController").Add<GameController>();
             TransitionPrefab.Build(world);
             var canvas = UiFactory.ScreenCanvas(world, "Menu");

@@ -21,7 +21,7 @@ public static class TownBuilder
         }
         var places = PlacePrefabs.Build(world, level, kit, root);
         TownReveals.Build(world, level, root, places, network, scenery);
-        return new BuiltTown(network, network.Paths[level.StartPath], places, FirstPickup(level, places));
+        return new BuiltTown(network.Paths[level.StartPath], places, FirstPickup(level, places));
     }
 
     // The tutorial's press: the level's first pickup in file order.

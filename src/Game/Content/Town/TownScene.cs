@@ -58,7 +58,7 @@ public static class TownScene
         int index = LevelController.IndexFrom(world.Preferences, levels.Count);
         var level = levels[index];
         var town = contents[index].Build();
-        world.CreateObject("LevelController").Add(new LevelController { allLevels = roots, levelIndex = index });
+        world.CreateObject("LevelController").Add(new LevelController { allLevels = roots });
 
         AudioPrefab.Build(world);
         world.CreateObject("Performance overlay").Add<GraphManager>();
