@@ -81,7 +81,7 @@ internal static class RecordedOptions
             if (!IsStoredFile(file.RelativePath))
                 throw RecordingException.Damaged($"the stored file \"{Shorten(file.RelativePath)}\" is not one the game keeps ({Preferences.FileName}, or a save in {SaveSystem.FolderName}/)");
         }
-        var fileName = levelName is { Length: > 0 and <= 255 } && StoredFiles.FindPathProblem(levelName) == null && !levelName.Contains('/') ? levelName : "level.json";
+        var fileName = levelName is { Length: > 0 } && StoredFiles.FindPathProblem(levelName) == null && !levelName.Contains('/') ? levelName : "level.json";
         if (levelText != null) CheckLevelFile(levelText, fileName);
         StoredFiles.Restore(options.DataDirectory!, recording.Files);
         if (levelText != null)

@@ -12,9 +12,6 @@ public static class StoredFiles
     /// <summary>The largest stored file taken, in bytes.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
-    /// <summary>The longest name of one file or folder, in bytes of UTF-8, that the file systems the game runs on take.</summary>
-    const int MaxNameBytes = 255;
-
     /// <summary>
     /// The regular files under <paramref name="folder"/> that <paramref name="isStored"/> names as the game's
     /// own (given the path inside the folder, with "/" between folders), by that path in ordinal order.
@@ -67,7 +64,7 @@ public static class StoredFiles
         foreach (var segment in relative.Split('/'))
         {
             if (segment.Length == 0 || segment == "." || segment == "..") return "has a name that does not stay inside the data folder";
-            if (Encoding.UTF8.GetByteCount(segment) > MaxNameBytes) return $"has a name of which a part is longer than the {MaxNameBytes} bytes a file system gives a name";
+            if (Encoding.UTF8.GetByteCount(segment) > AtomicFile.FileSystemNameBytes) return $"has a name of which a part is longer than the {AtomicFile.FileSystemNameBytes} bytes a file system gives a name";
         }
         return null;
     }
