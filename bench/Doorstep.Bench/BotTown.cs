@@ -13,8 +13,8 @@ internal static class BotTown
     /// <summary>Seeds the random generator and loads level 1 with the bot in a new world.</summary>
     public static (GameHost Host, AutoRider Bot) Start()
     {
-        SharedRandom.Seed(1);
         var world = new GameWorld();
+        world.Random.Seed(1);
         TownScene.Register(world.Scenes, [LevelLoader.LoadFile(LevelLoader.PathOfLevel(1))]);
         world.Scenes.LoadNow(TownScene.Name);
         var bot = world.CreateObject("AutoRider").Add<AutoRider>();

@@ -41,8 +41,8 @@ public sealed class DrainingBenchmark : IBenchmark
 
     static void Measure(string folder, TextWriter output)
     {
-        Engine.Common.SharedRandom.Seed(1);
         var world = new GameWorld(new DataFolder(folder));
+        world.Random.Seed(1);
         // The first unlock station asks a price that outlasts the run.
         var level = LevelLoader.Parse(PricedLevel.Text(1, Price, index: 0), LevelLoader.PathOfLevel(1));
         TownScene.Register(world.Scenes, [level]);

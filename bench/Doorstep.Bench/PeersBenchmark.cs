@@ -80,9 +80,9 @@ public sealed class PeersBenchmark : IBenchmark
     static TownResult CompareTown(RaylibWindow window, BareMeshFrame bare, int level, bool shadows, int rounds)
     {
         ProcessState.ResetAll();
-        SharedRandom.Seed(1);
         var file = LevelLoader.LoadFile(LevelLoader.PathOfLevel(level));
         var world = new GameWorld();
+        world.Random.Seed(1);
         TownScene.Register(world.Scenes, [file]);
         world.Scenes.LoadNow(TownScene.Name);
         world.Lighting.Shadows = shadows;

@@ -55,8 +55,8 @@ public sealed class SoakBenchmark : IBenchmark
         {
             ProcessState.ResetAll();
             EngineLog.Echo = null;
-            SharedRandom.Seed(town);
             var world = new GameWorld(new DataFolder(folder));
+            world.Random.Seed(town);
             TownScene.Register(world.Scenes, [level]);
             world.Scenes.LoadNow(TownScene.Name);
             var bot = world.CreateObject("AutoRider").Add<AutoRider>();

@@ -27,9 +27,9 @@ public sealed class ThreeTownsBenchmark : IBenchmark
 
     public void Run(string[] args, TextWriter output)
     {
-        Engine.Common.SharedRandom.Seed(1);
         var levels = LevelLoader.LoadShipped();
         var world = new GameWorld();
+        world.Random.Seed(1);
         TownScene.Register(world.Scenes, levels);
         world.Scenes.LoadNow(TownScene.Name);
         var bot = world.CreateObject("AutoRider").Add(new AutoRider { stopAfterWins = levels.Count });

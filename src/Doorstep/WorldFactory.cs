@@ -37,7 +37,7 @@ internal sealed class WorldFactory(RunSetup setup, RunRecording? replaying, Text
     public void Build(GameHost host)
     {
         var world = host.World;
-        SharedRandom.Seed(setup.RecordingStart.Seed);
+        world.Random.Seed(setup.RecordingStart.Seed);
         SceneCatalog.RegisterAll(world.Scenes, setup.Levels);
         if (Options.Level is { } chosen) world.Preferences.SetInt(PrefsKey.LevelIndex, chosen - 1);
         // A level file from elsewhere is the only level: play it whatever level index is stored.

@@ -19,7 +19,6 @@ public sealed class UiDemoSceneTests : IDisposable
         Assert.Equal(GameIcons.Names.Count, atlas.Sprites.Count);
         foreach (var name in GameIcons.Names)
         {
-            Assert.Same(atlas.Get(name), ResourceRegistry.Load<Sprite>("Icons/" + name));
             Assert.Equal(new Vector2(128, 128), atlas.Get(name).Size);
         }
         Assert.False(atlas.IsPainted);

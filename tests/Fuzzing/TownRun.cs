@@ -20,13 +20,14 @@ public static class TownRun
     {
         ProcessState.ResetAll();
         EngineLog.Echo = null;
-        SharedRandom.Seed(12345);
+        EngineLog.KeepApart();
     }
 
     /// <summary>Builds the town in <paramref name="world"/> and steps it <paramref name="frames"/> frames, the bot riding if asked.</summary>
     public static void Play(GameWorld world, IReadOnlyList<LevelFile> levels, int frames, bool withBot)
     {
         world.RethrowExceptions = true;
+        world.Random.Seed(12345);
         TownScene.Register(world.Scenes, levels);
         world.Scenes.LoadNow(TownScene.Name);
         if (withBot) world.CreateObject("bot").Add<AutoRider>();

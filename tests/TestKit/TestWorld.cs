@@ -32,7 +32,7 @@ public sealed class TestWorld : IDisposable
         madeBy = Caller();
         ProcessState.ResetAll();
         EngineLog.Echo = null;
-        SharedRandom.Seed(12345);
+        EngineLog.KeepApart();
         dataFolder = new TemporaryFolder();
         try
         {
@@ -94,7 +94,7 @@ public sealed class TestWorld : IDisposable
         Host.NotifyQuit();
         beforeStart?.Invoke();
         ProcessState.ResetAll();
-        EngineLog.Echo = null;
+        EngineLog.Clear();
         (World, Host) = Make();
         return World;
     }
@@ -121,6 +121,7 @@ public sealed class TestWorld : IDisposable
     (GameWorld, GameHost) Make()
     {
         var world = new GameWorld(new DataFolder(DataPath)) { RethrowExceptions = true };
+        world.Random.Seed(12345);
         return (world, new GameHost(world));
     }
 }

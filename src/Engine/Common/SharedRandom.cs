@@ -1,44 +1,24 @@
+using Engine.Scenes;
+
 namespace Engine.Common;
 
-/// <summary>The one random generator all game code draws from; seed it for repeatable runs.</summary>
+/// <summary>The game's shared random generator: the current world's (<see cref="GameWorld.Random"/>), reached without a world at hand.</summary>
 public static class SharedRandom
 {
-    static Random generator = new();
+    static WorldRandom Generator => GameWorld.CurrentFor("The shared random generator").Random;
 
-    static SharedRandom() => ProcessState.Register(() => generator = new Random());
+    /// <summary>Restarts the current world's generator from a seed.</summary>
+    public static void Seed(int seed) => Generator.Seed(seed);
 
-    /// <summary>Restarts the generator from a seed, so the same calls give the same numbers.</summary>
-    public static void Seed(int seed) => generator = new Random(seed);
+    /// <inheritdoc cref="WorldRandom.Aside"/>
+    public static void Aside<TState>(TState state, Action<TState> work) => Generator.Aside(state, work);
 
-    /// <summary>
-    /// Runs <paramref name="work"/> with a generator of its own in place of the shared one, so the shared
-    /// sequence goes on as if the work had not run: for work done ahead of play (readying pooled copies).
-    /// </summary>
-    public static void Aside<TState>(TState state, Action<TState> work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        var shared = generator;
-        generator = new Random(0);
-        try
-        {
-            work(state);
-        }
-        finally
-        {
-            generator = shared;
-        }
-    }
+    /// <inheritdoc cref="WorldRandom.Range(int, int)"/>
+    public static int Range(int min, int maxExclusive) => Generator.Range(min, maxExclusive);
 
-    /// <summary>A whole number from <paramref name="min"/> included to <paramref name="maxExclusive"/> excluded.</summary>
-    public static int Range(int min, int maxExclusive)
-    {
-        if (maxExclusive <= min) throw new ArgumentException($"The range {min}..{maxExclusive} holds no whole number.");
-        return generator.Next(min, maxExclusive);
-    }
+    /// <inheritdoc cref="WorldRandom.Range(float, float)"/>
+    public static float Range(float min, float max) => Generator.Range(min, max);
 
-    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>; max itself is not drawn.</summary>
-    public static float Range(float min, float max) => min + (float)generator.NextDouble() * (max - min);
-
-    /// <summary>A number from 0 included to 1 excluded.</summary>
-    public static float Value => (float)generator.NextDouble();
+    /// <inheritdoc cref="WorldRandom.Value"/>
+    public static float Value => Generator.Value;
 }

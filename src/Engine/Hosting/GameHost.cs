@@ -47,6 +47,7 @@ public sealed class GameHost(GameWorld world)
     public void RunFrame(float realDeltaSeconds, IGameWindow? window = null)
     {
         var w = World;
+        w.MakeCurrent();
         w.Clock.Advance(realDeltaSeconds);
         w.RouteInput();
         w.StartPendingBehaviours();

@@ -4,6 +4,7 @@ using Engine.Common;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Services;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.Tweens;
@@ -13,8 +14,9 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// The running game: its clock, scheduler, scenes, input, preferences and every scene object, with the
-/// lifecycle that the frame loop (<see cref="Hosting.GameHost"/>) drives phase by phase. The world made
-/// last is <see cref="Current"/>, through which scene-wide lookups reach it.
+/// lifecycle that the frame loop (<see cref="Hosting.GameHost"/>) drives phase by phase. The world this
+/// thread made or stepped last is <see cref="Current"/>, through which scene-wide lookups reach it, so
+/// worlds on two threads, or stepped in turn on one, never see each other.
 /// </summary>
 public sealed class GameWorld
 {
@@ -27,7 +29,7 @@ public sealed class GameWorld
     bool needsCompaction;
     bool rethrowExceptions;
 
-    static GameWorld() => ProcessState.Register(() => Current = null);
+    [ThreadStatic] static GameWorld? current;
 
     public GameWorld(DataFolder? dataFolder = null)
     {
@@ -42,11 +44,27 @@ public sealed class GameWorld
         Animation = new AnimationSystem();
         Audio = new AudioSystem();
         Ui = new UiSystem(this);
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The world made last; null before any world exists.</summary>
-    public static GameWorld? Current { get; private set; }
+    /// <summary>The world this thread made or stepped last; null on a thread that has none.</summary>
+    public static GameWorld? Current => current;
+
+    /// <summary>The current world, for <paramref name="need"/> (what asks, in words) that cannot work without one.</summary>
+    public static GameWorld CurrentFor(string need) => current
+        ?? throw new InvalidOperationException($"{need} belongs to a game world, and this thread has none.");
+
+    /// <summary>Makes this the world of <see cref="Current"/> on the calling thread; the host does so at the start of each frame.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>This world's random source: every draw of the game's shared generator (<see cref="SharedRandom"/>) comes from here.</summary>
+    public WorldRandom Random { get; } = new();
+
+    /// <summary>The packaged resources this world registered: settings assets, templates, icons.</summary>
+    public ResourceShelf Resources { get; } = new();
+
+    /// <summary>The platform services this world talks to: the desktop kinds by default, replaceable (tests put in their own).</summary>
+    public PlatformServices Platform { get; } = new();
 
     public Clock Clock { get; }
 

@@ -13,7 +13,7 @@ public sealed partial class AutoRider
     bool ClosesTheAd()
     {
         var overlay = World.FindFirst<HouseAdsOverlay>();
-        var showing = Engine.Services.PlatformServices.Ads is HouseAds house ? house.Showing : null;
+        var showing = World.Platform.Ads is HouseAds house ? house.Showing : null;
         if (overlay == null || showing == null)
         {
             adSeen = null;

@@ -26,9 +26,6 @@ public static class GameIcons
     public const string SpeedArrow = "SpeedArrow";
     public const string Stack = "Stack";
 
-    /// <summary>The resource path of the atlas itself.</summary>
-    public const string SheetPath = "Icons/Sheet";
-
     const int Side = 128;
 
     static readonly Rgba Ink = Rgba.FromHex("#4A4458");
@@ -40,20 +37,14 @@ public static class GameIcons
         Newspaper, PizzaBox, CourierBox, Banknote, GoldCoin, EmojiSmile, EmojiHeartEyes, EmojiLaugh, EmojiStarEyes, Star, Lock, SpeedArrow, Stack,
     };
 
-    /// <summary>The atlas registered for this process, building and registering it on first use.</summary>
-    public static SpriteSheet Sheet => ResourceRegistry.Load<SpriteSheet>(SheetPath) ?? Register();
+    // Content, never changed once built: one atlas serves every world of the process.
+    static readonly Lazy<SpriteSheet> Built = new(Build);
+
+    /// <summary>The icons' atlas, built on first use.</summary>
+    public static SpriteSheet Sheet => Built.Value;
 
     /// <summary>The icon of that name.</summary>
     public static Sprite Get(string name) => Sheet.Get(name);
-
-    /// <summary>Builds the atlas (without painting it) and registers it and every icon as resources.</summary>
-    public static SpriteSheet Register()
-    {
-        var atlas = Build();
-        ResourceRegistry.Register(SheetPath, atlas);
-        foreach (var sprite in atlas.Sprites) ResourceRegistry.Register("Icons/" + sprite.Name, sprite);
-        return atlas;
-    }
 
     public static SpriteSheet Build() => new SpriteSheetBuilder("Icons")
         .Add(Newspaper, Side, Side, PaintNewspaper)

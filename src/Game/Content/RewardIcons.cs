@@ -15,28 +15,22 @@ public static class RewardIcons
     public const string Trophy = "Trophy";
     public const string Rocket = "Rocket";
 
-    public const string SheetPath = "Rewards/Sheet";
 
     const int Side = 256;
 
     static readonly Rgba Ink = Rgba.FromHex("#3E3850");
 
-    /// <summary>The atlas registered for this process, building and registering it on first use.</summary>
-    public static SpriteSheet Sheet => ResourceRegistry.Load<SpriteSheet>(SheetPath) ?? Register();
+    // Content, never changed once built: one atlas serves every world of the process.
+    static readonly Lazy<SpriteSheet> Built = new(() => new SpriteSheetBuilder("Rewards")
+        .Add(Helmet, Side, Side, PaintHelmet)
+        .Add(Trophy, Side, Side, PaintTrophy)
+        .Add(Rocket, Side, Side, PaintRocket)
+        .Build());
+
+    /// <summary>The reward items' atlas, built on first use.</summary>
+    public static SpriteSheet Sheet => Built.Value;
 
     public static Sprite Get(string name) => Sheet.Get(name);
-
-    public static SpriteSheet Register()
-    {
-        var atlas = new SpriteSheetBuilder("Rewards")
-            .Add(Helmet, Side, Side, PaintHelmet)
-            .Add(Trophy, Side, Side, PaintTrophy)
-            .Add(Rocket, Side, Side, PaintRocket)
-            .Build();
-        ResourceRegistry.Register(SheetPath, atlas);
-        foreach (var sprite in atlas.Sprites) ResourceRegistry.Register("Rewards/" + sprite.Name, sprite);
-        return atlas;
-    }
 
     static Brush Vertical(float top, Rgba upper, float bottom, Rgba lower) => Brush.Linear(new Vector2(0, top), upper, new Vector2(0, bottom), lower);
 

@@ -160,7 +160,7 @@ public sealed class GameController : Singleton<GameController>
     public void UnlockCounter(int Count) => EngineLog.Info(Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Plays the controller's haptic kind; the haptics' own switch decides whether it is felt.</summary>
-    public static void Vibrate() => PlatformServices.Haptics.Play(_hapticType);
+    public static void Vibrate() => GameWorld.CurrentFor("A haptic pulse").Platform.Haptics.Play(_hapticType);
 
     void Victory()
     {
@@ -187,7 +187,7 @@ public sealed class GameController : Singleton<GameController>
 
     IEnumerator RequestReview()
     {
-        _reviewManager = PlatformServices.StoreReview;
+        _reviewManager = World.Platform.StoreReview;
         var request = _reviewManager.RequestReviewFlow();
         yield return Wait.Until(() => request.IsDone);
         if (request.Error != null || request.Result == null) yield break;

@@ -18,7 +18,7 @@ public sealed class SettingsManager : Behaviour
     {
         var settings = Settings;
         // Until the player has chosen, the haptics keep the platform's own state.
-        if (settings.RestoreSwitches(World.Preferences)) PlatformServices.Haptics.IsOn = settings.vibrateStatus;
+        if (settings.RestoreSwitches(World.Preferences)) World.Platform.Haptics.IsOn = settings.vibrateStatus;
     }
 
     protected override void OnBeforeFirstFrame() => World.Audio.Paused = Settings.soundStatus;
@@ -36,7 +36,7 @@ public sealed class SettingsManager : Behaviour
     {
         var settings = Settings;
         settings.VibrateStatue = !settings.vibrateStatus;
-        PlatformServices.Haptics.IsOn = settings.vibrateStatus;
+        World.Platform.Haptics.IsOn = settings.vibrateStatus;
     }
 
     public void OpenPrivacyPolicy() => Open(Settings.PrivacyPolicy);
@@ -50,8 +50,8 @@ public sealed class SettingsManager : Behaviour
     public const string LinkFailedMessage = "The page could not open: no web browser was found.";
 
     // The link service logs why; the player, who sees no console, is told on the screen.
-    static void Open(string address)
+    void Open(string address)
     {
-        if (!PlatformServices.WebLinks.Open(address)) AlertManager.Notification(LinkFailedMessage, 1f, 2f);
+        if (!World.Platform.WebLinks.Open(address)) AlertManager.Notification(LinkFailedMessage, 1f, 2f);
     }
 }

@@ -48,7 +48,7 @@ public sealed class AdManager : Singleton<AdManager>
     public string BannerAdUnitId => UnitOr(m_android_BannerAdUnitID, AdFormat.Banner);
 
     /// <summary>The ads service: the platform's, or the house ads made from the build's settings on first use.</summary>
-    public static IAdsService Service => PlatformServices.Ads ??= HouseAdsFromSettings();
+    public static IAdsService Service => GameWorld.CurrentFor("The ads service").Platform.Ads ??= HouseAdsFromSettings();
 
     /// <summary>The house ads with the test units of the build's settings, keeping time by the frame loop so a recorded run replays exactly.</summary>
     public static HouseAds HouseAdsFromSettings() => new(new HouseAdsOptions

@@ -39,7 +39,7 @@ public sealed class TalvorAnalytics : Behaviour
         instance = this;
         Object.SurvivesLoads = true;
         var world = World;
-        services = PlatformServices.Reporting ??= ReportingServices.Local(world.DataFolder?.Path, () => world.Clock.GameTime);
+        services = world.Platform.Reporting ??= ReportingServices.Local(world.DataFolder?.Path, () => world.Clock.GameTime);
         // The game controller's reports reach the live component through its world's hooks.
         var hooks = GameHooks.Of(world);
         hooks.LevelStarted += LogLevelStartedEvent;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Scenes;
 using Engine.Services;
 using Engine.Services.Ads;
 using Engine.UI;
@@ -31,7 +32,7 @@ public static class ServicesFrames
         File.WriteAllText(settings, $$"""{ "developerPassword": "{{Password}}", "mobileAdsTestInterstitialId": "i", "mobileAdsTestRewardedId": "r", "mobileAdsTestBannerId": "b" }""");
         using var test = new TestWorld();
         ServiceSettings.UseFile(settings);
-        PlatformServices.Ads = new HouseAds(new HouseAdsOptions
+        GameWorld.Current!.Platform.Ads = new HouseAds(new HouseAdsOptions
         {
             TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "i", [AdFormat.Rewarded] = "r", [AdFormat.Banner] = "b" },
             LoadDelay = TimeSpan.Zero,

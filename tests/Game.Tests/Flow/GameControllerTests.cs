@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 using Engine.Services;
 using Engine.UI;
 using TALVOR;
@@ -58,7 +59,7 @@ public sealed class GameControllerTests : IDisposable
     public void Two_losses_then_a_win_count_attempts_and_plays_and_ask_for_one_review()
     {
         var prefs = test.World.Preferences;
-        var review = (DialogStoreReview)PlatformServices.StoreReview;
+        var review = (DialogStoreReview)GameWorld.Current!.Platform.StoreReview;
         int[] attemptsSeen = new int[3];
         for (int play = 0; play < 2; play++)
         {
@@ -131,7 +132,7 @@ public sealed class GameControllerTests : IDisposable
         controller.UnlockEnvironment("North Street");
         Assert.Equal(2, test.World.Preferences.GetInt("UnlockCount"));
         GameController.Vibrate();
-        Assert.Single(((RecordingHaptics)PlatformServices.Haptics).Pulses);
+        Assert.Single(((RecordingHaptics)GameWorld.Current!.Platform.Haptics).Pulses);
     }
 
     public void Dispose() => test.Dispose();

@@ -1,4 +1,5 @@
 using Engine.Common;
+using Engine.Scenes;
 using Engine.Services;
 using Game.Tests.Presentation;
 using TALVOR;
@@ -50,14 +51,14 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Same(made, GameSettings.Instance);
 
         var links = new OpenedLinks();
-        PlatformServices.WebLinks = links;
+        GameWorld.Current!.Platform.WebLinks = links;
         test.World.Audio.Paused = true;
         var menu = test.World.CreateObject("Settings").Add<SettingsManager>();
         test.StepFrame();
         Assert.False(test.World.Audio.Paused);
 
         menu.ToggleVibrate();
-        Assert.True(PlatformServices.Haptics.IsOn);
+        Assert.True(GameWorld.Current!.Platform.Haptics.IsOn);
         Assert.Equal("True", test.World.Preferences.GetString("Vibrate"));
 
         menu.OpenPrivacyPolicy();

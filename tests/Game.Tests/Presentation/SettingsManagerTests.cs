@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Scenes;
 using Engine.Services;
 using TALVOR;
 using TestKit;
@@ -79,7 +80,7 @@ public sealed class SettingsManagerTests : IDisposable
     {
         Settings.vibrateStatus = vibrationOn;
         var haptics = new RecordingHaptics { IsOn = !expected };
-        PlatformServices.Haptics = haptics;
+        GameWorld.Current!.Platform.Haptics = haptics;
         var manager = Manager();
 
         manager.ToggleVibrate();
@@ -104,7 +105,7 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.True(Settings.soundStatus);
         Assert.True(Settings.vibrateStatus);
         Assert.True(AudioPaused);
-        Assert.True(PlatformServices.Haptics.IsOn);
+        Assert.True(GameWorld.Current!.Platform.Haptics.IsOn);
         Assert.Equal(("True", "True"), (Stored("Sound"), Stored("Vibrate")));
     }
 

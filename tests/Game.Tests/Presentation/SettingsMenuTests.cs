@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Scenes;
 using Engine.Services;
 using Engine.UI;
 using Game.Tests.Riding;
@@ -14,7 +15,7 @@ public sealed class SettingsMenuTests : IDisposable
     public SettingsMenuTests()
     {
         town = new TownFixture();
-        PlatformServices.WebLinks = links;
+        GameWorld.Current!.Platform.WebLinks = links;
         var settings = GameSettings.Instance!;
         settings.url_Android_PrivacyPolicy = "https://pages.test/privacy";
         settings.url_Android = "https://pages.test/store";
@@ -48,7 +49,7 @@ public sealed class SettingsMenuTests : IDisposable
     public void The_switches_change_the_audio_and_haptics_and_show_their_new_state()
     {
         var haptics = new RecordingHaptics();
-        PlatformServices.Haptics = haptics;
+        GameWorld.Current!.Platform.Haptics = haptics;
         Menu.openButton!.Click();
 
         Menu.soundSwitch!.Click();

@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using Engine.Services;
 using Engine.Services.Ads;
 using Game.Content;
@@ -28,7 +29,7 @@ public sealed class AdsFixture : IDisposable
             RewardedSeconds = 5f,
             Adapters = adapters ?? [new AdapterStatus("HouseAds", true)],
         });
-        PlatformServices.Ads = Ads;
+        GameWorld.Current!.Platform.Ads = Ads;
         AlertPrefab.Build(Test.World);
         Viewer = ServicesPrefab.BuildAds(Test.World, new AdManager
         {

@@ -1,4 +1,5 @@
 using Engine.Common;
+using Engine.Scenes;
 using Engine.Services.Ads;
 using TALVOR;
 
@@ -246,7 +247,7 @@ public sealed class AdsTests
         using var town = new Riding.TownFixture(beforeLoad: _ =>
         {
             ServiceSettings.UseFile(file);
-            Engine.Services.PlatformServices.Ads = ads;
+            GameWorld.Current!.Platform.Ads = ads;
         });
 
         Assert.Equal(!started, AdManager.Instance!._disableAds);

@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using Engine.Services;
 using Engine.Services.Ads;
 using Game.Tests.Riding;
@@ -9,7 +10,7 @@ public sealed class ExtraCoinsOfferTests
 {
     static TownFixture WonTown(HouseAds ads)
     {
-        var town = new TownFixture(beforeLoad: _ => PlatformServices.Ads = ads);
+        var town = new TownFixture(beforeLoad: _ => GameWorld.Current!.Platform.Ads = ads);
         town.Start();
         town.Game.GameComplete();
         town.Step(GameController.WinDelaySeconds + 3);

@@ -26,7 +26,7 @@ public sealed class TalvorAnalyticsTests
                 var writer = new JsonLinesWriter();
                 var path = Path.Combine(Test.DataPath, "all.jsonl");
                 ServiceJournal Journal(string name) => new(name, path, writer, () => Test.World.Clock.GameTime);
-                PlatformServices.Reporting = new ReportingServices(new LocalAnalytics(Journal("analytics")), new LocalPublisherAnalytics(Journal("publisher")),
+                GameWorld.Current!.Platform.Reporting = new ReportingServices(new LocalAnalytics(Journal("analytics")), new LocalPublisherAnalytics(Journal("publisher")),
                     new LocalAttribution(Journal("attribution")), new LocalSocialPlatform(Journal("social")), new LocalMediation(Journal("mediation")), writer);
                 SharedFile = path;
             }
@@ -46,7 +46,7 @@ public sealed class TalvorAnalyticsTests
 
         public void Dispose()
         {
-            PlatformServices.Reporting?.Dispose();
+            GameWorld.Current!.Platform.Reporting?.Dispose();
             Test.Dispose();
         }
     }
@@ -184,7 +184,7 @@ public sealed class TalvorAnalyticsTests
         using var test = new TestWorld();
         var services = ReportingServices.Local(null, () => 0);
         ((LocalSocialPlatform)services.Social).FailsToStart = true;
-        PlatformServices.Reporting = services;
+        GameWorld.Current!.Platform.Reporting = services;
         test.World.CreateObject("TalvorAnalytics").Add<TalvorAnalytics>();
         test.StepFrame();
 
