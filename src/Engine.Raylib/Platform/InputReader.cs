@@ -11,13 +11,13 @@ namespace Engine.Raylib.Platform;
 /// </summary>
 internal sealed class InputReader
 {
-    readonly int keyCount = Enum.GetValues<Key>().Length;
+    const int KeyboardKeyCount = (int)Key.PadA;
     bool pointerLocked;
     int framesUntilPointerSettles;
 
     public void Read(InputState input)
     {
-        for (int k = 1; k < keyCount; k++) input.SetKey((Key)k, RL.IsKeyDown(KeyMap.ToNative((Key)k)));
+        for (int k = 1; k < KeyboardKeyCount; k++) input.SetKey((Key)k, RL.IsKeyDown(KeyMap.ToNative((Key)k)));
 
         // A press and release inside one frame never shows as held; the queue still has it.
         int code;

@@ -44,6 +44,8 @@ internal static class KeyMap
         Key.LeftShift => KeyboardKey.LeftShift,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        // Pad buttons are read from the pad, not the keyboard.
+        >= Key.PadA => KeyboardKey.Null,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "This key has no native code yet."),
     };
 
@@ -52,7 +54,8 @@ internal static class KeyMap
         int size = 0;
         foreach (var code in nativeByKey) size = Math.Max(size, (int)code + 1);
         var map = new Key[size];
-        for (int k = 1; k < nativeByKey.Length; k++) map[(int)nativeByKey[k]] = (Key)k;
+        for (int k = 1; k < nativeByKey.Length; k++)
+            if (nativeByKey[k] != KeyboardKey.Null) map[(int)nativeByKey[k]] = (Key)k;
         return map;
     }
 }
