@@ -7,7 +7,7 @@ namespace TALVOR;
 
 /// <summary>
 /// One pop-up message on screen: it stands still for its delay, then rises <see cref="RiseUnits"/> while it
-/// fades out over its life time, and goes back to <see cref="AlertManager.AlertPool"/>. Idle alerts are
+/// fades out over its life time, and goes back to its world's <see cref="AlertManager.AlertPool"/>. Idle alerts are
 /// inactive and cost nothing per frame.
 /// </summary>
 public sealed class Alert : CachedBehaviour
@@ -67,5 +67,5 @@ public sealed class Alert : CachedBehaviour
         backToPool = ReturnToPool;
     }
 
-    void ReturnToPool() => AlertManager.AlertPool?.Release(this);
+    void ReturnToPool() => AlertManager.Of(World)?.Return(this);
 }

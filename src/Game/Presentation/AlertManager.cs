@@ -4,8 +4,8 @@ using Engine.Scenes;
 namespace TALVOR;
 
 /// <summary>
-/// Raises pop-up messages over the game through <see cref="Notification"/>. The first manager created
-/// stays for the whole process (its object survives scene loads) and owns the pool of alerts, made from
+/// Raises pop-up messages over the game through <see cref="Notification"/>. The first manager created in a
+/// world stays for the world's life (its object survives scene loads) and owns the pool of alerts, made from
 /// the "UI/AlertPrefab" resource as children of its own object; a manager created after it removes its own
 /// object.
 /// </summary>
@@ -13,32 +13,33 @@ public sealed class AlertManager : CachedBehaviour
 {
     public const string TemplatePath = "UI/AlertPrefab";
 
-    static AlertManager? _instance;
-
     internal Alert? _alertTemplate;
 
-    static AlertManager() => ProcessState.Register(static () =>
-    {
-        _instance = null;
-        AlertPool = null;
-    });
+    [NonSerialized] ObjectPool<Alert>? pool;
 
-    /// <summary>The pool of alerts shared by the whole process; made by the first manager, null before.</summary>
-    public static ObjectPool<Alert>? AlertPool { get; private set; }
+    /// <summary>The current world's pool of alerts; made by its first manager, null before.</summary>
+    public static ObjectPool<Alert>? AlertPool => Instance?.pool;
 
-    /// <summary>The live manager, or null when none has been created.</summary>
-    public static AlertManager? Instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The current world's live manager, or null when none has been created.</summary>
+    public static AlertManager? Instance => Of(GameWorld.CurrentFor("AlertManager.Instance"));
+
+    /// <summary>The live manager of <paramref name="world"/>, or null when none has been created.</summary>
+    public static AlertManager? Of(GameWorld world) => SoleComponent<AlertManager>.Of(world).Holder is { } held && held.IsAlive() ? held : null;
+
+    /// <summary>The alert of the current world: see <see cref="Notification(GameWorld, string, float, float)"/>.</summary>
+    public static void Notification(string alertMessage, float duration, float delay) =>
+        Notification(GameWorld.CurrentFor("An alert"), alertMessage, duration, delay);
 
     /// <summary>
-    /// Shows <paramref name="alertMessage"/> at once, lets it stand for <paramref name="delay"/> seconds,
-    /// then rises and fades it over <paramref name="duration"/> seconds of game time. Returns at once;
-    /// several alerts run side by side, each on its own schedule.
+    /// Shows <paramref name="alertMessage"/> in <paramref name="world"/> at once, lets it stand for
+    /// <paramref name="delay"/> seconds, then rises and fades it over <paramref name="duration"/> seconds of
+    /// game time. Returns at once; several alerts run side by side, each on its own schedule.
     /// </summary>
-    public static void Notification(string alertMessage, float duration, float delay)
+    public static void Notification(GameWorld world, string alertMessage, float duration, float delay)
     {
         CheckTimes(duration, delay);
-        var manager = Instance;
-        var pool = AlertPool;
+        var manager = Of(world);
+        var pool = manager?.pool;
         if (manager == null || pool == null)
         {
             EngineLog.Warning("AlertManager: no alert manager exists; the alert is not shown.");
@@ -65,24 +66,25 @@ public sealed class AlertManager : CachedBehaviour
 
     protected override void OnCreated()
     {
-        if (_instance.IsAlive() && _instance != this)
+        if (!SoleComponent<AlertManager>.Of(World).Claim(this))
         {
             Object.Destroy();
             return;
         }
-        _instance = this;
         Object.SurvivesLoads = true;
         base.OnCreated();
-        _alertTemplate = ResourceRegistry.Load<Alert>(TemplatePath);
-        AlertPool = new ObjectPool<Alert>(CreateAlert, onRelease: static alert => alert.CachedObject.SetActive(false), defaultCapacity: 10, maxSize: 10_000);
+        _alertTemplate = World.Resources.Load<Alert>(TemplatePath);
+        pool = new ObjectPool<Alert>(CreateAlert, onRelease: static alert => alert.CachedObject.SetActive(false), defaultCapacity: 10, maxSize: 10_000);
     }
 
     protected override void OnDestroyed()
     {
-        if (_instance != this) return;
-        _instance = null;
-        AlertPool = null;
+        SoleComponent<AlertManager>.Of(World).Release(this);
+        pool = null;
     }
+
+    /// <summary>Takes back an alert that has finished its run.</summary>
+    internal void Return(Alert alert) => pool?.Release(alert);
 
     Alert CreateAlert()
     {

@@ -12,49 +12,36 @@ namespace TALVOR;
 /// </summary>
 public sealed class GraphManager : Behaviour
 {
-    const float Smoothing = 0.1f;
-
     const int SmallestFontSize = 16;
 
     static readonly Rgba TextColor = new(1, 1, 1, 1);
     // Dark enough that the white text reads over sky, lawn and trees alike.
     static readonly Rgba Backing = new(0.08f, 0.07f, 0.12f, 0.8f);
 
-    static GraphManager() => Engine.Common.ProcessState.Register(() =>
+    /// <summary>The current world's play timer runs while true; written by the game controller.</summary>
+    public static bool IsTimerOn
     {
-        IsTimerOn = false;
-        deltaTime = 0f;
-        gameTimer = 0;
-    });
-
-    /// <summary>The play timer runs while true; written by the game controller.</summary>
-    public static bool IsTimerOn { get; set; }
-
-    static float deltaTime;
-    // Counted in double: a float timer drifts by seconds over an hour of small steps.
-    static double gameTimer;
+        get => Current("GraphManager.IsTimerOn").IsTimerOn;
+        set => Current("GraphManager.IsTimerOn").IsTimerOn = value;
+    }
 
     /// <summary>Whether the overlay is drawn (F3 switches it).</summary>
     public bool Visible { get; set; }
 
-    /// <summary>The smoothed real frame time, in seconds.</summary>
-    public static float DeltaTime => deltaTime;
+    /// <summary>The current world's smoothed real frame time, in seconds.</summary>
+    public static float DeltaTime => Current("GraphManager.DeltaTime").DeltaTime;
 
-    /// <summary>Seconds of play counted so far.</summary>
-    public static double GameTimer => gameTimer;
+    /// <summary>Seconds of play the current world has counted so far.</summary>
+    public static double GameTimer => Current("GraphManager.GameTimer").GameTimer;
 
-    protected override void OnCreated()
-    {
-        deltaTime = 0f;
-        gameTimer = 0;
-        IsTimerOn = false;
-    }
+    PerformanceReadings Readings => PerformanceReadings.Of(World);
+
+    protected override void OnCreated() => Readings.Reset();
 
     protected override void OnFrame()
     {
         if (World.Input.WasPressed(Key.F3)) Visible = !Visible;
-        deltaTime += (World.Clock.RealDeltaSeconds - deltaTime) * Smoothing;
-        if (IsTimerOn) gameTimer += World.Clock.DeltaSeconds;
+        Readings.Advance(World.Clock.RealDeltaSeconds, World.Clock.DeltaSeconds);
     }
 
     protected override void OnOverlayDraw(IOverlayCanvas canvas)
@@ -63,8 +50,8 @@ public sealed class GraphManager : Behaviour
         var (x, y, size) = LabelPlacement((int)canvas.Width, (int)canvas.Height);
         var (left, top, width, height) = BackingAround(x, y, size);
         canvas.FillRectangle(left, top, width, height, Backing);
-        canvas.DrawText(CountFPS(), x, y, size, TextColor);
-        canvas.DrawText(Timer(), x, y, size, TextColor);
+        canvas.DrawText(CountFPS(Readings), x, y, size, TextColor);
+        canvas.DrawText(Timer(Readings), x, y, size, TextColor);
     }
 
     /// <summary>Where the text starts and how big it is for a screen of W × H pixels (whole-number arithmetic), never smaller than can be read.</summary>
@@ -85,13 +72,22 @@ public sealed class GraphManager : Behaviour
     }
 
     /// <summary>The frame time with one decimal and, on the next line, the frame rate in brackets.</summary>
-    public static string CountFPS() => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms\n({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+    public static string CountFPS(PerformanceReadings readings)
+    {
+        ArgumentNullException.ThrowIfNull(readings);
+        float deltaTime = readings.DeltaTime;
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms\n({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+    }
 
     /// <summary>The play timer under the two lines of <see cref="CountFPS"/>; minutes wrap after 59.</summary>
-    public static string Timer()
+    public static string Timer(PerformanceReadings readings)
     {
+        ArgumentNullException.ThrowIfNull(readings);
+        double gameTimer = readings.GameTimer;
         int minutes = (int)(gameTimer / 60) % 60;
         int seconds = (int)(gameTimer % 60);
         return string.Format(CultureInfo.InvariantCulture, "\n\n{0:00} : {1:00}", minutes, seconds);
     }
+
+    static PerformanceReadings Current(string need) => PerformanceReadings.Of(GameWorld.CurrentFor(need));
 }

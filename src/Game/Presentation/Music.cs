@@ -22,7 +22,7 @@ public sealed class Music : CachedBehaviour
     {
         GameController.OnGameStart -= OnStart;
         if (_bgMusic.Count == 0) return;
-        var clip = _bgMusic[SharedRandom.Range(0, _bgMusic.Count)];
+        var clip = _bgMusic[World.Random.Range(0, _bgMusic.Count)];
         _source = CachedObject.Add(new AudioSource { Clip = clip, Loop = true, Priority = AudioSource.LowestPriority, Volume = _volume });
         _source.Play();
     }

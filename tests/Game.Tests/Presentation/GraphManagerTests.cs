@@ -10,6 +10,8 @@ public sealed class GraphManagerTests : IDisposable
 
     GraphManager Overlay() => test.World.CreateObject("overlay").Add<GraphManager>();
 
+    PerformanceReadings Readings => PerformanceReadings.Of(test.World);
+
     [Theory]
     [InlineData(75.5, "01 : 15")]
     [InlineData(3600, "00 : 00")]
@@ -19,7 +21,7 @@ public sealed class GraphManagerTests : IDisposable
         Overlay();
         GraphManager.IsTimerOn = true;
         for (double t = 0; t < seconds - 1e-6; t += 0.1) test.StepFrame(0.1f);
-        Assert.Equal("\n\n" + shown, GraphManager.Timer());
+        Assert.Equal("\n\n" + shown, GraphManager.Timer(Readings));
     }
 
     [Fact]
@@ -28,14 +30,14 @@ public sealed class GraphManagerTests : IDisposable
         Overlay();
         Assert.Equal(0f, GraphManager.DeltaTime);
         test.StepFrames(120);
-        Assert.Equal("16.7 ms\n(60 fps)", GraphManager.CountFPS());
-        Assert.Equal("\n\n00 : 00", GraphManager.Timer());
+        Assert.Equal("16.7 ms\n(60 fps)", GraphManager.CountFPS(Readings));
+        Assert.Equal("\n\n00 : 00", GraphManager.Timer(Readings));
 
         GraphManager.IsTimerOn = true;
         test.Step(2);
         GraphManager.IsTimerOn = false;
         test.Step(5);
-        Assert.Equal("\n\n00 : 02", GraphManager.Timer());
+        Assert.Equal("\n\n00 : 02", GraphManager.Timer(Readings));
     }
 
     [Fact]
