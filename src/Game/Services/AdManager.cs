@@ -13,9 +13,14 @@ namespace TALVOR;
 /// </summary>
 public sealed class AdManager : Singleton<AdManager>
 {
-    public static InterstitialAds? m_InterstitialAds;
-    public static RewardedAds? m_RewardedAds;
-    public static BannerAds? m_BannerAds;
+    /// <summary>The current world's interstitial component.</summary>
+    public static InterstitialAds? m_InterstitialAds => CurrentComponents("AdManager.m_InterstitialAds").Interstitial;
+
+    /// <summary>The current world's rewarded-ad component.</summary>
+    public static RewardedAds? m_RewardedAds => CurrentComponents("AdManager.m_RewardedAds").Rewarded;
+
+    /// <summary>The current world's banner component.</summary>
+    public static BannerAds? m_BannerAds => CurrentComponents("AdManager.m_BannerAds").Banner;
 
     /// <summary>True switches advertising off.</summary>
     public bool _disableAds;
@@ -27,13 +32,6 @@ public sealed class AdManager : Singleton<AdManager>
     public string m_android_RewardedAdUnitID = "";
 
     [NonSerialized] IReadOnlyList<AdapterStatus>? startReport;
-
-    static AdManager() => ProcessState.Register(static () =>
-    {
-        m_InterstitialAds = null;
-        m_RewardedAds = null;
-        m_BannerAds = null;
-    });
 
     public string AndroidAppId => m_android_AppId;
 
@@ -47,13 +45,16 @@ public sealed class AdManager : Singleton<AdManager>
 
     public string BannerAdUnitId => UnitOr(m_android_BannerAdUnitID, AdFormat.Banner);
 
-    /// <summary>The ads service: the platform's, or the house ads made from the build's settings on first use.</summary>
-    public static IAdsService Service => GameWorld.CurrentFor("The ads service").Platform.Ads ??= HouseAdsFromSettings();
+    /// <summary>The ads service of <paramref name="world"/>: its platform's, or the house ads made from the build's settings on first use.</summary>
+    public static IAdsService ServiceOf(GameWorld world) => world.Platform.Ads ??= HouseAdsFromSettings(world);
 
-    /// <summary>The house ads with the test units of the build's settings, keeping time by the frame loop so a recorded run replays exactly.</summary>
-    public static HouseAds HouseAdsFromSettings() => new(new HouseAdsOptions
+    /// <summary>
+    /// The house ads with the test units of the build's settings, keeping time by the frame loop of
+    /// <paramref name="world"/> so a recorded run replays exactly.
+    /// </summary>
+    static HouseAds HouseAdsFromSettings(GameWorld world) => new(new HouseAdsOptions
     {
-        FrameClock = static () => GameWorld.Current?.Clock.RealTime ?? 0,
+        FrameClock = () => world.Clock.RealTime,
         TestUnits = new Dictionary<AdFormat, string>
         {
             [AdFormat.Interstitial] = ServiceSettings.Get(ServiceSettings.MobileAdsTestInterstitialId),
@@ -64,16 +65,17 @@ public sealed class AdManager : Singleton<AdManager>
 
     protected override void OnAwake()
     {
-        m_InterstitialAds = Get<InterstitialAds>();
-        m_RewardedAds = Get<RewardedAds>();
-        m_BannerAds = Get<BannerAds>();
-        if (Service is HouseAds house) HouseAdsOverlay.Ensure(World, house);
+        var components = AdComponents.Of(World);
+        components.Interstitial = Get<InterstitialAds>();
+        components.Rewarded = Get<RewardedAds>();
+        components.Banner = Get<BannerAds>();
+        if (ServiceOf(World) is HouseAds house) HouseAdsOverlay.Ensure(World, house);
     }
 
     protected override void OnBeforeFirstFrame()
     {
         if (_disableAds) return;
-        Service.Initialize(report => Volatile.Write(ref startReport, report));
+        ServiceOf(World).Initialize(report => Volatile.Write(ref startReport, report));
     }
 
     protected override void OnFrame()
@@ -86,6 +88,7 @@ public sealed class AdManager : Singleton<AdManager>
     public void OnInitCallback(IReadOnlyList<AdapterStatus> status)
     {
         ArgumentNullException.ThrowIfNull(status);
+        var components = AdComponents.Of(World);
         foreach (var adapter in status)
         {
             if (!adapter.IsReady)
@@ -94,19 +97,21 @@ public sealed class AdManager : Singleton<AdManager>
                 continue;
             }
             EngineLog.Info("Adapter: " + adapter.Name + " is initialized.");
-            if (m_InterstitialAds != null)
+            if (components.Interstitial is { } interstitial)
             {
-                m_InterstitialAds._adUnitId = InterstitialAdUnitId;
-                m_InterstitialAds.LoadInterstitial();
+                interstitial._adUnitId = InterstitialAdUnitId;
+                interstitial.LoadInterstitial();
             }
-            if (m_RewardedAds != null)
+            if (components.Rewarded is { } rewarded)
             {
-                m_RewardedAds._adUnitId = RewardedAdUnitId;
-                m_RewardedAds.LoadRewarded();
+                rewarded._adUnitId = RewardedAdUnitId;
+                rewarded.LoadRewarded();
             }
-            m_BannerAds?.Initialize(BannerAdUnitId);
+            components.Banner?.Initialize(BannerAdUnitId);
         }
     }
 
-    static string UnitOr(string unitId, AdFormat format) => unitId.Length != 0 ? unitId : Service.TestUnitId(format);
+    string UnitOr(string unitId, AdFormat format) => unitId.Length != 0 ? unitId : ServiceOf(World).TestUnitId(format);
+
+    static AdComponents CurrentComponents(string need) => AdComponents.Of(GameWorld.CurrentFor(need));
 }

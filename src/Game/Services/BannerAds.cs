@@ -19,7 +19,7 @@ public sealed class BannerAds : Behaviour
     /// <summary>Creates a standard banner at the bottom centre for the unit id and requests it.</summary>
     public void LoadBanner()
     {
-        _bannerView = AdManager.Service.CreateBanner(_adUnitId);
+        _bannerView = AdManager.ServiceOf(World).CreateBanner(_adUnitId);
         _bannerView.Load();
     }
 

@@ -24,11 +24,11 @@ public sealed class ExtraCoinsOffer : Behaviour
     protected override void OnCreated()
     {
         onReward = Rewarded;
-        RewardedAds.OnRewardGiven += onReward;
+        AdRewards.Of(World).RewardGiven += onReward;
         if (button != null) button.Clicked += Ask;
     }
 
-    protected override void OnDestroyed() => RewardedAds.OnRewardGiven -= onReward;
+    protected override void OnDestroyed() => AdRewards.Of(World).RewardGiven -= onReward;
 
     /// <summary>Asks for a rewarded ad for extra coins.</summary>
     public void Ask()

@@ -32,7 +32,7 @@ public sealed class InterstitialAds : Behaviour
             _interstitial.Closed -= HandleOnAdClosed;
             _interstitial.Destroy();
         }
-        _interstitial = AdManager.Service.CreateInterstitial(_adUnitId);
+        _interstitial = AdManager.ServiceOf(World).CreateInterstitial(_adUnitId);
         _interstitial.Closed += HandleOnAdClosed;
         _interstitial.Load();
     }
@@ -52,7 +52,7 @@ public sealed class InterstitialAds : Behaviour
             LoadInterstitial();
             return;
         }
-        if (_timeVar <= TIME_VAR_LIMIT || RewardedAds.IsRewarded)
+        if (_timeVar <= TIME_VAR_LIMIT || AdRewards.Of(World).IsRewarded)
         {
             _timeVar = 0f;
             LoadInterstitial();

@@ -1,4 +1,3 @@
-using Engine.Common;
 using Engine.Scenes;
 using Engine.Services.Ads;
 
@@ -6,7 +5,7 @@ namespace TALVOR;
 
 /// <summary>
 /// Rewarded ads: shows one on request, and pays when the player watched it to the end (the reward alert
-/// and the process-wide <see cref="IsRewarded"/>). The service's closed and reward events may come on any
+/// and the world's <see cref="AdRewards"/>). The service's closed and reward events may come on any
 /// thread; they only set the flags that this component's per-frame handler takes on the main thread.
 /// </summary>
 public sealed class RewardedAds : Behaviour
@@ -16,8 +15,6 @@ public sealed class RewardedAds : Behaviour
     public const string NoInternetMessage = "No Internet Connection";
     public const string NotAvailableMessage = "AD not available, Please Try Later";
     public const string NoRewardMessage = "No Reward : Please watch the full video";
-
-    static Action<RewardType> _onRewardGiven = NoReward;
 
     [NonSerialized] public IRewardedAd? _rewardedAd;
     public string _adUnitId = "";
@@ -29,12 +26,6 @@ public sealed class RewardedAds : Behaviour
     [NonSerialized] bool _isRewarded;
     [NonSerialized] object? paidAd;
 
-    static RewardedAds() => ProcessState.Register(static () =>
-    {
-        IsRewarded = false;
-        _onRewardGiven = NoReward;
-    });
-
     /// <summary>What a rewarded ad is watched for; the scene passes it as a whole number.</summary>
     public enum RewardType
     {
@@ -42,18 +33,8 @@ public sealed class RewardedAds : Behaviour
         UnlockProp = 1,
     }
 
-    /// <summary>True once any rewarded ad has paid out; never cleared while the process runs.</summary>
-    public static bool IsRewarded { get; private set; }
-
-    /// <summary>
-    /// Raised on the main thread whenever the reward alert is given (an ad watched to the end, or a request
-    /// while advertising is off), with the reward type asked for: where a screen grants what it offered.
-    /// </summary>
-    public static event Action<RewardType> OnRewardGiven
-    {
-        add => AtomicEvent.Add(ref _onRewardGiven, value);
-        remove => AtomicEvent.Remove(ref _onRewardGiven, value, NoReward);
-    }
+    /// <summary>True once any rewarded ad of the current world has paid out; never cleared.</summary>
+    public static bool IsRewarded => AdRewards.Of(GameWorld.CurrentFor("RewardedAds.IsRewarded")).IsRewarded;
 
     public void Initialize(string adUnitId)
     {
@@ -64,7 +45,7 @@ public sealed class RewardedAds : Behaviour
     /// <summary>Requests a new rewarded ad; the previous one is let go (not destroyed) and heard no more.</summary>
     public void LoadRewarded()
     {
-        var ad = AdManager.Service.CreateRewarded(_adUnitId);
+        var ad = AdManager.ServiceOf(World).CreateRewarded(_adUnitId);
         lock (flagGate)
         {
             if (_rewardedAd != null)
@@ -89,7 +70,7 @@ public sealed class RewardedAds : Behaviour
             RewardedAdClosed();
             return;
         }
-        if (!AdManager.Service.IsNetworkReachable)
+        if (!AdManager.ServiceOf(World).IsNetworkReachable)
         {
             Alert(NoInternetMessage);
             return;
@@ -137,7 +118,7 @@ public sealed class RewardedAds : Behaviour
             _ => null,
         };
         if (message != null) Alert(message);
-        Volatile.Read(ref _onRewardGiven)(_rewardType);
+        AdRewards.Of(World).Give(_rewardType);
     }
 
     protected override void OnFrame()
@@ -154,14 +135,10 @@ public sealed class RewardedAds : Behaviour
         if (rewarded)
         {
             RewardedAdClosed();
-            IsRewarded = true;
+            AdRewards.Of(World).MarkPaid();
         }
         else Alert(NoRewardMessage);
     }
 
-    static void Alert(string message) => AlertManager.Notification(message, 1f, 0.5f);
-
-    static void NoReward(RewardType type)
-    {
-    }
+    void Alert(string message) => AlertManager.Notification(World, message, 1f, 0.5f);
 }

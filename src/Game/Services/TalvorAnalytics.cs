@@ -9,7 +9,7 @@ namespace TALVOR;
 /// <summary>
 /// Starts the reporting services (social platform when created; then analytics, publisher analytics,
 /// attribution and ad mediation before the first frame) and turns the game's moments into their events.
-/// The first one created stays for the whole process; a copy in a reloaded scene removes itself.
+/// The first one created in a world stays for the world's life; a copy in a reloaded scene removes itself.
 /// </summary>
 public sealed class TalvorAnalytics : Behaviour
 {
@@ -17,28 +17,29 @@ public sealed class TalvorAnalytics : Behaviour
     public const string MissionName = "Level";
     public const string DeviceIdKey = "DeviceUniqueIdentifier";
 
-    /// <summary>The live component, or null.</summary>
-    public static TalvorAnalytics? instance;
+    /// <summary>The current world's live component, or null.</summary>
+#pragma warning disable IDE1006
+    public static TalvorAnalytics? instance => SoleComponent<TalvorAnalytics>.Of(GameWorld.CurrentFor("TalvorAnalytics.instance")).Holder;
+#pragma warning restore IDE1006
 
     /// <summary>True on an iPhone, where the analytics service starts only after the tracking answer.</summary>
     public bool isIPhone = OperatingSystem.IsIOS();
 
     [NonSerialized] ReportingServices? services;
 
-    static TalvorAnalytics() => ProcessState.Register(static () => instance = null);
-
     public ReportingServices? Services => services;
+
+    bool IsTheOne => SoleComponent<TalvorAnalytics>.Of(World).Holder == this;
 
     protected override void OnCreated()
     {
-        if (instance.IsAlive() && instance != this)
+        var world = World;
+        if (!SoleComponent<TalvorAnalytics>.Of(world).Claim(this))
         {
             Object.Destroy();
             return;
         }
-        instance = this;
         Object.SurvivesLoads = true;
-        var world = World;
         services = world.Platform.Reporting ??= ReportingServices.Local(world.DataFolder?.Path, () => world.Clock.GameTime);
         // The game controller's reports reach the live component through its world's hooks.
         var hooks = GameHooks.Of(world);
@@ -61,7 +62,7 @@ public sealed class TalvorAnalytics : Behaviour
 
     protected override void OnBeforeFirstFrame()
     {
-        if (instance != this || services == null) return;
+        if (!IsTheOne || services == null) return;
         if (isIPhone) services.Analytics.RequestTrackingAuthorization(OnTrackingAnswer);
         else services.Analytics.Initialize();
 
@@ -79,18 +80,18 @@ public sealed class TalvorAnalytics : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        if (instance == this) services?.Flush();
+        if (IsTheOne) services?.Flush();
     }
 
     protected override void OnDestroyed()
     {
-        if (instance != this) return;
+        if (!IsTheOne) return;
         var hooks = GameHooks.Of(World);
         hooks.LevelStarted -= LogLevelStartedEvent;
         hooks.LevelCompleted -= LogLevelCompleteEvent;
         hooks.UnlockReported -= LogUnlockItemEvent;
         services?.Flush();
-        instance = null;
+        SoleComponent<TalvorAnalytics>.Of(World).Release(this);
     }
 
     public void LogLevelStartedEvent(int levelNo)

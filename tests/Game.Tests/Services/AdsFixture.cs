@@ -47,9 +47,9 @@ public sealed class AdsFixture : IDisposable
 
     public AdViewer Viewer { get; }
 
-    public InterstitialAds Interstitial => AdManager.m_InterstitialAds!;
+    public InterstitialAds Interstitial => AdComponents.Of(Test.World).Interstitial!;
 
-    public RewardedAds Rewarded => AdManager.m_RewardedAds!;
+    public RewardedAds Rewarded => AdComponents.Of(Test.World).Rewarded!;
 
     /// <summary>The texts of the alerts on screen now.</summary>
     public string[] Alerts() =>

@@ -84,11 +84,11 @@ public sealed class AdsTests
     [InlineData(0, RewardedAds.ExtraCoinsMessage)]
     [InlineData(1, RewardedAds.UnlockPropMessage)]
     [InlineData(5, null)]
-    public void A_rewarded_ad_watched_to_the_end_pays_with_the_alert_of_its_type_and_sets_the_process_flag(int rewardType, string? alert)
+    public void A_rewarded_ad_watched_to_the_end_pays_with_the_alert_of_its_type_and_sets_the_worlds_flag(int rewardType, string? alert)
     {
         using var ads = new AdsFixture();
         var given = new List<RewardedAds.RewardType>();
-        RewardedAds.OnRewardGiven += given.Add;
+        AdRewards.Of(ads.Test.World).RewardGiven += given.Add;
 
         ads.Viewer.ShowRewarded(rewardType);
         Assert.True(ads.Overlay.rewardedPanel!.ActiveSelf || ads.Ads.Showing is HouseRewardedAd);
