@@ -4,22 +4,24 @@ using Engine.Scenes;
 
 namespace TALVOR;
 
-/// <summary>Logs every teleport and every rebuild of a group's pictures, as an example of listening to <see cref="portalEvents"/>.</summary>
+/// <summary>Logs every teleport and every rebuild of a group's pictures, as an example of listening to its world's <see cref="PortalSignals"/>.</summary>
 #pragma warning disable CS8981, IDE1006
 public sealed class portalEventsListenerExample : Behaviour
 #pragma warning restore CS8981, IDE1006
 {
     protected override void OnBeforeFirstFrame()
     {
-        portalEvents.teleport += Teleported;
-        portalEvents.gameResized += Resized;
+        var signals = PortalSignals.Of(World);
+        signals.Teleport += Teleported;
+        signals.GameResized += Resized;
     }
 
     // Listening past the scene's end would log for objects long gone.
     protected override void OnDestroyed()
     {
-        portalEvents.teleport -= Teleported;
-        portalEvents.gameResized -= Resized;
+        var signals = PortalSignals.Of(World);
+        signals.Teleport -= Teleported;
+        signals.GameResized -= Resized;
     }
 
     static void Teleported(string groupId, Transform portalFrom, Transform portalTo, Transform objectTeleported, Vector3 positionFrom, Vector3 positionTo) =>

@@ -76,7 +76,7 @@ public sealed class portalSetup : Behaviour
 
         Resize(false);
         setupComplete = true;
-        portalEvents.RaiseSetupComplete(groupId, Transform);
+        PortalSignals.Of(World).RaiseSetupComplete(groupId, Transform);
     }
 
     protected override void OnFrame()
@@ -91,7 +91,7 @@ public sealed class portalSetup : Behaviour
         else if (World.Clock.GameTime - timeStartResize > ResizeWaitSeconds) Resize(true);
     }
 
-    /// <summary>Rebuilds both pictures at the current screen size and puts them on the surfaces; raises <see cref="portalEvents.gameResized"/> when asked.</summary>
+    /// <summary>Rebuilds both pictures at the current screen size and puts them on the surfaces; raises <see cref="PortalSignals.GameResized"/> when asked.</summary>
     public void Resize(bool fireEvent)
     {
         timeStartResize = -1f;
@@ -101,7 +101,7 @@ public sealed class portalSetup : Behaviour
         var material2 = Picture(cameraB, width, height);
         Show(portalA, material2);
         Show(portalB, material1);
-        if (fireEvent) portalEvents.RaiseGameResized(groupId, Transform, new Vector2(screenHeight, screenWidth), new Vector2(height, width));
+        if (fireEvent) PortalSignals.Of(World).RaiseGameResized(groupId, Transform, new Vector2(screenHeight, screenWidth), new Vector2(height, width));
         screenHeight = height;
         screenWidth = width;
     }

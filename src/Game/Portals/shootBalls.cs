@@ -39,7 +39,11 @@ public sealed class shootBalls : Behaviour
         ball.SetActive(true);
         ball.Transform.SetPositionAndRotation(Transform.Position + Transform.Forward, Transform.Rotation);
         var renderer = ball.Get<MeshRenderer>();
-        if (renderer != null) renderer.Material = new Material(new Rgba(SharedRandom.Value, SharedRandom.Value, SharedRandom.Value));
+        if (renderer != null)
+        {
+            var random = World.Random;
+            renderer.Material = new Material(new Rgba(random.Value, random.Value, random.Value));
+        }
         ball.Get<PhysicsBody>()?.AddImpulse(Transform.Forward * impulse);
         return ball;
     }

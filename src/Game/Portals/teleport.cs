@@ -180,7 +180,7 @@ public sealed class teleport : Behaviour
         }
 
         if (!forceTeleportAndNoEvent)
-            portalEvents.RaiseTeleport(setup?.groupId ?? "", thisPortal, receivingPortal, objectToTeleport, positionFrom, objectToTeleport.Position);
+            PortalSignals.Of(World).RaiseTeleport(setup?.groupId ?? "", thisPortal, receivingPortal, objectToTeleport, positionFrom, objectToTeleport.Position);
     }
 
     /// <summary>Sends each real object pending on this side across and removes its clone, the last listed first.</summary>

@@ -45,7 +45,7 @@ public sealed class tunnelSetup : Behaviour
         longN = MoverOf(longTunnelNorthPortal);
         RecalculateOffset(!playerBeginsOutsideLongTunnel);
         setupComplete = true;
-        portalEvents.teleport += somethingTeleported;
+        PortalSignals.Of(World).Teleport += somethingTeleported;
     }
 
     /// <summary>Shifts the short tunnel's cameras for a player outside the long tunnel, or clears the shift inside it; then places all four cameras.</summary>
@@ -76,7 +76,7 @@ public sealed class tunnelSetup : Behaviour
     }
 
     // A tunnel of an old scene must not react to the teleports of the next one.
-    protected override void OnDestroyed() => portalEvents.teleport -= somethingTeleported;
+    protected override void OnDestroyed() => PortalSignals.Of(World).Teleport -= somethingTeleported;
 
     static portalCamMovement? MoverOf(Transform? portal)
     {
