@@ -29,12 +29,10 @@ public sealed class CameraFollow : Singleton<CameraFollow>
     [NonSerialized] Action? _onFollow;
     [NonSerialized] Camera? view;
 
-    static Vector3 _desiredPosition;
+    [NonSerialized] Vector3 _desiredPosition;
 
-    static CameraFollow() => ProcessState.Register(() => _desiredPosition = Vector3.Zero);
-
-    /// <summary>The last position computed for the camera.</summary>
-    public static Vector3 DesiredPosition => _desiredPosition;
+    /// <summary>The last position computed for this camera.</summary>
+    public Vector3 DesiredPosition => _desiredPosition;
 
     protected override void OnAwake()
     {

@@ -39,27 +39,18 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     [NonSerialized] PhysicsBody? _rb;
     [NonSerialized] JunctionHandler? junctionHandler;
 
-    static Action _onMouseDown = Nothing;
-    static Action _onMouseUp = Nothing;
-
-    static PlayerController() => Engine.Common.ProcessState.Register(() =>
-    {
-        _onMouseDown = Nothing;
-        _onMouseUp = Nothing;
-    });
-
-    /// <summary>Raised at every press (<see cref="StartFollow"/>).</summary>
+    /// <summary>Raised at every press (<see cref="StartFollow"/>) in the current world.</summary>
     public static event Action OnMouseDown
     {
-        add => AtomicEvent.Add(ref _onMouseDown, value);
-        remove => AtomicEvent.Remove(ref _onMouseDown, value, Nothing);
+        add => CurrentSignals("PlayerController.OnMouseDown").MouseDown += value;
+        remove => CurrentSignals("PlayerController.OnMouseDown").MouseDown -= value;
     }
 
-    /// <summary>Raised at every release (<see cref="StopFollow"/>).</summary>
+    /// <summary>Raised at every release (<see cref="StopFollow"/>) in the current world.</summary>
     public static event Action OnMouseUp
     {
-        add => AtomicEvent.Add(ref _onMouseUp, value);
-        remove => AtomicEvent.Remove(ref _onMouseUp, value, Nothing);
+        add => CurrentSignals("PlayerController.OnMouseUp").MouseUp += value;
+        remove => CurrentSignals("PlayerController.OnMouseUp").MouseUp -= value;
     }
 
     /// <summary>The rider's animation of the active model.</summary>
@@ -112,7 +103,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     /// <summary>The player presses: ride, or take the branch a waiting arrow shows.</summary>
     public void StartFollow()
     {
-        Volatile.Read(ref _onMouseDown)();
+        RideSignals.Of(World).RaiseMouseDown();
         if (follower == null) return;
         if (follower.SpeedUnitsPerSecond == 0f)
         {
@@ -133,7 +124,7 @@ public sealed partial class PlayerController : Singleton<PlayerController>
     /// <summary>The player releases (or an arrow stops the scooter).</summary>
     public void StopFollow()
     {
-        Volatile.Read(ref _onMouseUp)();
+        RideSignals.Of(World).RaiseMouseUp();
         if (follower != null) follower.SpeedUnitsPerSecond = 0f;
         _anim?.SetBool(AnimatorParams.Move, false);
     }
@@ -208,7 +199,5 @@ public sealed partial class PlayerController : Singleton<PlayerController>
         if (follower != null) follower.Direction = tempDirection;
     }
 
-    static void Nothing()
-    {
-    }
+    static RideSignals CurrentSignals(string need) => RideSignals.Of(GameWorld.CurrentFor(need));
 }

@@ -3,7 +3,7 @@ using TALVOR;
 
 /// <summary>
 /// A part of a scooter model that reacts to the ride: <see cref="StartVibrate"/> when the scooter starts
-/// (<see cref="PlayerController.OnMouseDown"/>), <see cref="StopVibrate"/> when it stops. Subscribed before
+/// (its world's <see cref="RideSignals.MouseDown"/>), <see cref="StopVibrate"/> when it stops. Subscribed before
 /// its first frame; a destroyed part stops listening, so an old scene's models never react again.
 /// </summary>
 public abstract class RideCosmetic : Behaviour
@@ -16,15 +16,17 @@ public abstract class RideCosmetic : Behaviour
 
     protected override void OnBeforeFirstFrame()
     {
-        PlayerController.OnMouseDown += StartVibrate;
-        PlayerController.OnMouseUp += StopVibrate;
+        var signals = RideSignals.Of(World);
+        signals.MouseDown += StartVibrate;
+        signals.MouseUp += StopVibrate;
         subscribed = true;
     }
 
     protected override void OnDestroyed()
     {
         if (!subscribed) return;
-        PlayerController.OnMouseDown -= StartVibrate;
-        PlayerController.OnMouseUp -= StopVibrate;
+        var signals = RideSignals.Of(World);
+        signals.MouseDown -= StartVibrate;
+        signals.MouseUp -= StopVibrate;
     }
 }
