@@ -195,14 +195,21 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     /// The speed a station starting at <paramref name="startSpeed"/> reaches with its last upgrade, added up
     /// step by step as its upgrades add it, and the number of upgrades it sells.
     /// </summary>
-    public static float TopStepSpeed(float startSpeed, out int steps)
+    public static float TopStepSpeed(float startSpeed, out int steps) =>
+        StepUp(startSpeed, SpeedStep, TopSpeed, (int)(TopSpeed / SpeedStep), out steps);
+
+    /// <summary>
+    /// Adds <paramref name="step"/> to <paramref name="startSpeed"/> while the speed is below <paramref name="top"/>,
+    /// at most <paramref name="maxSteps"/> times: the speed reached, and in <paramref name="steps"/> how many it took.
+    /// </summary>
+    public static float StepUp(float startSpeed, float step, float top, int maxSteps, out int steps)
     {
         steps = 0;
         float speed = startSpeed;
-        // A level starts a station above speed 0, so it sells at most this many; the cap holds for any start.
-        while (speed < TopSpeed && steps < (int)(TopSpeed / SpeedStep))
+        // A level starts above speed 0, so the cap is never reached there; it holds for any start.
+        while (speed < top && steps < maxSteps)
         {
-            speed += SpeedStep;
+            speed += step;
             steps++;
         }
         return speed;

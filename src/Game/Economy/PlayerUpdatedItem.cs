@@ -88,10 +88,8 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
     /// <summary>How many speed steps the panel sells from <paramref name="startSpeed"/>: one at least, as it checks its maximum only after a purchase.</summary>
     public static int SpeedSteps(float startSpeed)
     {
-        int steps = 1;
-        // A level starts the panel above speed 0, so it sells at most this many; the cap holds for any start.
-        for (float speed = startSpeed + SpeedStep; speed < SpeedMaximum && steps < (int)(SpeedMaximum / SpeedStep) + 1; speed += SpeedStep) steps++;
-        return steps;
+        PlayerUpdate.StepUp(startSpeed, SpeedStep, SpeedMaximum, (int)(SpeedMaximum / SpeedStep) + 1, out int steps);
+        return Math.Max(steps, 1);
     }
 
     /// <summary>How many capacity steps the panel sells from <paramref name="startCapacity"/>: one at least, then until the capacity passes 12.</summary>
