@@ -26,7 +26,7 @@ public sealed class AlertManager : CachedBehaviour
     /// <summary>The live manager of <paramref name="world"/>, or null when none has been created.</summary>
     public static AlertManager? Of(GameWorld world) => SoleComponent<AlertManager>.Of(world).Holder is { } held && held.IsAlive() ? held : null;
 
-    /// <summary>The alert of the current world: see <see cref="Notification(GameWorld, string, float, float)"/>.</summary>
+    /// <summary>Shows an alert in the current world: see <see cref="Notification(GameWorld, string, float, float)"/>.</summary>
     public static void Notification(string alertMessage, float duration, float delay) =>
         Notification(GameWorld.CurrentFor("An alert"), alertMessage, duration, delay);
 

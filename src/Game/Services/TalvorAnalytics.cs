@@ -18,9 +18,7 @@ public sealed class TalvorAnalytics : Behaviour
     public const string DeviceIdKey = "DeviceUniqueIdentifier";
 
     /// <summary>The current world's live component, or null.</summary>
-#pragma warning disable IDE1006
     public static TalvorAnalytics? instance => SoleComponent<TalvorAnalytics>.Of(GameWorld.CurrentFor("TalvorAnalytics.instance")).Holder;
-#pragma warning restore IDE1006
 
     /// <summary>True on an iPhone, where the analytics service starts only after the tracking answer.</summary>
     public bool isIPhone = OperatingSystem.IsIOS();
