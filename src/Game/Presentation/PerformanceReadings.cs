@@ -16,8 +16,7 @@ public sealed class PerformanceReadings
     /// <summary>The smoothed real frame time, in seconds.</summary>
     public float DeltaTime { get; private set; }
 
-    // Counted in double: a float timer drifts by seconds over an hour of small steps.
-    /// <summary>Seconds of play counted so far.</summary>
+    /// <summary>Seconds of play counted so far, in double: a float timer drifts by seconds over an hour of small steps.</summary>
     public double GameTimer { get; private set; }
 
     /// <summary>Starts over: no frame time, no play counted, the timer stopped.</summary>
