@@ -23,6 +23,9 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
     /// <summary>The recording being replayed, or null.</summary>
     RunRecording? replaying;
 
+    /// <summary>The levels the replayed recording was checked against, when the check read them.</summary>
+    IReadOnlyList<LevelFile>? replayLevels;
+
     public int Run()
     {
         if (options.CheckLevel != null) return CheckLevel(options.CheckLevel);
@@ -51,8 +54,8 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             Task.Run(static () => SaveSystem.Prepare(new Data.City { _PlayerUpdatedData = { new() }, houseDatas = { new() } })),
             options.Headless ? Task.CompletedTask : RaylibWindow.PrepareAtlas(GameIcons.Sheet),
             warmUp != null ? Task.Run(warmUp) : Task.CompletedTask);
-        if (options.Headless) return Report(RunSetup.Make(options, replaying, error)) is { } setup ? RunHeadless(Start(setup), warmUps) : ExitCodes.Usage;
-        return RunWindowed(Task.Run(() => RunSetup.Make(options, replaying, error)), warmUps);
+        if (options.Headless) return Report(RunSetup.Make(options, replaying, replayLevels, error)) is { } setup ? RunHeadless(Start(setup), warmUps) : ExitCodes.Usage;
+        return RunWindowed(Task.Run(() => RunSetup.Make(options, replaying, replayLevels, error)), warmUps);
     }
 
     /// <summary>Plays the recording at <paramref name="path"/> on a fresh data folder holding its stored files, removed afterwards.</summary>
@@ -64,7 +67,7 @@ internal sealed class DoorstepApp(LaunchOptions options, TextWriter output, Text
             try
             {
                 replaying = RunRecording.Load(path, Product.RecordingFormat, GameVersion.Current);
-                options = RecordedOptions.Apply(options, replaying, folder);
+                (options, replayLevels) = RecordedOptions.Apply(options, replaying, folder);
             }
             catch (RecordingException e)
             {

@@ -50,9 +50,10 @@ internal static class RecordedOptions
 
     /// <summary>
     /// The options of the replay: the recorded ones, on a data folder in <paramref name="replayFolder"/> that
-    /// holds the recorded stored files; a setting this version does not write is a <see cref="RecordingException"/>.
+    /// holds the recorded stored files, with the levels they were checked against; a setting this version does
+    /// not write is a <see cref="RecordingException"/>.
     /// </summary>
-    public static LaunchOptions Apply(LaunchOptions options, RunRecording recording, string replayFolder)
+    public static RecordedRun Apply(LaunchOptions options, RunRecording recording, string replayFolder)
     {
         options = options with { Seed = recording.Seed, Scene = "", Level = null, LevelFile = null, Autoplay = false, UntilWon = null, DataDirectory = Path.Combine(replayFolder, "data") };
         string? levelText = null, levelName = null, services = null;
@@ -72,7 +73,7 @@ internal static class RecordedOptions
                 default: throw RecordingException.Damaged($"it holds the setting \"{Shorten(name)}\", which this version does not write");
             }
         }
-        CheckRun(options, levelText != null);
+        var shipped = CheckRun(options, levelText != null);
         if (services == null) throw RecordingException.Damaged("it does not say which service settings it was made with");
         if (services != ServicesMark())
             throw new RecordingException($"was made with other service settings ({ServiceSettings.FileName} or the DOORSTEP_ variables over it), under which the ads would not play the same; replay it with the same ones");
@@ -82,7 +83,7 @@ internal static class RecordedOptions
                 throw RecordingException.Damaged($"the stored file \"{Shorten(file.RelativePath)}\" is not one the game keeps ({Preferences.FileName}, or a save in {SaveSystem.FolderName}/)");
         }
         var fileName = levelName is { Length: > 0 } && StoredFiles.FindPathProblem(levelName) == null && !levelName.Contains('/') ? levelName : "level.json";
-        if (levelText != null) CheckLevelFile(levelText, fileName);
+        IReadOnlyList<LevelFile>? levels = levelText != null ? [CheckLevelFile(levelText, fileName)] : shipped;
         StoredFiles.Restore(options.DataDirectory!, recording.Files);
         if (levelText != null)
         {
@@ -90,7 +91,7 @@ internal static class RecordedOptions
             File.WriteAllText(path, levelText);
             options = options with { LevelFile = path };
         }
-        return options;
+        return new RecordedRun(options, levels);
     }
 
     /// <summary>True when <paramref name="relative"/>, a path inside the data folder with "/" between folders, names a file the game keeps there and reads back.</summary>
@@ -103,36 +104,40 @@ internal static class RecordedOptions
 
     static bool IsNamed(string file, string extension) => file.Length > extension.Length && file.EndsWith(extension, StringComparison.Ordinal);
 
-    /// <summary>The run's recorded options within what the command line lets a run ask for, as it would refuse them.</summary>
-    static void CheckRun(LaunchOptions options, bool hasLevelFile)
+    /// <summary>
+    /// The run's recorded options within what the command line lets a run ask for, as it would refuse them;
+    /// the shipped levels when its level was counted in them.
+    /// </summary>
+    static IReadOnlyList<LevelFile>? CheckRun(LaunchOptions options, bool hasLevelFile)
     {
         if (options.Scene.Length == 0) throw RecordingException.Damaged("it names no scene");
         if (!SceneCatalog.Names.Contains(options.Scene)) throw RecordingException.Damaged($"it names the scene \"{Shorten(options.Scene)}\", which this version does not have");
         if (options.Autoplay && options.Scene != TownScene.Name) throw RecordingException.Damaged("the bot plays the town, and it names another scene");
         if (options.UntilWon != null && !options.Autoplay) throw RecordingException.Damaged("it counts the bot's wins in a run without the bot");
-        if (options.Level is not { } level) return;
+        if (options.Level is not { } level) return null;
         if (hasLevelFile) throw RecordingException.Damaged("it chooses a shipped level and holds a level file of its own");
-        int shipped;
+        IReadOnlyList<LevelFile> shipped;
         try
         {
-            shipped = ShippedLevels.Load().Count;
+            shipped = ShippedLevels.Load();
         }
         catch (LevelFileException)
         {
             // The run tells what is wrong with the shipped levels as any run does.
-            return;
+            return null;
         }
-        if (level > shipped) throw Refused(Level, Number(level), shipped == 1 ? "1, the only level" : $"one of the levels 1 to {shipped}");
+        if (level > shipped.Count) throw Refused(Level, Number(level), shipped.Count == 1 ? "1, the only level" : $"one of the levels 1 to {shipped.Count}");
+        return shipped;
     }
 
     /// <summary>A recorded level file is refused as the level loader refuses it, naming the recording rather than a file of the replay's.</summary>
-    static void CheckLevelFile(string text, string fileName)
+    static LevelFile CheckLevelFile(string text, string fileName)
     {
         if (Encoding.UTF8.GetByteCount(text) > LevelLoader.MaxFileBytes)
             throw RecordingException.Damaged($"its level file is larger than the {LevelLoader.MaxFileBytes:N0} bytes a level file may hold");
         try
         {
-            LevelLoader.Parse(text, fileName);
+            return LevelLoader.Parse(text, fileName);
         }
         catch (LevelFileException e)
         {

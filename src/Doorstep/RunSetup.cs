@@ -14,23 +14,28 @@ namespace Doorstep;
 /// </summary>
 internal sealed record RunSetup(LaunchOptions Options, IReadOnlyList<LevelFile> Levels, DataFolder? DataFolder, RunRecording RecordingStart)
 {
-    /// <summary>The setup, or the fault in what was asked for (a level file, an option, the data folder) that stops the run.</summary>
-    public static Outcome Make(LaunchOptions options, RunRecording? replaying, TextWriter error)
+    /// <summary>
+    /// The setup, or the fault in what was asked for (a level file, an option, the data folder) that stops the
+    /// run. A replay comes with its recording and the levels its recording was checked against, if it read them.
+    /// </summary>
+    public static Outcome Make(LaunchOptions options, RunRecording? replaying, IReadOnlyList<LevelFile>? checkedLevels, TextWriter error)
     {
-        IReadOnlyList<LevelFile> levels;
-        try
+        if (checkedLevels is not { } levels)
         {
-            levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : ShippedLevels.Load();
-        }
-        catch (LevelFileException e)
-        {
-            return Outcome.Refused(e.Message);
-        }
-        if (options.Level is { } level && level > levels.Count)
-        {
-            return Outcome.Refused(levels.Count == 1
-                ? $"--level: there is only level 1, so {level} is not one of them."
-                : $"--level: there are levels 1 to {levels.Count}, so {level} is not one of them.");
+            try
+            {
+                levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : ShippedLevels.Load();
+            }
+            catch (LevelFileException e)
+            {
+                return Outcome.Refused(e.Message);
+            }
+            if (options.Level is { } level && level > levels.Count)
+            {
+                return Outcome.Refused(levels.Count == 1
+                    ? $"--level: there is only level 1, so {level} is not one of them."
+                    : $"--level: there are levels 1 to {levels.Count}, so {level} is not one of them.");
+            }
         }
 
         DataFolder resolved;
@@ -68,7 +73,8 @@ internal sealed record RunSetup(LaunchOptions Options, IReadOnlyList<LevelFile> 
         }
         // An unseeded run is given a seed too, so its recording can replay it.
         int seed = options.Seed ?? Random.Shared.Next();
-        if (!SceneCatalog.Names.Contains(options.Scene))
+        // A replay's scene was checked with the rest of its recording.
+        if (replaying == null && !SceneCatalog.Names.Contains(options.Scene))
             return Outcome.Refused($"--scene: there is no scene named \"{options.Scene}\". Known scenes: {string.Join(", ", SceneCatalog.Names)}.");
         float timeScale = replaying?.TimeScale ?? (float)(options.TimeScale ?? 1);
         var start = new RunRecording { Format = Product.RecordingFormat, Version = GameVersion.Current, Seed = seed, TimeScale = timeScale, Settings = settings, Files = storedFiles, Frames = [], FrameCount = 0 };
