@@ -158,8 +158,8 @@ public static class AtomicFile
         {
             // Through a link, the file it leads to is the one that traded places.
             var names = NamesBeside(path);
-            var file = FileEntry.KindAt(names.Full) == EntryKind.SymbolicLink ? File.ResolveLinkTarget(names.Full, returnFinalTarget: true)?.FullName ?? names.Full : names.Full;
-            if (File.Exists(file) || Directory.Exists(file)) return;
+            var file = FileEntry.KindAt(names.Full) == EntryKind.SymbolicLink ? FileEntry.LinkEnd(names.Full) : names.Full;
+            if (file == null || File.Exists(file) || Directory.Exists(file)) return;
             var spare = NamesBeside(file).Spare;
             if (FileEntry.KindAt(spare) == EntryKind.RegularFile) File.Move(spare, file);
         }

@@ -49,29 +49,27 @@ internal static class FileEntry
     /// <summary>A symbolic link as the player reads it, after "is": where it leads, as far as that can be told.</summary>
     public static string DescribeLink(string path)
     {
-        FileSystemInfo? target;
+        if (LinkEnd(path) is not { } end) return "a symbolic link that leads round in a loop";
+        var kind = KindAt(end);
+        return kind == EntryKind.Missing ? "a symbolic link to nothing" : $"a symbolic link to {Describe(kind)}";
+    }
+
+    /// <summary>The full path of the regular file the symbolic link at <paramref name="path"/> finally leads to, or null when it leads elsewhere, nowhere or round in a loop.</summary>
+    public static string? LinkedRegularFile(string path) => LinkEnd(path) is { } end && KindAt(end) == EntryKind.RegularFile ? end : null;
+
+    /// <summary>
+    /// The full path the symbolic link at <paramref name="path"/> finally leads to, whether anything stands
+    /// there or not; null when it leads round in a loop (or is no longer a link).
+    /// </summary>
+    public static string? LinkEnd(string path)
+    {
         try
         {
-            target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
         }
         catch (IOException)
         {
             // The system's only complaint resolving a link it has already shown us: too many links in a row.
-            return "a symbolic link that leads round in a loop";
-        }
-        if (target == null || KindAt(target.FullName) is var kind && kind == EntryKind.Missing) return "a symbolic link to nothing";
-        return $"a symbolic link to {Describe(kind)}";
-    }
-
-    /// <summary>The full path of the regular file the symbolic link at <paramref name="path"/> finally leads to, or null when it leads elsewhere, nowhere or round in a loop.</summary>
-    public static string? LinkedRegularFile(string path)
-    {
-        try
-        {
-            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target && KindAt(target.FullName) == EntryKind.RegularFile ? target.FullName : null;
-        }
-        catch (IOException)
-        {
             return null;
         }
     }
