@@ -26,9 +26,9 @@ internal static class SaveTarget
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path))
             return $"{option} needs a file name, and {path} is a folder (for example: {Path.Combine(path, exampleName)}).";
         if (AtomicFile.FindTargetProblem(full) is { } problem) return $"{option}: {path} cannot be saved there, since {problem}.";
-        var folder = Path.GetDirectoryName(full)!;
-        if (FolderPath.FindBlocker(folder) is var (blocker, what)) return $"{option}: {path} cannot be saved there, since {blocker} is {what}, not a folder.";
-        while (!Directory.Exists(folder)) folder = Path.GetDirectoryName(folder)!;
+        if (FolderPath.FindBlocker(Path.GetDirectoryName(full)!, out var folder) is var (blocker, what)) return $"{option}: {path} cannot be saved there, since {blocker} is {what}, not a folder.";
+        // Without even a root standing, the folder is tried where it should be, and says why it cannot be.
+        folder ??= Path.GetDirectoryName(full)!;
         return CanCreateFileIn(folder, out var reason) ? null : $"{option}: {path} cannot be saved, since no file can be made in {folder} ({reason}).";
     }
 

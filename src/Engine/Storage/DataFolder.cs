@@ -26,7 +26,7 @@ public sealed class DataFolder
     /// <summary>Why no folder can be made at <paramref name="full"/>: what stands there, or above it, is not a folder. Null when one can be tried.</summary>
     static string? FindProblem(string full)
     {
-        if (FolderPath.FindBlocker(full) is not var (blocker, what)) return null;
+        if (FolderPath.FindBlocker(full, out _) is not var (blocker, what)) return null;
         return blocker == full ? $"{full} is {what}, not a folder." : $"{full} cannot be made, since {blocker} is {what}, not a folder.";
     }
 
