@@ -22,8 +22,8 @@ internal static class TweenValues
                 return;
             case TweenProperty.TurnToLookAt:
                 r.Start = Read(r);
-                var look = FlatLookRotation(r.Transform!, ToQuaternion(r.Start), new Vector3(r.To.X, r.To.Y, r.To.Z));
-                r.End = new Vector4(look.X, look.Y, look.Z, look.W);
+                var look = FlatLookRotation(r.Transform!, r.Start.AsQuaternion(), r.To.AsVector3());
+                r.End = look.AsVector4();
                 return;
             case TweenProperty.ShakeScale:
             case TweenProperty.PunchScale:
@@ -43,8 +43,7 @@ internal static class TweenValues
             case TweenProperty.Rotation:
             case TweenProperty.LocalRotation:
             case TweenProperty.TurnToLookAt:
-                var q = Quaternion.Slerp(ToQuaternion(r.Start), ToQuaternion(r.End), e);
-                Write(r, new Vector4(q.X, q.Y, q.Z, q.W));
+                Write(r, Quaternion.Slerp(r.Start.AsQuaternion(), r.End.AsQuaternion(), e).AsVector4());
                 return;
             case TweenProperty.LocalJump:
                 Write(r, new Vector4(JumpPosition(r, e), 0));
@@ -63,9 +62,7 @@ internal static class TweenValues
 
     static Vector3 JumpPosition(TweenRecord r, float e)
     {
-        var start = new Vector3(r.Start.X, r.Start.Y, r.Start.Z);
-        var end = new Vector3(r.End.X, r.End.Y, r.End.Z);
-        var position = Vector3.Lerp(start, end, e);
+        var position = Vector3.Lerp(r.Start.AsVector3(), r.End.AsVector3(), e);
         if (e <= 0f || e >= 1f) return position;
         // Each jump is a parabola that peaks at the jump height halfway through.
         float phase = e * Math.Max(1, r.Count);
@@ -135,13 +132,13 @@ internal static class TweenValues
         switch (r.Property)
         {
             case TweenProperty.Float:
-                return new Vector4(r.State != null ? ((Func<object, float>)r.Getter!)(r.State) : ((Func<float>)r.Getter!)(), 0, 0, 0);
+                return new Vector4(Get<float>(r), 0, 0, 0);
             case TweenProperty.Vector2:
-                return new Vector4(r.State != null ? ((Func<object, Vector2>)r.Getter!)(r.State) : ((Func<Vector2>)r.Getter!)(), 0, 0);
+                return new Vector4(Get<Vector2>(r), 0, 0);
             case TweenProperty.Vector3:
-                return new Vector4(r.State != null ? ((Func<object, Vector3>)r.Getter!)(r.State) : ((Func<Vector3>)r.Getter!)(), 0);
+                return new Vector4(Get<Vector3>(r), 0);
             case TweenProperty.Color:
-                return (r.State != null ? ((Func<object, Rgba>)r.Getter!)(r.State) : ((Func<Rgba>)r.Getter!)()).ToVector4();
+                return Get<Rgba>(r).ToVector4();
             case TweenProperty.Position:
                 return new Vector4(tr!.Position, 0);
             case TweenProperty.LocalPosition:
@@ -153,11 +150,9 @@ internal static class TweenValues
                 return new Vector4(Component(tr!.LocalPosition, r.Axis), 0, 0, 0);
             case TweenProperty.Rotation:
             case TweenProperty.TurnToLookAt:
-                var q = tr!.Rotation;
-                return new Vector4(q.X, q.Y, q.Z, q.W);
+                return tr!.Rotation.AsVector4();
             case TweenProperty.LocalRotation:
-                var lq = tr!.LocalRotation;
-                return new Vector4(lq.X, lq.Y, lq.Z, lq.W);
+                return tr!.LocalRotation.AsVector4();
             case TweenProperty.Scale:
             case TweenProperty.ShakeScale:
             case TweenProperty.PunchScale:
@@ -175,30 +170,23 @@ internal static class TweenValues
         switch (r.Property)
         {
             case TweenProperty.Float:
-                if (r.State != null) ((Action<object, float>)r.Setter!)(r.State, v.X);
-                else ((Action<float>)r.Setter!)(v.X);
+                Set(r, v.X);
                 return;
             case TweenProperty.Vector2:
-                var v2 = new Vector2(v.X, v.Y);
-                if (r.State != null) ((Action<object, Vector2>)r.Setter!)(r.State, v2);
-                else ((Action<Vector2>)r.Setter!)(v2);
+                Set(r, new Vector2(v.X, v.Y));
                 return;
             case TweenProperty.Vector3:
-                var v3 = new Vector3(v.X, v.Y, v.Z);
-                if (r.State != null) ((Action<object, Vector3>)r.Setter!)(r.State, v3);
-                else ((Action<Vector3>)r.Setter!)(v3);
+                Set(r, v.AsVector3());
                 return;
             case TweenProperty.Color:
-                var c = new Rgba(v.X, v.Y, v.Z, v.W);
-                if (r.State != null) ((Action<object, Rgba>)r.Setter!)(r.State, c);
-                else ((Action<Rgba>)r.Setter!)(c);
+                Set(r, new Rgba(v.X, v.Y, v.Z, v.W));
                 return;
             case TweenProperty.Position:
-                tr!.Position = new Vector3(v.X, v.Y, v.Z);
+                tr!.Position = v.AsVector3();
                 return;
             case TweenProperty.LocalPosition:
             case TweenProperty.LocalJump:
-                tr!.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                tr!.LocalPosition = v.AsVector3();
                 return;
             case TweenProperty.PositionAxis:
                 tr!.Position = WithComponent(tr.Position, r.Axis, v.X);
@@ -208,15 +196,15 @@ internal static class TweenValues
                 return;
             case TweenProperty.Rotation:
             case TweenProperty.TurnToLookAt:
-                tr!.Rotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                tr!.Rotation = v.AsQuaternion();
                 return;
             case TweenProperty.LocalRotation:
-                tr!.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                tr!.LocalRotation = v.AsQuaternion();
                 return;
             case TweenProperty.Scale:
             case TweenProperty.ShakeScale:
             case TweenProperty.PunchScale:
-                tr!.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                tr!.LocalScale = v.AsVector3();
                 return;
             case TweenProperty.ScaleAxis:
                 tr!.LocalScale = WithComponent(tr.LocalScale, r.Axis, v.X);
@@ -224,7 +212,15 @@ internal static class TweenValues
         }
     }
 
-    static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+    /// <summary>The value of a tween's own getter, which takes the state it was given, when it was given one.</summary>
+    static T Get<T>(TweenRecord r) => r.State != null ? ((Func<object, T>)r.Getter!)(r.State) : ((Func<T>)r.Getter!)();
+
+    /// <summary>Hands the value to a tween's own setter, with the state it was given, when it was given one.</summary>
+    static void Set<T>(TweenRecord r, T value)
+    {
+        if (r.State != null) ((Action<object, T>)r.Setter!)(r.State, value);
+        else ((Action<T>)r.Setter!)(value);
+    }
 
     static float Component(Vector3 v, TweenAxis axis) => axis switch
     {
