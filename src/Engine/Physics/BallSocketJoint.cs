@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// the joint first takes part; <see cref="LimitCenter"/> turns the middle of the allowed range away from it
 /// (a knee that bends one way). Bodies joined this way do not collide unless <see cref="CollidesWithOther"/>.
 /// </summary>
-public sealed class BallSocketJoint : Behaviour
+public sealed class BallSocketJoint : Behaviour, IPhysicsMember
 {
     const float PositionCorrection = 0.8f;
     const float AngleCorrection = 0.2f;
@@ -151,6 +151,10 @@ public sealed class BallSocketJoint : Behaviour
 
     /// <summary>True when the joint has a body to hold and its other end has not gone away.</summary>
     internal bool IsUsable => body != null && body.slot >= 0 && (otherBody == null || otherBody.slot >= 0);
+
+    PhysicsWorld? IPhysicsMember.Physics { get => physics; set => physics = value; }
+
+    int IPhysicsMember.Slot { get => slot; set => slot = value; }
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 

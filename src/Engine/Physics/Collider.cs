@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// takes part while it is enabled and its object is active; it belongs to the nearest physics body on its
 /// object or above it (none for the static town). Switching it off drops its overlaps without exit events.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IPhysicsMember
 {
     bool isTrigger;
     Vector3 center;
@@ -122,6 +122,10 @@ public abstract class Collider : Behaviour
         placementListener = () => physics?.NoteMoved(this);
         Transform.PlacementChanged += placementListener;
     }
+
+    PhysicsWorld? IPhysicsMember.Physics { get => physics; set => physics = value; }
+
+    int IPhysicsMember.Slot { get => slot; set => slot = value; }
 
     protected internal sealed override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 

@@ -13,7 +13,7 @@ namespace Engine.Physics;
 /// Units: kilograms, metres, seconds; velocity is that of the centre of mass, angular velocity in radians per
 /// second about world axes.
 /// </summary>
-public sealed class PhysicsBody : Behaviour
+public sealed class PhysicsBody : Behaviour, IPhysicsMember
 {
     /// <summary>A spinning body is held to this many radians per second so a glitch cannot wind it up.</summary>
     public const float MaxAngularSpeed = 50f;
@@ -210,6 +210,10 @@ public sealed class PhysicsBody : Behaviour
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
     }
+
+    PhysicsWorld? IPhysicsMember.Physics { get => physics; set => physics = value; }
+
+    int IPhysicsMember.Slot { get => slot; set => slot = value; }
 
     protected internal override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
 

@@ -119,80 +119,65 @@ public sealed class PhysicsWorld : IPhysicsSimulation
 
     internal void Add(Collider c)
     {
-        if (c.physics == this && c.slot >= 0) return;
-        c.physics = this;
+        if (!Join(colliders, c)) return;
         if (c.id == 0) c.id = ++nextColliderId;
-        c.slot = colliders.Count;
         c.body = null;
-        colliders.Add(c);
         c.ListenForMoves();
         BuildShape(c);
         broadPhase.AddStatic(c);
         triggers.MarkFresh(c);
-        MarkStructureChanged();
     }
 
     internal void Remove(Collider c)
     {
-        if (c.physics != this || c.slot < 0) return;
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[c.slot] = moved;
-        moved.slot = c.slot;
-        colliders.RemoveAt(last);
-        c.slot = -1;
+        if (!Leave(colliders, c)) return;
         if (c.inHash) broadPhase.RemoveStatic(c);
         else broadPhase.RemoveMoving(c);
         c.body = null;
         // Whatever rested on it must notice it is gone.
         if (!c.IsTrigger) WakeBodiesTouching(c.shape.Min, c.shape.Max);
-        MarkStructureChanged();
     }
 
     internal void Add(PhysicsBody b)
     {
-        if (b.physics == this && b.slot >= 0) return;
-        b.physics = this;
-        b.slot = bodies.Count;
+        if (!Join(bodies, b)) return;
         b.poseKnown = false;
         b.hasWritten = false;
         b.Wake();
-        bodies.Add(b);
-        MarkStructureChanged();
     }
 
     internal void Remove(PhysicsBody b)
     {
-        if (b.physics != this || b.slot < 0) return;
-        int last = bodies.Count - 1;
-        var moved = bodies[last];
-        bodies[b.slot] = moved;
-        moved.slot = b.slot;
-        bodies.RemoveAt(last);
-        b.slot = -1;
-        writeOrder.Remove(b);
-        MarkStructureChanged();
+        if (Leave(bodies, b)) writeOrder.Remove(b);
     }
 
-    internal void Add(BallSocketJoint j)
+    internal void Add(BallSocketJoint j) => Join(joints, j);
+
+    internal void Remove(BallSocketJoint j) => Leave(joints, j);
+
+    /// <summary>Puts a member at the end of the list of its kind, unless it takes part here already; true when it joined.</summary>
+    bool Join<T>(List<T> members, T member) where T : class, IPhysicsMember
     {
-        if (j.physics == this && j.slot >= 0) return;
-        j.physics = this;
-        j.slot = joints.Count;
-        joints.Add(j);
+        if (member.Physics == this && member.Slot >= 0) return false;
+        member.Physics = this;
+        member.Slot = members.Count;
+        members.Add(member);
         MarkStructureChanged();
+        return true;
     }
 
-    internal void Remove(BallSocketJoint j)
+    /// <summary>Takes a member out of the list of its kind, the last one moving into its place; true when it took part here.</summary>
+    bool Leave<T>(List<T> members, T member) where T : class, IPhysicsMember
     {
-        if (j.physics != this || j.slot < 0) return;
-        int last = joints.Count - 1;
-        var moved = joints[last];
-        joints[j.slot] = moved;
-        moved.slot = j.slot;
-        joints.RemoveAt(last);
-        j.slot = -1;
+        if (member.Physics != this || member.Slot < 0) return false;
+        int last = members.Count - 1;
+        var moved = members[last];
+        members[member.Slot] = moved;
+        moved.Slot = member.Slot;
+        members.RemoveAt(last);
+        member.Slot = -1;
         MarkStructureChanged();
+        return true;
     }
 
     /// <summary>A collider's transform or shape changed: one of the town's is then looked at where it stands now by queries until the next step places it.</summary>
