@@ -11,11 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            size = Vector3.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref size, Vector3.Abs(value));
     }
 
     internal override void BuildShape(in Matrix4x4 localToWorld, out WorldShape built)

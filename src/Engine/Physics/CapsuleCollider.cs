@@ -16,33 +16,21 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref radius, MathF.Abs(value));
     }
 
     /// <summary>Length from end to end in local units; a height below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            height = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref height, MathF.Abs(value));
     }
 
     /// <summary>The local axis the capsule runs along.</summary>
     public CapsuleAxis Axis
     {
         get => axis;
-        set
-        {
-            axis = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref axis, value);
     }
 
     internal override void BuildShape(in Matrix4x4 localToWorld, out WorldShape built)

@@ -56,11 +56,7 @@ public abstract class Collider : Behaviour, IPhysicsMember
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref center, value);
     }
 
     /// <summary>Friction coefficient of the surface, 0 (ice) and up; a contact uses the mean of both sides.</summary>
@@ -108,11 +104,18 @@ public abstract class Collider : Behaviour, IPhysicsMember
     internal abstract void BuildShape(in Matrix4x4 localToWorld, out WorldShape built);
 
     /// <summary>Marks the shape for rebuilding; a body's mass distribution follows its solid colliders.</summary>
-    private protected void ShapeChanged()
+    void ShapeChanged()
     {
         shapeVersion++;
         if (body != null) physics?.MarkStructureChanged();
         else physics?.NoteMoved(this);
+    }
+
+    /// <summary>Sets a field the shape is made from and marks the shape for rebuilding.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
     }
 
     /// <summary>From its first joining a physics world on, tells it of each move of its transform.</summary>
@@ -132,6 +135,15 @@ public abstract class Collider : Behaviour, IPhysicsMember
     protected internal sealed override void OnDisabled() => physics?.Remove(this);
 
     protected internal sealed override void OnDestroyed() => physics?.Remove(this);
+
+    /// <summary>The scales of the matrix's three local axes.</summary>
+    internal static Vector3 AxisScales(in Matrix4x4 m)
+    {
+        AxisOf(m, 0, out float x);
+        AxisOf(m, 1, out float y);
+        AxisOf(m, 2, out float z);
+        return new Vector3(x, y, z);
+    }
 
     /// <summary>A unit direction of the matrix's local axis and that axis's scale.</summary>
     internal static Vector3 AxisOf(in Matrix4x4 m, int axis, out float scale)

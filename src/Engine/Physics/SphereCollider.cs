@@ -11,18 +11,12 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = MathF.Abs(value);
-            ShapeChanged();
-        }
+        set => SetShape(ref radius, MathF.Abs(value));
     }
 
     internal override void BuildShape(in Matrix4x4 localToWorld, out WorldShape built)
     {
-        AxisOf(localToWorld, 0, out float sx);
-        AxisOf(localToWorld, 1, out float sy);
-        AxisOf(localToWorld, 2, out float sz);
-        built = WorldShape.Sphere(Vector3.Transform(Center, localToWorld), radius * MathF.Max(sx, MathF.Max(sy, sz)));
+        var scale = AxisScales(localToWorld);
+        built = WorldShape.Sphere(Vector3.Transform(Center, localToWorld), radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }
