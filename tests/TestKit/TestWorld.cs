@@ -92,6 +92,7 @@ public sealed class TestWorld : IDisposable
     public GameWorld Restart(Action? beforeStart = null)
     {
         Host.NotifyQuit();
+        World.Dispose();
         beforeStart?.Invoke();
         ProcessState.ResetAll();
         EngineLog.Clear();
@@ -103,6 +104,7 @@ public sealed class TestWorld : IDisposable
     {
         if (alive == this) alive = null;
         // Background writers (the service journals) finish before their folder goes.
+        World.Dispose();
         ProcessState.ResetAll();
         dataFolder.Dispose();
     }

@@ -18,7 +18,7 @@ namespace Engine.Scenes;
 /// thread made or stepped last is <see cref="Current"/>, through which scene-wide lookups reach it, so
 /// worlds on two threads, or stepped in turn on one, never see each other.
 /// </summary>
-public sealed class GameWorld
+public sealed class GameWorld : IDisposable
 {
     readonly List<SceneObject> objects = new();
     readonly BehaviourRoster roster = new();
@@ -340,6 +340,9 @@ public sealed class GameWorld
         }
         Preferences.FlushIfChanged();
     }
+
+    /// <summary>Ends what the world runs outside its frames (the services' background writers); call it once the world is done with.</summary>
+    public void Dispose() => Platform.Dispose();
 
     // ----- lifecycle plumbing -----
 

@@ -7,7 +7,7 @@ namespace Engine.Services;
 /// The platform services one world talks to (<see cref="Scenes.GameWorld.Platform"/>): the desktop kinds
 /// by default, replaceable (tests put in their own).
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IDisposable
 {
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
@@ -20,4 +20,11 @@ public sealed class PlatformServices
 
     /// <summary>The reporting services (analytics, publisher analytics, attribution, social, mediation); null until the game opens them.</summary>
     public ReportingServices? Reporting { get; set; }
+
+    /// <summary>Stops the reporting services' background writer after it has written what it holds.</summary>
+    public void Dispose()
+    {
+        Reporting?.Dispose();
+        Reporting = null;
+    }
 }
