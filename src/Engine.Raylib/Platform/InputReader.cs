@@ -6,12 +6,13 @@ namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Copies the native input of one frame into the engine's input state: keys held, quick taps caught only
-/// by the native key queue, the left mouse button as the pointer (hidden and held in place while the scene locks it), typed characters, the two axes and the
+/// by the native key queue, the first gamepad's buttons, stick and trigger, the left mouse button as the pointer (hidden and held in place while the scene locks it), typed characters, the two axes and the
 /// drawable size of the window.
 /// </summary>
 internal sealed class InputReader
 {
     const int KeyboardKeyCount = (int)Key.PadA;
+    readonly PadReader pad = new();
     bool pointerLocked;
     int framesUntilPointerSettles;
 
@@ -26,6 +27,10 @@ internal sealed class InputReader
             var key = KeyMap.FromNative(code);
             if (key != Key.None && !input.IsDown(key)) input.TapKey(key);
         }
+
+        // The native library samples the pad's state once a frame and keeps no queue of its presses, so a
+        // press and release between two samples is gone before it reaches here.
+        pad.Read(input);
 
         int codePoint;
         while ((codePoint = RL.GetCharPressed()) != 0) input.Type(codePoint);
