@@ -44,6 +44,9 @@ public sealed class RaylibWindow : IGameWindow
     bool closed;
     bool shadowsFailed;
 
+    /// <summary>The least serious native log line the window lets through.</summary>
+    internal const TraceLogLevel LogLevel = TraceLogLevel.Warning;
+
     public bool IsOpen { get; private set; }
 
     /// <summary>
@@ -95,7 +98,7 @@ public sealed class RaylibWindow : IGameWindow
         if (problem != null) throw new WindowUnavailableException(problem);
 
         MallocTuning.Apply();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(LogLevel);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         DisplayLossGuard.Watch(StartFailed);
         WindowStartGuard.Run(() => RL.InitWindow(options.Width, options.Height, options.Title), StartFailed);
