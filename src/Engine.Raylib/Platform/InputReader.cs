@@ -6,7 +6,8 @@ namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Copies the native input of one frame into the engine's input state: keys held, quick taps caught only
-/// by the native key queue, the first gamepad's buttons, stick and trigger, the left mouse button as the pointer (hidden and held in place while the scene locks it), typed characters, the two axes and the
+/// by the native key queue, the first gamepad's buttons, stick and trigger, the left mouse button as the
+/// pointer (hidden and held in place while the scene locks it), typed characters, the two axes and the
 /// drawable size of the window.
 /// </summary>
 internal sealed class InputReader
