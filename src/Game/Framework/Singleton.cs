@@ -1,4 +1,4 @@
-using Engine.Common;
+using Engine.Scenes;
 
 namespace TALVOR;
 
@@ -8,11 +8,9 @@ namespace TALVOR;
 /// </summary>
 public abstract class Singleton : CachedBehaviour
 {
-    static Singleton() => ProcessState.Register(() => Quitting = false);
+    /// <summary>True once any scene singleton of the current world has seen the application quit; it is never cleared.</summary>
+    public static bool Quitting => SingletonBindings.Of(GameWorld.CurrentFor("Singleton.Quitting")).SceneSingletonsQuitting;
 
-    /// <summary>True once any scene singleton has seen the application quit; it is never cleared while the process runs.</summary>
-    public static bool Quitting { get; private set; }
-
-    /// <summary>Raises <see cref="Quitting"/>. An override calls it too.</summary>
-    protected override void OnApplicationQuit() => Quitting = true;
+    /// <summary>Raises <see cref="Quitting"/> for this singleton's world. An override calls it too.</summary>
+    protected override void OnApplicationQuit() => SingletonBindings.Of(World).SceneSingletonsQuitting = true;
 }

@@ -1,4 +1,3 @@
-using Engine.Common;
 using Engine.Scenes;
 
 namespace TALVOR;
@@ -9,22 +8,26 @@ namespace TALVOR;
 /// </summary>
 public abstract class SingletonScriptable
 {
-    GameWorld? listeningTo;
+    GameWorld? boundIn;
 
-    static SingletonScriptable() => ProcessState.Register(() => Quitting = false);
+    /// <summary>True once a settings-asset singleton of the current world has seen the application quit; never cleared.</summary>
+    public static bool Quitting => SingletonBindings.Of(GameWorld.CurrentFor("SingletonScriptable.Quitting")).SettingsAssetsQuitting;
 
-    /// <summary>True once a settings-asset singleton has seen the application quit; never cleared while the process runs.</summary>
-    public static bool Quitting { get; private set; }
-
-    /// <summary>The application-quit handler: raises <see cref="Quitting"/>. An override calls it too.</summary>
-    protected virtual void OnApplicationQuit() => Quitting = true;
-
-    /// <summary>Hooks the quit handler to the world's quit notice, once per world.</summary>
-    internal void ListenForQuit(GameWorld? world)
+    /// <summary>The application-quit handler: raises <see cref="Quitting"/> for the world the asset is bound in. An override calls it too.</summary>
+    protected virtual void OnApplicationQuit()
     {
-        if (world == null || ReferenceEquals(world, listeningTo)) return;
-        if (listeningTo != null) listeningTo.ApplicationQuitting -= OnApplicationQuit;
-        listeningTo = world;
+        if (boundIn != null) SingletonBindings.Of(boundIn).SettingsAssetsQuitting = true;
+    }
+
+    /// <summary>The world that bound the asset, else the current one, for <paramref name="need"/> (what asks, in words).</summary>
+    protected GameWorld HomeWorld(string need) => boundIn ?? GameWorld.CurrentFor(need);
+
+    /// <summary>Follows the quit notice of the world that binds the asset, once per world.</summary>
+    internal void BindTo(GameWorld world)
+    {
+        if (ReferenceEquals(world, boundIn)) return;
+        if (boundIn != null) boundIn.ApplicationQuitting -= OnApplicationQuit;
+        boundIn = world;
         world.ApplicationQuitting += OnApplicationQuit;
     }
 }

@@ -1,54 +1,56 @@
 using Engine.Common;
+using Engine.Scenes;
 
 namespace TALVOR;
 
 /// <summary>
-/// Where one singleton type keeps its instance, and how a missing one is chosen: the first of those found
-/// (a warning when there are more), else a new one. Both singleton families use it, each saying how it
-/// finds and makes instances and, where it needs to, when a bound one stops serving, what becomes of the
-/// extra ones found and what is done with each one handed out.
+/// How one singleton type finds the instance a world has bound, and how a missing one is chosen: the first
+/// of those found (a warning when there are more), else a new one. Both singleton families use it, each
+/// saying how it finds and makes instances and, where it needs to, when a bound one stops serving, what
+/// becomes of the extra ones found and what is done with one newly bound.
 /// </summary>
 internal sealed class SingletonSlot<T>(
     string family,
-    Func<List<T>> findAll,
-    Func<T> make,
+    Func<GameWorld, List<T>> findAll,
+    Func<GameWorld, T> make,
+    Func<SingletonBindings, bool> quitting,
     Func<T, bool>? keeps = null,
     Action<T>? dropExtra = null,
-    Action<T>? handOut = null)
+    Action<T, GameWorld>? binding = null)
     where T : class
 {
-    readonly object gate = new();
-    T? bound;
+    readonly string need = $"{typeof(T).FullName}.Instance";
 
-    /// <summary>Forgets the bound instance, as a fresh process has none.</summary>
-    public void Clear()
-    {
-        lock (gate) bound = null;
-    }
+    /// <summary>The current world's instance; that world must exist.</summary>
+    public T? Get() => Get(GameWorld.CurrentFor(need));
 
-    /// <summary>The bound instance while it is kept, else a newly chosen one; null once <paramref name="quitting"/>.</summary>
-    public T? Get(bool quitting)
+    /// <summary>The instance <paramref name="world"/> has bound while it is kept, else a newly chosen one; null once the family quits there.</summary>
+    public T? Get(GameWorld world)
     {
-        if (quitting)
+        var bindings = SingletonBindings.Of(world);
+        if (quitting(bindings))
         {
             EngineLog.Warning(SingletonMessages.Quitting(family, typeof(T)));
             return null;
         }
-        lock (gate)
+        lock (bindings.Gate)
         {
-            if (bound == null || (keeps != null && !keeps(bound))) bound = Choose();
-            handOut?.Invoke(bound);
+            var bound = bindings.Bound<T>();
+            if (bound != null && (keeps == null || keeps(bound))) return bound;
+            bound = Choose(world);
+            bindings.Bind(bound);
+            binding?.Invoke(bound, world);
             return bound;
         }
     }
 
-    T Choose()
+    T Choose(GameWorld world)
     {
-        var found = findAll();
+        var found = findAll(world);
         if (found.Count == 0)
         {
             EngineLog.Info(SingletonMessages.Creating(family, typeof(T)));
-            return make();
+            return make(world);
         }
         if (found.Count > 1)
         {

@@ -1,4 +1,3 @@
-using Engine.Common;
 using Engine.Scenes;
 
 namespace TALVOR;
@@ -14,21 +13,20 @@ public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
 
     static readonly SingletonSlot<T> Slot = new(
         Family,
-        findAll: static () => CurrentWorld().FindAll<T>(),
-        make: static () => CurrentWorld().CreateObject($"({Family}){typeof(T).FullName}").Add<T>(),
+        findAll: static world => world.FindAll<T>(),
+        make: static world => world.CreateObject($"({Family}){typeof(T).FullName}").Add<T>(),
+        quitting: static bindings => bindings.SceneSingletonsQuitting,
         keeps: static bound => bound.IsAlive(),
         dropExtra: static extra => extra.World.Destroy(extra));
-
-    static Singleton() => ProcessState.Register(Slot.Clear);
 
     /// <summary>When true, this component's scene object survives the loading of another scene. Set before the component is created.</summary>
     public bool _dontDestroyOnLoad;
 
     /// <summary>
-    /// The one T of the loaded scene: the bound one while it lives, else the first active T found (others
-    /// destroyed), else a new one. Null once the application is quitting.
+    /// The one T of the current world's loaded scene: the one that world bound while it lives, else the first
+    /// active T found (others destroyed), else a new one. Null once that world is quitting.
     /// </summary>
-    public static T? Instance => Slot.Get(Quitting);
+    public static T? Instance => Slot.Get();
 
     /// <summary>Caches the transform and object, marks the object to survive loads when asked, then calls <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreated()
@@ -42,7 +40,4 @@ public abstract class Singleton<T> : Singleton where T : Singleton<T>, new()
     protected virtual void OnAwake()
     {
     }
-
-    static GameWorld CurrentWorld() => GameWorld.Current
-        ?? throw new InvalidOperationException($"{typeof(T).FullName}.Instance needs a game world, and none exists yet.");
 }

@@ -77,6 +77,23 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void A_later_world_binds_its_own_singletons_and_quits_alone_while_the_first_keeps_its_own()
+    {
+        var first = SceneManagerProbe.Instance;
+        var later = new GameWorld();
+
+        var second = SceneManagerProbe.Instance;
+        later.NotifyApplicationQuit();
+        Assert.NotSame(first, second);
+        Assert.Same(later, second!.World);
+        Assert.True(Singleton.Quitting);
+
+        test.StepFrame();
+        Assert.False(Singleton.Quitting);
+        Assert.Same(first, SceneManagerProbe.Instance);
+    }
+
+    [Fact]
     public void Asked_to_survive_loads_it_outlives_the_scene()
     {
         World.Scenes.Register("a", _ => { });
