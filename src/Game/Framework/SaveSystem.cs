@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Engine.Common;
 using Engine.Scenes;
 using Engine.Storage;
 
@@ -38,38 +36,17 @@ public static class SaveSystem
         Converters = { new FiniteNumberConverter() },
     };
 
-    // Saves come from the main thread only, one at a time.
-    static readonly ArrayBufferWriter<byte> jsonBuffer = new();
-    static readonly Utf8JsonWriter jsonWriter = new(jsonBuffer);
-
-    static string? processFolder;
-    static SaveMode _mode;
-
-    static SaveSystem()
-    {
-        Reset();
-        ProcessState.Register(Reset);
-    }
-
     /// <summary>
     /// The save folder with a trailing separator: "Saves" in the current world's data folder, found once per
-    /// world. A world that keeps nothing on disk, and code run outside any world, save into a temporary folder
-    /// of the process, so they never touch the player's progress.
+    /// world. A world that keeps nothing on disk saves into a temporary folder of its own, so it never
+    /// touches the player's progress.
     /// </summary>
-    public static string SAVE_FOLDER => GameWorld.Current is { } world ? world.Services.Get<SaveLocation>().Of(world) : ProcessFolder();
-
-    /// <summary>Where one world saves, found the first time it is asked for.</summary>
-    sealed class SaveLocation
-    {
-        string? folder;
-
-        public string Of(GameWorld world) => folder ??= world.DataFolder is { } data ? FolderIn(data) : ProcessFolder();
-    }
+    public static string SAVE_FOLDER => SaveLocation.Of(World).Folder(World);
 
     /// <summary>Creates the save folder if it is missing and selects the encoding of later saves and loads.</summary>
     public static void Init(SaveMode mode)
     {
-        _mode = mode;
+        Encoding.Mode = mode;
         try
         {
             Directory.CreateDirectory(SAVE_FOLDER);
@@ -94,7 +71,7 @@ public static class SaveSystem
     /// </summary>
     public static void SaveData<T>(T dataObj, string fileName, WriteDurability durability = WriteDurability.ProcessKill) where T : class
     {
-        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName, durability);
+        if (Encoding.Mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName, durability);
         else SaveAsBinary(dataObj, fileName, durability);
     }
 
@@ -102,13 +79,13 @@ public static class SaveSystem
     public static void SaveAsJSON<T>(T dataObj, string fileName, WriteDurability durability = WriteDurability.ProcessKill) where T : class
     {
         var path = PathOf(fileName, JsonExtension);
-        jsonBuffer.ResetWrittenCount();
-        jsonWriter.Reset(jsonBuffer);
+        var encoding = Encoding;
+        var jsonWriter = encoding.EmptyWriter();
         // The town's progress, saved every step of a drain, has a writer of its own that keeps no state per call.
         if (CityJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> written) JsonSerializer.Serialize(jsonWriter, dataObj, written);
         else JsonSerializer.Serialize(jsonWriter, dataObj, JsonOptions);
         jsonWriter.Flush();
-        AtomicFile.WriteAllBytes(path, jsonBuffer.WrittenSpan, durability);
+        AtomicFile.WriteAllBytes(path, encoding.Written, durability);
     }
 
     /// <summary>Replaces "name.fun" with the record's object graph as an MS-NRBF stream.</summary>
@@ -122,7 +99,7 @@ public static class SaveSystem
 
     /// <summary>Loads a record saved under a name in the selected encoding; false (and no record) when there is none to use.</summary>
     public static bool LoadData<T>(string fileName, out T? result) where T : class =>
-        _mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
+        Encoding.Mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
 
     /// <summary>Reads "name.txt" into a fresh record; false when the file is missing or was set aside.</summary>
     public static bool LoadFromJSON<T>(string fileName, out T? result) where T : class =>
@@ -137,7 +114,7 @@ public static class SaveSystem
     /// the selected encoding: for a record that reads but does not fit where it is used.
     /// </summary>
     public static void SetAside(string fileName, string reason) =>
-        AtomicFile.SetAside(PathOf(fileName, _mode == SaveMode.JSON ? JsonExtension : BinaryExtension), reason);
+        AtomicFile.SetAside(PathOf(fileName, Encoding.Extension), reason);
 
     /// <summary>Deletes every file directly in the save folder; the folder stays. A missing folder is left missing.</summary>
     public static void ClearData()
@@ -182,39 +159,9 @@ public static class SaveSystem
     // The serializer's messages name .NET types; say where the text went wrong in its own words instead.
     static string JsonFault(JsonException e) => $"it is not a valid record in JSON{JsonText.Where(e)}";
 
-    static string PathOf(string fileName, string extension)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
-        if (fileName.AsSpan().IndexOfAny('/', '\\') >= 0 || fileName.Contains("..", StringComparison.Ordinal))
-            throw new ArgumentException($"\"{fileName}\" must be a plain file name.", nameof(fileName));
-        // A drain saves the same file every frame: its path is made once.
-        var folder = SAVE_FOLDER;
-        if (lastPath is { } last && ReferenceEquals(last.Folder, folder) && last.Extension == extension && last.Name == fileName) return last.Path;
-        var path = folder + fileName + extension;
-        lastPath = new SavePath(folder, fileName, extension, path);
-        return path;
-    }
+    static string PathOf(string fileName, string extension) => SaveLocation.Of(World).PathOf(World, fileName, extension);
 
-    sealed record SavePath(string Folder, string Name, string Extension, string Path);
+    static GameWorld World => GameWorld.CurrentFor("SaveSystem");
 
-    static SavePath? lastPath;
-
-    static string FolderIn(DataFolder data) => data.FilePath(FolderName) + Path.DirectorySeparatorChar;
-
-    // The folder of the process, removed when the process ends so that a run keeping nothing leaves nothing behind.
-    static string ProcessFolder()
-    {
-        if (processFolder != null) return processFolder;
-        var own = new DataFolder(Path.Combine(Path.GetTempPath(), $"doorstep-{Environment.ProcessId}"));
-        if (Interlocked.Exchange(ref removalAtExitRegistered, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => own.RemoveQuietly();
-        return processFolder = FolderIn(own);
-    }
-
-    static int removalAtExitRegistered;
-
-    static void Reset()
-    {
-        lastPath = null;
-        _mode = SaveMode.Binary;
-    }
+    static SaveEncoding Encoding => World.Services.Get<SaveEncoding>();
 }

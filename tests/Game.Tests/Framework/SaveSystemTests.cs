@@ -96,6 +96,20 @@ public sealed class SaveSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_later_world_chooses_its_own_encoding_and_the_first_keeps_its_own()
+    {
+        SaveSystem.Init(SaveSystem.SaveMode.JSON);
+        using var other = new TemporaryFolder();
+        _ = new Engine.Scenes.GameWorld(new DataFolder(other.Path));
+        SaveSystem.Init(SaveSystem.SaveMode.Binary);
+
+        test.StepFrame();
+        SaveSystem.SaveData(Sample(), "parcel");
+
+        Assert.Equal([Path.Combine(Saves, "parcel" + SaveSystem.JsonExtension)], Directory.GetFiles(Saves));
+    }
+
+    [Fact]
     public void A_name_never_saved_loads_nothing_and_changes_no_folder()
     {
         SaveSystem.Init(SaveSystem.SaveMode.JSON);
