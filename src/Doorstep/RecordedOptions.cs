@@ -145,7 +145,12 @@ internal static class RecordedOptions
         }
     }
 
-    static string ServicesMark() => StateDigest.Hash(string.Join('\n', ServiceKeys.Select(key => $"{key}={ServiceSettings.Get(key)}")));
+    // Made before any world, from the build's own file.
+    static string ServicesMark()
+    {
+        var services = new ServiceSettings();
+        return StateDigest.Hash(string.Join('\n', ServiceKeys.Select(key => $"{key}={services.Get(key)}")));
+    }
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

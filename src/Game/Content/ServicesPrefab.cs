@@ -17,12 +17,12 @@ public static class ServicesPrefab
         world.CreateObject("TalvorAnalytics").Add<TalvorAnalytics>();
         return world.FindFirst<AdViewer>() ?? BuildAds(world, new AdManager
         {
-            _disableAds = string.Equals(ServiceSettings.Get(ServiceSettings.AdsDisabled).Trim(), "true", StringComparison.OrdinalIgnoreCase),
-            m_android_AppId = ServiceSettings.Get(ServiceSettings.AdsAndroidAppId),
-            m_iOS_AppId = ServiceSettings.Get(ServiceSettings.AdsIosAppId),
-            m_android_InterstitialAdUnitID = ServiceSettings.Get(ServiceSettings.AdsInterstitialUnitId),
-            m_android_RewardedAdUnitID = ServiceSettings.Get(ServiceSettings.AdsRewardedUnitId),
-            m_android_BannerAdUnitID = ServiceSettings.Get(ServiceSettings.AdsBannerUnitId),
+            _disableAds = string.Equals(ServiceSettings.Of(world).Get(ServiceSettings.AdsDisabled).Trim(), "true", StringComparison.OrdinalIgnoreCase),
+            m_android_AppId = ServiceSettings.Of(world).Get(ServiceSettings.AdsAndroidAppId),
+            m_iOS_AppId = ServiceSettings.Of(world).Get(ServiceSettings.AdsIosAppId),
+            m_android_InterstitialAdUnitID = ServiceSettings.Of(world).Get(ServiceSettings.AdsInterstitialUnitId),
+            m_android_RewardedAdUnitID = ServiceSettings.Of(world).Get(ServiceSettings.AdsRewardedUnitId),
+            m_android_BannerAdUnitID = ServiceSettings.Of(world).Get(ServiceSettings.AdsBannerUnitId),
         });
     }
 

@@ -15,25 +15,21 @@ public sealed class DeveloperOptions : Behaviour
 {
     const float _delay = 5.0f;
 
-    static Action<bool> _onSwitchedDevMode = NoHandler;
-
     public float _timer;
     public bool _isLogin;
     public SceneObject? _loginPanel;
     public SceneObject? _devModeOffButton;
     public TextInputField? _passwordInputField;
 
-    static DeveloperOptions() => Engine.Common.ProcessState.Register(static () => _onSwitchedDevMode = NoHandler);
-
-    /// <summary>Raised with true when developer mode switches on, false when it switches off.</summary>
+    /// <summary>Raised with true when the current world's developer mode switches on, false when it switches off.</summary>
     public static event Action<bool> OnSwitchedDevMode
     {
-        add => AtomicEvent.Add(ref _onSwitchedDevMode, value);
-        remove => AtomicEvent.Remove(ref _onSwitchedDevMode, value, NoHandler);
+        add => CurrentSwitch().Switched += value;
+        remove => CurrentSwitch().Switched -= value;
     }
 
-    /// <summary>The developer password: the build's setting (its file or its environment variable).</summary>
-    public static string Password => ServiceSettings.Get(ServiceSettings.DeveloperPassword);
+    /// <summary>The current world's developer password: the build's setting (its file or its environment variable).</summary>
+    public static string Password => PasswordOf(GameWorld.CurrentFor("DeveloperOptions.Password"));
 
     /// <summary>The total hold, in seconds of game time, that opens the login panel.</summary>
     public static float HoldSeconds => _delay;
@@ -63,7 +59,7 @@ public sealed class DeveloperOptions : Behaviour
         if (field == null) return;
         if (IsPassword(field.Text))
         {
-            Volatile.Read(ref _onSwitchedDevMode)(true);
+            DeveloperModeSwitch.Of(World).Announce(true);
             _loginPanel?.Hide();
             _devModeOffButton?.Show();
         }
@@ -80,18 +76,18 @@ public sealed class DeveloperOptions : Behaviour
 
     public void SwitchOffDeveloperMode()
     {
-        Volatile.Read(ref _onSwitchedDevMode)(false);
+        DeveloperModeSwitch.Of(World).Announce(false);
         _isLogin = false;
         _devModeOffButton?.Hide();
     }
 
     /// <summary>
-    /// True when the text is the password, character for character. Both are hashed first, so the comparison
-    /// takes the same time whatever the text and tells nothing of the password's length.
+    /// True when the text is this world's password, character for character. Both are hashed first, so the
+    /// comparison takes the same time whatever the text and tells nothing of the password's length.
     /// </summary>
-    public static bool IsPassword(string? text)
+    public bool IsPassword(string? text)
     {
-        var password = Password;
+        var password = PasswordOf(World);
         if (password.Length == 0 || text == null) return false;
         Span<byte> given = stackalloc byte[SHA256.HashSizeInBytes];
         Span<byte> wanted = stackalloc byte[SHA256.HashSizeInBytes];
@@ -100,7 +96,7 @@ public sealed class DeveloperOptions : Behaviour
         return CryptographicOperations.FixedTimeEquals(given, wanted);
     }
 
-    static void NoHandler(bool on)
-    {
-    }
+    static string PasswordOf(GameWorld world) => ServiceSettings.Of(world).Get(ServiceSettings.DeveloperPassword);
+
+    static DeveloperModeSwitch CurrentSwitch() => DeveloperModeSwitch.Of(GameWorld.CurrentFor("DeveloperOptions.OnSwitchedDevMode"));
 }

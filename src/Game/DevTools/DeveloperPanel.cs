@@ -6,13 +6,13 @@ namespace TALVOR;
 
 /// <summary>
 /// The developer's tools, shown while developer mode is on (it listens to
-/// <see cref="DeveloperOptions.OnSwitchedDevMode"/>): add money, complete the town, skip to a level, the game speed,
+/// <see cref="DeveloperModeSwitch"/>): add money, complete the town, skip to a level, the game speed,
 /// the trigger volumes and paths drawn over the town, and the performance overlay.
 /// </summary>
 public sealed class DeveloperPanel : Behaviour
 {
     /// <summary>The game speeds offered, as time scales.</summary>
-    public static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
+    public static IReadOnlyList<float> Speeds { get; } = [0.5f, 1f, 2f, 4f];
 
     public SceneObject? panel;
     public Label? levelText;
@@ -30,13 +30,13 @@ public sealed class DeveloperPanel : Behaviour
     protected override void OnCreated()
     {
         onSwitched = Switched;
-        DeveloperOptions.OnSwitchedDevMode += onSwitched;
+        DeveloperModeSwitch.Of(World).Switched += onSwitched;
         chosenLevel = LevelController.LevelIndex + 1;
         ShowLevel();
         ShowSpeed();
     }
 
-    protected override void OnDestroyed() => DeveloperOptions.OnSwitchedDevMode -= onSwitched;
+    protected override void OnDestroyed() => DeveloperModeSwitch.Of(World).Switched -= onSwitched;
 
     /// <summary>Adds the wallet's run-time gift (1000) to the money.</summary>
     public void AddMoney() => UIManager.Instance?.AddMoneyRunTimr();

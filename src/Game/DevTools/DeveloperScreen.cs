@@ -88,7 +88,7 @@ public static class DeveloperScreen
         var go = Tool(c, "SkipToLevel", "SKIP TO LEVEL", new Vector2(0, 10), Blue);
 
         var speed = UiFactory.Label(c, "Speed", "SPEED 1x", 42, Rgba.White, RectAnchors.Center, new Vector2(500, 70), new Vector2(0, -70), bold: true);
-        var speedButtons = new Button[DeveloperPanel.Speeds.Length];
+        var speedButtons = new Button[DeveloperPanel.Speeds.Count];
         for (int i = 0; i < speedButtons.Length; i++)
         {
             float x = -180f + i * 120f;

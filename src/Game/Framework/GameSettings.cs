@@ -63,7 +63,7 @@ public sealed class GameSettings : SingletonScriptable<GameSettings>
 
     public GameSettings()
     {
-        var placeholder = ServiceSettings.Get(ServiceSettings.PlaceholderUrl);
+        var placeholder = ServiceSettings.Of(GameWorld.CurrentFor("A new settings asset")).Get(ServiceSettings.PlaceholderUrl);
         url_Android_PrivacyPolicy = placeholder;
         url_iOS_PrivacyPolicy = placeholder;
         url_Android = placeholder;
@@ -124,13 +124,13 @@ public sealed class GameSettings : SingletonScriptable<GameSettings>
     /// <summary>"{product}.png", with the product name the running application reports (not <see cref="productName"/>).</summary>
     public string ShareImageName => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}.png", ApplicationProductName);
 
-    public string MobileAdsInterstitialId => useTestAds ? ServiceSettings.Get(ServiceSettings.MobileAdsTestInterstitialId) : mobileAds_Android_InterstitialId;
+    public string MobileAdsInterstitialId => useTestAds ? Services.Get(ServiceSettings.MobileAdsTestInterstitialId) : mobileAds_Android_InterstitialId;
 
-    public string MobileAdsRewardedId => useTestAds ? ServiceSettings.Get(ServiceSettings.MobileAdsTestRewardedId) : mobileAds_Android_RewardedId;
+    public string MobileAdsRewardedId => useTestAds ? Services.Get(ServiceSettings.MobileAdsTestRewardedId) : mobileAds_Android_RewardedId;
 
-    public string MobileAdsBannerId => useTestAds ? ServiceSettings.Get(ServiceSettings.MobileAdsTestBannerId) : mobileAds_Android_BannerId;
+    public string MobileAdsBannerId => useTestAds ? Services.Get(ServiceSettings.MobileAdsTestBannerId) : mobileAds_Android_BannerId;
 
-    public string MediationAppKey => useTestAds ? ServiceSettings.Get(ServiceSettings.MediationTestAppKey) : mediation_Android_AppKey;
+    public string MediationAppKey => useTestAds ? Services.Get(ServiceSettings.MediationTestAppKey) : mediation_Android_AppKey;
 
     public string NetworkMediationInterstitialId => networkMediation_Android_InterstitialId;
 
@@ -156,10 +156,7 @@ public sealed class GameSettings : SingletonScriptable<GameSettings>
         return notifications[SharedRandom.Range(0, notifications.Length)];
     }
 
-    static void Store(string key, bool value)
-    {
-        Preferences preferences = GameWorld.Current?.Preferences
-            ?? throw new InvalidOperationException($"Storing \"{key}\" needs a game world, and none exists yet.");
-        preferences.SetString(key, value ? "True" : "False");
-    }
+    ServiceSettings Services => ServiceSettings.Of(HomeWorld("The settings asset's test ids"));
+
+    void Store(string key, bool value) => HomeWorld($"Storing \"{key}\"").Preferences.SetString(key, value ? "True" : "False");
 }

@@ -1,13 +1,14 @@
-using Engine.Common;
+using Engine.Scenes;
 
 namespace TALVOR;
 
 /// <summary>
 /// The build's service settings, "assets/settings/services.json" beside the game: the placeholder web
 /// address the settings asset starts its links with, and the test ids the advertising getters hand out
-/// in test mode. Loaded on first use; tests point it at a file of their own with <see cref="UseFile"/>.
+/// in test mode. One per world (<see cref="Of"/>), loaded on first use; tests point a world at a file of
+/// their own with <see cref="UseFile"/>.
 /// </summary>
-public static class ServiceSettings
+public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 
@@ -34,41 +35,35 @@ public static class ServiceSettings
     /// <summary>The developer mode's password (15 characters); empty keeps developer mode closed.</summary>
     public const string DeveloperPassword = "developerPassword";
 
-    static readonly object Gate = new();
-    static string? chosenPath;
-    static SettingsFile? loaded;
+    readonly object gate = new();
+    string? chosenPath;
+    SettingsFile? loaded;
 
-    static ServiceSettings() => ProcessState.Register(() =>
-    {
-        lock (Gate)
-        {
-            chosenPath = null;
-            loaded = null;
-        }
-    });
+    /// <summary>The service settings of <paramref name="world"/>.</summary>
+    public static ServiceSettings Of(GameWorld world) => world.Services.Get<ServiceSettings>();
 
     /// <summary>Where the shipped file lives: under the game's base folder.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "settings", FileName);
 
     /// <summary>The loaded settings (read on first use).</summary>
-    public static SettingsFile Current
+    public SettingsFile Current
     {
         get
         {
-            lock (Gate) return loaded ??= SettingsFile.Load(chosenPath ?? DefaultPath);
+            lock (gate) return loaded ??= SettingsFile.Load(chosenPath ?? DefaultPath);
         }
     }
 
     /// <summary>Reads the settings from another file from now on (tests, custom builds).</summary>
-    public static void UseFile(string path)
+    public void UseFile(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        lock (Gate)
+        lock (gate)
         {
             chosenPath = path;
             loaded = null;
         }
     }
 
-    public static string Get(string key) => Current.Get(key);
+    public string Get(string key) => Current.Get(key);
 }

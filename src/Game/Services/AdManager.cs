@@ -49,19 +49,23 @@ public sealed class AdManager : Singleton<AdManager>
     public static IAdsService ServiceOf(GameWorld world) => world.Platform.Ads ??= HouseAdsFromSettings(world);
 
     /// <summary>
-    /// The house ads with the test units of the build's settings, keeping time by the frame loop of
-    /// <paramref name="world"/> so a recorded run replays exactly.
+    /// The house ads with the test units of <paramref name="world"/>'s build settings, keeping time by its frame
+    /// loop so a recorded run replays exactly.
     /// </summary>
-    static HouseAds HouseAdsFromSettings(GameWorld world) => new(new HouseAdsOptions
+    static HouseAds HouseAdsFromSettings(GameWorld world)
     {
-        FrameClock = () => world.Clock.RealTime,
-        TestUnits = new Dictionary<AdFormat, string>
+        var settings = ServiceSettings.Of(world);
+        return new(new HouseAdsOptions
         {
-            [AdFormat.Interstitial] = ServiceSettings.Get(ServiceSettings.MobileAdsTestInterstitialId),
-            [AdFormat.Rewarded] = ServiceSettings.Get(ServiceSettings.MobileAdsTestRewardedId),
-            [AdFormat.Banner] = ServiceSettings.Get(ServiceSettings.MobileAdsTestBannerId),
-        },
-    });
+            FrameClock = () => world.Clock.RealTime,
+            TestUnits = new Dictionary<AdFormat, string>
+            {
+                [AdFormat.Interstitial] = settings.Get(ServiceSettings.MobileAdsTestInterstitialId),
+                [AdFormat.Rewarded] = settings.Get(ServiceSettings.MobileAdsTestRewardedId),
+                [AdFormat.Banner] = settings.Get(ServiceSettings.MobileAdsTestBannerId),
+            },
+        });
+    }
 
     protected override void OnAwake()
     {

@@ -66,11 +66,11 @@ public sealed class TalvorAnalytics : Behaviour
 
         services.Publisher.GameStarted();
 
-        var config = new AttributionConfig(ServiceSettings.Get(ServiceSettings.AttributionAppToken), AttributionConfig.Production, AllowSuppressLogLevel: true, AttributionConfig.InfoLevel, SendInBackground: true);
+        var config = new AttributionConfig(ServiceSettings.Of(World).Get(ServiceSettings.AttributionAppToken), AttributionConfig.Production, AllowSuppressLogLevel: true, AttributionConfig.InfoLevel, SendInBackground: true);
         World.CreateObject("Attribution").Add<AttributionAgent>().Begin(services.Attribution, config);
 
         var mediation = services.Mediation;
-        mediation.SetSdkKey(ServiceSettings.Get(ServiceSettings.MediationSdkKey));
+        mediation.SetSdkKey(ServiceSettings.Of(World).Get(ServiceSettings.MediationSdkKey));
         mediation.SetUserId(DeviceUniqueIdentifier());
         mediation.SetVerboseLogging(true);
         mediation.InitializeSdk(null);

@@ -31,7 +31,7 @@ public static class ServicesFrames
     {
         File.WriteAllText(settings, $$"""{ "developerPassword": "{{Password}}", "mobileAdsTestInterstitialId": "i", "mobileAdsTestRewardedId": "r", "mobileAdsTestBannerId": "b" }""");
         using var test = new TestWorld();
-        ServiceSettings.UseFile(settings);
+        ServiceSettings.Of(test.World).UseFile(settings);
         GameWorld.Current!.Platform.Ads = new HouseAds(new HouseAdsOptions
         {
             TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "i", [AdFormat.Rewarded] = "r", [AdFormat.Banner] = "b" },

@@ -19,7 +19,7 @@ public sealed class DeveloperOptionsTests : IDisposable
     {
         var file = settings.Combine("services.json");
         File.WriteAllText(file, $$"""{ "developerPassword": "{{Password}}" }""");
-        town = new TownFixture(levelCopies: 2, beforeLoad: _ => ServiceSettings.UseFile(file));
+        town = new TownFixture(levelCopies: 2, beforeLoad: _ => ServiceSettings.Of(Engine.Scenes.GameWorld.Current!).UseFile(file));
         DeveloperOptions.OnSwitchedDevMode += switched.Add;
     }
 
@@ -120,8 +120,8 @@ public sealed class DeveloperOptionsTests : IDisposable
         using var empty = new TemporaryFolder();
         var file = empty.Combine("services.json");
         File.WriteAllText(file, """{ "developerPassword": "" }""");
-        ServiceSettings.UseFile(file);
-        Assert.False(DeveloperOptions.IsPassword(""));
+        ServiceSettings.Of(town.World).UseFile(file);
+        Assert.False(Options.IsPassword(""));
         Hold(5.05);
         TypeAndLogIn("");
         Assert.Empty(switched);

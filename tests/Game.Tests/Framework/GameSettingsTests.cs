@@ -24,7 +24,7 @@ public sealed class GameSettingsTests : IDisposable
               "mediationTestAppKey": "0a1b2c3d"
             }
             """);
-        ServiceSettings.UseFile(path);
+        ServiceSettings.Of(test.World).UseFile(path);
     }
 
     public void Dispose() => test.Dispose();

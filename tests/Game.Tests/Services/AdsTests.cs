@@ -246,7 +246,7 @@ public sealed class AdsTests
         var ads = new HouseAds(new HouseAdsOptions { TestUnits = new Dictionary<AdFormat, string>(), LoadDelay = TimeSpan.Zero });
         using var town = new Riding.TownFixture(beforeLoad: _ =>
         {
-            ServiceSettings.UseFile(file);
+            ServiceSettings.Of(GameWorld.Current!).UseFile(file);
             GameWorld.Current!.Platform.Ads = ads;
         });
 

@@ -198,7 +198,7 @@ public sealed class TalvorAnalyticsTests
         using var settings = new TemporaryFolder();
         var file = settings.Combine("services.json");
         File.WriteAllText(file, $$"""{ "attributionAppToken": "{{Token}}", "mediationSdkKey": "{{SdkKey}}" }""");
-        using var town = new TownFixture(beforeLoad: _ => ServiceSettings.UseFile(file));
+        using var town = new TownFixture(beforeLoad: _ => ServiceSettings.Of(Engine.Scenes.GameWorld.Current!).UseFile(file));
         town.Start();
         town.Game.UnlockEnvironment("Bakery");
         town.World.Scenes.Reload();
