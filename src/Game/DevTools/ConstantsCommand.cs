@@ -1,3 +1,5 @@
+using Engine.Scenes;
+
 namespace TALVOR;
 
 /// <summary>
@@ -21,16 +23,19 @@ public static class ConstantsCommand
             error.WriteLine(e.Message);
             return false;
         }
-        ConstantsGeneratorEditor.Register();
-        // The generators' folders are relative to the project.
-        var before = ConstantsGeneratorEditor.ProjectFolder;
-        ConstantsGeneratorEditor.ProjectFolder = projectFolder;
+        // The command works in a world of its own, whose editor module is registered and whose generators'
+        // folders are relative to the project; the thread's own world is given back afterwards.
+        var before = GameWorld.Current;
+        var world = new GameWorld();
+        ConstantsGeneratorEditor.Register(world);
+        var session = ConstantsEditorSession.Of(world);
+        session.ProjectFolder = projectFolder;
         try
         {
             foreach (var generator in generators)
             {
                 generator.GenerateConstants();
-                var written = Path.GetRelativePath(projectFolder, ConstantsGeneratorEditor.LastWritten!);
+                var written = Path.GetRelativePath(projectFolder, session.LastWritten!);
                 output.WriteLine($"Wrote {written} ({generator._constants.Count(c => c.Length > 0)} constants).");
             }
             return true;
@@ -42,7 +47,7 @@ public static class ConstantsCommand
         }
         finally
         {
-            ConstantsGeneratorEditor.ProjectFolder = before;
+            before?.MakeCurrent();
         }
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Common;
+using Engine.Scenes;
 
 namespace TALVOR;
 
@@ -71,14 +72,15 @@ public sealed class ConstantsGenerator
 
     void RunEditor(string operation)
     {
-        ConstantsGeneratorEditor.Selected = this;
+        var session = ConstantsEditorSession.Of(GameWorld.CurrentFor("The constants generator"));
+        session.Selected = this;
         try
         {
             Helper.InvokeFromAssembly(EditorNamespace, EditorClass, operation, EditorAssembly);
         }
         finally
         {
-            ConstantsGeneratorEditor.Selected = null;
+            session.Selected = null;
         }
     }
 }

@@ -2,65 +2,48 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Common;
+using Engine.Scenes;
 using Engine.Storage;
 
 namespace TALVOR;
 
 /// <summary>
 /// The editor module of <see cref="ConstantsGenerator"/>: writes a constants class from its settings, or
-/// reads the entries back from a written file. Tools register it with <see cref="Register"/>; the game
-/// does not, so its generators do nothing there.
+/// reads the entries back from a written file. Tools register it in their world with <see cref="Register"/>;
+/// the game does not, so its generators do nothing there.
 /// </summary>
 public static partial class ConstantsGeneratorEditor
 {
     const int MaxSourceBytes = 256 * 1024;
 
-    // Per thread, as the operations reached by name take no arguments.
-    [ThreadStatic] static ConstantsGenerator? selected;
-    [ThreadStatic] static string? lastWritten;
-    [ThreadStatic] static string? projectFolder;
-
-    /// <summary>The generator the running operation works for on this thread; set by the generator around the call.</summary>
-    public static ConstantsGenerator? Selected
+    /// <summary>Makes the module reachable by name in <paramref name="world"/>, as a tool that builds levels needs it.</summary>
+    public static void Register(GameWorld world)
     {
-        get => selected;
-        internal set => selected = value;
-    }
-
-    /// <summary>The file the last generation on this thread wrote, or null.</summary>
-    public static string? LastWritten => lastWritten;
-
-    /// <summary>The folder the generators' folders are relative to, on this thread; the current folder when null.</summary>
-    public static string? ProjectFolder
-    {
-        get => projectFolder;
-        set => projectFolder = value;
-    }
-
-    /// <summary>Makes the module reachable by name, as a tool that builds levels needs it.</summary>
-    public static void Register()
-    {
+        var session = ConstantsEditorSession.Of(world);
+        var operations = NamedOperations.Of(world);
         var assembly = ConstantsGenerator.EditorAssembly;
-        NamedOperations.Register(ConstantsGenerator.EditorNamespace, ConstantsGenerator.EditorClass, assembly, nameof(GenerateConstants), GenerateConstants);
-        NamedOperations.Register(ConstantsGenerator.EditorNamespace, ConstantsGenerator.EditorClass, assembly, nameof(LoadConstants), LoadConstants);
+        operations.Register(ConstantsGenerator.EditorNamespace, ConstantsGenerator.EditorClass, assembly, nameof(GenerateConstants), () => GenerateConstants(session));
+        operations.Register(ConstantsGenerator.EditorNamespace, ConstantsGenerator.EditorClass, assembly, nameof(LoadConstants), () => LoadConstants(session));
     }
 
-    /// <summary>Writes "&lt;class&gt;.cs" in the generator's folder (atomically), from its entries.</summary>
-    public static void GenerateConstants()
+    /// <summary>Writes "&lt;class&gt;.cs" in the selected generator's folder (atomically), from its entries.</summary>
+    public static void GenerateConstants(ConstantsEditorSession session)
     {
-        var generator = Selected ?? throw new InvalidOperationException("GenerateConstants runs for a selected generator.");
-        var folder = Resolve(generator._localDirectoryPath);
+        ArgumentNullException.ThrowIfNull(session);
+        var generator = session.Selected ?? throw new InvalidOperationException("GenerateConstants runs for a selected generator.");
+        var folder = session.Resolve(generator._localDirectoryPath);
         var path = Path.Combine(folder, generator._className + ".cs");
         Directory.CreateDirectory(folder);
         AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(Source(generator)));
-        lastWritten = path;
+        session.LastWritten = path;
     }
 
-    /// <summary>Reads the entries of the generator's file (in its folder) back into the generator.</summary>
-    public static void LoadConstants()
+    /// <summary>Reads the entries of the selected generator's file (in its folder) back into the generator.</summary>
+    public static void LoadConstants(ConstantsEditorSession session)
     {
-        var generator = Selected ?? throw new InvalidOperationException("LoadConstants runs for a selected generator.");
-        var path = Path.Combine(Resolve(generator._localDirectoryPath), generator._file);
+        ArgumentNullException.ThrowIfNull(session);
+        var generator = session.Selected ?? throw new InvalidOperationException("LoadConstants runs for a selected generator.");
+        var path = Path.Combine(session.Resolve(generator._localDirectoryPath), generator._file);
         string text;
         try
         {
@@ -73,8 +56,6 @@ public static partial class ConstantsGeneratorEditor
         }
         generator.SetConstants = Entries(text, generator._kind);
     }
-
-    static string Resolve(string folder) => projectFolder != null ? Path.Combine(projectFolder, folder) : folder;
 
     /// <summary>The source of the constants class the generator describes.</summary>
     public static string Source(ConstantsGenerator generator)

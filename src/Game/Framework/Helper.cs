@@ -10,14 +10,11 @@ namespace TALVOR;
 /// Plain static helpers: cached waits, random numbers from the shared generator, money text with two
 /// digits at least, digit counts, vectors to and from arrays, lookups by name and the nearest of a list.
 /// Each value-returning helper also has a form that delivers its result through a trailing out-parameter.
-/// Main thread only.
 /// </summary>
 public static class Helper
 {
     static readonly string[] shortNames = ["K", "M", "B", "T"];
     static readonly WaitCache waits = new();
-
-    static Helper() => ProcessState.Register(waits.Clear);
 
     /// <summary>This class's waits by exact duration in seconds; separate from <see cref="Extentions.WaitDictionary"/>.</summary>
     public static IReadOnlyDictionary<float, SecondsWait> WaitDictionary => waits.Entries;
@@ -114,7 +111,7 @@ public static class Helper
     /// <summary>The first active scene object with that name in the current world; false (and null) when there is none.</summary>
     public static bool Find(string name, out SceneObject? sceneObject)
     {
-        sceneObject = GameWorld.Current?.FindByName(name);
+        sceneObject = GameWorld.CurrentFor("Helper.Find").FindByName(name);
         return sceneObject != null;
     }
 
@@ -144,14 +141,15 @@ public static class Helper
     }
 
     /// <summary>
-    /// Runs the parameterless operation registered in <see cref="NamedOperations"/> under
+    /// Runs the parameterless operation registered in the current world's <see cref="NamedOperations"/> under
     /// "nameSpace.className, assembly" and <paramref name="methodName"/>; does nothing when either is missing.
     /// </summary>
     public static void InvokeFromAssembly(string nameSpace, string className, string methodName, string assembly)
     {
+        var operations = NamedOperations.Of(GameWorld.CurrentFor("Helper.InvokeFromAssembly"));
         var typeName = NamedOperations.QualifiedTypeName(nameSpace, className, assembly);
-        if (!NamedOperations.HasType(typeName)) return;
-        if (NamedOperations.TryFind(typeName, methodName, out var operation)) operation();
+        if (!operations.HasType(typeName)) return;
+        if (operations.TryFind(typeName, methodName, out var operation)) operation();
     }
 
     static long CountExcludedInRange(int min, int max, IList<int> list)

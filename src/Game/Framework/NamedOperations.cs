@@ -1,26 +1,26 @@
+using Engine.Scenes;
+
 namespace TALVOR;
 
 /// <summary>
-/// Parameterless static operations registered under their namespace, class, module and name, so that
-/// <see cref="Helper.InvokeFromAssembly"/> can reach a module's operation by name without reflection.
-/// A module that is absent simply registers nothing.
+/// The parameterless operations one world's modules registered under their namespace, class, module and
+/// name (<see cref="Of"/>), so that <see cref="Helper.InvokeFromAssembly"/> can reach a module's operation
+/// by name without reflection. A module that is absent simply registers nothing.
 /// </summary>
-public static class NamedOperations
+public sealed class NamedOperations
 {
-    static readonly object Gate = new();
-    static readonly Dictionary<string, Dictionary<string, Action>> types = new(StringComparer.Ordinal);
+    readonly object gate = new();
+    readonly Dictionary<string, Dictionary<string, Action>> types = new(StringComparer.Ordinal);
 
-    static NamedOperations() => Engine.Common.ProcessState.Register(() =>
-    {
-        lock (Gate) types.Clear();
-    });
+    /// <summary>The operations registered in <paramref name="world"/>.</summary>
+    public static NamedOperations Of(GameWorld world) => world.Services.Get<NamedOperations>();
 
     /// <summary>The qualified type name lookups use: "nameSpace.className, assembly".</summary>
     public static string QualifiedTypeName(string nameSpace, string className, string assembly) =>
         nameSpace + "." + className + ", " + assembly;
 
     /// <summary>Registers an operation; a second one under the same names replaces the first.</summary>
-    public static void Register(string nameSpace, string className, string assembly, string methodName, Action operation)
+    public void Register(string nameSpace, string className, string assembly, string methodName, Action operation)
     {
         ArgumentNullException.ThrowIfNull(nameSpace);
         ArgumentException.ThrowIfNullOrEmpty(className);
@@ -28,7 +28,7 @@ public static class NamedOperations
         ArgumentException.ThrowIfNullOrEmpty(methodName);
         ArgumentNullException.ThrowIfNull(operation);
         var typeName = QualifiedTypeName(nameSpace, className, assembly);
-        lock (Gate)
+        lock (gate)
         {
             if (!types.TryGetValue(typeName, out var methods)) types[typeName] = methods = new(StringComparer.Ordinal);
             methods[methodName] = operation;
@@ -36,15 +36,15 @@ public static class NamedOperations
     }
 
     /// <summary>True when any operation is registered for the qualified type name.</summary>
-    public static bool HasType(string qualifiedTypeName)
+    public bool HasType(string qualifiedTypeName)
     {
-        lock (Gate) return types.ContainsKey(qualifiedTypeName);
+        lock (gate) return types.ContainsKey(qualifiedTypeName);
     }
 
     /// <summary>The operation registered for the type and method name, if any.</summary>
-    public static bool TryFind(string qualifiedTypeName, string methodName, out Action operation)
+    public bool TryFind(string qualifiedTypeName, string methodName, out Action operation)
     {
-        lock (Gate)
+        lock (gate)
         {
             if (types.TryGetValue(qualifiedTypeName, out var methods) && methods.TryGetValue(methodName, out var found))
             {

@@ -39,6 +39,7 @@ public sealed class ConstantsGeneratorTests : IDisposable
         Assert.True(ConstantsCommand.Run(project.Path, output, new StringWriter()));
 
         Assert.Equal(["Wrote src/Game/Framework/Tags.cs (9 constants).", "Wrote src/Game/Framework/Layers.cs (5 constants)."], output.ToString().Trim().Split('\n').Select(l => l.Trim().Replace('\\', '/')));
+        ConstantsGeneratorEditor.Register(test.World);
         foreach (var generator in ConstantsSettings.Load(ConstantsSettings.PathUnder(project.Path)))
         {
             var expected = generator._constants.Select(c => generator._kind == ConstantKind.Index ? c.Replace(" ", "", StringComparison.Ordinal) : c).ToArray();
@@ -62,7 +63,7 @@ public sealed class ConstantsGeneratorTests : IDisposable
         Assert.Empty(Directory.GetFiles(project.Path));
         Assert.Empty(new ConstantsGenerator().LoadConstantFiles());
 
-        ConstantsGeneratorEditor.Register();
+        ConstantsGeneratorEditor.Register(test.World);
         generator.GenerateConstants();
         Assert.Equal(["Sounds.cs"], generator.LoadConstantFiles());
         Assert.Contains("public const string POP = \"Pop\";", File.ReadAllText(project.Combine("Sounds.cs")));

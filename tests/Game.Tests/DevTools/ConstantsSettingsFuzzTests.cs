@@ -25,7 +25,7 @@ public sealed class ConstantsSettingsFuzzTests : IDisposable
     public void Damaged_settings_are_refused_in_one_line_or_write_only_inside_the_project()
     {
         var shipped = Shipped();
-        ConstantsGeneratorEditor.Register();
+        ConstantsGeneratorEditor.Register(test.World);
         JsonMutator.Mutations.Sample(mutations =>
         {
             using var project = new TemporaryFolder();

@@ -164,7 +164,7 @@ public sealed class HelperTests : IDisposable
     public void InvokeFromAssembly_runs_a_registered_operation_and_ignores_missing_ones(string nameSpace, string className, string method, string assembly, int runs)
     {
         int count = 0;
-        NamedOperations.Register("Tools", "Generator", "Editor", "Run", () => count++);
+        NamedOperations.Of(World).Register("Tools", "Generator", "Editor", "Run", () => count++);
 
         Helper.InvokeFromAssembly(nameSpace, className, method, assembly);
 
