@@ -14,8 +14,6 @@ public static partial class Extentions
     static readonly string[] shortNames = ["K", "M", "B", "T"];
     static readonly WaitCache waits = new();
 
-    static Extentions() => ProcessState.Register(waits.Clear);
-
     /// <summary>This class's waits by exact duration in seconds; separate from <see cref="Helper.WaitDictionary"/>.</summary>
     public static IReadOnlyDictionary<float, SecondsWait> WaitDictionary => waits.Entries;
 

@@ -2,12 +2,12 @@ using Engine.Scenes;
 
 namespace TALVOR;
 
-/// <summary>The on-screen joystick's two axes, read from the current world's input (0 when there is no world).</summary>
+/// <summary>The on-screen joystick's two axes, read from the current world's input.</summary>
 public static class InputManager
 {
-    public static float InputX => GameWorld.Current?.Input.GetAxis(Axis.Horizontal) ?? 0f;
+    public static float InputX => GameWorld.CurrentFor("InputManager.InputX").Input.GetAxis(Axis.Horizontal);
 
-    public static float InputY => GameWorld.Current?.Input.GetAxis(Axis.Vertical) ?? 0f;
+    public static float InputY => GameWorld.CurrentFor("InputManager.InputY").Input.GetAxis(Axis.Vertical);
 
     /// <summary>True while the joystick is pushed in any direction (either axis off zero).</summary>
     public static bool IsOn
