@@ -4,12 +4,11 @@ namespace Engine.UI;
 
 /// <summary>
 /// A control that is pressed, released and clicked (released over itself). While held, its target
-/// graphic takes <see cref="PressedTint"/>; switched off, <see cref="DisabledTint"/>.
+/// graphic takes <see cref="PressedTint"/>; switched off, <see cref="DisabledTint"/>, and a press then
+/// raises <see cref="UiControl.Refused"/> instead of a click.
 /// </summary>
 public sealed class Button : PressableControl
 {
-    [NonSerialized] bool isHeld;
-
     /// <summary>A press that began on the button ended over it.</summary>
     [field: NonSerialized]
     public event Action? Clicked;
@@ -22,21 +21,19 @@ public sealed class Button : PressableControl
     public Rgba DisabledTint { get; set; } = new(0.8f, 0.8f, 0.8f, 0.5f);
 
     /// <summary>True between a press and its release.</summary>
-    public bool IsHeld => isHeld;
+    public bool IsHeld => IsPressed;
 
     /// <summary>How many clicks the button has had (handy for looks and checks).</summary>
     public int ClickCount { get; private set; }
 
     public override void OnPointerPressed(in PointerEvent pointer)
     {
-        isHeld = true;
         ApplyLook();
         RaisePressed();
     }
 
     public override void OnPointerReleased(in PointerEvent pointer)
     {
-        isHeld = false;
         ApplyLook();
         RaiseReleased();
         if (pointer.IsOverTarget) Click();
@@ -52,11 +49,7 @@ public sealed class Button : PressableControl
 
     protected internal override void OnEnabled() => ApplyLook();
 
-    protected internal override void OnDisabled()
-    {
-        isHeld = false;
-        ApplyLook();
-    }
+    protected internal override void OnDisabled() => ApplyLook();
 
     protected override void OnSwitched() => ApplyLook();
 
@@ -64,6 +57,6 @@ public sealed class Button : PressableControl
     {
         var graphic = TargetVisual ?? (UiVisual?)Get<Image>();
         if (graphic == null) return;
-        graphic.Tint = !SwitchedOn ? DisabledTint : isHeld ? PressedTint : Rgba.White;
+        graphic.Tint = !SwitchedOn ? DisabledTint : IsPressed && IsActiveAndEnabled ? PressedTint : Rgba.White;
     }
 }

@@ -12,6 +12,9 @@ public sealed class HoldArea : PressableControl
 
     public bool IsHeld => holders > 0;
 
+    /// <summary>The hold area covers the play area, where the plain pointer stays.</summary>
+    public override bool IsClickable => false;
+
     public override void OnPointerPressed(in PointerEvent pointer)
     {
         if (holders++ == 0) RaisePressed();

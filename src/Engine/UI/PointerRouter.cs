@@ -5,12 +5,15 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>
-/// Gives the pointer to the UI. A press goes to the topmost control under the pointer (screen canvases
-/// from the highest sort order down, then world canvases from the nearest); a graphic that blocks the
-/// pointer passes its press to the control it belongs to, or swallows it. The drag and the release of
-/// a press stay with the control it began on, wherever the pointer goes. Keys can be bound to stand in
-/// for the pointer on a control (Space on the hold area). A focused text field takes the typing, and
-/// the keys bound to controls do not fire while it has it.
+/// Gives the pointer to the UI. A press goes to the topmost control under the pointer (the top screen's
+/// first, then screen canvases from the highest sort order down, then world canvases from the nearest); a
+/// graphic that blocks the pointer passes its press to the control it belongs to, or swallows it, and a
+/// modal screen swallows every press outside it. A press and its release may come in one frame (a quick
+/// click). The drag and the release of a press stay with the control it began on, wherever the pointer
+/// goes; a press on a switched-off control refuses it instead. The control under the pointer is hovered.
+/// Keys can be bound to stand in for the pointer on a control (Space on the hold area); Esc and the pad's B
+/// ask the screens for back, and the menu keys move the keys' focus. A focused text field takes the
+/// typing, and no other key fires while it has it.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -18,12 +21,17 @@ public sealed class PointerRouter
     readonly List<KeyBinding> bindings = new();
     readonly List<WorldCanvas> byDistance = new();
     IPointerTarget? pressedTarget;
+    UiControl? hovered;
+    Transform? searchedScreen;
     Vector2 lastPointer;
 
     internal PointerRouter(UiSystem ui) => this.ui = ui;
 
     /// <summary>The control holding the current press, or null.</summary>
     public IPointerTarget? PressedTarget => pressedTarget;
+
+    /// <summary>The control the pointer rests over (one that takes the pointer now), or null.</summary>
+    public UiControl? Hovered => hovered;
 
     /// <summary>The text field that takes the typing, or null.</summary>
     public TextInputField? Focused { get; private set; }
@@ -41,7 +49,7 @@ public sealed class PointerRouter
         for (int i = bindings.Count - 1; i >= 0; i--)
         {
             if (bindings[i].Key != key) continue;
-            if (bindings[i].Held && IsAlive(bindings[i].Target)) bindings[i].Target.OnPointerReleased(new PointerEvent(lastPointer, true, key));
+            if (bindings[i].Held && IsAlive(bindings[i].Target)) ReleaseOn(bindings[i].Target, new PointerEvent(lastPointer, true, key));
             bindings.RemoveAt(i);
         }
     }
@@ -63,13 +71,16 @@ public sealed class PointerRouter
         field.OnFocusChanged(false, ui.World.Clock.RealTime);
     }
 
-    /// <summary>One frame of input: pointer presses, drags and releases, bound keys, and typing.</summary>
+    /// <summary>One frame of input: pointer presses, drags and releases, hover, back, menu keys, bound keys, and typing.</summary>
     public void Route(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        if (Focused != null && (!Focused.IsAlive() || !Focused.IsActiveAndEnabled || !ui.Screens.TakesInput(Focused.Transform))) ClearFocus();
+        bool typing = Focused != null;
         var pointer = ui.WindowToScreen(input.PointerPosition);
         bool pressed = input.WasPointerPressed;
         bool released = input.WasPointerReleased;
+        if (pressed) ui.Focus.PointerUsed();
         if (pressed && released && input.IsPointerDown)
         {
             // Up then down inside one frame: the old press ends before the new one begins.
@@ -78,19 +89,49 @@ public sealed class PointerRouter
         }
         else
         {
+            // Down then up inside one frame is a quick click: both reach the control, in that order.
             if (pressed) Press(pointer);
             if (!released && input.IsPointerDown && pointer != lastPointer) Drag(pointer);
             if (released) Release(pointer);
         }
         lastPointer = pointer;
+        Hover(input.PointerLocked ? null : FindHovered(pointer));
 
-        RouteKeys(input);
-
-        if (Focused != null)
+        var clickedBy = Key.None;
+        if (!typing)
         {
-            if (!Focused.IsAlive() || !Focused.IsActiveAndEnabled) ClearFocus();
-            else Focused.HandleKeys(input, ui.World.Clock.RealTime);
+            if (input.WasPressed(Key.Escape) || input.WasPressed(Key.PadB))
+            {
+                ui.Focus.BackUsed();
+                ui.Screens.Back();
+            }
+            clickedBy = ui.Focus.Route(input, this);
         }
+
+        RouteKeys(input, typing, clickedBy);
+
+        if (Focused != null) Focused.HandleKeys(input, ui.World.Clock.RealTime);
+    }
+
+    /// <summary>
+    /// Clicks a control as a press and release over it would, for a key standing in for the pointer: a text
+    /// field takes the typing, a switched-off control refuses.
+    /// </summary>
+    internal void Click(UiControl control, Key key)
+    {
+        if (!control.AcceptsPointer)
+        {
+            if (!control.SwitchedOn) control.Refuse();
+            return;
+        }
+        if (control is TextInputField field)
+        {
+            Focus(field);
+            return;
+        }
+        var at = new PointerEvent(lastPointer, true, key);
+        PressOn(control, at);
+        if (IsAlive(control)) ReleaseOn(control, at);
     }
 
     /// <summary>
@@ -100,9 +141,21 @@ public sealed class PointerRouter
     public IPointerTarget? FindTarget(Vector2 screenPoint, out bool blocked)
     {
         ui.Refresh();
+        var stack = ui.Screens;
+        if (stack.Top is { } top)
+        {
+            searchedScreen = top.Transform;
+            var hit = HitTree(top.Transform, Canvas.Of(top)!, true, screenPoint, out blocked);
+            searchedScreen = null;
+            if (blocked) return hit;
+            // Nothing outside a modal screen may be pressed, so the press stops at its veil.
+            blocked = stack.TopModalIndex >= 0;
+            if (blocked) return null;
+        }
         var screens = ui.ScreenCanvases;
         for (int i = screens.Count - 1; i >= 0; i--)
         {
+            if (screens[i].IsToastLayer) continue;
             var hit = HitTree(screens[i].Transform, screens[i], true, screenPoint, out blocked);
             if (blocked) return hit;
         }
@@ -123,9 +176,10 @@ public sealed class PointerRouter
         var target = FindTarget(pointer, out _);
         if (target is TextInputField field && target.AcceptsPointer) Focus(field);
         else ClearFocus();
+        if (target is UiControl { SwitchedOn: false, IsActiveAndEnabled: true } refusing) refusing.Refuse();
         if (target == null || !target.AcceptsPointer) return;
         pressedTarget = target;
-        target.OnPointerPressed(new PointerEvent(pointer, true));
+        PressOn(target, new PointerEvent(pointer, true));
     }
 
     void Drag(Vector2 pointer)
@@ -145,10 +199,38 @@ public sealed class PointerRouter
         pressedTarget = null;
         if (target == null || !IsAlive(target)) return;
         bool over = ReferenceEquals(FindTarget(pointer, out _), target);
-        target.OnPointerReleased(new PointerEvent(pointer, over));
+        ReleaseOn(target, new PointerEvent(pointer, over));
     }
 
-    void RouteKeys(InputState input)
+    /// <summary>The control that takes the pointer under it, or, while a press is held, the pressed control when the pointer is over it.</summary>
+    UiControl? FindHovered(Vector2 pointer)
+    {
+        var under = FindTarget(pointer, out _);
+        if (pressedTarget != null && !ReferenceEquals(under, pressedTarget)) return null;
+        return under is UiControl { AcceptsPointer: true } control ? control : null;
+    }
+
+    void Hover(UiControl? control)
+    {
+        if (hovered != null && hovered != control) hovered.IsHovered = false;
+        hovered = control;
+        if (control != null) control.IsHovered = true;
+        ui.PointerOverClickable = control is { IsClickable: true };
+    }
+
+    static void PressOn(IPointerTarget target, in PointerEvent pointer)
+    {
+        if (target is UiControl control) control.BeginPress();
+        target.OnPointerPressed(pointer);
+    }
+
+    static void ReleaseOn(IPointerTarget target, in PointerEvent pointer)
+    {
+        if (target is UiControl control) control.EndPress();
+        target.OnPointerReleased(pointer);
+    }
+
+    void RouteKeys(InputState input, bool typing, Key clickedBy)
     {
         for (int i = 0; i < bindings.Count; i++)
         {
@@ -158,19 +240,21 @@ public sealed class PointerRouter
                 bindings.RemoveAt(i--);
                 continue;
             }
-            bool typing = Focused != null;
-            if (input.WasPressed(binding.Key) && !binding.Held && !typing && binding.Target.AcceptsPointer)
+            bool mayPress = !typing && binding.Key != clickedBy && binding.Target.AcceptsPointer && TakesInput(binding.Target);
+            if (input.WasPressed(binding.Key) && !binding.Held && mayPress)
             {
                 binding.Held = true;
-                binding.Target.OnPointerPressed(new PointerEvent(lastPointer, true, binding.Key));
+                PressOn(binding.Target, new PointerEvent(lastPointer, true, binding.Key));
             }
             if (input.WasReleased(binding.Key) && binding.Held)
             {
                 binding.Held = false;
-                binding.Target.OnPointerReleased(new PointerEvent(lastPointer, true, binding.Key));
+                ReleaseOn(binding.Target, new PointerEvent(lastPointer, true, binding.Key));
             }
         }
     }
+
+    bool TakesInput(IPointerTarget target) => target is not Component c || ui.Screens.TakesInput(c.Transform);
 
     /// <summary>Children are on top of their parent and later siblings on top of earlier ones, so search backwards, children first.</summary>
     IPointerTarget? HitTree(Transform node, Canvas canvas, bool screenSpace, Vector2 screenPoint, out bool blocked)
@@ -178,6 +262,8 @@ public sealed class PointerRouter
         blocked = false;
         var o = node.Object;
         if (!o.ActiveInHierarchy) return null;
+        // An open screen takes the pointer only as the top one, searched on its own first.
+        if (node != searchedScreen && ui.Screens.Open.Count > 0 && o.Get<UiScreen>() is { IsOpen: true }) return null;
         var group = o.Get<CanvasGroup>();
         if (group != null && !group.BlocksPointer) return null;
 

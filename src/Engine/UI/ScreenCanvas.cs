@@ -15,6 +15,12 @@ public sealed class ScreenCanvas : Canvas
 
     public float HeightMatch { get; set; } = 0.5f;
 
+    /// <summary>
+    /// True for a layer of toasts (alerts): drawn after every screen and the modal veil, so what it shows lies
+    /// on top of whatever opens later, and never in the pointer's way.
+    /// </summary>
+    public bool IsToastLayer { get; set; }
+
     /// <summary>Window pixels per reference unit, as of the last layout.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 

@@ -18,6 +18,27 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>A screen canvas for toasts, drawn above every screen and the modal veil and passed through by the pointer.</summary>
+    public static ScreenCanvas ToastCanvas(GameWorld world, string name)
+    {
+        var canvas = ScreenCanvas(world, name);
+        canvas.IsToastLayer = true;
+        return canvas;
+    }
+
+    /// <summary>
+    /// A screen for the stack: a rounded panel that blocks the pointer, with a <see cref="UiScreen"/> on it,
+    /// built closed (its object inactive) until <see cref="UiScreen.Open"/>.
+    /// </summary>
+    public static UiScreen Screen(Transform parent, string name, RectAnchors anchors, Vector2 size, Vector2 position, Rgba color, bool modal = true)
+    {
+        var panel = Panel(parent, name, anchors, size, position, color);
+        panel.Object.SetActive(false);
+        var screen = panel.Object.Add<UiScreen>();
+        screen.IsModal = modal;
+        return screen;
+    }
+
     /// <summary>A canvas of <paramref name="size"/> canvas units in the world, <paramref name="worldUnitsPerUnit"/> world units each, optionally facing the camera.</summary>
     public static WorldCanvas WorldCanvas(GameWorld world, string name, Vector2 size, float worldUnitsPerUnit, Transform? parent = null, bool faceCamera = true)
     {

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// The world's UI (<c>world.Ui</c>): its enabled canvases, the screen size they are laid out for, and the
 /// pointer router. Twice a frame: in the input phase it routes the frame's pointer, keys and typed text to
-/// the elements (laid out for the screen size that came in with the input), and in its frame-system slot
+/// the elements (laid out for the screen size that came in with the input) and the screens, and in its frame-system slot
 /// it lays every canvas out again for what the handlers changed, so the drawing passes only draw.
 /// </summary>
 public sealed class UiSystem
@@ -20,6 +20,7 @@ public sealed class UiSystem
     {
         World = world;
         Pointer = new PointerRouter(this);
+        Focus = new KeyFocus(this);
     }
 
     public GameWorld World { get; }
@@ -28,6 +29,15 @@ public sealed class UiSystem
     public Vector2 ScreenSize => World.Input.ScreenSize;
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The open screens: the top one takes input, a modal one dims and blocks what lies under it.</summary>
+    public ScreenStack Screens { get; } = new();
+
+    /// <summary>The keys' focus within the top screen.</summary>
+    public KeyFocus Focus { get; }
+
+    /// <summary>True when the pointer rests over a clickable control, so the window shows the pointing hand (set in the input phase).</summary>
+    public bool PointerOverClickable { get; internal set; }
 
     /// <summary>Enabled screen canvases in drawing order (sort order, then the order they were enabled in) as of the last layout.</summary>
     public IReadOnlyList<ScreenCanvas> ScreenCanvases => screenCanvases;
