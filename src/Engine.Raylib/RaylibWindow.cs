@@ -14,8 +14,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The game's native window: it opens only where a display exists, paces frames, reads the keyboard and
-/// mouse, and draws the world in passes (3D meshes and world canvases from the main camera, then the
-/// screen canvases and the overlay). Esc is left to
+/// mouse, shows the pointing hand over what the UI says is clickable, and draws the world in passes (3D
+/// meshes and world canvases from the main camera, then the screen canvases and the overlay). Esc is left to
 /// the host; F11 switches to borderless fullscreen. Dispose closes it, freeing what it loaded first.
 /// </summary>
 public sealed class RaylibWindow : IGameWindow
@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IGameWindow
     readonly FrameView frame = new();
     readonly InputReader input = new();
     readonly Stopwatch frameClock = new();
+    readonly PointerCursor cursor = new();
     LitShader? shader;
     TextRenderer? text;
     MeshCache? meshCache;
@@ -162,6 +163,7 @@ public sealed class RaylibWindow : IGameWindow
         ArgumentNullException.ThrowIfNull(world);
         EnsureOpen();
         lastWorld = world;
+        cursor.Show(world.Ui.PointerOverClickable && !world.Input.PointerLocked);
         RL.BeginDrawing();
         DrawPasses(world);
         RL.EndDrawing();

@@ -15,7 +15,9 @@ namespace Engine.Raylib.UI;
 /// Draws the elements of a canvas, parents first and children in sibling order: each image as the
 /// triangles <see cref="ImageGeometry"/> gives, each label as glyph quads laid out at the pixel size it
 /// appears at (so text is sharp at any scale). Every element is drawn through its own transform, so
-/// rotation and scale apply; canvas-group alpha multiplies down the tree.
+/// rotation and scale apply; canvas-group alpha multiplies down the tree, and a control's look (hovered,
+/// pressed, focused) applies to it and everything under it. Open screens are left out of their canvas and
+/// drawn on their own, above it, in the order the stack gives.
 /// </summary>
 internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposable
 {
@@ -27,6 +29,9 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
     bool snapText;
     FrustumCuller view;
     bool culling;
+    float lighten;
+    Transform? drawnScreen;
+    ScreenStack? screens;
 
     /// <summary>Elements drawn in the last pass, for checks and the overlay.</summary>
     public int ElementsDrawn { get; private set; }
@@ -68,24 +73,55 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         Draw(canvas, Matrix4x4.Identity, pixelsPerWorld, snapTextToPixels: false);
     }
 
-    void Draw(Canvas canvas, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels)
+    /// <summary>
+    /// Draws an open screen over what was drawn before, with the alpha of the canvas groups above it, through
+    /// <paramref name="worldToTarget"/> as <see cref="DrawCanvas"/> does.
+    /// </summary>
+    public void DrawScreen(UiScreen screen, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels)
+    {
+        culling = false;
+        drawnScreen = screen.Transform;
+        var parent = screen.Transform.Parent;
+        Draw(screen.Transform, parent == null ? 1f : CanvasGroup.EffectiveAlpha(parent), worldToTarget, pixelsPerWorld, snapTextToPixels, screen.World.Ui.Screens);
+        drawnScreen = null;
+    }
+
+    /// <summary>Lays a colour over the whole drawing area (the veil under a modal screen), <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static void DrawVeil(Rgba color, int width, int height)
+    {
+        if (color.A <= 0f) return;
+        RL.DrawRectangle(0, 0, width, height, NativeColor.From(color));
+    }
+
+    void Draw(Canvas canvas, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels) =>
+        Draw(canvas.Transform, 1f, worldToTarget, pixelsPerWorld, snapTextToPixels, canvas.World.Ui.Screens);
+
+    void Draw(Transform root, float alpha, Matrix4x4 worldToTarget, float pixelsPerWorld, bool snapTextToPixels, ScreenStack stack)
     {
         target = worldToTarget;
         pixelsPerWorldUnit = pixelsPerWorld;
         snapText = snapTextToPixels;
-        DrawNode(canvas.Transform, 1f);
+        screens = stack;
+        lighten = 0f;
+        DrawNode(root, alpha);
+        screens = null;
     }
 
     void DrawNode(Transform node, float alpha)
     {
         var o = node.Object;
         if (!o.ActiveInHierarchy) return;
+        if (node != drawnScreen && screens!.Open.Count > 0 && o.Get<UiScreen>() is { IsOpen: true }) return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is CanvasGroup group) alpha *= group.Alpha;
         if (alpha <= 0.002f) return;
 
         var rect = o.Get<RectTransform>();
+        var control = rect != null ? o.Get<UiControl>() : null;
+        var outerTarget = target;
+        float outerLighten = lighten;
+        if (control != null) ApplyLook(ControlLook.Of(control), rect!);
         if (rect != null)
         {
             rect.Follow();
@@ -97,11 +133,36 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha);
+        if (control != null && control.IsKeyFocused) DrawFocusRing(rect!, alpha);
+        target = outerTarget;
+        lighten = outerLighten;
+    }
+
+    /// <summary>Shrinks what follows about the control's centre and lightens its colours, as its look asks.</summary>
+    void ApplyLook(ControlLook look, RectTransform rect)
+    {
+        lighten = MathF.Max(lighten, look.Lighten);
+        if (look.Scale == 1f) return;
+        var centre = rect.WorldPointAt(new Vector2(0.5f, 0.5f));
+        target = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(look.Scale, look.Scale, 1f) * Matrix4x4.CreateTranslation(centre) * target;
+    }
+
+    void DrawFocusRing(RectTransform rect, float alpha)
+    {
+        var matrix = rect.Transform.LocalToWorld * target;
+        float scale = PixelScale(matrix);
+        if (scale <= 0f) return;
+        var bounds = rect.Rect;
+        float gap = ControlLook.FocusRingGapPixels / scale;
+        var ring = new Rectangle(bounds.Min.X - gap, bounds.Min.Y - gap, bounds.Width + gap * 2f, bounds.Height + gap * 2f);
+        Push(matrix);
+        RL.DrawRectangleRoundedLinesEx(ring, 0.45f, 8, ControlLook.FocusRingPixels / scale, NativeColor.From(ControlLook.FocusRingColor.WithAlpha(ControlLook.FocusRingColor.A * alpha)));
+        Rlgl.PopMatrix();
     }
 
     void DrawImage(Image image, RectTransform rect, float alpha)
     {
-        var color = Faded(image.TintedColor, alpha);
+        var color = Faded(Lightened(image.TintedColor), alpha);
         if (color.A == 0) return;
         var matrix = rect.Transform.LocalToWorld * target;
         // The geometry never leaves the element's rectangle.
@@ -119,7 +180,7 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
 
     void DrawLabel(Label label, RectTransform rect, float alpha)
     {
-        var color = Faded(label.TintedColor, alpha);
+        var color = Faded(Lightened(label.TintedColor), alpha);
         if (color.A == 0 || (label.Characters.IsEmpty && !label.ShowCaret)) return;
         var elementMatrix = rect.Transform.LocalToWorld * target;
         float scale = PixelScale(elementMatrix);
@@ -220,6 +281,8 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         // System.Numerics keeps a matrix in the column order GL reads, so it goes over as it is.
         Rlgl.MultMatrixf((float*)&matrix);
     }
+
+    Rgba Lightened(Rgba color) => new ControlLook(lighten, 1f).Apply(color);
 
     static Color Faded(Rgba color, float alpha) => NativeColor.From(color.WithAlpha(color.A * alpha));
 

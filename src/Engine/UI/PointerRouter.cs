@@ -110,7 +110,8 @@ public sealed class PointerRouter
 
         RouteKeys(input, typing, clickedBy);
 
-        if (Focused != null) Focused.HandleKeys(input, ui.World.Clock.RealTime);
+        // A field given the typing by a key this frame does not take that key as typing too.
+        if (Focused != null && (typing || clickedBy == Key.None)) Focused.HandleKeys(input, ui.World.Clock.RealTime);
     }
 
     /// <summary>

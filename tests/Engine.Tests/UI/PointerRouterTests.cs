@@ -56,6 +56,46 @@ public sealed class PointerRouterTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_click_the_button_once()
+    {
+        scene.QuickClick(new Vector2(540 + 200, 960));
+        Assert.Equal(new[] { "upper pressed", "upper released", "upper clicked" }, log);
+        Assert.False(upper.IsPressed);
+    }
+
+    [Fact]
+    public void The_control_under_the_pointer_is_hovered_and_asks_for_the_pointing_hand_but_the_hold_area_does_not()
+    {
+        scene.Pointer(new Vector2(540 + 200, 960), down: false);
+        Assert.True(upper.IsHovered);
+        Assert.True(scene.Ui.PointerOverClickable);
+
+        scene.Pointer(new Vector2(540, 200), down: false);
+        Assert.False(upper.IsHovered);
+        Assert.True(hold.IsHovered);
+        Assert.False(scene.Ui.PointerOverClickable);
+
+        // While a press is held elsewhere, nothing else lights up under the pointer.
+        scene.Pointer(new Vector2(540, 200), down: true);
+        scene.Pointer(new Vector2(540 + 200, 960), down: true);
+        Assert.False(upper.IsHovered);
+        Assert.Null(scene.Ui.Pointer.Hovered);
+    }
+
+    [Fact]
+    public void A_press_on_a_switched_off_button_is_refused_and_not_hovered()
+    {
+        int refusals = 0;
+        upper.Refused += () => refusals++;
+        upper.SwitchedOn = false;
+        scene.Tap(new Vector2(540 + 200, 960));
+        Assert.Equal(1, refusals);
+        Assert.False(upper.IsHovered);
+        Assert.False(scene.Ui.PointerOverClickable);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void A_blocking_panel_swallows_presses_and_a_pass_through_group_lets_them_reach_below()
     {
         var canvas = scene.Canvas(sortOrder: 1);

@@ -36,6 +36,15 @@ public sealed class UiTestScene : IDisposable
         Pointer(windowPixel, false);
     }
 
+    /// <summary>Runs a frame in which the pointer went down and up again at a window pixel (a click quicker than a frame).</summary>
+    public void QuickClick(Vector2 windowPixel)
+    {
+        Input.BeginFrame();
+        Input.SetPointer(windowPixel, true);
+        Input.SetPointer(windowPixel, false);
+        Test.StepFrame();
+    }
+
     public void Key(Key key, bool down)
     {
         Input.BeginFrame();
