@@ -11,8 +11,9 @@ namespace Demos;
 /// <summary>
 /// The UI kit on show (scene "ui"): a money pill and a coin pill with their icons, the icon set, a
 /// radial fill ring, a slider, a button that pays money, a text field, a bubble over a house that faces
-/// the camera, and a column of boxes on a moving base that sways when the base starts and stops.
-/// Hold anywhere (or Space) to see the hold area react.
+/// the camera, a column of boxes on a moving base that sways when the base starts and stops, and a stack
+/// of panels with a toast over them (<see cref="UiDemoScreens"/>). Hold anywhere (or Space) to see the
+/// hold area react.
 /// </summary>
 public static class UiDemoScene
 {
@@ -102,6 +103,7 @@ public static class UiDemoScene
     {
         var hud = UiFactory.ScreenCanvas(world, "Hud");
         var t = hud.Transform;
+        UiDemoScreens.Build(world, hud);
         var hold = UiFactory.HoldArea(hud);
         world.Ui.Pointer.BindKey(Key.Space, hold);
 

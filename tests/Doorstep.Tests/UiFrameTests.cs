@@ -67,6 +67,68 @@ public sealed class UiFrameTests : IDisposable
         Assert.True(ColorCheck.Nearest(shown, colors) == "cream", $"the bubble at {at} shows {shown}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_ui_scenes_panels_stack_over_a_veil_with_the_toast_above_them_all(int width, int height)
+    {
+        var shot = folder.Combine($"ui-screens-{width}x{height}.png");
+        var outcome = DoorstepProcess.Run(
+            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "2.5", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
+            wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var image = PngImage.Load(shot);
+
+        using var test = new TestWorld();
+        SceneCatalog.RegisterAll(test.World.Scenes);
+        test.World.Scenes.LoadNow(UiDemoScene.Name);
+        test.World.Input.SetScreenSize(width, height);
+        test.Step(2.5);
+        var ui = test.World.Ui;
+        Assert.Equal(2, ui.Screens.Open.Count);
+
+        var veil = ui.Screens.VeilColor;
+        Rgba Veiled(Rgba color) => Rgba.Lerp(color, veil.WithAlpha(1f), veil.A);
+        var greyed = Find(test, "Locked", null).Get<Button>()!.DisabledTint;
+        var coral = Palette.Coral;
+        var lockedOnPanel = Rgba.Lerp(UiDemoScreens.SettingsColor, new Rgba(coral.R * greyed.R, coral.G * greyed.G, coral.B * greyed.B), greyed.A);
+        foreach (var (element, fraction, expected, what) in new[]
+        {
+            // The lower panel lies under the veil of the upper one, and its switched-off button is greyed.
+            ("Settings", new Vector2(0.06f, 0.2f), Veiled(UiDemoScreens.SettingsColor), "the lower panel, dimmed"),
+            ("Locked", new Vector2(0.1f, 0.5f), Veiled(lockedOnPanel), "the switched-off button, greyed and dimmed"),
+            ("MorePanel", new Vector2(0.05f, 0.5f), UiDemoScreens.MoreColor, "the top panel, clear"),
+            // The toast was raised with both panels open, and still lies over the lower one.
+            ("Toast", new Vector2(0.1f, 0.5f), UiDemoScreens.ToastColor, "the toast"),
+        })
+        {
+            var pixel = PixelAt(image, ui, Find(test, element, null), fraction);
+            Assert.True(Near(pixel, expected), $"{what} ({element}) shows {pixel}, not {expected}");
+        }
+
+        // The keys' focus rings the button the demo gave it: white next to it, dark outside that.
+        var hello = Find(test, "Hello", null);
+        var top = ui.ScreenToWindow(ToPlane(hello.WorldPointAt(new Vector2(0.5f, 1f))));
+        float ring = ControlLook.FocusRingGapPixels + ControlLook.FocusRingPixels / 2f;
+        Assert.True(Near(image[(int)top.X, (int)(top.Y - ring)], Rgba.White), $"the focus ring shows {image[(int)top.X, (int)(top.Y - ring)]}");
+        Assert.True(Near(image[(int)top.X, (int)(top.Y - ring - ControlLook.FocusRingPixels)], ControlLook.FocusRingEdgeColor), "the focus ring has no dark edge");
+    }
+
+    static (byte R, byte G, byte B) PixelAt(PngImage image, UiSystem ui, RectTransform rect, Vector2 fraction)
+    {
+        var at = ui.ScreenToWindow(ToPlane(rect.WorldPointAt(fraction)));
+        return image[(int)at.X, (int)at.Y];
+    }
+
+    static Vector2 ToPlane(Vector3 point) => new(point.X, point.Y);
+
+    /// <summary>Flat UI colours come out as drawn, give or take rounding and blending.</summary>
+    static bool Near((byte R, byte G, byte B) pixel, Rgba color)
+    {
+        const float tolerance = 10f / 255f;
+        return MathF.Abs(pixel.R / 255f - color.R) <= tolerance && MathF.Abs(pixel.G / 255f - color.G) <= tolerance && MathF.Abs(pixel.B / 255f - color.B) <= tolerance;
+    }
+
     static RectTransform Find(TestWorld test, string name, string? under)
     {
         var root = under == null ? null : test.World.FindByName(under);

@@ -152,12 +152,18 @@ internal sealed class UiPainter(UiFonts fonts, UiTextures textures) : IDisposabl
         var matrix = rect.Transform.LocalToWorld * target;
         float scale = PixelScale(matrix);
         if (scale <= 0f) return;
-        var bounds = rect.Rect;
-        float gap = ControlLook.FocusRingGapPixels / scale;
-        var ring = new Rectangle(bounds.Min.X - gap, bounds.Min.Y - gap, bounds.Width + gap * 2f, bounds.Height + gap * 2f);
         Push(matrix);
-        RL.DrawRectangleRoundedLinesEx(ring, 0.45f, 8, ControlLook.FocusRingPixels / scale, NativeColor.From(ControlLook.FocusRingColor.WithAlpha(ControlLook.FocusRingColor.A * alpha)));
+        float width = ControlLook.FocusRingPixels / scale;
+        float gap = ControlLook.FocusRingGapPixels / scale;
+        RingAround(rect.Rect, gap + width, width, Faded(ControlLook.FocusRingEdgeColor, alpha));
+        RingAround(rect.Rect, gap, width, Faded(ControlLook.FocusRingColor, alpha));
         Rlgl.PopMatrix();
+    }
+
+    static void RingAround(UiRect bounds, float gap, float width, Color color)
+    {
+        var ring = new Rectangle(bounds.Min.X - gap, bounds.Min.Y - gap, bounds.Width + gap * 2f, bounds.Height + gap * 2f);
+        RL.DrawRectangleRoundedLinesEx(ring, 0.45f, 8, width, color);
     }
 
     void DrawImage(Image image, RectTransform rect, float alpha)

@@ -24,8 +24,11 @@ public readonly record struct ControlLook(float Lighten, float Scale)
     /// <summary>The look of an untouched control: as drawn.</summary>
     public static readonly ControlLook Plain = new(0f, 1f);
 
-    /// <summary>The focus ring's colour: bright, to show on the game's dark panels and pale buttons alike.</summary>
-    public static readonly Rgba FocusRingColor = Rgba.FromHex("#FFE14D");
+    /// <summary>The focus ring's colour next to the control.</summary>
+    public static readonly Rgba FocusRingColor = Rgba.White;
+
+    /// <summary>The colour of the ring's outer edge, as wide again, so the ring shows on pale and dark panels alike.</summary>
+    public static readonly Rgba FocusRingEdgeColor = Rgba.FromHex("#2B2240");
 
     /// <summary>The look a control has now; plain for one that takes no pointer or covers the play area.</summary>
     public static ControlLook Of(UiControl control)

@@ -29,6 +29,8 @@ public sealed class KeyFocus
     /// <summary>Puts the focus on a control of the top screen, or away with null.</summary>
     public void Set(UiControl? control)
     {
+        // A screen opened this frame takes its turn first, so it does not take this focus away next frame.
+        FollowTop();
         if (control != null && !IsInTopScreen(control)) return;
         Current = control;
     }

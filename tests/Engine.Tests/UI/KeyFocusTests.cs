@@ -126,6 +126,15 @@ public sealed class KeyFocusTests : IDisposable
     }
 
     [Fact]
+    public void A_focus_given_by_code_to_a_screen_opened_in_the_same_frame_stays_on_it()
+    {
+        menu.Open();
+        scene.Ui.Focus.Set(buttons["bottom right"]);
+        scene.Frame();
+        Assert.Same(buttons["bottom right"], Focused);
+    }
+
+    [Fact]
     public void Space_in_a_focused_text_field_types_instead_of_clicking()
     {
         var field = UiFactory.InputField(menu.Transform, "name", "Name", RectAnchors.Top, new Vector2(600, 100), new Vector2(0, -60), Rgba.White, Rgba.Black);
