@@ -16,7 +16,7 @@ namespace Demos;
 public static class UiDemoScreens
 {
     /// <summary>Game seconds after the start at which the demo opens its panels by itself.</summary>
-    public const float TourAtSeconds = 1.5f;
+    public const float TourAtSeconds = 2.5f;
 
     public static readonly Rgba SettingsColor = Palette.Cream;
     public static readonly Rgba MoreColor = Palette.Lavender;

@@ -74,7 +74,7 @@ public sealed class UiFrameTests : IDisposable
     {
         var shot = folder.Combine($"ui-screens-{width}x{height}.png");
         var outcome = DoorstepProcess.Run(
-            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "2.5", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
+            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "3.2", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
             wrapper: DoorstepProcess.DisplayWrapper());
         Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
         var image = PngImage.Load(shot);
@@ -83,7 +83,7 @@ public sealed class UiFrameTests : IDisposable
         SceneCatalog.RegisterAll(test.World.Scenes);
         test.World.Scenes.LoadNow(UiDemoScene.Name);
         test.World.Input.SetScreenSize(width, height);
-        test.Step(2.5);
+        test.Step(3.2);
         var ui = test.World.Ui;
         Assert.Equal(2, ui.Screens.Open.Count);
 
