@@ -206,6 +206,8 @@ public sealed class PointerRouter
     /// <summary>The control that takes the pointer under it, or, while a press is held, the pressed control when the pointer is over it.</summary>
     UiControl? FindHovered(Vector2 pointer)
     {
+        // Holding the play area lights nothing up, and riding should not pay a search every frame for that.
+        if (pressedTarget is UiControl { IsClickable: false }) return null;
         var under = FindTarget(pointer, out _);
         if (pressedTarget != null && !ReferenceEquals(under, pressedTarget)) return null;
         return under is UiControl { AcceptsPointer: true } control ? control : null;
