@@ -20,13 +20,7 @@ public sealed class UiFrameTests : IDisposable
     [InlineData(720, 1280)]
     public void The_ui_scene_draws_its_screen_and_world_elements_where_their_layout_puts_them(int width, int height)
     {
-        var shot = folder.Combine($"ui-{width}x{height}.png");
-        var outcome = DoorstepProcess.Run(
-            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "1", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
-            wrapper: DoorstepProcess.DisplayWrapper());
-        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
-        var image = PngImage.Load(shot);
-        Assert.Equal((width, height), (image.Width, image.Height));
+        var image = Shoot("ui", width, height, "1");
 
         var colors = new Dictionary<string, Rgba>
         {
@@ -37,12 +31,8 @@ public sealed class UiFrameTests : IDisposable
         };
 
         // The same scene laid out headless for the same window tells where each element must show.
-        using var test = new TestWorld();
-        SceneCatalog.RegisterAll(test.World.Scenes);
-        test.World.Scenes.LoadNow(UiDemoScene.Name);
+        using var test = LaidOut(width, height, TestWorld.FrameSeconds);
         var ui = test.World.Ui;
-        test.World.Input.SetScreenSize(width, height);
-        test.StepFrame();
         foreach (var (element, fraction, expected) in new[]
         {
             ("AddMoney", new Vector2(0.1f, 0.5f), "orange"),
@@ -72,18 +62,8 @@ public sealed class UiFrameTests : IDisposable
     [InlineData(720, 1280)]
     public void The_ui_scenes_panels_stack_over_a_veil_with_the_toast_above_them_all(int width, int height)
     {
-        var shot = folder.Combine($"ui-screens-{width}x{height}.png");
-        var outcome = DoorstepProcess.Run(
-            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", "3.2", "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
-            wrapper: DoorstepProcess.DisplayWrapper());
-        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
-        var image = PngImage.Load(shot);
-
-        using var test = new TestWorld();
-        SceneCatalog.RegisterAll(test.World.Scenes);
-        test.World.Scenes.LoadNow(UiDemoScene.Name);
-        test.World.Input.SetScreenSize(width, height);
-        test.Step(3.2);
+        var image = Shoot("ui-screens", width, height, "3.2");
+        using var test = LaidOut(width, height, 3.2);
         var ui = test.World.Ui;
         Assert.Equal(2, ui.Screens.Open.Count);
 
@@ -112,6 +92,30 @@ public sealed class UiFrameTests : IDisposable
         float ring = ControlLook.FocusRingGapPixels + ControlLook.FocusRingPixels / 2f;
         Assert.True(Near(image[(int)top.X, (int)(top.Y - ring)], Rgba.White), $"the focus ring shows {image[(int)top.X, (int)(top.Y - ring)]}");
         Assert.True(Near(image[(int)top.X, (int)(top.Y - ring - ControlLook.FocusRingPixels)], ControlLook.FocusRingEdgeColor), "the focus ring has no dark edge");
+    }
+
+    /// <summary>The ui scene as the built game draws it in a window of this size, the given game seconds after the start.</summary>
+    PngImage Shoot(string name, int width, int height, string atSeconds)
+    {
+        var shot = folder.Combine($"{name}-{width}x{height}.png");
+        var outcome = DoorstepProcess.Run(
+            ["--scene", UiDemoScene.Name, "--screenshot", shot, "--at", atSeconds, "--width", width.ToString(), "--height", height.ToString(), "--data-dir", folder.Combine("data")],
+            wrapper: DoorstepProcess.DisplayWrapper());
+        Assert.True(outcome.ExitCode == 0, $"exit {outcome.ExitCode}: {outcome.Error}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return image;
+    }
+
+    /// <summary>The same scene run headless for the same window and time, to tell where each element must show.</summary>
+    static TestWorld LaidOut(int width, int height, double seconds)
+    {
+        var test = new TestWorld();
+        SceneCatalog.RegisterAll(test.World.Scenes);
+        test.World.Scenes.LoadNow(UiDemoScene.Name);
+        test.World.Input.SetScreenSize(width, height);
+        test.Step(seconds);
+        return test;
     }
 
     static (byte R, byte G, byte B) PixelAt(PngImage image, UiSystem ui, RectTransform rect, Vector2 fraction)

@@ -42,6 +42,7 @@ public sealed class ScreenStack
         }
     }
 
+    /// <summary>Whether a screen is open (anywhere on the stack).</summary>
     public bool Contains(UiScreen screen) => open.Contains(screen);
 
     /// <summary>Closes the top screen, so the one under it takes input again; with none open, raises <see cref="NothingToClose"/>.</summary>
