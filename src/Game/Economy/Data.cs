@@ -74,10 +74,8 @@ public sealed partial class Data : Behaviour
         }
         else
         {
-            city.houseDatas = new List<HouseData>(unlocks.Count);
-            foreach (var station in unlocks) city.houseDatas.Add(new HouseData { index = station.Index, housePrice = station.Price });
-            city._PlayerUpdatedData = new List<PlayerUpdatedData>(upgrades.Count);
-            foreach (var station in upgrades) city._PlayerUpdatedData.Add(EntryOf(station));
+            city = new City();
+            TownCheck.AddMissing(city, unlocks, upgrades);
             SaveCityData(level, WriteDurability.PowerLoss);
         }
         foreach (var panel in World.FindAll<PlayerUpdatedItem>(includeInactive: true)) panel.RestorePurchases();

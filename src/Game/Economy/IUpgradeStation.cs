@@ -2,12 +2,8 @@
 /// An upgrade station as the city progress sees it: its key, the values it has reached (next price, speed,
 /// capacity, level) and how it takes stored ones back and applies them to the scooter.
 /// </summary>
-public interface IUpgradeStation
+public interface IUpgradeStation : IStation
 {
-    int Index { get; }
-
-    int Price { get; }
-
     float Speed { get; }
 
     int Capacity { get; }

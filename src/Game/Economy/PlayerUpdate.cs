@@ -71,9 +71,9 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     [field: NonSerialized]
     public bool IsFinished { get; private set; }
 
-    int IUpgradeStation.Index => index;
+    int IStation.Index => index;
 
-    int IUpgradeStation.Price => price;
+    int IStation.Price => price;
 
     float IUpgradeStation.Speed => speed;
 

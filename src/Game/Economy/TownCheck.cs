@@ -34,35 +34,24 @@ public static class TownCheck
         return null;
     }
 
-    /// <summary>Adds an entry at its full price for every station the record has none for; true when it added any.</summary>
+    /// <summary>
+    /// Adds an entry at its full price for every station whose key the record lacked (all of them, when two
+    /// share a key, as a fresh record has them); true when it added any.
+    /// </summary>
     public static bool AddMissing(Data.City city, IReadOnlyList<IUnlockStation> unlocks, IReadOnlyList<IUpgradeStation> upgrades)
     {
-        bool added = false;
+        int houses = city.houseDatas.Count, players = city._PlayerUpdatedData.Count;
         foreach (var station in unlocks)
-        {
-            if (city.houseDatas.Exists(e => e.index == station.Index)) continue;
-            city.houseDatas.Add(new Data.HouseData { index = station.Index, housePrice = station.Price });
-            added = true;
-        }
+            if (city.houseDatas.FindIndex(0, houses, e => e.index == station.Index) < 0)
+                city.houseDatas.Add(new Data.HouseData { index = station.Index, housePrice = station.Price });
         foreach (var station in upgrades)
-        {
-            if (city._PlayerUpdatedData.Exists(e => e._Index == station.Index)) continue;
-            city._PlayerUpdatedData.Add(Data.EntryOf(station));
-            added = true;
-        }
-        return added;
+            if (city._PlayerUpdatedData.FindIndex(0, players, e => e._Index == station.Index) < 0)
+                city._PlayerUpdatedData.Add(Data.EntryOf(station));
+        return city.houseDatas.Count > houses || city._PlayerUpdatedData.Count > players;
     }
 
-    /// <summary>The first unlock station with the key, as a load takes it; null when none has it.</summary>
-    public static IUnlockStation? FirstWithIndex(IReadOnlyList<IUnlockStation> stations, int index)
-    {
-        foreach (var station in stations)
-            if (station.Index == index) return station;
-        return null;
-    }
-
-    /// <summary>The first upgrade station with the key, as a load takes it; null when none has it.</summary>
-    public static IUpgradeStation? FirstWithIndex(IReadOnlyList<IUpgradeStation> stations, int index)
+    /// <summary>The first station with the key, as a load takes it; null when none has it.</summary>
+    public static T? FirstWithIndex<T>(IReadOnlyList<T> stations, int index) where T : class, IStation
     {
         foreach (var station in stations)
             if (station.Index == index) return station;

@@ -57,9 +57,9 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
     /// <summary>Raised when a station is paid off and reports its unlock (the bot counts these).</summary>
     public static event Action<UnlockableByMoney>? Completed;
 
-    int IUnlockStation.Index => index;
+    int IStation.Index => index;
 
-    int IUnlockStation.Price => price;
+    int IStation.Price => price;
 
     public override int DrainPrice
     {

@@ -12,9 +12,9 @@ sealed class UnlockStationFixture : Behaviour, IUnlockStation
 
     public int Loads { get; private set; }
 
-    int IUnlockStation.Index => index;
+    int IStation.Index => index;
 
-    int IUnlockStation.Price => price;
+    int IStation.Price => price;
 
     public void LoadHouseData(int tablePrice)
     {
@@ -36,9 +36,9 @@ sealed class UpgradeStationFixture : Behaviour, IUpgradeStation
     /// <summary>What was last applied to the scooter: speed, capacity and vehicle model.</summary>
     public (float Speed, int Capacity, int Model)? Applied { get; private set; }
 
-    int IUpgradeStation.Index => index;
+    int IStation.Index => index;
 
-    int IUpgradeStation.Price => price;
+    int IStation.Price => price;
 
     float IUpgradeStation.Speed => speed;
 
