@@ -35,7 +35,7 @@ public sealed class ThreeTownsBenchmark : IBenchmark
         var bot = world.CreateObject("AutoRider").Add(new AutoRider { stopAfterWins = levels.Count });
         var host = new GameHost(world);
         double lastUnlock = double.NegativeInfinity;
-        UnlockableByMoney.Completed += _ => lastUnlock = world.Clock.GameTime;
+        GameHooks.Of(world).StationUnlocked += _ => lastUnlock = world.Clock.GameTime;
         int load = -1;
         double loadedAt = 0;
 

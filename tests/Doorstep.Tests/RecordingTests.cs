@@ -275,10 +275,10 @@ public sealed partial class RecordingTests : IDisposable
         protected override void OnEnabled()
         {
             delivered ??= _ => deliveries++;
-            House.Delivered += delivered;
+            GameHooks.Of(World).Delivered += delivered;
         }
 
-        protected override void OnDisabled() => House.Delivered -= delivered;
+        protected override void OnDisabled() => GameHooks.Of(World).Delivered -= delivered;
 
         protected override void OnFrame()
         {

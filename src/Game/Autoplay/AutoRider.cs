@@ -45,9 +45,9 @@ public sealed partial class AutoRider : Behaviour
     protected override void OnEnabled()
     {
         onDelivered ??= Delivered;
-        House.Delivered += onDelivered;
+        GameHooks.Of(World).Delivered += onDelivered;
         onUnlocked ??= Unlocked;
-        UnlockableByMoney.Completed += onUnlocked;
+        GameHooks.Of(World).StationUnlocked += onUnlocked;
         onFinished ??= Finished;
         GameController.OnGameFinish += onFinished;
     }
@@ -58,8 +58,8 @@ public sealed partial class AutoRider : Behaviour
 
     void StopListening()
     {
-        if (onDelivered != null) House.Delivered -= onDelivered;
-        if (onUnlocked != null) UnlockableByMoney.Completed -= onUnlocked;
+        if (onDelivered != null) GameHooks.Of(World).Delivered -= onDelivered;
+        if (onUnlocked != null) GameHooks.Of(World).StationUnlocked -= onUnlocked;
         if (onFinished != null) GameController.OnGameFinish -= onFinished;
     }
 

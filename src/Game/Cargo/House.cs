@@ -50,11 +50,6 @@ public sealed class House : CachedBehaviour
     [field: NonSerialized]
     public int Deliveries { get; private set; }
 
-    /// <summary>Raised after each delivery to any house (the house served); for the bot's log and its plans.</summary>
-    public static event Action<House>? Delivered;
-
-    static House() => Engine.Common.ProcessState.Register(() => Delivered = null);
-
     // The calls a delivery schedules are made with the house, so its first delivery in play allocates nothing.
     public House()
     {
@@ -148,7 +143,7 @@ public sealed class House : CachedBehaviour
         }
         RunAfter(PaymentDelaySeconds, pay);
         PlaceOrder();
-        Delivered?.Invoke(this);
+        GameHooks.Of(World).ReportDelivered(this);
     }
 
     void SendCustomerAway()

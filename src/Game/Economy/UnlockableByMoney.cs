@@ -45,17 +45,12 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
     [NonSerialized] Action? revealed;
     [NonSerialized] readonly Action playConfetti;
 
-    static UnlockableByMoney() => Engine.Common.ProcessState.Register(static () => Completed = null);
-
     // Made with the station, so its unlock in play allocates nothing for them.
     public UnlockableByMoney()
     {
         revealObject = RevealObject;
         playConfetti = PlayConfetti;
     }
-
-    /// <summary>Raised when a station is paid off and reports its unlock (the bot counts these).</summary>
-    public static event Action<UnlockableByMoney>? Completed;
 
     int IStation.Index => index;
 
@@ -140,7 +135,7 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
         }
         AudioManager.Instance?.Play(SoundConstants.Clip_ActiveUnlockItem);
         game?.UnlockEnvironment(name);
-        Completed?.Invoke(this);
+        GameHooks.Of(World).ReportStationUnlocked(this);
     }
 
     void Prepare()

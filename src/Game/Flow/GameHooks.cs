@@ -4,8 +4,8 @@ using Engine.Timing;
 namespace TALVOR;
 
 /// <summary>
-/// Where the game flow reaches subsystems that plug in later (analytics, rewards, the wallet), one per world
-/// (<see cref="Of"/>). The reports are events any number of listeners hear; the wallet, once it attaches,
+/// Where the game flow reaches subsystems that plug in later (analytics, rewards, the wallet, the bot), one per
+/// world (<see cref="Of"/>). The reports are events any number of listeners hear; the wallet, once it attaches,
 /// pays and sets the amount.
 /// </summary>
 public sealed class GameHooks
@@ -28,6 +28,12 @@ public sealed class GameHooks
     /// <summary>The victory coins are granted.</summary>
     public event Action? VictoryCoinsGranted;
 
+    /// <summary>A house was served: after each delivery to any house.</summary>
+    public event Action<House>? Delivered;
+
+    /// <summary>An unlock station was paid off and has reported its unlock.</summary>
+    public event Action<UnlockableByMoney>? StationUnlocked;
+
     /// <summary>The scene's wallet while one is attached; without one nothing is paid and no amount kept.</summary>
     public UIManager? Wallet { get; set; }
 
@@ -40,6 +46,10 @@ public sealed class GameHooks
     public void AdvanceItemProgress() => ItemProgressAdvanced?.Invoke();
 
     public void GrantVictoryCoins() => VictoryCoinsGranted?.Invoke();
+
+    public void ReportDelivered(House house) => Delivered?.Invoke(house);
+
+    public void ReportStationUnlocked(UnlockableByMoney station) => StationUnlocked?.Invoke(station);
 
     /// <summary>
     /// A payment of money units flying from a point to the wallet: the timed sequence that pays it, which

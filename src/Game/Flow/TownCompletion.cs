@@ -32,14 +32,14 @@ public sealed class TownCompletion : Behaviour
     {
         hint?.SetActive(false);
         onCompleted = Check;
-        UnlockableByMoney.Completed += onCompleted;
+        GameHooks.Of(World).StationUnlocked += onCompleted;
         onStart = StartedPlay;
         GameController.OnGameStart += onStart;
     }
 
     protected override void OnDestroyed()
     {
-        if (onCompleted != null) UnlockableByMoney.Completed -= onCompleted;
+        if (onCompleted != null) GameHooks.Of(World).StationUnlocked -= onCompleted;
         if (onStart != null) GameController.OnGameStart -= onStart;
     }
 

@@ -18,10 +18,10 @@ public sealed class TutorialPress : Behaviour
     protected override void OnCreated()
     {
         onDelivered = Delivered;
-        House.Delivered += onDelivered;
+        GameHooks.Of(World).Delivered += onDelivered;
     }
 
-    protected override void OnDestroyed() => House.Delivered -= onDelivered;
+    protected override void OnDestroyed() => GameHooks.Of(World).Delivered -= onDelivered;
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -41,6 +41,6 @@ public sealed class TutorialPress : Behaviour
     {
         if (!armed || !tutorial.IsAlive()) return;
         tutorial!.OffTutorial();
-        House.Delivered -= onDelivered;
+        GameHooks.Of(World).Delivered -= onDelivered;
     }
 }
