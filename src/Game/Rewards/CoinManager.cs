@@ -1,12 +1,12 @@
 using System.Globalization;
-using Engine.Common;
+using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 
 namespace TALVOR;
 
 /// <summary>
-/// The coins, a currency apart from money: the count is stored under "Coins" at every change and shown in
+/// The coins, a currency apart from money: the count (the world's <see cref="CoinState"/>) is stored under "Coins" at every change and shown in
 /// a label that counts to each new value. A won level adds 500, shown as an earned count, a flight of coins
 /// into the counter and the counter catching up once they have landed.
 /// </summary>
@@ -21,15 +21,15 @@ public sealed class CoinManager : Singleton<CoinManager>
     /// <summary>Shows the coins earned on victory as "+" and the number.</summary>
     public Label? _earnedCoinsText;
 
-    static CoinManager() => ProcessState.Register(static () => Coins = 0);
+    /// <summary>The current world's coin count.</summary>
+    public static int Coins => CoinState.Of(GameWorld.CurrentFor("CoinManager.Coins")).Coins;
 
-    /// <summary>The coin count, process-wide.</summary>
-    public static int Coins { get; private set; }
+    CoinState State => CoinState.Of(World);
 
     protected override void OnAwake()
     {
-        Coins = World.Preferences.GetInt(PrefsKey.Coins, 0);
-        _coinsText?.SetNumber(Coins);
+        State.Coins = World.Preferences.GetInt(PrefsKey.Coins, 0);
+        _coinsText?.SetNumber(State.Coins);
         GameHooks.Of(World).VictoryCoinsGranted += AddCoinsOnVictory;
     }
 
@@ -41,19 +41,21 @@ public sealed class CoinManager : Singleton<CoinManager>
     /// <summary>Spends coins: false and nothing changed when there are too few.</summary>
     public bool UseCoins(int amountToUse)
     {
-        if (Coins < amountToUse) return false;
-        int old = Coins;
-        Coins -= amountToUse;
-        UpdateCoinsText(old, Coins);
+        var state = State;
+        if (state.Coins < amountToUse) return false;
+        int old = state.Coins;
+        state.Coins -= amountToUse;
+        UpdateCoinsText(old, state.Coins);
         Store();
         return true;
     }
 
     public void AddCoins(int amountToAdd)
     {
-        int old = Coins;
-        Coins = Saturated(Coins, amountToAdd);
-        UpdateCoinsText(old, Coins);
+        var state = State;
+        int old = state.Coins;
+        state.Coins = Saturated(old, amountToAdd);
+        UpdateCoinsText(old, state.Coins);
         Store();
     }
 
@@ -72,9 +74,10 @@ public sealed class CoinManager : Singleton<CoinManager>
         float landing = animator?.Delay() ?? 0f;
         Count(_earnedCoinsText, 0, VictoryCoins, spawning, EarnedDelaySeconds, plus: true);
         animator?.AnimateCoins();
-        int total = Saturated(Coins, VictoryCoins);
-        Count(_coinsText, Coins, total, CountSeconds, landing + EarnedDelaySeconds, plus: false);
-        Coins = total;
+        var state = State;
+        int total = Saturated(state.Coins, VictoryCoins);
+        Count(_coinsText, state.Coins, total, CountSeconds, landing + EarnedDelaySeconds, plus: false);
+        state.Coins = total;
         Store();
     }
 
@@ -98,5 +101,5 @@ public sealed class CoinManager : Singleton<CoinManager>
     // A stored count near the top of the range stays there rather than wrapping round to a debt.
     static int Saturated(int coins, int amount) => (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
 
-    void Store() => World.Preferences.SetInt(PrefsKey.Coins, Coins);
+    void Store() => World.Preferences.SetInt(PrefsKey.Coins, State.Coins);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -30,15 +31,15 @@ public sealed class ItemManager : Singleton<ItemManager>
         public int progress = 50;
         public int maxProgress = 100;
 
-        /// <summary>The stored progress, 0 when none.</summary>
-        public int UnlockProgress => GameWorld.Current?.Preferences.GetInt(name, 0) ?? 0;
+        /// <summary>The progress stored in <paramref name="stored"/>, 0 when none.</summary>
+        public int UnlockProgress(Preferences stored) => stored.GetInt(name, 0);
 
         public int Min => 0;
 
         public int Max => maxProgress;
 
-        /// <summary>Complete once the stored progress has reached the maximum.</summary>
-        public bool IsUnlocked => UnlockProgress >= maxProgress;
+        /// <summary>Complete once the progress stored in <paramref name="stored"/> has reached the maximum.</summary>
+        public bool IsUnlocked(Preferences stored) => UnlockProgress(stored) >= maxProgress;
     }
 
     public Item[] _items = [];
@@ -87,12 +88,12 @@ public sealed class ItemManager : Singleton<ItemManager>
         _itemToUnlock = null;
         foreach (var item in _items)
         {
-            if (item.IsUnlocked) continue;
+            if (item.IsUnlocked(World.Preferences)) continue;
             _itemToUnlock = item;
             break;
         }
         if (_itemToUnlock == null) return;
-        _from = _itemToUnlock.UnlockProgress;
+        _from = _itemToUnlock.UnlockProgress(World.Preferences);
         _to = Math.Min(_from + _itemToUnlock.progress, _itemToUnlock.maxProgress);
         World.Preferences.SetInt(_itemToUnlock.name, _to);
         if (_itemSlider != null) _itemSlider.Value = _from;

@@ -113,7 +113,7 @@ public sealed class ItemProgressTests : IDisposable
         GameController.Instance!.Result(true);
         test.Step(ItemManager.PresentDelaySeconds + ItemManager.FillSeconds + 0.1);
         Assert.Equal(100, Stored("Champion Trophy"));
-        Assert.True(Manager._items[1].IsUnlocked);
+        Assert.True(Manager._items[1].IsUnlocked(World.Preferences));
         Assert.True(Shown("StarExplosion"));
     }
 
