@@ -24,7 +24,7 @@ internal static class StateDigest
         Line(text, $"frame {world.Clock.FrameCount}, game time {world.Clock.GameTime:R} s");
         // Looked up in the world: after the quit the singleton no longer hands itself out.
         DescribeScooter(text, world.FindFirst<PlayerController>());
-        Line(text, $"wallet {UIManager.Money}, earned {UIManager.Earned}, coins {CoinManager.Coins}");
+        Line(text, $"wallet {WalletState.Of(world).Money}, earned {WalletState.Of(world).Earned}, coins {CoinState.Of(world).Coins}");
         foreach (var station in world.FindAll<UnlockableByMoney>(includeInactive: true))
             Line(text, $"unlock station {station.index} \"{station.name}\": {station.price} to pay, {(station.Object.ActiveInHierarchy ? "shown" : "hidden")}");
         foreach (var station in world.FindAll<PlayerUpdate>(includeInactive: true))

@@ -64,7 +64,7 @@ public sealed partial class AutoRider
         loadedAt = double.NaN;
         town?.Close();
         string name = World.FindFirst<TownCompletion>()?.townName ?? "";
-        town = new TownTally(LevelController.LevelIndex + 1, name, shopper, World.Clock.GameTime, World.Clock.FrameCount)
+        town = new TownTally(LevelController.LevelIndex + 1, name, shopper, WalletState.Of(World), World.Clock.GameTime, World.Clock.FrameCount)
         {
             Stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count,
         };

@@ -183,7 +183,7 @@ public sealed partial class AutoRider : Behaviour
             served += played.HousesServed;
             houses += played.Houses;
         }
-        lines.AppendLine($"The bot bought {unlocks} of {stations} unlock stations and {upgrades} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet.");
+        lines.AppendLine($"The bot bought {unlocks} of {stations} unlock stations and {upgrades} upgrades; {WalletState.Of(World).Earned} money earned, {WalletState.Of(World).Money} in the wallet.");
         lines.Append($"The bot made {Deliveries} deliveries to {served} of {houses} houses.");
         return lines.ToString();
     }

@@ -5,11 +5,11 @@ using TALVOR;
 /// What the bot did in one town it played: the deliveries, the houses served, what it bought there and the
 /// money earned, from the town's load until the next town's.
 /// </summary>
-public sealed class TownTally(int level, string town, BotShopper shopper, double startedAt, long startFrame)
+public sealed class TownTally(int level, string town, BotShopper shopper, WalletState wallet, double startedAt, long startFrame)
 {
     readonly HashSet<House> served = new();
     int houses;
-    readonly long earnedBefore = UIManager.Earned;
+    readonly long earnedBefore = wallet.Earned;
     long earnedAfter = -1;
     int servedWhenClosed;
     // Dropped at the close: the shopper's road map holds the old town's scene, which must be let go.
@@ -55,7 +55,7 @@ public sealed class TownTally(int level, string town, BotShopper shopper, double
     public int Stations { get; set; }
 
     /// <summary>Money credited while this was the bot's town.</summary>
-    public long MoneyEarned => (earnedAfter < 0 ? UIManager.Earned : earnedAfter) - earnedBefore;
+    public long MoneyEarned => (earnedAfter < 0 ? wallet.Earned : earnedAfter) - earnedBefore;
 
     public void Delivered(House house)
     {
@@ -66,7 +66,7 @@ public sealed class TownTally(int level, string town, BotShopper shopper, double
     /// <summary>The next town has loaded: the counts stop here, and the old town's houses and shopper are let go.</summary>
     public void Close()
     {
-        earnedAfter = UIManager.Earned;
+        earnedAfter = wallet.Earned;
         servedWhenClosed = served.Count;
         served.Clear();
         unlocksWhenClosed = UnlocksBought;

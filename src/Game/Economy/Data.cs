@@ -12,8 +12,6 @@ public sealed partial class Data : Behaviour
 {
     public const string FilePrefix = "CityData";
 
-    static bool saveFailing;
-
     public City city = new();
 
     // The level whose progress the record holds: after a win the level index has moved on, and a step the
@@ -22,27 +20,22 @@ public sealed partial class Data : Behaviour
     [NonSerialized] int fileNumber;
     [NonSerialized] string? fileName;
 
-    static Data() => ProcessState.Register(() =>
-    {
-        Instance = null;
-        saveFailing = false;
-    });
-
-    /// <summary>The city data made last; null before one exists.</summary>
-    public static Data? Instance { get; private set; }
+    /// <summary>The current world's city data made last; null before one exists.</summary>
+    public static Data? Instance => CityDataState.Of(GameWorld.CurrentFor("Data.Instance")).Current;
 
     /// <summary>The file name (without extension) of a level's progress: "CityData" and the level index.</summary>
     public static string FileName(int number) => FilePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnCreated()
     {
-        Instance = this;
+        CityDataState.Of(World).Current = this;
         level = LevelController.LevelIndex;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        var state = CityDataState.Of(World);
+        if (state.Current == this) state.Current = null;
     }
 
     /// <summary>Selects JSON saves and restores the current level's progress; called once as the level starts.</summary>
@@ -116,15 +109,16 @@ public sealed partial class Data : Behaviour
     {
         // Made once per level: a drain saves every frame.
         if (fileNumber != number || fileName == null) (fileNumber, fileName) = (number, FileName(number));
+        var state = CityDataState.Of(World);
         try
         {
             SaveSystem.SaveData(city, fileName, durability);
-            saveFailing = false;
+            state.SaveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) EngineLog.Warning($"Could not save the town's progress to {fileName}{SaveSystem.JsonExtension}: {e.Message}");
-            saveFailing = true;
+            if (!state.SaveFailing) EngineLog.Warning($"Could not save the town's progress to {fileName}{SaveSystem.JsonExtension}: {e.Message}");
+            state.SaveFailing = true;
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class MoneyDrain
     {
         if (IsTriggered) return;
         IsTriggered = true;
-        Floors(UIManager.Money, station.DrainPrice, out _diff, out _priceDiff);
+        Floors(Wallet.Money, station.DrainPrice, out _diff, out _priceDiff);
         _frameCount = 0;
         _moneyDeductor = 1;
         owner.RunAfterRealTime(StartDelaySeconds, startStep);
@@ -141,19 +141,21 @@ public sealed class MoneyDrain
     public Steps PlayUnlockSound { get; }
 
     // Past the price's floor this drain can pay nothing more, whatever has come into the wallet since.
-    bool KeepsDraining => IsTriggered && station.DrainPrice > 0 && !PaidToFloor && UIManager.Money > 0;
+    bool KeepsDraining => IsTriggered && station.DrainPrice > 0 && !PaidToFloor && Wallet.Money > 0;
+
+    WalletState Wallet => WalletState.Of(owner.World);
 
     void PayStep()
     {
         int price = station.DrainPrice;
-        int wallet = UIManager.Money;
+        int wallet = Wallet.Money;
         Step(ref price, ref wallet, ref _frameCount, ref _moneyDeductor, _diff, _priceDiff);
         station.DrainPrice = price;
         UIManager.Instance!.SetMoney(wallet);
         station.AfterStep();
     }
 
-    bool KeepsTicking => isUnlocking && UIManager.Money > 0 && IsTriggered && station.KeepsTicking;
+    bool KeepsTicking => isUnlocking && Wallet.Money > 0 && IsTriggered && station.KeepsTicking;
 
     static void Tick()
     {

@@ -148,7 +148,7 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
         level += 1;
         ApplyToScooter();
         if (speed >= TopSpeed) Finish();
-        Data.Instance?.PlayerSaveItemData(index, price, speed, capacity, level);
+        CityDataState.Of(World).Current?.PlayerSaveItemData(index, price, speed, capacity, level);
         priceText?.SetNumber(price);
         SetFills(0f);
         isUnlocked = false;

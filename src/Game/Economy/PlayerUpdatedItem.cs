@@ -120,12 +120,13 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
 
     bool Pay(int price)
     {
-        if (UIManager.Money < price)
+        int money = WalletState.Of(World).Money;
+        if (money < price)
         {
             GameController.Instance?.ShowNotification(NotEnoughMoney);
             return false;
         }
-        UIManager.Instance!.SetMoney(UIManager.Money - price);
+        UIManager.Instance!.SetMoney(money - price);
         AudioManager.Instance?.Play(SoundConstants.Clip_Upgrade);
         return true;
     }

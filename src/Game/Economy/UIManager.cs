@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Common;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweens;
@@ -7,17 +6,15 @@ using Engine.UI;
 using TALVOR;
 
 /// <summary>
-/// The wallet: one whole amount of money for the whole process, stored as "MoneyScore" on every change
-/// and shown on the screen. What is paid reaches it through its <see cref="Flights"/>, credited as each
-/// unit arrives.
+/// The wallet: one whole amount of money for the world (its <see cref="WalletState"/>), stored as
+/// "MoneyScore" on every change and shown on the screen. What is paid reaches it through its
+/// <see cref="Flights"/>, credited as each unit arrives.
 /// </summary>
 public sealed class UIManager : Singleton<UIManager>
 {
     public const string MoneyKey = "MoneyScore";
     public const int RunTimeGift = 1000;
     public const float WalletPunchSeconds = 0.25f;
-
-    static int money;
 
     /// <summary>Shows the amount.</summary>
     public Label? _MoneyScoreText;
@@ -31,26 +28,18 @@ public sealed class UIManager : Singleton<UIManager>
     [NonSerialized] public GameController? _GameController;
     [NonSerialized] public AudioManager? _audioManager;
 
-    static UIManager() => ProcessState.Register(static () =>
-    {
-        money = 0;
-        Earned = 0;
-    });
-
-
-    /// <summary>All money credited by paid units since the process started (for the bot's balance).</summary>
-    public static long Earned { get; private set; }
-
-    /// <summary>The amount. Setting it changes only the amount in memory; game code changes money through <see cref="SetMoney"/>.</summary>
+    /// <summary>The current world's amount. Setting it changes only the amount in memory; game code changes money through <see cref="SetMoney"/>.</summary>
     public static int Money
     {
-        get => money;
-        set => money = value;
+        get => WalletState.Of(GameWorld.CurrentFor("UIManager.Money")).Money;
+        set => WalletState.Of(GameWorld.CurrentFor("UIManager.Money")).Money = value;
     }
+
+    WalletState State => WalletState.Of(World);
 
     protected override void OnAwake()
     {
-        money = World.Preferences.GetInt(MoneyKey, 0);
+        State.Money = World.Preferences.GetInt(MoneyKey, 0);
         Show();
         GameHooks.Of(World).Wallet = this;
     }
@@ -71,7 +60,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Makes <paramref name="amount"/> the wallet's amount, stores it under "MoneyScore" and shows it.</summary>
     public void SetMoney(int amount)
     {
-        money = amount;
+        State.Money = amount;
         World.Preferences.SetInt(MoneyKey, amount);
         Show();
     }
@@ -79,12 +68,13 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Reloads the amount from the stored preferences (0 when missing) and returns it.</summary>
     public int GetMoney()
     {
-        money = World.Preferences.GetInt(MoneyKey, 0);
+        int money = World.Preferences.GetInt(MoneyKey, 0);
+        State.Money = money;
         return money;
     }
 
     /// <summary>Adds 1000 at once; bound to a control of the scene.</summary>
-    public void AddMoneyRunTimr() => SetMoney(Money + RunTimeGift);
+    public void AddMoneyRunTimr() => SetMoney(State.Money + RunTimeGift);
 
     /// <summary>
     /// Pays <paramref name="moneyCount"/> units flying from <paramref name="target"/>, 0.1 s apart, each credited
@@ -104,8 +94,9 @@ public sealed class UIManager : Singleton<UIManager>
             icon.PunchScale(new Vector3(0.3f), WalletPunchSeconds, 4);
         }
         int amount = item.price * (Game?.moneyMultiplier ?? 1);
-        Earned += amount;
-        SetMoney(Money + amount);
+        var state = State;
+        state.Earned += amount;
+        SetMoney(state.Money + amount);
     }
 
     /// <summary>The game controller, fetched before the first frame or on the first payment made earlier.</summary>
@@ -115,6 +106,7 @@ public sealed class UIManager : Singleton<UIManager>
     public void ShowAbbreviated()
     {
         if (_MoneyScoreText == null) return;
+        int money = State.Money;
         // Below 10,000 the shortened form is the plain number, which the label already shows.
         if (money < 10_000) _MoneyScoreText.SetNumber(money);
         else
@@ -124,5 +116,5 @@ public sealed class UIManager : Singleton<UIManager>
         }
     }
 
-    void Show() => _MoneyScoreText?.SetNumber(money);
+    void Show() => _MoneyScoreText?.SetNumber(State.Money);
 }

@@ -115,11 +115,11 @@ public sealed class UnlockableByMoney : Unlockable, IUnlockStation
         priceText?.SetNumber(price);
         if (fillImage != null) fillImage.FillAmount = (_originalPrice - price) / _originalPrice;
         UIManager.Instance?.ShowAbbreviated();
-        Data.Instance?.SaveHouseData(index, price);
+        CityDataState.Of(World).Current?.SaveHouseData(index, price);
     }
 
     // The price a drain stopped at is the one a player returns to, so it waits for the disk once.
-    public override void AfterStop() => Data.Instance?.SaveHouseData(index, price, WriteDurability.PowerLoss);
+    public override void AfterStop() => CityDataState.Of(World).Current?.SaveHouseData(index, price, WriteDurability.PowerLoss);
 
     public override void CompletionCheck()
     {

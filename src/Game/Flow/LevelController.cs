@@ -45,7 +45,7 @@ public sealed class LevelController : Singleton<LevelController>
         GameController.OnGameFinish += OnFinish;
     }
 
-    protected override void OnBeforeFirstFrame() => Data.Instance?.InitPlayerData();
+    protected override void OnBeforeFirstFrame() => CityDataState.Of(World).Current?.InitPlayerData();
 
     protected override void OnDestroyed() => GameController.OnGameFinish -= OnFinish;
 

@@ -120,11 +120,11 @@ public sealed class AutoplayTests
         // The summary counts the whole run: a line per town, and totals that are their sums.
         Assert.Equal([first, second], bot.Towns.Select(t => t.Level));
         Assert.Equal(bot.Deliveries, bot.Towns.Sum(t => t.Deliveries));
-        Assert.Equal(UIManager.Earned, bot.Towns.Sum(t => t.MoneyEarned));
+        Assert.Equal(WalletState.Of(test.World).Earned, bot.Towns.Sum(t => t.MoneyEarned));
         Assert.All(bot.Towns, t => Assert.True(t.Deliveries > 0 && t.UnlocksBought == t.Stations && t.HousesServed <= t.Houses, t.Line()));
         var lines = bot.Summary().Split(Environment.NewLine);
         Assert.Equal([bot.Towns[0].Line(), bot.Towns[1].Line()], lines[..2]);
-        Assert.Equal($"The bot bought 4 of 4 unlock stations and {bot.Towns.Sum(t => t.UpgradesBought)} upgrades; {UIManager.Earned} money earned, {UIManager.Money} in the wallet.", lines[2]);
+        Assert.Equal($"The bot bought 4 of 4 unlock stations and {bot.Towns.Sum(t => t.UpgradesBought)} upgrades; {WalletState.Of(test.World).Earned} money earned, {UIManager.Money} in the wallet.", lines[2]);
         Assert.Equal($"The bot made {bot.Deliveries} deliveries to {bot.Towns.Sum(t => t.HousesServed)} of {bot.Towns.Sum(t => t.Houses)} houses.", lines[3]);
     }
 

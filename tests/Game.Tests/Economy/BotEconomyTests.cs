@@ -34,7 +34,7 @@ public sealed class BotEconomyTests
         }
 
         Assert.True(bot.Shopper.UnlocksBought >= 1, "the bot bought nothing");
-        Assert.True(UIManager.Earned > 0);
-        Assert.Equal(UIManager.Earned, UIManager.Money + spent);
+        Assert.True(WalletState.Of(test.World).Earned > 0);
+        Assert.Equal(WalletState.Of(test.World).Earned, UIManager.Money + spent);
     }
 }
