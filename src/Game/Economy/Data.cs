@@ -29,7 +29,7 @@ public sealed partial class Data : Behaviour
     protected override void OnCreated()
     {
         CityDataState.Of(World).Current = this;
-        level = LevelController.LevelIndex;
+        level = LevelState.Of(World).LevelIndex;
     }
 
     protected override void OnDestroyed()
@@ -42,7 +42,7 @@ public sealed partial class Data : Behaviour
     public void InitPlayerData()
     {
         SaveSystem.Init(SaveSystem.SaveMode.JSON);
-        LoadCityData(LevelController.LevelIndex);
+        LoadCityData(LevelState.Of(World).LevelIndex);
     }
 
     /// <summary>

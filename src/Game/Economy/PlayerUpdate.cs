@@ -188,7 +188,7 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
         World.Tweens.DelayedCall(UnlockableByMoney.ConfettiDelaySeconds, playConfetti);
         var models = PlayerController.Instance?.playerLists;
         string model = models == null || models.Count == 0 ? "" : models[ModelIndex(level, models.Count)].Name;
-        GameController.Instance?.UnlockEnvironment((LevelController.LevelIndex + 1).ToString(CultureInfo.InvariantCulture) + "_" + model);
+        GameController.Instance?.UnlockEnvironment((LevelState.Of(World).LevelIndex + 1).ToString(CultureInfo.InvariantCulture) + "_" + model);
     }
 
     /// <summary>

@@ -12,10 +12,10 @@ using Engine.UI;
 namespace TALVOR;
 
 /// <summary>
-/// Frames one play of the level: the play counters, the start and the result with their two
-/// process-wide events, the result panels, the one-time review request, the notification banner and
-/// haptic feedback. A play runs: scene loaded → <see cref="StartGame"/> → <see cref="GameComplete"/> →
-/// 30 s later the win.
+/// Frames one play of the level: the play counters and the start and result events (the world's
+/// <see cref="PlayState"/> and <see cref="PlayEvents"/>), the result panels, the one-time review request,
+/// the notification banner and haptic feedback. A play runs: scene loaded → <see cref="StartGame"/> →
+/// <see cref="GameComplete"/> → 30 s later the win.
 /// </summary>
 public sealed class GameController : Singleton<GameController>
 {
@@ -25,9 +25,6 @@ public sealed class GameController : Singleton<GameController>
     public const int MaxStoredCount = 1_000_000_000;
     static readonly Vector2 BannerShown = new(650, 100);
     static readonly Vector2 BannerHidden = new(0, 100);
-
-    static Action _onGameStart = NoStart;
-    static Action<bool> _onGameFinish = NoFinish;
 
     /// <summary>The road the scooter starts on, one per level, by level index.</summary>
     public SplinePath[] allStartingLine = [];
@@ -68,51 +65,50 @@ public sealed class GameController : Singleton<GameController>
     [NonSerialized] internal IStoreReview? _reviewManager;
     [NonSerialized] internal ReviewTicket? _reviewTicket;
 
-    static GameController() => ProcessState.Register(ResetProcessState);
-
-    /// <summary>Raised when play starts. Subscribers unsubscribe themselves on their first call.</summary>
+    /// <summary>Raised when play starts in the current world. Subscribers unsubscribe themselves on their first call.</summary>
     public static event Action OnGameStart
     {
-        add => AtomicEvent.Add(ref _onGameStart, value);
-        remove => AtomicEvent.Remove(ref _onGameStart, value, NoStart);
+        add => PlayEvents.Of(GameWorld.CurrentFor("GameController.OnGameStart")).Started += value;
+        remove => PlayEvents.Of(GameWorld.CurrentFor("GameController.OnGameStart")).Started -= value;
     }
 
-    /// <summary>Raised once when the result of the play is known (true: won).</summary>
+    /// <summary>Raised once when the result of the current world's play is known (true: won).</summary>
     public static event Action<bool> OnGameFinish
     {
-        add => AtomicEvent.Add(ref _onGameFinish, value);
-        remove => AtomicEvent.Remove(ref _onGameFinish, value, NoFinish);
+        add => PlayEvents.Of(GameWorld.CurrentFor("GameController.OnGameFinish")).Finished += value;
+        remove => PlayEvents.Of(GameWorld.CurrentFor("GameController.OnGameFinish")).Finished -= value;
     }
 
     /// <summary>True from the moment a result is taken until the next scene load.</summary>
-    public static bool IsGameOver { get; private set; }
+    public static bool IsGameOver => PlayState.Of(GameWorld.CurrentFor("GameController.IsGameOver")).IsGameOver;
 
     /// <summary>The number of the current play, 1 for the first; shown as the level number.</summary>
-    public static int GamePlayCount { get; private set; }
+    public static int GamePlayCount => PlayState.Of(GameWorld.CurrentFor("GameController.GamePlayCount")).GamePlayCount;
 
     /// <summary>The attempt at the current play, 1 for the first.</summary>
-    public static int Attempts { get; private set; }
+    public static int Attempts => PlayState.Of(GameWorld.CurrentFor("GameController.Attempts")).Attempts;
 
-    static HapticKind _hapticType;
+    PlayState Play => PlayState.Of(World);
 
     protected override void OnAwake()
     {
         var prefs = World.Preferences;
-        Attempts = prefs.GetInt(PrefsKey.Attempts, 1, 1, MaxStoredCount);
-        GamePlayCount = prefs.GetInt(PrefsKey.GamePlayCount, 1, 1, MaxStoredCount);
-        if (levelText != null) levelText.Text = Helper.Build("LEVEL ", GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToString();
+        var play = Play;
+        play.Attempts = prefs.GetInt(PrefsKey.Attempts, 1, 1, MaxStoredCount);
+        play.GamePlayCount = prefs.GetInt(PrefsKey.GamePlayCount, 1, 1, MaxStoredCount);
+        if (levelText != null) levelText.Text = Helper.Build("LEVEL ", play.GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToString();
         onLoad.Invoke();
-        IsGameOver = false;
-        _hapticType = hapticType;
+        play.IsGameOver = false;
+        play.HapticKind = hapticType;
     }
 
     /// <summary>Starts play: raises <see cref="OnGameStart"/>, then the scene's start event, the play timer and the report.</summary>
     public void StartGame()
     {
-        Volatile.Read(ref _onGameStart)();
+        PlayEvents.Of(World).RaiseStarted();
         onStart.Invoke();
         GraphManager.IsTimerOn = true;
-        LevelStartEvent(GamePlayCount, Attempts);
+        LevelStartEvent(Play.GamePlayCount, Play.Attempts);
     }
 
     /// <summary>Wins the play 30 seconds of game time later, then empties the wallet. Every call starts its own timer.</summary>
@@ -125,9 +121,10 @@ public sealed class GameController : Singleton<GameController>
     /// <summary>Takes the result of the play; only the first result of a play counts.</summary>
     internal void Result(bool isWin)
     {
-        if (IsGameOver) return;
-        IsGameOver = true;
-        Volatile.Read(ref _onGameFinish)(isWin);
+        var play = Play;
+        if (play.IsGameOver) return;
+        play.IsGameOver = true;
+        PlayEvents.Of(World).RaiseFinished(isWin);
         GraphManager.IsTimerOn = false;
         onResult.Invoke();
         if (isWin) Victory();
@@ -160,29 +157,35 @@ public sealed class GameController : Singleton<GameController>
     public void UnlockCounter(int Count) => EngineLog.Info(Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Plays the controller's haptic kind; the haptics' own switch decides whether it is felt.</summary>
-    public static void Vibrate() => GameWorld.CurrentFor("A haptic pulse").Platform.Haptics.Play(_hapticType);
+    public static void Vibrate()
+    {
+        var world = GameWorld.CurrentFor("A haptic pulse");
+        world.Platform.Haptics.Play(PlayState.Of(world).HapticKind);
+    }
 
     void Victory()
     {
-        LevelCompleteEvent(GamePlayCount, Attempts);
+        var play = Play;
+        LevelCompleteEvent(play.GamePlayCount, play.Attempts);
         var prefs = World.Preferences;
-        Attempts = 1;
-        prefs.SetInt(PrefsKey.Attempts, Attempts);
-        GamePlayCount += 1;
-        prefs.SetInt(PrefsKey.GamePlayCount, GamePlayCount);
+        play.Attempts = 1;
+        prefs.SetInt(PrefsKey.Attempts, play.Attempts);
+        play.GamePlayCount += 1;
+        prefs.SetInt(PrefsKey.GamePlayCount, play.GamePlayCount);
         victoryPanel?.Show();
         var hooks = GameHooks.Of(World);
         hooks.AdvanceItemProgress();
         hooks.GrantVictoryCoins();
-        if (GamePlayCount == 2) StartSequence(RequestReview());
+        if (play.GamePlayCount == 2) StartSequence(RequestReview());
     }
 
     void GameOver()
     {
+        var play = Play;
         gameOverPanel?.Show();
-        LevelFailedEvent(GamePlayCount, Attempts);
-        Attempts += 1;
-        World.Preferences.SetInt(PrefsKey.Attempts, Attempts);
+        LevelFailedEvent(play.GamePlayCount, play.Attempts);
+        play.Attempts += 1;
+        World.Preferences.SetInt(PrefsKey.Attempts, play.Attempts);
     }
 
     IEnumerator RequestReview()
@@ -208,23 +211,5 @@ public sealed class GameController : Singleton<GameController>
     static void LevelFailedEvent(int levelCount, int attempts)
     {
         // Failures are not reported.
-    }
-
-    static void NoStart()
-    {
-    }
-
-    static void NoFinish(bool won)
-    {
-    }
-
-    static void ResetProcessState()
-    {
-        _onGameStart = NoStart;
-        _onGameFinish = NoFinish;
-        IsGameOver = false;
-        GamePlayCount = 0;
-        Attempts = 0;
-        _hapticType = default;
     }
 }

@@ -1,4 +1,3 @@
-using Engine.Common;
 using Engine.Scenes;
 using Engine.Storage;
 
@@ -16,16 +15,13 @@ public sealed class LevelController : Singleton<LevelController>
 
     public SceneObject[] allLevels = [];
 
-    static LevelController() => ProcessState.Register(() =>
-    {
-        TotalLevels = 0;
-        LevelIndex = 0;
-    });
+    /// <summary>The number of levels of the current world's town.</summary>
+    public static int TotalLevels => LevelState.Of(GameWorld.CurrentFor("LevelController.TotalLevels")).TotalLevels;
 
-    public static int TotalLevels { get; private set; }
+    /// <summary>The current world's level, 0 for the first.</summary>
+    public static int LevelIndex => LevelState.Of(GameWorld.CurrentFor("LevelController.LevelIndex")).LevelIndex;
 
-    /// <summary>The current level, 0 for the first.</summary>
-    public static int LevelIndex { get; private set; }
+    LevelState Levels => LevelState.Of(World);
 
     /// <summary>The current level stored in <paramref name="preferences"/> for a town of <paramref name="levelCount"/> levels.</summary>
     public static int IndexFrom(Preferences preferences, int levelCount)
@@ -38,16 +34,17 @@ public sealed class LevelController : Singleton<LevelController>
 
     protected override void OnAwake()
     {
-        TotalLevels = allLevels.Length;
-        LevelIndex = IndexFrom(World.Preferences, TotalLevels);
+        var levels = Levels;
+        levels.TotalLevels = allLevels.Length;
+        levels.LevelIndex = IndexFrom(World.Preferences, levels.TotalLevels);
         foreach (var level in allLevels) level.SetActive(false);
-        if (TotalLevels > 0) allLevels[LevelIndex].SetActive(true);
-        GameController.OnGameFinish += OnFinish;
+        if (levels.TotalLevels > 0) allLevels[levels.LevelIndex].SetActive(true);
+        PlayEvents.Of(World).Finished += OnFinish;
     }
 
     protected override void OnBeforeFirstFrame() => CityDataState.Of(World).Current?.InitPlayerData();
 
-    protected override void OnDestroyed() => GameController.OnGameFinish -= OnFinish;
+    protected override void OnDestroyed() => PlayEvents.Of(World).Finished -= OnFinish;
 
     /// <summary>Moves to the next level (after the last, back to the first) and stores it.</summary>
     public void NextLevel()
@@ -55,22 +52,23 @@ public sealed class LevelController : Singleton<LevelController>
         Data.ClearProgress(World.Preferences);
         var prefs = World.Preferences;
         prefs.SetInt("UnlockCount", 0);
-        LevelIndex += 1;
-        if (LevelIndex >= allLevels.Length) LevelIndex = RepeatLevelIndex;
-        prefs.SetInt(PrefsKey.LevelIndex, LevelIndex);
+        var levels = Levels;
+        levels.LevelIndex += 1;
+        if (levels.LevelIndex >= allLevels.Length) levels.LevelIndex = RepeatLevelIndex;
+        prefs.SetInt(PrefsKey.LevelIndex, levels.LevelIndex);
     }
 
     /// <summary>Makes <paramref name="index"/> the current level, stores it and reloads the scene to show it.</summary>
     internal void LoadLevel(int index)
     {
-        LevelIndex = index;
-        World.Preferences.SetInt(PrefsKey.LevelIndex, LevelIndex);
+        Levels.LevelIndex = index;
+        World.Preferences.SetInt(PrefsKey.LevelIndex, index);
         LevelManager.Instance?.RestartLevel();
     }
 
     void OnFinish(bool won)
     {
-        GameController.OnGameFinish -= OnFinish;
+        PlayEvents.Of(World).Finished -= OnFinish;
         if (won) NextLevel();
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Common;
 
 namespace TALVOR;
 
@@ -17,10 +16,6 @@ public sealed class LevelManager : Singleton<LevelManager>
     public Engine.Scenes.SceneObject? screen;
 
     [NonSerialized] internal TransitionScreen? _transition;
-
-    static string? _activeSceneName;
-
-    static LevelManager() => ProcessState.Register(static () => _activeSceneName = null);
 
     /// <summary>True while a reload waits for its second.</summary>
     public bool IsReloading { get; private set; }
@@ -43,7 +38,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     IEnumerator Showing()
     {
-        _activeSceneName = World.Scenes.ActiveSceneName;
+        LevelState.Of(World).ActiveSceneName = World.Scenes.ActiveSceneName;
         screen?.SetActive(true);
         _transition?.CoverAtOnce();
         yield return Helper.WaitFor(TransitionSeconds);
@@ -64,6 +59,6 @@ public sealed class LevelManager : Singleton<LevelManager>
         // Payments still flying and steps still stored while the screen was covered belong to the town that goes.
         Data.ClearProgress(World.Preferences);
         GameHooks.Of(World).SetMoney(0);
-        World.Scenes.Load(_activeSceneName ?? World.Scenes.ActiveSceneName!);
+        World.Scenes.Load(LevelState.Of(World).ActiveSceneName ?? World.Scenes.ActiveSceneName!);
     }
 }

@@ -26,7 +26,8 @@ public sealed class LevelSelector : Behaviour
     protected override void OnBeforeFirstFrame()
     {
         if (_levelLoaderBtnPrefab == null || _parent == null) return;
-        for (int i = 0; i < LevelController.TotalLevels; i++)
+        int levels = LevelState.Of(World).TotalLevels;
+        for (int i = 0; i < levels; i++)
         {
             var copy = World.Clone(_levelLoaderBtnPrefab.Object, _parent);
             copy.SetActive(true);
@@ -36,7 +37,7 @@ public sealed class LevelSelector : Behaviour
             if (copy.Get<Engine.UI.RectTransform>() is { } rect)
             {
                 int column = i % columns, row = i / columns;
-                int inRow = Math.Min(columns, LevelController.TotalLevels - row * columns);
+                int inRow = Math.Min(columns, levels - row * columns);
                 rect.AnchoredPosition = rect.AnchoredPosition + new System.Numerics.Vector2((column - (inRow - 1) / 2f) * spacing.X, -row * spacing.Y);
             }
             buttons.Add(button);

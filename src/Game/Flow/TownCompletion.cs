@@ -34,19 +34,19 @@ public sealed class TownCompletion : Behaviour
         onCompleted = Check;
         GameHooks.Of(World).StationUnlocked += onCompleted;
         onStart = StartedPlay;
-        GameController.OnGameStart += onStart;
+        PlayEvents.Of(World).Started += onStart;
     }
 
     protected override void OnDestroyed()
     {
         if (onCompleted != null) GameHooks.Of(World).StationUnlocked -= onCompleted;
-        if (onStart != null) GameController.OnGameStart -= onStart;
+        if (onStart != null) PlayEvents.Of(World).Started -= onStart;
     }
 
     protected override void OnFrame()
     {
         if (!IsComplete) return;
-        if (GameController.IsGameOver)
+        if (PlayState.Of(World).IsGameOver)
         {
             // The result is on screen now; the hint has said its part.
             hint?.SetActive(false);
@@ -64,13 +64,13 @@ public sealed class TownCompletion : Behaviour
 
     void StartedPlay()
     {
-        GameController.OnGameStart -= onStart;
+        PlayEvents.Of(World).Started -= onStart;
         Check(null);
     }
 
     void Check(UnlockableByMoney? _)
     {
-        if (IsComplete || GameController.IsGameOver) return;
+        if (IsComplete || PlayState.Of(World).IsGameOver) return;
         World.FindAll(stations, includeInactive: true);
         if (stations.Count == 0) return;
         foreach (var station in stations)

@@ -43,21 +43,21 @@ public sealed class TutorialController : Behaviour
         startTutorial = StartTutorial;
         stopTutorial = StopTutorial;
         backToTap = BackToTap;
-        GameController.OnGameStart += onGameStart;
+        PlayEvents.Of(World).Started += onGameStart;
         Show(false);
     }
 
     protected override void OnDestroyed()
     {
         if (press != null) press.pickUpTime = UsualPickUpSeconds;
-        GameController.OnGameStart -= onGameStart;
+        PlayEvents.Of(World).Started -= onGameStart;
         PlayerController.OnMouseUp -= startTutorial;
         PlayerController.OnMouseDown -= stopTutorial;
     }
 
     public void PlayerControllerOnGameStart()
     {
-        GameController.OnGameStart -= onGameStart;
+        PlayEvents.Of(World).Started -= onGameStart;
         Show(true);
         PlayerController.OnMouseUp += startTutorial;
         PlayerController.OnMouseDown += stopTutorial;

@@ -60,7 +60,7 @@ public sealed class ItemManager : Singleton<ItemManager>
     protected override void OnAwake()
     {
         onFinish = ItemManagerOnGameFinish;
-        GameController.OnGameFinish += onFinish;
+        PlayEvents.Of(World).Finished += onFinish;
         if (_titleText != null) _titleText.Color = _titleText.Color.WithAlpha(0f);
         GameHooks.Of(World).ItemProgressAdvanced += UnlockItem;
         if (_itemSlider != null)
@@ -76,14 +76,14 @@ public sealed class ItemManager : Singleton<ItemManager>
 
     protected override void OnDestroyed()
     {
-        if (onFinish != null) GameController.OnGameFinish -= onFinish;
+        if (onFinish != null) PlayEvents.Of(World).Finished -= onFinish;
         GameHooks.Of(World).ItemProgressAdvanced -= UnlockItem;
     }
 
     /// <summary>At the end of play: a win picks the first incomplete item and stores its new progress.</summary>
     public void ItemManagerOnGameFinish(bool obj)
     {
-        GameController.OnGameFinish -= onFinish;
+        PlayEvents.Of(World).Finished -= onFinish;
         if (!obj) return;
         _itemToUnlock = null;
         foreach (var item in _items)
