@@ -31,7 +31,6 @@ internal static class BotTown
         Meter.WarmUp(seconds, _ => Frame(host));
         // Its progress file would be restored by the measured town, which then starts where the warm-up got to.
         SaveSystem.ClearData();
-        ProcessState.ResetAll();
     }
 
     /// <summary>One headless frame with fresh input.</summary>

@@ -79,7 +79,6 @@ public sealed class PeersBenchmark : IBenchmark
 
     static TownResult CompareTown(RaylibWindow window, BareMeshFrame bare, int level, bool shadows, int rounds)
     {
-        ProcessState.ResetAll();
         var file = LevelLoader.LoadFile(LevelLoader.PathOfLevel(level));
         var world = new GameWorld();
         world.Random.Seed(1);

@@ -37,7 +37,6 @@ public sealed class RecordingBenchmark : IBenchmark
             output.WriteLine(
                 $"{(recording ? "recording" : "not recording"),-13} {MeasuredFrames} frames in {watch.Elapsed.TotalMilliseconds:0} ms: {MeasuredFrames / watch.Elapsed.TotalSeconds:0} frames/s, " +
                 $"{(double)bytes / MeasuredFrames:0.000} bytes/frame{recorded}");
-            Engine.Common.ProcessState.ResetAll();
         }
     }
 }

@@ -53,7 +53,6 @@ public sealed class SoakBenchmark : IBenchmark
         var faults = new List<string>();
         try
         {
-            ProcessState.ResetAll();
             EngineLog.Echo = null;
             var world = new GameWorld(new DataFolder(folder));
             world.Random.Seed(town);

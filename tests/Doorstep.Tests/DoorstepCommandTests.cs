@@ -15,7 +15,7 @@ public sealed class DoorstepCommandTests : IDisposable
     public DoorstepCommandTests()
     {
         dataPath = temporary.Combine("data");
-        ProcessState.ResetAll();
+        EngineLog.KeepApart();
         EngineLog.Echo = null;
     }
 

@@ -23,7 +23,7 @@ public sealed partial class RecordingTests : IDisposable
 
     public RecordingTests()
     {
-        ProcessState.ResetAll();
+        EngineLog.KeepApart();
         EngineLog.Echo = null;
     }
 
@@ -232,7 +232,7 @@ public sealed partial class RecordingTests : IDisposable
 
     void Reset()
     {
-        ProcessState.ResetAll();
+        EngineLog.KeepApart();
         output.GetStringBuilder().Clear();
         error.GetStringBuilder().Clear();
     }

@@ -18,7 +18,6 @@ public static class TownRun
     /// <summary>A fresh process's state: nothing left of the last run, the log kept quiet.</summary>
     public static void ResetProcess()
     {
-        ProcessState.ResetAll();
         EngineLog.Echo = null;
         EngineLog.KeepApart();
     }

@@ -6,33 +6,33 @@ using Engine.Storage;
 namespace TestKit;
 
 /// <summary>
-/// A headless world for one test: process-wide state reset first, a temporary data folder of its own,
+/// A headless world for one test: its log kept apart from other tests', a temporary data folder of its own,
 /// exceptions from handlers thrown at the test, and a test clock stepped frame by frame or by seconds.
-/// Dispose it (a <c>using</c>, or the test class's Dispose) to delete the data folder: a world made while
-/// an earlier one is still undisposed fails, naming where the forgotten one was made.
+/// Dispose it (a <c>using</c>, or the test class's Dispose) to delete the data folder: a world made on a
+/// thread whose earlier one is still undisposed fails, naming where the forgotten one was made, unless it is
+/// made <c>alongside</c> on purpose.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    // Worlds share the process-wide state each one resets, so only one may be alive at a time.
-    static TestWorld? alive;
+    // A test that forgets to dispose its world leaves its data folder behind; the next world on the thread says so.
+    [ThreadStatic] static TestWorld? alive;
 
     readonly TemporaryFolder dataFolder;
     readonly string madeBy;
 
-    public TestWorld()
+    public TestWorld(bool alongside = false)
     {
-        if (alive is { } forgotten)
+        if (alive is { } forgotten && !alongside)
         {
             forgotten.Dispose();
             throw new InvalidOperationException(
                 $"The test world made by {forgotten.madeBy} was never disposed; make it with 'using', or dispose it in the test class's Dispose.");
         }
         madeBy = Caller();
-        ProcessState.ResetAll();
         EngineLog.Echo = null;
-        EngineLog.KeepApart();
+        if (!alongside) EngineLog.KeepApart();
         dataFolder = new TemporaryFolder();
         try
         {
@@ -43,7 +43,7 @@ public sealed class TestWorld : IDisposable
             dataFolder.Dispose();
             throw;
         }
-        alive = this;
+        if (!alongside) alive = this;
     }
 
     public string DataPath => dataFolder.Path;
@@ -94,7 +94,6 @@ public sealed class TestWorld : IDisposable
         Host.NotifyQuit();
         World.Dispose();
         beforeStart?.Invoke();
-        ProcessState.ResetAll();
         EngineLog.Clear();
         (World, Host) = Make();
         return World;
@@ -105,7 +104,6 @@ public sealed class TestWorld : IDisposable
         if (alive == this) alive = null;
         // Background writers (the service journals) finish before their folder goes.
         World.Dispose();
-        ProcessState.ResetAll();
         dataFolder.Dispose();
     }
 
