@@ -66,7 +66,7 @@ public sealed partial class AutoRider
         string name = World.FindFirst<TownCompletion>()?.townName ?? "";
         town = new TownTally(LevelController.LevelIndex + 1, name, shopper, WalletState.Of(World), World.Clock.GameTime, World.Clock.FrameCount)
         {
-            Stations = World.FindAll<UnlockableByMoney>(includeInactive: true).Count,
+            Stations = GameHooks.Of(World).Town?.UnlockStations.Count ?? 0,
         };
         towns.Add(town);
         return true;

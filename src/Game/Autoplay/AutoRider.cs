@@ -77,7 +77,7 @@ public sealed partial class AutoRider : Behaviour
         }
         var game = GameController.Instance;
         if (game == null) return;
-        if (planner == null || World.Clock.GameTime >= resurveyAt) Survey(game);
+        if ((planner == null || World.Clock.GameTime >= resurveyAt) && !Survey(game)) return;
         if (FollowsTheTutorial(player) || shopper.Holds(player)) return;
         planner!.Errand = shopper.Errand();
         if (WaitsAtFreeArrow(player, game)) return;
@@ -91,14 +91,16 @@ public sealed partial class AutoRider : Behaviour
         player.StartFollow();
     }
 
-    // Maps a new town, or reads this one again in place once a reveal has shown its places.
-    void Survey(GameController game)
+    // Maps a new town, or reads this one again in place once a reveal has shown its places; false while no town stands.
+    bool Survey(GameController game)
     {
+        if (GameHooks.Of(World).Town is not { } built) return false;
         resurveyAt = double.NaN;
-        if (map == null || planner == null) planner = new RoutePlanner(map = RoadMap.Build(World));
-        else map.Refresh(World);
-        shopper.Survey(World, map);
+        if (map == null || planner == null) planner = new RoutePlanner(map = RoadMap.Build(built));
+        else map.Refresh(built);
+        shopper.Survey(built, map);
         town!.Houses = game.allHouse.Count;
+        return true;
     }
 
     /// <summary>

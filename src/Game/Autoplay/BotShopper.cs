@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Scenes;
+using Game.Content.Town;
 using TALVOR;
 
 /// <summary>
@@ -37,12 +38,16 @@ public sealed class BotShopper
     public TextWriter? Log { get; init; }
 
     /// <summary>Reads the stations of the town, shown or not yet, and where they lie on its roads; called again after each reveal.</summary>
-    public void Survey(GameWorld world, RoadMap roads)
+    public void Survey(BuiltTown town, RoadMap roads)
     {
         map = roads;
-        world.FindAll(unlocks, includeInactive: true);
-        world.FindAll(upgrades);
-        world.FindAll(panels);
+        unlocks.Clear();
+        foreach (var station in town.UnlockStations)
+            if (station.IsAlive()) unlocks.Add(station);
+        upgrades.Clear();
+        BuiltTown.AddShown(town.UpgradeStations, upgrades);
+        panels.Clear();
+        BuiltTown.AddShown(town.UpgradePanels, panels);
     }
 
     public void Unlocked() => UnlocksBought++;

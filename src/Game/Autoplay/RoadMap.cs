@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine.Paths;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Content.Town;
 using TALVOR;
 
 /// <summary>
 /// The bot's map of a town: for every road, where along it the junction nodes sit, where the stopping
 /// arrows switch on, and which stretches of it run through the trigger volumes of houses, pickup points,
-/// storages, stations and upgrade panels. Built from the live scene and refreshed in place after each reveal, so
+/// storages, stations and upgrade panels. Built from the town as it was built and refreshed in place after each reveal, so
 /// a refresh reuses its lists; the routing itself is read from the junctions when a ride is modelled
 /// (<see cref="RoutePlanner"/>).
 /// </summary>
@@ -16,16 +17,7 @@ public sealed class RoadMap
     const float SampleSpacing = 0.5f;
 
     readonly Dictionary<SplinePath, Road> roads = new();
-    readonly List<SplinePath> paths = new();
-    readonly List<JunctionNode> nodes = new();
-    readonly List<ArrowApproach> approaches = new();
     readonly List<Behaviour> places = new();
-    readonly List<House> houses = new();
-    readonly List<ResourceManager> pickups = new();
-    readonly List<Storage> storages = new();
-    readonly List<UnlockableByMoney> unlocks = new();
-    readonly List<PlayerUpdate> upgrades = new();
-    readonly List<PlayerUpdateManager> panels = new();
 
     /// <summary>One road of the map.</summary>
     public sealed class Road(SplinePath path, int places = 0)
@@ -83,61 +75,44 @@ public sealed class RoadMap
         return false;
     }
 
-    public static RoadMap Build(GameWorld world)
+    public static RoadMap Build(BuiltTown town)
     {
         var map = new RoadMap();
-        map.ReserveForEveryPlace(world);
-        map.Refresh(world);
+        map.ReserveForEveryPlace(town);
+        map.Refresh(town);
         return map;
     }
 
     // Room for the places not shown yet, so a refresh after a reveal grows no list.
-    void ReserveForEveryPlace(GameWorld world)
+    void ReserveForEveryPlace(BuiltTown town)
     {
-        int every = Count(world, houses) + Count(world, pickups) + Count(world, storages) + Count(world, unlocks) + Count(world, upgrades) + Count(world, panels);
+        int every = town.Houses.Count + town.Pickups.Count + town.Storages.Count + town.UnlockStations.Count + town.UpgradeStations.Count + town.UpgradePanels.Count;
         places.EnsureCapacity(every);
-        world.FindAll(paths, includeInactive: true);
-        foreach (var path in paths) roads[path] = new Road(path, every);
-    }
-
-    static int Count<T>(GameWorld world, List<T> found) where T : Behaviour
-    {
-        world.FindAll(found, includeInactive: true);
-        return found.Count;
+        foreach (var path in town.Roads) roads[path] = new Road(path, every);
     }
 
     /// <summary>Reads the town again (after a reveal has shown new places), reusing what the last reading made.</summary>
-    public void Refresh(GameWorld world)
+    public void Refresh(BuiltTown town)
     {
         foreach (var road in roads.Values) road.Clear();
-        world.FindAll(paths, includeInactive: true);
-        foreach (var path in paths)
-            if (!roads.ContainsKey(path)) roads[path] = new Road(path);
-        world.FindAll(nodes, includeInactive: true);
-        foreach (var node in nodes)
+        foreach (var node in town.Junctions)
         {
+            if (!node.IsAlive()) continue;
             var free = node.Object.GetInChildren<SetDirection>(includeInactive: true);
             for (int c = 0; c < node.Connections.Count; c++)
                 if (RoadOf(node.Connections[c].Path) is { } road) road.Stops.Add(new Stop(node.DistanceOn(c), node, c, free));
         }
-        world.FindAll(approaches, includeInactive: true);
-        foreach (var approach in approaches)
-            if (RoadOf(approach.road) is { } road && approach.arrow?.Get<SetDirectionForLinear>() is { } arrow)
+        foreach (var approach in town.Approaches)
+            if (approach.IsAlive() && RoadOf(approach.road) is { } road && approach.arrow?.Get<SetDirectionForLinear>() is { } arrow)
                 road.Approaches.Add(new Approach(approach.triggerDistance, approach.direction, arrow));
         places.Clear();
-        AddPlaces(world, houses);
-        AddPlaces(world, pickups);
-        AddPlaces(world, storages);
-        AddPlaces(world, unlocks);
-        AddPlaces(world, upgrades);
-        AddPlaces(world, panels);
+        BuiltTown.AddShown(town.Houses, places);
+        BuiltTown.AddShown(town.Pickups, places);
+        BuiltTown.AddShown(town.Storages, places);
+        BuiltTown.AddShown(town.UnlockStations, places);
+        BuiltTown.AddShown(town.UpgradeStations, places);
+        BuiltTown.AddShown(town.UpgradePanels, places);
         foreach (var road in roads.Values) AddStretches(road, places);
-    }
-
-    void AddPlaces<T>(GameWorld world, List<T> found) where T : Behaviour
-    {
-        world.FindAll(found);
-        foreach (var place in found) places.Add(place);
     }
 
     static void AddStretches(Road road, List<Behaviour> places)

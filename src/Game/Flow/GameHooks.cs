@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Engine.Timing;
+using Game.Content.Town;
 
 namespace TALVOR;
 
@@ -33,6 +34,9 @@ public sealed class GameHooks
 
     /// <summary>An unlock station was paid off and has reported its unlock.</summary>
     public event Action<UnlockableByMoney>? StationUnlocked;
+
+    /// <summary>The town the scene has built and shows, for those that play it; none before a town is built.</summary>
+    public BuiltTown? Town { get; set; }
 
     /// <summary>The scene's wallet while one is attached; without one nothing is paid and no amount kept.</summary>
     public UIManager? Wallet { get; set; }

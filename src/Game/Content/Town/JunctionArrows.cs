@@ -8,8 +8,10 @@ namespace Game.Content.Town;
 /// <summary>Puts a level's free-running and stopping arrows on its junction nodes.</summary>
 public static class JunctionArrows
 {
-    public static void Build(GameWorld world, LevelFile level, RoadNetwork network, Transform parent)
+    /// <summary>Builds the arrows and returns where each stopping arrow switches on, in the order of the file.</summary>
+    public static List<ArrowApproach> Build(GameWorld world, LevelFile level, RoadNetwork network, Transform parent)
     {
+        var approaches = new List<ArrowApproach>();
         ChoiceFlash? flash = null;
         foreach (var junction in level.Junctions)
         {
@@ -18,9 +20,10 @@ public static class JunctionArrows
             for (int i = 0; i < junction.StopArrows.Count; i++)
             {
                 flash ??= ArrowPrefab.BuildFlash(world, parent);
-                StopArrow(world, junction.StopArrows[i], i, node, network, flash);
+                approaches.Add(StopArrow(world, junction.StopArrows[i], i, node, network, flash));
             }
         }
+        return approaches;
     }
 
     static void FreeArrow(GameWorld world, FreeArrow free, JunctionNode node)
@@ -47,7 +50,7 @@ public static class JunctionArrows
         });
     }
 
-    static void StopArrow(GameWorld world, StopArrow stop, int ordinal, JunctionNode node, RoadNetwork network, ChoiceFlash flash)
+    static ArrowApproach StopArrow(GameWorld world, StopArrow stop, int ordinal, JunctionNode node, RoadNetwork network, ChoiceFlash flash)
     {
         var holder = world.CreateObject($"stop arrow {ordinal}", node.Transform);
         holder.SetActive(false);
@@ -77,7 +80,7 @@ public static class JunctionArrows
         if (road.IsClosed) at = ((at % road.Length) + road.Length) % road.Length;
         else at = Math.Clamp(at, 0f, road.Length);
         var approach = world.CreateObject($"approach {ordinal}", node.Transform);
-        approach.Add(new ArrowApproach { arrow = holder, road = road, direction = direction, triggerDistance = at });
+        return approach.Add(new ArrowApproach { arrow = holder, road = road, direction = direction, triggerDistance = at });
     }
 
     static List<SetData.ArrowValue> ArrowValues(IReadOnlyList<ArrowValue> values) =>

@@ -1,6 +1,7 @@
 using Engine.Paths;
 using Engine.Scenes;
 using Game.Content.Levels;
+using TALVOR;
 
 namespace Game.Content.Town;
 
@@ -30,7 +31,15 @@ public sealed class LevelContent : Behaviour
         if (level == null || kit == null) throw new InvalidOperationException($"{Object.Name} has no level or cargo kit to build.");
         Town = TownBuilder.Build(World, level, kit, Object.Transform);
         startingRoads[levelIndex] = Town.StartRoad;
+        GameHooks.Of(World).Town = Town;
         return Town;
+    }
+
+    // A later scene's town has taken the hooks over already when they no longer hold ours.
+    protected override void OnDestroyed()
+    {
+        var hooks = GameHooks.Of(World);
+        if (hooks.Town == Town) hooks.Town = null;
     }
 
     protected override void OnCreated()

@@ -11,7 +11,7 @@ public static class TownBuilder
     public static BuiltTown Build(GameWorld world, LevelFile level, CargoKit kit, Transform root)
     {
         var network = RoadNetwork.Build(world, level, root);
-        JunctionArrows.Build(world, level, network, root);
+        var approaches = JunctionArrows.Build(world, level, network, root);
         TunnelPrefab.BuildAll(world, level, network, root);
         var scenery = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var item in level.Scenery)
@@ -21,14 +21,21 @@ public static class TownBuilder
         }
         var places = PlacePrefabs.Build(world, level, kit, root);
         TownReveals.Build(world, level, root, places, network, scenery);
-        return new BuiltTown(network.Paths[level.StartPath], places, FirstPickup(level, places));
+        var pickups = Each<ResourceManager>(level, places);
+        // The tutorial's press is the level's first pickup in file order.
+        return new BuiltTown(
+            network.Paths[level.StartPath], places, pickups.Count > 0 ? pickups[0] : null,
+            [.. level.Paths.Select(road => network.Paths[road.Id])], [.. level.Junctions.Select(junction => network.Junctions[junction.Id])], approaches,
+            Each<House>(level, places), pickups, Each<Storage>(level, places),
+            Each<UnlockableByMoney>(level, places), Each<PlayerUpdate>(level, places), Each<PlayerUpdateManager>(level, places));
     }
 
-    // The tutorial's press: the level's first pickup in file order.
-    static ResourceManager? FirstPickup(LevelFile level, Dictionary<string, SceneObject> places)
+    // In the file's order, the order they were built in.
+    static List<T> Each<T>(LevelFile level, Dictionary<string, SceneObject> places) where T : Component
     {
+        var found = new List<T>();
         foreach (var place in level.Places)
-            if (place.Kind == PlaceKind.Pickup) return places.TryGetValue(place.Id, out var pickup) ? pickup.Get<ResourceManager>() : null;
-        return null;
+            if (places[place.Id].Get<T>() is { } part) found.Add(part);
+        return found;
     }
 }

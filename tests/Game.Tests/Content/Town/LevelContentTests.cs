@@ -43,4 +43,36 @@ public sealed class LevelContentTests
         Assert.Same(built.Places[firstPickup.Id], built.FirstPickup!.Object);
         Assert.Same(built.FirstPickup, town.World.FindFirst<TutorialController>()!.press);
     }
+
+    [Fact]
+    public void The_built_town_holds_every_place_of_each_kind_in_file_order_those_revealed_later_too_and_the_hooks_hand_on_the_town_shown()
+    {
+        using var town = new TownFixture();
+        var level = LevelLoader.LoadFile(LevelLoader.PathOfLevel(1));
+        var built = GameHooks.Of(town.World).Town!;
+        Assert.Same(LevelController.Instance!.allLevels[0].Get<LevelContent>()!.Town, built);
+
+        (PlaceKind Kind, IEnumerable<Engine.Scenes.Component> Parts)[] kinds =
+        [
+            (PlaceKind.House, built.Houses),
+            (PlaceKind.Pickup, built.Pickups),
+            (PlaceKind.Storage, built.Storages),
+            (PlaceKind.UnlockStation, built.UnlockStations),
+            (PlaceKind.UpgradeStation, built.UpgradeStations),
+            (PlaceKind.UpgradePanel, built.UpgradePanels),
+        ];
+        foreach (var (kind, parts) in kinds)
+            Assert.Equal(level.Places.Where(p => p.Kind == kind).Select(p => built.Places[p.Id]), parts.Select(p => p.Object));
+        var revealed = level.Places.SelectMany(p => p.Reveals ?? []).Where(built.Places.ContainsKey).ToList();
+        Assert.NotEmpty(revealed);
+        Assert.All(revealed, id => Assert.False(built.Places[id].ActiveInHierarchy));
+        Assert.Equal(level.Paths.Select(r => "road " + r.Id), built.Roads.Select(r => r.Object.Name));
+        Assert.Equal(level.Junctions.Select(j => "junction " + j.Id), built.Junctions.Select(j => j.Object.Name));
+        Assert.Equal(level.Junctions.Sum(j => j.StopArrows.Count), built.Approaches.Count);
+
+        town.World.Scenes.LoadNow(TownScene.Name);
+        var again = GameHooks.Of(town.World).Town;
+        Assert.NotSame(built, again);
+        Assert.Same(LevelController.Instance!.allLevels[0].Get<LevelContent>()!.Town, again);
+    }
 }
