@@ -11,6 +11,12 @@ public static class AllocationGuard
     public const int SteadyFrames = 300;
 
     /// <summary>
+    /// The test collection every class with a guard joins: it runs alone, after the parallel tests, because
+    /// work the runtime does for tests on other threads (type loading, tiering) can land on this one's count.
+    /// </summary>
+    public const string Collection = "Allocation guards";
+
+    /// <summary>
     /// Calls <paramref name="frame"/> with the frame number 0, 1, 2, ...: <paramref name="warmUpFrames"/> times
     /// unmeasured, then <paramref name="measuredFrames"/> times measured, and fails with the byte count unless
     /// the measured frames allocated nothing.

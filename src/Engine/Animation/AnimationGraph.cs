@@ -12,7 +12,9 @@ public sealed class AnimationGraph(string name)
     readonly List<AnimationParameter> parameters = new();
     readonly List<AnimationState> states = new();
     readonly List<AnimationTransition> transitions = new();
-    readonly List<string> partPaths = new();
+    // Graphs are content shared by every world of the process, so compiling is guarded and published whole.
+    readonly object compileGate = new();
+    IReadOnlyList<string> partPaths = [];
     int compiledRevision = -1;
     AnimationState? defaultState;
 
@@ -103,25 +105,30 @@ public sealed class AnimationGraph(string name)
     internal void EnsureCompiled()
     {
         int revision = ContentRevision;
-        if (revision == compiledRevision) return;
-        partPaths.Clear();
-        foreach (var s in states)
+        if (revision == Volatile.Read(ref compiledRevision)) return;
+        lock (compileGate)
         {
-            var tracks = s.Clip?.Tracks ?? [];
-            var map = new int[tracks.Count];
-            for (int i = 0; i < tracks.Count; i++)
+            if (revision == compiledRevision) return;
+            var paths = new List<string>();
+            foreach (var s in states)
             {
-                int at = partPaths.IndexOf(tracks[i].PartPath);
-                if (at < 0)
+                var tracks = s.Clip?.Tracks ?? [];
+                var map = new int[tracks.Count];
+                for (int i = 0; i < tracks.Count; i++)
                 {
-                    at = partPaths.Count;
-                    partPaths.Add(tracks[i].PartPath);
+                    int at = paths.IndexOf(tracks[i].PartPath);
+                    if (at < 0)
+                    {
+                        at = paths.Count;
+                        paths.Add(tracks[i].PartPath);
+                    }
+                    map[i] = at;
                 }
-                map[i] = at;
+                s.TrackParts = map;
             }
-            s.TrackParts = map;
+            partPaths = paths;
+            Volatile.Write(ref compiledRevision, revision);
         }
-        compiledRevision = revision;
     }
 
     /// <summary>A sum over the graph and its clips that changes whenever a rebind may be needed.</summary>

@@ -6,6 +6,7 @@ using TestKit;
 
 namespace Engine.Raylib.Tests.Rendering;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class InstanceBatcherTests
 {
     // A bare world: nothing here steps it, and the culler's tests may hold the one test world meanwhile.

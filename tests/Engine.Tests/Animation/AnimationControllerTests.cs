@@ -6,6 +6,7 @@ using TestKit;
 
 namespace Engine.Tests.Animation;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class AnimationControllerTests : IDisposable
 {
     static readonly int Move = NameId.Of("Move");

@@ -5,6 +5,7 @@ using TestKit;
 
 namespace Engine.Tests.Animation;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class BlendShapeTests : IDisposable
 {
     readonly TestWorld test = new();

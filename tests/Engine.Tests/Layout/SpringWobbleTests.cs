@@ -5,6 +5,7 @@ using TestKit;
 
 namespace Engine.Tests.Layout;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class SpringWobbleTests : IDisposable
 {
     readonly TestWorld test = new();

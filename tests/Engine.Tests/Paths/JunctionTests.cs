@@ -4,6 +4,7 @@ using TestKit;
 
 namespace Engine.Tests.Paths;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class JunctionTests : IDisposable
 {
     readonly TestWorld test = new();

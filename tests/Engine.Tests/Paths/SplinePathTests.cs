@@ -5,6 +5,7 @@ using TestKit;
 
 namespace Engine.Tests.Paths;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class SplinePathTests : IDisposable
 {
     readonly TestWorld test = new();

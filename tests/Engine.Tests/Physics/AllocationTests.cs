@@ -5,6 +5,7 @@ using TestKit;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationGuard.Collection)]
 public class AllocationTests
 {
     [Fact]

@@ -11,6 +11,7 @@ using TestKit;
 namespace Engine.Tests.Recording;
 
 /// <summary>Frames of input recorded and played back: every frame reads back as it was read, recording allocates nothing, and the host plays a replay to its end.</summary>
+[Collection(AllocationGuard.Collection)]
 public sealed class InputRecordingTests
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;

@@ -4,6 +4,7 @@ using TestKit;
 
 namespace Engine.Tests.Rendering;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class ParticleSystemTests : IDisposable
 {
     readonly TestWorld test = new();

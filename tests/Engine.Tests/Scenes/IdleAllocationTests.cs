@@ -5,6 +5,7 @@ using TestKit;
 
 namespace Engine.Tests.Scenes;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class IdleAllocationTests : IDisposable
 {
     readonly TestWorld test = new();

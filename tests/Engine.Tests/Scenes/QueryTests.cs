@@ -3,6 +3,7 @@ using TestKit;
 
 namespace Engine.Tests.Scenes;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class QueryTests : IDisposable
 {
     readonly TestWorld test = new();

@@ -4,6 +4,7 @@ using TestKit;
 
 namespace Engine.Tests.Timing;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class StepsTests : IDisposable
 {
     readonly TestWorld test = new();

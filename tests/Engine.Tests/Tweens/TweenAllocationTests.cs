@@ -4,6 +4,7 @@ using TestKit;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(AllocationGuard.Collection)]
 public class TweenAllocationTests
 {
     [Fact]

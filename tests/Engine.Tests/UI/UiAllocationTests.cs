@@ -5,6 +5,7 @@ using TestKit;
 
 namespace Engine.Tests.UI;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class UiAllocationTests : IDisposable
 {
     readonly UiTestScene scene = new(1280, 720);

@@ -6,6 +6,7 @@ using TestKit;
 
 namespace Game.Tests.Cargo;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class PoolTests : IDisposable
 {
     readonly CargoFixture town = new();

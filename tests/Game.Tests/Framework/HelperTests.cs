@@ -6,6 +6,7 @@ using TestKit;
 
 namespace Game.Tests.Framework;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class HelperTests : IDisposable
 {
     readonly TestWorld test = new();

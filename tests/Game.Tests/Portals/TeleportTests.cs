@@ -1,9 +1,11 @@
 using System.Numerics;
 using Game.Content;
 using TALVOR;
+using TestKit;
 
 namespace Game.Tests.Portals;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class TeleportTests : IDisposable
 {
     static readonly Vector3 PortalA = new(20, 0, 0);

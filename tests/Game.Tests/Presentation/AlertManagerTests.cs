@@ -6,6 +6,7 @@ using TestKit;
 
 namespace Game.Tests.Presentation;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class AlertManagerTests : IDisposable
 {
     const float Frame = TestWorld.FrameSeconds;

@@ -6,6 +6,7 @@ using TestKit;
 
 namespace Game.Tests.Riding;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class ArrowTests : IDisposable
 {
     readonly TownFixture town = new();

@@ -4,9 +4,11 @@ using Engine.UI;
 using Game.Content;
 using Game.Content.Town;
 using TALVOR;
+using TestKit;
 
 namespace Game.Tests.Riding;
 
+[Collection(AllocationGuard.Collection)]
 public sealed class SeeThroughTests : IDisposable
 {
     readonly TownFixture town = new();

@@ -8,9 +8,9 @@ namespace Game.Tests.Services;
 
 public sealed class ExtraCoinsOfferTests
 {
-    static TownFixture WonTown(HouseAds ads)
+    static TownFixture WonTown(Func<GameWorld, HouseAds> makeAds)
     {
-        var town = new TownFixture(beforeLoad: _ => GameWorld.Current!.Platform.Ads = ads);
+        var town = new TownFixture(beforeLoad: _ => GameWorld.Current!.Platform.Ads = makeAds(GameWorld.Current));
         town.Start();
         town.Game.GameComplete();
         town.Step(GameController.WinDelaySeconds + 3);
@@ -18,8 +18,10 @@ public sealed class ExtraCoinsOfferTests
         return town;
     }
 
-    static HouseAds Ads() => new(new HouseAdsOptions
+    // The ads keep the world's frame time, so loading and the countdown follow the test clock, not the machine's load.
+    static HouseAds Ads(GameWorld world) => new(new HouseAdsOptions
     {
+        FrameClock = () => world.Clock.RealTime,
         TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "i", [AdFormat.Rewarded] = "r", [AdFormat.Banner] = "b" },
         LoadDelay = TimeSpan.Zero,
         RewardedSeconds = 5f,
@@ -30,12 +32,13 @@ public sealed class ExtraCoinsOfferTests
     [InlineData(2.0, false)]
     public void The_result_screens_extra_coins_come_once_for_a_rewarded_ad_watched_to_the_end(double watched, bool paid)
     {
-        var ads = Ads();
-        using var town = WonTown(ads);
+        HouseAds? made = null;
+        using var town = WonTown(world => made = Ads(world));
+        var ads = made!;
         var overlay = town.World.FindFirst<HouseAdsOverlay>()!;
         overlay.CloseShowing();
         var offer = town.World.FindFirst<ExtraCoinsOffer>()!;
-        town.StepUntil(() => AdManager.m_RewardedAds!._rewardedAd!.IsLoaded, 5);
+        town.StepUntil(() => AdManager.m_RewardedAds?._rewardedAd?.IsLoaded == true, 5);
         int before = CoinManager.Coins;
 
         offer.button!.Click();
