@@ -60,7 +60,7 @@ public static partial class ConstantsSettings
             var generator = new ConstantsGenerator
             {
                 _className = Text(entry, "className", where, Identifier(), required: true),
-                _prefix = Text(entry, "prefix", where, PrefixPattern()),
+                _prefix = Text(entry, "prefix", where, Identifier()),
                 _file = Text(entry, "file", where, FilePattern()),
                 _localDirectoryPath = Folder(Text(entry, "localDirectoryPath", where, null), where),
                 _nameSpace = Text(entry, "nameSpace", where, NamespacePattern()),
@@ -124,9 +124,6 @@ public static partial class ConstantsSettings
 
     [GeneratedRegex(@"^[A-Za-z_][A-Za-z0-9_]*$")]
     private static partial Regex Identifier();
-
-    [GeneratedRegex(@"^[A-Za-z0-9_]*$")]
-    private static partial Regex PrefixPattern();
 
     [GeneratedRegex(@"^[A-Za-z_][A-Za-z0-9_]*(\.[A-Za-z_][A-Za-z0-9_]*)*$")]
     private static partial Regex NamespacePattern();

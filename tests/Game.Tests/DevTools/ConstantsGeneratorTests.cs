@@ -75,6 +75,7 @@ public sealed class ConstantsGeneratorTests : IDisposable
     [InlineData("""{ "generators": [ { "className": "Tags", "localDirectoryPath": "src/\u0000Framework" } ] }""", "generators[0]: \"localDirectoryPath\" has characters it may not hold")]
     [InlineData("""{ "generators": [ { "className": "Tags; class X" } ] }""", "generators[0]: \"className\" has characters it may not hold.")]
     [InlineData("""{ "generators": [ { "prefix": "K" } ] }""", "generators[0]: \"className\" is missing.")]
+    [InlineData("""{ "generators": [ { "className": "Tags", "prefix": "5" } ] }""", "generators[0]: \"prefix\" has characters it may not hold.")]
     [InlineData("""{ "generators": [ { "className": "Tags", "kind": "Colour" } ] }""", "generators[0]: \"kind\" must be \"Text\" or \"Index\".")]
     [InlineData("""{ "generators": [ { "className": "Tags", "constants": [ 1 ] } ] }""", "generators[0]: \"constants\" must be a list of texts.")]
     [InlineData("""{ "generators": 3 }""", "expected an object with a \"generators\" list.")]
