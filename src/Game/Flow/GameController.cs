@@ -151,7 +151,8 @@ public sealed class GameController : Singleton<GameController>
         EngineLog.Info(Name);
         GameHooks.Of(World).ReportUnlock(Name);
         var prefs = World.Preferences;
-        prefs.SetInt("UnlockCount", prefs.GetInt("UnlockCount", 1) + 1);
+        // A stored count past what one more unlock can add to is repaired to the default, not wrapped round.
+        prefs.SetInt("UnlockCount", prefs.GetInt("UnlockCount", 1, 0, int.MaxValue - 1) + 1);
     }
 
     public void UnlockCounter(int Count) => EngineLog.Info(Count.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -135,5 +135,17 @@ public sealed class GameControllerTests : IDisposable
         Assert.Single(((RecordingHaptics)GameWorld.Current!.Platform.Haptics).Pulses);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 2)]
+    [InlineData(-3, 2)]
+    [InlineData(41, 42)]
+    public void A_stored_unlock_count_that_cannot_be_counted_on_starts_again_from_one(int stored, int after)
+    {
+        var controller = MakeController();
+        test.World.Preferences.SetInt("UnlockCount", stored);
+        controller.UnlockEnvironment("North Street");
+        Assert.Equal(after, test.World.Preferences.GetInt("UnlockCount"));
+    }
+
     public void Dispose() => test.Dispose();
 }
