@@ -18,6 +18,15 @@ if (chosen == null)
     foreach (var b in benchmarks) Console.WriteLine($"  {b.Name,-14} {b.Description}");
     return args.Length == 0 ? 0 : 2;
 }
-chosen.Run(args[1..], Console.Out);
+try
+{
+    chosen.Run(args[1..], Console.Out);
+}
+catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+{
+    // Arguments a benchmark cannot run with are told in one line, as any command would.
+    Console.Error.WriteLine($"{chosen.Name}: {e.Message}");
+    return 2;
+}
 // A benchmark that found a fault (a fuzz run with a crash) sets the exit code.
 return Environment.ExitCode;
