@@ -16,6 +16,9 @@ public sealed class SetDirectionForLinear : Behaviour
 {
     public const float ShownSeconds = 1f;
 
+    /// <summary>How many open branches it takes for the arrow to stop the scooter and cycle, switching its junction.</summary>
+    public const int BranchesThatCycle = 2;
+
     public TravelDirection ifNull = TravelDirection.Forward;
     public List<SetLinearData> setData = new();
     public JunctionSwitch? junctionSwitch;
@@ -47,7 +50,7 @@ public sealed class SetDirectionForLinear : Behaviour
         if (_playerController == null) return;
         int open = 0;
         foreach (var branch in setData) if (branch.IsOpen) open++;
-        if (open >= 2)
+        if (open >= BranchesThatCycle)
         {
             _playerController.StopFollow();
             _playerController.SetDirection = this;

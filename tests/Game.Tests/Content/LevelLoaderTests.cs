@@ -154,6 +154,31 @@ public sealed class LevelLoaderTests
         Assert.Null(Fuzzing.MessageRules.Break(e.Message, "junction.json: "));
     }
 
+    /// <summary>
+    /// A stopping arrow with two branches open from the start cycles at once, and each switch has the town
+    /// measure the junction's roads, north street among them while it still waits for its reveal: the
+    /// first town's centre, with one of its arrow's branches listed twice, is refused so.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "move", "junctions[1] (\"centre\").connections[1]: road \"north-street\" waits out of its place until \"unlock-north-street\" reveals it, yet its stopArrows[0] can switch the junction before then, as 2 of its branches are open from the start, and the town measures every road of a junction it switches")]
+    [InlineData(0, "scale", "junctions[1] (\"centre\").connections[1]: road \"north-street\" waits out of its place until \"unlock-north-street\" reveals it, yet its stopArrows[0] can switch the junction before then, as 2 of its branches are open from the start, and the town measures every road of a junction it switches")]
+    [InlineData(1, "move", null)]
+    public void A_junction_switched_while_one_of_its_roads_waits_for_its_reveal_is_refused(int repeatedBranch, string reveal, string? fault)
+    {
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(LevelLoader.PathOfLevel(1)))!;
+        var branches = level["junctions"]!.AsArray().Single(j => (string?)j!["id"] == "centre")!["stopArrows"]![0]!["branches"]!.AsArray();
+        branches.Insert(repeatedBranch, branches[repeatedBranch]!.DeepClone());
+        level["places"]!.AsArray().Single(p => (string?)p!["id"] == "unlock-north-street")!["reveal"] = reveal;
+        if (fault == null)
+        {
+            Assert.Equal(3, LevelLoader.Parse(level.ToJsonString(), "level1.json").Junctions[1].StopArrows[0].Branches.Count);
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(level.ToJsonString(), "level1.json"));
+        Assert.Equal("level1.json: " + fault, e.Message);
+        Assert.Null(Fuzzing.MessageRules.Break(e.Message, "level1.json: "));
+    }
+
     /// <summary>Things that are not level files, by kind: each is refused by path without being read whole (or waited on).</summary>
     [Theory]
     [InlineData("folder", "it is a folder, not a file")]

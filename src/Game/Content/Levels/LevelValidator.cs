@@ -67,11 +67,10 @@ internal sealed class LevelValidator
         }
         foreach (var (tunnel, at) in Items("tunnels", level.Tunnels, MaxTunnels))
             CheckTunnel(tunnel, at, level.Junctions);
-        var stationFaults = new List<string>();
-        StationValidator.Check(level, stationFaults);
-        foreach (var fault in stationFaults) Fault(fault);
+        FaultsOf(StationValidator.Check, level);
         // The ground and placement checks need sound roads and places; a level with faults so far is refused for those first.
         if (faultCount == 0) CheckJunctionPlacement(level);
+        if (faultCount == 0) FaultsOf(SwitchedJunctionValidator.Check, level);
         if (faultCount == 0) CheckGround(level);
     }
 
@@ -105,6 +104,14 @@ internal sealed class LevelValidator
                     Fault($"{at}.connections[{c}]", $"road {LevelText.Quote(connection.Path)} passes {Format(gap)} units from the junction, which the town places at {Format(layout.At)}, more than the {Format(JunctionNode.MisplacedDistance)} a junction allows{why}");
             }
         }
+    }
+
+    /// <summary>Takes in the faults a check kept apart found, each already written as "place: fault".</summary>
+    void FaultsOf(Action<LevelFile, List<string>> check, LevelFile level)
+    {
+        var found = new List<string>();
+        check(level, found);
+        foreach (var fault in found) Fault(fault);
     }
 
     /// <summary>Each kind's own fields: a pickup's cargo, a storage's accepted kinds, a house's side, size and customer, the reach of a trigger volume.</summary>
