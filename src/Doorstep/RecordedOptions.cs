@@ -33,14 +33,17 @@ internal static class RecordedOptions
         ServiceSettings.MobileAdsTestRewardedId, ServiceSettings.MobileAdsTestBannerId, ServiceSettings.MediationTestAppKey,
     ];
 
-    /// <summary>The settings of a run with these options; a level file's text is read again for the recording.</summary>
-    public static List<KeyValuePair<string, string>> Settings(LaunchOptions options)
+    /// <summary>
+    /// The settings of a run with these options; <paramref name="levelFileText"/> is the text its level file
+    /// was parsed from, kept as it was read rather than read again, so the recording holds the level played.
+    /// </summary>
+    public static List<KeyValuePair<string, string>> Settings(LaunchOptions options, string? levelFileText)
     {
         var settings = new List<KeyValuePair<string, string>> { new(Scene, options.Scene), new(Services, ServicesMark()) };
         if (options.Level is { } level) settings.Add(new(Level, Number(level)));
         if (options.LevelFile is { } file)
         {
-            settings.Add(new(LevelFile, BoundedFile.ReadAllText(file, LevelLoader.MaxFileBytes)));
+            settings.Add(new(LevelFile, levelFileText ?? throw new ArgumentException($"A run on the level file {file} needs the text it was parsed from.", nameof(levelFileText))));
             settings.Add(new(LevelFileName, Path.GetFileName(file)));
         }
         if (options.Autoplay) settings.Add(new(Autoplay, "true"));
@@ -93,6 +96,10 @@ internal static class RecordedOptions
         }
         return new RecordedRun(options, levels);
     }
+
+    /// <summary>The text of the level file a recording holds, or null when it plays the shipped levels.</summary>
+    public static string? LevelFileText(RunRecording recording) =>
+        recording.Settings.FirstOrDefault(setting => setting.Key == LevelFile).Value;
 
     /// <summary>True when <paramref name="relative"/>, a path inside the data folder with "/" between folders, names a file the game keeps there and reads back.</summary>
     public static bool IsStoredFile(string relative)

@@ -20,11 +20,19 @@ internal sealed record RunSetup(LaunchOptions Options, IReadOnlyList<LevelFile> 
     /// </summary>
     public static Outcome Make(LaunchOptions options, RunRecording? replaying, IReadOnlyList<LevelFile>? checkedLevels, TextWriter error)
     {
+        // A replay's level file is the one its recording holds; a run's is read once, and the recording keeps what was read.
+        string? levelFileText = replaying != null ? RecordedOptions.LevelFileText(replaying) : null;
         if (checkedLevels is not { } levels)
         {
             try
             {
-                levels = options.LevelFile != null ? [LevelLoader.LoadFile(options.LevelFile)] : ShippedLevels.Load();
+                if (options.LevelFile != null)
+                {
+                    var loaded = LevelLoader.ReadFile(options.LevelFile);
+                    levels = [loaded.Level];
+                    levelFileText = loaded.Text;
+                }
+                else levels = ShippedLevels.Load();
             }
             catch (LevelFileException e)
             {
@@ -62,15 +70,7 @@ internal sealed record RunSetup(LaunchOptions Options, IReadOnlyList<LevelFile> 
         IReadOnlyList<RecordedFile> storedFiles = replaying == null && dataFolder != null
             ? StoredFiles.Capture(dataFolder.Path, RecordedOptions.IsStoredFile)
             : [];
-        List<KeyValuePair<string, string>> settings;
-        try
-        {
-            settings = RecordedOptions.Settings(options);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Outcome.Refused($"--level-file: {options.LevelFile} cannot be read again for the recording: {e.Message}.");
-        }
+        var settings = RecordedOptions.Settings(options, levelFileText);
         // An unseeded run is given a seed too, so its recording can replay it.
         int seed = options.Seed ?? Random.Shared.Next();
         // A replay's scene was checked with the rest of its recording.

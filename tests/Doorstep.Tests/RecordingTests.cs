@@ -52,6 +52,27 @@ public sealed partial class RecordingTests : IDisposable
         Assert.NotEqual(digest, Digest(changed.Output));
     }
 
+    /// <summary>
+    /// What a recording keeps of a level file is what the run read and played: the file is opened once, so
+    /// a file replaced while the run starts cannot put another level into the recording.
+    /// </summary>
+    [Fact]
+    public void A_recorded_run_opens_its_level_file_once_and_records_the_text_it_played()
+    {
+        var levelPath = temporary.Combine("town.json");
+        File.Copy(Game.Content.Levels.LevelLoader.PathOfLevel(2), levelPath);
+        var trace = temporary.Combine("opens.trace");
+        var recordingPath = temporary.Combine("level.recording");
+        var recorded = DoorstepProcess.Run(
+            ["--headless", "--frames", "30", "--data-dir", temporary.Combine("data"), "--level-file", levelPath, "--record", recordingPath],
+            wrapper: ["strace", "-f", "-qq", "-e", "trace=open,openat,openat2", "-o", trace]);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        Assert.Single(File.ReadLines(trace), line => line.Contains($"\"{levelPath}\"", StringComparison.Ordinal));
+        var recording = RunRecording.Load(recordingPath, Product.RecordingFormat, GameVersion.Current);
+        Assert.Equal(File.ReadAllText(levelPath), recording.Settings.Single(setting => setting.Key == "level-file").Value);
+    }
+
     [Fact]
     public void A_recording_made_in_the_window_replays_headless_to_the_same_digest()
     {

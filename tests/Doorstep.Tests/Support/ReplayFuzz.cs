@@ -17,6 +17,6 @@ internal static class ReplayFuzz
     {
         // As the program does at its start, so the shipped levels a replay's level is checked against are read once.
         ShippedLevels.StartReading();
-        return new(RecordedOptions.Settings(Town), (recording, folder) => RecordedOptions.Apply(Town, recording, folder).Options.DataDirectory!);
+        return new(RecordedOptions.Settings(Town, levelFileText: null), (recording, folder) => RecordedOptions.Apply(Town, recording, folder).Options.DataDirectory!);
     }
 }

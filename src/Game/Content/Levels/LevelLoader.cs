@@ -33,7 +33,10 @@ public static class LevelLoader
         return levels;
     }
 
-    public static LevelFile LoadFile(string path)
+    public static LevelFile LoadFile(string path) => ReadFile(path).Level;
+
+    /// <summary>Reads the file once and parses and checks what it read, handing back both.</summary>
+    public static LoadedLevelFile ReadFile(string path)
     {
         string text;
         try
@@ -44,7 +47,7 @@ public static class LevelLoader
         {
             throw new LevelFileException($"{path}: cannot be read: {LevelText.Excerpt(e.Message, LevelText.MaxMessageLength)}");
         }
-        return Parse(text, path);
+        return new LoadedLevelFile(Parse(text, path), text);
     }
 
     /// <summary>Parses and checks the text of a level file; <paramref name="fileName"/> names it in messages.</summary>
