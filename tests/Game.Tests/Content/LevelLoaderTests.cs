@@ -155,27 +155,32 @@ public sealed class LevelLoaderTests
     }
 
     /// <summary>
-    /// A stopping arrow with two branches open from the start cycles at once, and each switch has the town
-    /// measure the junction's roads, north street among them while it still waits for its reveal: the
-    /// first town's centre, with one of its arrow's branches listed twice, is refused so.
+    /// An arrow that switches its junction before a station reveals one of the junction's roads has the town
+    /// measure that road while it still waits out of its place: the first town's centre is refused so with one
+    /// of its stopping arrow's branches listed twice (two open from the start), or with a free-running arrow.
     /// </summary>
     [Theory]
-    [InlineData(0, "move", "junctions[1] (\"centre\").connections[1]: road \"north-street\" waits out of its place until \"unlock-north-street\" reveals it, yet its stopArrows[0] can switch the junction before then, as 2 of its branches are open from the start, and the town measures every road of a junction it switches")]
-    [InlineData(0, "scale", "junctions[1] (\"centre\").connections[1]: road \"north-street\" waits out of its place until \"unlock-north-street\" reveals it, yet its stopArrows[0] can switch the junction before then, as 2 of its branches are open from the start, and the town measures every road of a junction it switches")]
+    [InlineData(0, "move", "its stopArrows[0] can switch the junction before then, as 2 of its branches are open from the start")]
+    [InlineData(0, "scale", "its stopArrows[0] can switch the junction before then, as 2 of its branches are open from the start")]
+    [InlineData(null, "move", "its freeArrow switches the junction from the start")]
     [InlineData(1, "move", null)]
-    public void A_junction_switched_while_one_of_its_roads_waits_for_its_reveal_is_refused(int repeatedBranch, string reveal, string? fault)
+    public void A_junction_switched_while_one_of_its_roads_waits_for_its_reveal_is_refused(int? repeatedBranch, string reveal, string? switcher)
     {
         var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(LevelLoader.PathOfLevel(1)))!;
-        var branches = level["junctions"]!.AsArray().Single(j => (string?)j!["id"] == "centre")!["stopArrows"]![0]!["branches"]!.AsArray();
-        branches.Insert(repeatedBranch, branches[repeatedBranch]!.DeepClone());
+        var junctions = level["junctions"]!.AsArray();
+        var centre = junctions.Single(j => (string?)j!["id"] == "centre")!;
+        var branches = centre["stopArrows"]![0]!["branches"]!.AsArray();
+        // With no branch repeated, the centre gets the south-east junction's free-running arrow instead.
+        if (repeatedBranch is { } repeated) branches.Insert(repeated, branches[repeated]!.DeepClone());
+        else centre["freeArrow"] = junctions.Single(j => (string?)j!["id"] == "south-east")!["freeArrow"]!.DeepClone();
         level["places"]!.AsArray().Single(p => (string?)p!["id"] == "unlock-north-street")!["reveal"] = reveal;
-        if (fault == null)
+        if (switcher == null)
         {
             Assert.Equal(3, LevelLoader.Parse(level.ToJsonString(), "level1.json").Junctions[1].StopArrows[0].Branches.Count);
             return;
         }
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(level.ToJsonString(), "level1.json"));
-        Assert.Equal("level1.json: " + fault, e.Message);
+        Assert.Equal($"level1.json: junctions[1] (\"centre\").connections[1]: road \"north-street\" waits out of its place until \"unlock-north-street\" reveals it, yet {switcher}, and the town measures every road of a junction it switches", e.Message);
         Assert.Null(Fuzzing.MessageRules.Break(e.Message, "level1.json: "));
     }
 
