@@ -5,6 +5,7 @@ using TestKit;
 namespace Doorstep.Tests;
 
 /// <summary>The command line, run in this process (the level checker also as its own process): wrong options are refused by name, a headless run plays.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class DoorstepCommandTests : IDisposable
 {
     readonly TemporaryFolder temporary = new();

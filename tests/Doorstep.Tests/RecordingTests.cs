@@ -15,6 +15,7 @@ namespace Doorstep.Tests;
 /// changed input replays to another, a bad recording is refused in one line, and a failure in play leaves a
 /// crash report whose recording fails the same way again.
 /// </summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed partial class RecordingTests : IDisposable
 {
     readonly TemporaryFolder temporary = new();

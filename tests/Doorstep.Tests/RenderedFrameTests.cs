@@ -8,6 +8,7 @@ using TestKit;
 namespace Doorstep.Tests;
 
 /// <summary>The built game in its own process: a real frame on an X server, and a clear refusal without one.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class RenderedFrameTests : IDisposable
 {
     readonly TemporaryFolder folder = new();

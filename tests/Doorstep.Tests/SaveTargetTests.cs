@@ -4,6 +4,7 @@ using TestKit;
 namespace Doorstep.Tests;
 
 /// <summary>--record and --screenshot aimed at what is not a regular file, through the built game: refused before the run in one line, exit 2, and left as it was.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class SaveTargetTests : IDisposable
 {
     readonly TemporaryFolder temporary = new();

@@ -12,6 +12,7 @@ namespace Doorstep.Tests;
 /// process of their own, so a window the X server refuses cannot end the test run; they are saved as PNGs
 /// (in DOORSTEP_SHOTS when set) and checked for their colours where the layout puts them.
 /// </summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class ServicesFrameTests : IDisposable
 {
     readonly TemporaryFolder folder = new();

@@ -9,6 +9,7 @@ using TestKit;
 namespace Doorstep.Tests;
 
 /// <summary>The UI demonstration drawn by the built game in a landscape and a portrait window: each element where its anchors put it.</summary>
+[Collection(OneWindowAtATime.Name)]
 public sealed class UiFrameTests : IDisposable
 {
     readonly TemporaryFolder folder = new();
