@@ -45,12 +45,15 @@ public sealed class ScreenStack
     /// <summary>Whether a screen is open (anywhere on the stack).</summary>
     public bool Contains(UiScreen screen) => open.Contains(screen);
 
-    /// <summary>Closes the top screen, so the one under it takes input again; with none open, raises <see cref="NothingToClose"/>.</summary>
+    /// <summary>
+    /// Closes the top screen, so the one under it takes input again; with none open, raises <see cref="NothingToClose"/>.
+    /// A top screen that does not close on back stays, and nothing else happens.
+    /// </summary>
     public void Back()
     {
         var top = Top;
         if (top == null) NothingToClose?.Invoke();
-        else top.Close();
+        else if (top.ClosesOnBack) top.Close();
     }
 
     /// <summary>

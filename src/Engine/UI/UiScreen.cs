@@ -13,6 +13,9 @@ public sealed class UiScreen : Behaviour
     /// <summary>Whether the screen dims what lies under it and swallows presses outside it (true unless set).</summary>
     public bool IsModal { get; set; } = true;
 
+    /// <summary>Whether Back (Esc, the pad's B) closes the screen when it is on top (true unless set); one that stays is left by its own controls.</summary>
+    public bool ClosesOnBack { get; set; } = true;
+
     /// <summary>True while the screen is on the stack.</summary>
     public bool IsOpen => owner != null && World.Ui.Screens.Contains(this);
 

@@ -81,6 +81,18 @@ public sealed class ScreenStackTests : IDisposable
     }
 
     [Fact]
+    public void A_top_screen_that_stays_on_back_is_kept_and_back_says_nothing()
+    {
+        settings.Open();
+        levels.ClosesOnBack = false;
+        levels.Open();
+        scene.Key(Key.Escape, down: true);
+        scene.Key(Key.Escape, down: false);
+        Assert.Same(levels, scene.Ui.Screens.Top);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void Opening_a_screen_that_is_already_open_keeps_one_entry_and_a_destroyed_one_leaves_the_stack()
     {
         settings.Open();
