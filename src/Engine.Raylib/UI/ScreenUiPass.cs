@@ -4,9 +4,8 @@ using Engine.Raylib.Rendering;
 namespace Engine.Raylib.UI;
 
 /// <summary>
-/// Draws the screen UI over the frame as the UI's layout slot left it: the screen canvases, lowest sort order
-/// first; then the open screens in stack order, with the veil under the topmost modal one; then the toast
-/// layers, above everything.
+/// Draws the screen UI over the frame as the UI's layout slot left it, in the <see cref="ScreenDrawOrder"/>: the
+/// screen canvases, then the open screens over the veil, then the toast layers.
 /// </summary>
 internal sealed class ScreenUiPass(UiPainter painter) : IRenderPass
 {
@@ -17,19 +16,12 @@ internal sealed class ScreenUiPass(UiPainter painter) : IRenderPass
         if (canvases.Count == 0) return;
         var toWindow = ToWindow(frame.Height);
         painter.Begin();
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled && !canvases[i].IsToastLayer) painter.DrawCanvas(canvases[i], toWindow, 1f, snapTextToPixels: true);
-
-        var screens = ui.Screens.Open;
-        int veiled = ui.Screens.TopModalIndex;
-        for (int i = 0; i < screens.Count; i++)
+        foreach (var step in new ScreenDrawOrder(ui))
         {
-            if (i == veiled) UiPainter.DrawVeil(ui.Screens.VeilColor, frame.Width, frame.Height);
-            painter.DrawScreen(screens[i], toWindow, 1f, snapTextToPixels: true);
+            if (step.IsVeil) UiPainter.DrawVeil(ui.Screens.VeilColor, frame.Width, frame.Height);
+            else if (step.Screen != null) painter.DrawScreen(step.Screen, toWindow, 1f, snapTextToPixels: true);
+            else painter.DrawCanvas(step.Canvas!, toWindow, 1f, snapTextToPixels: true);
         }
-
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsActiveAndEnabled && canvases[i].IsToastLayer) painter.DrawCanvas(canvases[i], toWindow, 1f, snapTextToPixels: true);
         painter.End();
     }
 
