@@ -81,6 +81,10 @@ public sealed class HouseAdsOverlay : Behaviour
         interstitialClose.Clicked += overlay.CloseShowing;
         rewardedClose.Clicked += overlay.CloseShowing;
         overlay.Show(null, banner: false);
+        // Each ad is a screen over everything open: Esc or the pad's B closes it as its close button does.
+        // A panel put away as another ad takes over closes only its own ad.
+        interstitial.Add<UiScreen>().Closed += () => (overlay.ads?.Showing as HouseInterstitial)?.Close();
+        rewarded.Add<UiScreen>().Closed += () => (overlay.ads?.Showing as HouseRewardedAd)?.Close();
         return overlay;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Services.Ads;
 using Engine.UI;
 using TestKit;
@@ -44,5 +45,37 @@ public sealed class HouseAdsOverlayTests : IDisposable
         Assert.Equal(720f, right, 0.5f);
         Assert.Equal(0f, bottom, 0.5f);
         Assert.True(top < 1280 / 10f, $"the strip reaches {top} px up a 1280 px window");
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadB)]
+    public void Back_closes_the_ad_on_screen_as_its_close_button_does_and_an_early_rewarded_close_pays_nothing(Key back)
+    {
+        var ads = new HouseAds(new HouseAdsOptions
+        {
+            FrameClock = () => test.World.Clock.RealTime,
+            TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "i", [AdFormat.Rewarded] = "r" },
+            LoadDelay = TimeSpan.Zero,
+        });
+        var overlay = HouseAdsOverlay.Ensure(test.World, ads);
+        var rewarded = (HouseRewardedAd)ads.CreateRewarded("r");
+        int paid = 0;
+        rewarded.EarnedReward += (_, _) => paid++;
+        rewarded.Load();
+        Assert.True(SpinWait.SpinUntil(() => { test.StepFrame(); return rewarded.IsLoaded; }, 5000));
+        rewarded.Show();
+        test.StepFrame();
+        Assert.Same(overlay.rewardedPanel, test.World.Ui.Screens.Top?.Object);
+
+        test.World.Input.SetKey(back, true);
+        test.StepFrame();
+        test.World.Input.SetKey(back, false);
+        test.StepFrames(2);
+
+        Assert.Null(ads.Showing);
+        Assert.False(overlay.rewardedPanel!.ActiveSelf);
+        Assert.Empty(test.World.Ui.Screens.Open);
+        Assert.Equal(0, paid);
     }
 }
