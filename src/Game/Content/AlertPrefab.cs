@@ -9,8 +9,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The pop-up alerts: the "UI/AlertPrefab" template (a rounded dark pill with a bold white line, faded as
-/// one by its canvas group) and a screen canvas of its own, above the HUD, that holds the
-/// <see cref="AlertManager"/>. The manager outlives scene loads, so it cannot sit on a scene's HUD.
+/// one by its canvas group) and a toast layer of its own, drawn above the HUD and every open screen, that holds
+/// the <see cref="AlertManager"/>. The manager outlives scene loads, so it cannot sit on a scene's HUD.
 /// </summary>
 public static class AlertPrefab
 {
@@ -27,7 +27,8 @@ public static class AlertPrefab
     public static AlertManager Build(GameWorld world)
     {
         RegisterTemplate(world);
-        var canvas = UiFactory.ScreenCanvas(world, "Alerts", SortOrder);
+        var canvas = UiFactory.ToastCanvas(world, "Alerts");
+        canvas.SortOrder = SortOrder;
         return canvas.Object.Add<AlertManager>();
     }
 

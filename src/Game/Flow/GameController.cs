@@ -64,6 +64,7 @@ public sealed class GameController : Singleton<GameController>
 
     [NonSerialized] internal IStoreReview? _reviewManager;
     [NonSerialized] internal ReviewTicket? _reviewTicket;
+    [NonSerialized] int notificationCalls;
 
     /// <summary>Raised when play starts in the current world. Subscribers unsubscribe themselves on their first call.</summary>
     public static event Action OnGameStart
@@ -131,17 +132,28 @@ public sealed class GameController : Singleton<GameController>
         else GameOver();
     }
 
-    /// <summary>Shows the banner with a text: it grows at once and shrinks 1.25 real seconds after the call.</summary>
+    /// <summary>
+    /// Shows the banner with a text: it grows at once and shrinks 1.25 real seconds after the call, then leaves the
+    /// screen, text and all, unless a later call has shown it again.
+    /// </summary>
     public void ShowNotification(string text)
     {
         if (notificationText != null) notificationText.Text = text;
         var banner = notificationBG;
         if (banner == null) return;
+        int call = ++notificationCalls;
+        banner.Object.SetActive(true);
         var tweens = World.Tweens;
         tweens.Vector2(() => banner.Size, size => banner.Size = size, BannerShown, 0.7f).WithEase(Ease.OutBack).WithTarget(banner);
         tweens.DelayedCall(1.25f, () =>
         {
-            if (banner.IsAlive()) tweens.Vector2(() => banner.Size, size => banner.Size = size, BannerHidden, 0.7f).WithEase(Ease.Linear).WithTarget(banner);
+            if (!banner.IsAlive()) return;
+            tweens.Vector2(() => banner.Size, size => banner.Size = size, BannerHidden, 0.7f).WithEase(Ease.Linear).WithTarget(banner)
+                // The text overflows a shrunk banner, so the banner goes.
+                .WhenCompleted(() =>
+                {
+                    if (call == notificationCalls && banner.IsAlive()) banner.Object.SetActive(false);
+                });
         }, realTime: true);
     }
 

@@ -104,13 +104,18 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(0, UIManager.Money);
     }
 
-    [Fact]
-    public void The_banner_grows_at_once_and_shrinks_from_the_first_call_even_when_called_again()
+    (GameController Controller, Image Banner, Label Text) WithBanner()
     {
         var canvas = UiFactory.ScreenCanvas(test.World, "Hud");
         var banner = UiFactory.Panel(canvas.Transform, "Banner", RectAnchors.Top, new Vector2(0, 100), Vector2.Zero, Engine.Rendering.Rgba.Black);
         var text = UiFactory.Label(banner.Transform, "Text", "", 40, Engine.Rendering.Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero);
-        var controller = MakeController(banner: banner.Rect, text: text);
+        return (MakeController(banner: banner.Rect, text: text), banner, text);
+    }
+
+    [Fact]
+    public void The_banner_grows_at_once_and_shrinks_from_the_first_call_even_when_called_again()
+    {
+        var (controller, banner, text) = WithBanner();
 
         controller.ShowNotification("Not Enough Money");
         test.Step(0.5);
@@ -123,6 +128,23 @@ public sealed class GameControllerTests : IDisposable
         test.Step(0.7 + 0.8);
         Assert.True(banner.Rect.Size.X < 1f, $"width {banner.Rect.Size.X}");
         Assert.Equal(100f, banner.Rect.Size.Y);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_banner_leaves_the_screen_with_its_text_once_shrunk_and_a_later_call_keeps_it_until_its_own_end(bool calledAgain)
+    {
+        var (controller, banner, text) = WithBanner();
+
+        controller.ShowNotification("Not Enough Money");
+        test.Step(1.5);
+        if (calledAgain) controller.ShowNotification("Not Enough Money");
+        // The first call's banner has shrunk 1.95 s after it; a second call's 1.95 s after that one.
+        test.Step(0.6);
+        Assert.Equal(calledAgain, banner.Object.ActiveSelf);
+        test.Step(1.5);
+        Assert.False(banner.Object.ActiveSelf);
     }
 
     [Fact]
