@@ -60,8 +60,8 @@ public sealed class DeveloperOptions : Behaviour
         if (IsPassword(field.Text))
         {
             DeveloperModeSwitch.Of(World).Announce(true);
-            _loginPanel?.Hide();
             _devModeOffButton?.Show();
+            _loginPanel?.Hide();
         }
         field.Text = "";
     }
@@ -74,11 +74,24 @@ public sealed class DeveloperOptions : Behaviour
         _isLogin = false;
     }
 
+    /// <summary>The login panel closed (by a button, Esc or the pad's B): short of a login, that gives up as cancel does.</summary>
+    public void OnLoginClosed()
+    {
+        if (!IsDeveloperModeOn) OnCancelButtonClick();
+    }
+
+    /// <summary>The developer panel closed while the mode is on (Esc or the pad's B): the mode ends as the off button ends it.</summary>
+    public void OnToolsClosed()
+    {
+        if (IsDeveloperModeOn) SwitchOffDeveloperMode();
+    }
+
     public void SwitchOffDeveloperMode()
     {
-        DeveloperModeSwitch.Of(World).Announce(false);
         _isLogin = false;
+        // Off before the announcement, so the tools closing on it do not switch off a second time.
         _devModeOffButton?.Hide();
+        DeveloperModeSwitch.Of(World).Announce(false);
     }
 
     /// <summary>

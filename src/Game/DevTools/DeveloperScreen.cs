@@ -7,8 +7,8 @@ namespace TALVOR;
 
 /// <summary>
 /// Builds the developer mode's screen: the hidden control on the level label, the login panel with its
-/// masked password field, the off button, and the developer panel with its tools, on a canvas of their own
-/// above the game's screen.
+/// masked password field (a screen of the world's stack), the off button, and the developer panel with its tools
+/// (a screen that leaves the play under it free), on a canvas of their own.
 /// </summary>
 public static class DeveloperScreen
 {
@@ -18,7 +18,6 @@ public static class DeveloperScreen
     const int PasswordLengthLimit = 64;
 
     static readonly Rgba Card = new(0.12f, 0.11f, 0.19f);
-    static readonly Rgba Veil = new(0.08f, 0.06f, 0.14f, 0.6f);
     static readonly Rgba Field = Rgba.FromHex("#F4F1FA");
     static readonly Rgba Ink = Rgba.FromHex("#2B2540");
     static readonly Rgba Green = Rgba.FromHex("#5CCB6E");
@@ -51,8 +50,11 @@ public static class DeveloperScreen
         off.Clicked += options.SwitchOffDeveloperMode;
 
         var volumes = canvas.Object.Add<VolumeAndPathView>();
-        ToolPanel(t, canvas.Object, volumes);
+        var tools = ToolPanel(t, canvas.Object, volumes);
         login.SetActive(false);
+        // Esc or the pad's B on the login gives up as CANCEL does; on the tools, it ends the mode as DEV OFF does.
+        login.Add<UiScreen>().Closed += options.OnLoginClosed;
+        tools.Add(new UiScreen { IsModal = false }).Closed += options.OnToolsClosed;
         off.Object.SetActive(false);
         return options;
     }
@@ -60,7 +62,6 @@ public static class DeveloperScreen
     static (SceneObject Panel, TextInputField Field, Button Login, Button Cancel) LoginPanel(Transform parent)
     {
         var panel = UiFactory.Stretched(parent, "DeveloperLogin");
-        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 640), Vector2.Zero, Card, 50);
         var c = card.Transform;
         UiFactory.Label(c, "Title", "DEVELOPER MODE", 72, Rgba.White, RectAnchors.Top, new Vector2(760, 120), new Vector2(0, -100), bold: true);
@@ -73,7 +74,8 @@ public static class DeveloperScreen
         return (panel.Object, field, login, cancel);
     }
 
-    static void ToolPanel(Transform parent, SceneObject owner, VolumeAndPathView volumes)
+    /// <summary>The developer's tools beside the play, which goes on under them; returns the panel.</summary>
+    static SceneObject ToolPanel(Transform parent, SceneObject owner, VolumeAndPathView volumes)
     {
         // On the right, between the pause and settings buttons above and the ad banner's height below.
         var card = UiFactory.Panel(parent, "DeveloperPanel", RectAnchors.Right, new Vector2(560, 770), new Vector2(-300, -20), Card, 40);
@@ -112,6 +114,7 @@ public static class DeveloperScreen
         showVolumes.Clicked += tools.ToggleVolumesAndPaths;
         performance.Clicked += tools.TogglePerformanceOverlay;
         card.Object.SetActive(false);
+        return card.Object;
     }
 
     static Button Tool(Transform card, string name, string caption, Vector2 position, Rgba color) =>

@@ -37,7 +37,7 @@ public sealed class PlayerUpdateManager : CachedBehaviour
     {
         if (other.Object.Tag != Tags.PLAYER) return;
         if (_fillImage != null) _fillImage.FillAmount = 1f;
-        if (_upgradePanel != null) _upgradePanel.Transform.LocalScale = Vector3.Zero;
+        Shut();
         var tweens = World.Tweens;
         if (_fillImage != null) tweens.StopTweensWithId(_fillImage);
         if (_upgradePanel != null) tweens.StopTweensWithId(_upgradePanel);
@@ -61,13 +61,18 @@ public sealed class PlayerUpdateManager : CachedBehaviour
     /// <summary>Closes the panel and lets the scooter follow its road again (the panel's close control).</summary>
     public void ClosePanel()
     {
-        if (_upgradePanel != null)
-        {
-            World.Tweens.StopTweensWithId(_upgradePanel);
-            _upgradePanel.Transform.LocalScale = Vector3.Zero;
-        }
+        if (_upgradePanel != null) World.Tweens.StopTweensWithId(_upgradePanel);
+        Shut();
         var follower = (entered ?? PlayerController.Instance)?.follower;
         if (follower != null) follower.IsFollowing = true;
+    }
+
+    // Shrunk for the next opening, and put away so it leaves the screens' stack.
+    void Shut()
+    {
+        if (_upgradePanel == null) return;
+        _upgradePanel.Transform.LocalScale = Vector3.Zero;
+        _upgradePanel.SetActive(false);
     }
 
     void Open()

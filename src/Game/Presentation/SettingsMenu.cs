@@ -6,8 +6,9 @@ using Engine.UI;
 namespace TALVOR;
 
 /// <summary>
-/// The settings menu on the screen: a gear button opening a small panel with the sound and vibration
-/// switches, the three link buttons and "reset progress" (which asks first), all bound to a <see cref="SettingsManager"/> on the menu's object.
+/// The settings menu on the screen: a gear button opening a small panel, a screen of the world's stack, with the
+/// sound and vibration switches, the three link buttons and "reset progress" (which asks first, on a screen
+/// over it), all bound to a <see cref="SettingsManager"/> on the menu's object.
 /// A switch shows green with its knob to the right and "ON" while on, grey with the knob left and "OFF"
 /// while off, read from the settings asset whenever the panel opens and after each flip.
 /// </summary>
@@ -20,7 +21,6 @@ public sealed class SettingsMenu : Behaviour
     // Opaque, so the signs and bubbles drawn in the town never show through the HUD.
     static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
-    static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
     static readonly Rgba OnColor = Rgba.FromHex("#5CCB6E");
     static readonly Rgba OffColor = Rgba.FromHex("#77728A");
     static readonly Rgba LinkColor = Rgba.FromHex("#4F8DE8");
@@ -57,7 +57,6 @@ public sealed class SettingsMenu : Behaviour
         Gear(open.Rect.Transform);
 
         var panel = UiFactory.Stretched(root.Transform, "Panel");
-        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(760, 1060), Vector2.Zero, Card, 56);
         var t = card.Transform;
         UiFactory.Label(t, "Title", "SETTINGS", 84, Rgba.White, RectAnchors.Top, new Vector2(600, 130), new Vector2(0, -100), bold: true);
@@ -67,7 +66,7 @@ public sealed class SettingsMenu : Behaviour
         var rate = LinkButton(t, "RateUs", "RATE US", -200);
         var more = LinkButton(t, "MoreGames", "MORE GAMES", -330);
         var reset = UiFactory.Button(t, "ResetProgress", "RESET PROGRESS", RectAnchors.Center, new Vector2(560, 110), new Vector2(0, -460), CloseColor, Rgba.White, 52);
-        var confirm = ConfirmReset(panel.Transform);
+        var confirm = ConfirmReset(root.Transform);
         reset.Clicked += () => confirm.SetActive(true);
         var close = UiFactory.Button(t, "Close", "X", RectAnchors.TopRight, new Vector2(100, 100), new Vector2(-70, -70), CloseColor, Rgba.White, 56);
 
@@ -95,6 +94,7 @@ public sealed class SettingsMenu : Behaviour
         more.Clicked += manager.OpenMoreGames;
         menu.ShowSwitches();
         panel.Object.SetActive(false);
+        panel.Object.Add<UiScreen>();
         return menu;
     }
 
@@ -133,11 +133,10 @@ public sealed class SettingsMenu : Behaviour
         return (toggle, look);
     }
 
-    /// <summary>The question before progress is wiped: yes starts the game over on level 1, no goes back.</summary>
-    static SceneObject ConfirmReset(Transform panel)
+    /// <summary>The question before progress is wiped, a screen over the settings: yes starts the game over on level 1, no goes back.</summary>
+    static SceneObject ConfirmReset(Transform parent)
     {
-        var confirm = UiFactory.Stretched(panel, "ConfirmReset");
-        UiFactory.Image(confirm.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var confirm = UiFactory.Stretched(parent, "ConfirmReset");
         var card = UiFactory.Panel(confirm.Transform, "Card", RectAnchors.Center, new Vector2(820, 520), Vector2.Zero, Card, 56);
         var question = UiFactory.Label(card.Transform, "Question", "Reset all progress? The towns, coins, items and the tutorial start over.", 50, Rgba.White, RectAnchors.Top, new Vector2(720, 220), new Vector2(0, -150), bold: true);
         question.WrapWords = true;
@@ -146,6 +145,7 @@ public sealed class SettingsMenu : Behaviour
         yes.Clicked += static () => LevelManager.Instance?.ClearDataAndRestart();
         no.Clicked += () => confirm.Object.SetActive(false);
         confirm.Object.SetActive(false);
+        confirm.Object.Add<UiScreen>();
         return confirm.Object;
     }
 

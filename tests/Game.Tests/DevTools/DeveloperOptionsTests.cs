@@ -89,6 +89,27 @@ public sealed class DeveloperOptionsTests : IDisposable
     }
 
     [Fact]
+    public void Esc_on_the_login_gives_up_as_cancel_does_and_on_the_tools_ends_the_mode_as_dev_off_does()
+    {
+        Hold(DeveloperOptions.HoldSeconds + 0.05);
+        Options._passwordInputField!.Type('x');
+        // The first Esc leaves the password field, the second closes the panel.
+        town.Press(Engine.Input.Key.Escape);
+        town.Press(Engine.Input.Key.Escape);
+        Assert.False(LoginShown);
+        Assert.False(Options._isLogin);
+        Assert.Equal("", Options._passwordInputField.Text);
+        Assert.DoesNotContain(town.World.Ui.Screens.Open, s => s.Object == Options._loginPanel);
+
+        LogIn();
+        Assert.Same(Panel.panel, town.World.Ui.Screens.Top?.Object);
+        town.Press(Engine.Input.Key.PadB);
+        Assert.Equal([true, false], switched);
+        Assert.False(Options.IsDeveloperModeOn);
+        Assert.False(Panel.IsShown);
+    }
+
+    [Fact]
     public void Switching_off_announces_it_hides_the_tools_and_a_new_hold_opens_the_panel_again()
     {
         LogIn();

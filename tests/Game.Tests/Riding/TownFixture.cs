@@ -54,6 +54,15 @@ public sealed class TownFixture : IDisposable
         Test.StepFrame();
     }
 
+    /// <summary>Presses a key and lets it go, a frame each.</summary>
+    public void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Test.StepFrame();
+        World.Input.SetKey(key, false);
+        Test.StepFrame();
+    }
+
     public void Step(double seconds) => Test.Step(seconds);
 
     /// <summary>Steps until the condition holds, at most <paramref name="seconds"/>; true when it held.</summary>

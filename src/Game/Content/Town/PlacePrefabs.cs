@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.UI;
 using Game.Content.Levels;
 
 namespace Game.Content.Town;
@@ -39,6 +40,9 @@ public static class PlacePrefabs
         var panel = UpgradePanelPrefab.Build(world, place, out var close);
         var zone = StationPrefabs.PanelZone(world, place, parent, panel.Object);
         close.Clicked += zone.ClosePanel;
+        // A screen of the stack while open: Esc or the pad's B rides on as RIDE ON does.
+        panel.Object.SetActive(false);
+        panel.Object.Add<UiScreen>().Closed += zone.ClosePanel;
         return zone.Object;
     }
 }

@@ -7,10 +7,11 @@ using TALVOR;
 namespace Game.Content.Town;
 
 /// <summary>
-/// The town's screen: the hold-to-ride area under everything, the level label, the notification banner,
-/// the town's name, the town-complete hint, the start screen, the pause button and panel with the level
-/// selector, the two result panels (the victory one with its rewards), and the settings menu
-/// (over the start screen, so it can be reached before play).
+/// The town's screen: the hold-to-ride area under everything, the level label, the notification banner (on a
+/// toast layer), the town's name, the town-complete hint, the start screen, the pause button and panel with the
+/// level selector, the two result panels (the victory one with its rewards), and the settings menu (reached
+/// from the start screen before play). Each panel is a screen of the world's stack, so the top one alone takes
+/// input and Esc closes it.
 /// </summary>
 public sealed class TownHud
 {
@@ -74,16 +75,21 @@ public sealed class TownHud
         var money = UiFactory.Label(wallet.Transform, "Money", "0", 68, Rgba.White, RectAnchors.Fill, new Vector2(-150, 0), new Vector2(60, 0), TextAlignment.Left, bold: true);
         wallet.Object.Add(new WalletFit { pill = wallet.Rect, figure = money, levelLabel = level });
 
-        var banner = UiFactory.Panel(t, "Notification", RectAnchors.Top, new Vector2(0, 100), new Vector2(0, -230), Pill, 50);
+        // On a toast layer, so a notice raised under a panel reads above it.
+        var notices = UiFactory.ToastCanvas(world, "Notices");
+        var banner = UiFactory.Panel(notices.Transform, "Notification", RectAnchors.Top, new Vector2(0, 100), new Vector2(0, -230), Pill, 50);
         var bannerText = UiFactory.Label(banner.Transform, "Text", "", 48, Rgba.White, RectAnchors.Fill, Vector2.Zero, Vector2.Zero, bold: true);
+        banner.Object.SetActive(false);
 
         var pauseButton = UiFactory.Button(t, "Pause", "II", RectAnchors.TopRight, new Vector2(130, 130), new Vector2(-100, -110), Pill, Rgba.White, 56);
 
-        StartScreenOn(t, hold);
-        SettingsMenu.Build(t);
+        var startVeil = UiFactory.Image(t, "StartVeil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil);
+        startVeil.BlocksPointer = true;
+        // Over the start screen's veil, so the settings can be reached before play.
+        var settings = SettingsMenu.Build(t);
+        StartScreenOn(t, hold, startVeil.Object);
 
-        // The panels come last, so each covers every HUD button alike, the gear included.
-        var pause = PausePanelOn(world, t);
+        var pause = PausePanelOn(t, settings);
         pauseButton.Clicked += pause.Open;
         var victory = ResultPanel(t, "Victory", "LEVEL COMPLETE!", new Vector2(1360, 900));
         ResultScreen.Build(world, victory.Get<Image>()!, canvas).Clicked += Restart;
@@ -109,10 +115,11 @@ public sealed class TownHud
     /// The title below the level label and town name, the button near the bottom above the advert banner: the scooter, in the
     /// middle of the window, stays clear of both in any window shape.
     /// </summary>
-    static void StartScreenOn(Transform parent, HoldArea hold)
+    static void StartScreenOn(Transform parent, HoldArea hold, SceneObject veil)
     {
         var start = UiFactory.Stretched(parent, "Start");
-        UiFactory.Image(start.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        // Not modal: the gear on the HUD takes presses beside it, and the veil under the gear keeps the ride area from them.
+        start.Object.Add(new UiScreen { IsModal = false, ClosesOnBack = false });
         var title = UiFactory.Label(start.Transform, "Title", "DOORSTEP", 120, Rgba.White, RectAnchors.Top, new Vector2(1000, 160), new Vector2(0, -300), bold: true);
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Rgba(0.3f, 0.2f, 0.45f, 0.9f);
@@ -120,32 +127,36 @@ public sealed class TownHud
         hint.Effect = TextEffect.Shadow;
         hint.EffectColor = title.EffectColor;
         var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Bottom, new Vector2(640, 170), new Vector2(0, 270), Orange, Rgba.White, 68);
-        start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold });
+        start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold, veil = veil });
     }
 
-    static PausePanel PausePanelOn(GameWorld world, Transform parent)
+    static PausePanel PausePanelOn(Transform parent, SettingsMenu settings)
     {
         var panel = UiFactory.Stretched(parent, "PausePanel");
-        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 800), Vector2.Zero, Card, 56);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 940), Vector2.Zero, Card, 56);
         UiFactory.Label(card.Transform, "Title", "PAUSED", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -110), bold: true);
-        var resume = UiFactory.Button(card.Transform, "Resume", "RESUME", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, 80), Green, Rgba.White, 60);
-        var levels = UiFactory.Button(card.Transform, "Levels", "LEVELS", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -90), Blue, Rgba.White, 60);
-        var quit = UiFactory.Button(card.Transform, "Quit", "QUIT", RectAnchors.Center, new Vector2(480, 140), new Vector2(0, -260), Orange, Rgba.White, 60);
+        var resume = PauseButton(card.Transform, "Resume", "RESUME", 160, Green);
+        var settingsButton = PauseButton(card.Transform, "Settings", "SETTINGS", 0, Blue);
+        var levels = PauseButton(card.Transform, "Levels", "LEVELS", -160, Blue);
+        var quit = PauseButton(card.Transform, "Quit", "QUIT", -320, Orange);
+        panel.Object.SetActive(false);
+        panel.Object.Add<UiScreen>();
         var pause = parent.Object.Add(new PausePanel { panel = panel.Object });
         resume.Clicked += pause.Resume;
+        settingsButton.Clicked += settings.Open;
         quit.Clicked += pause.Quit;
-        var selector = LevelSelectorOn(panel.Transform);
+        var selector = LevelSelectorOn(parent);
         levels.Clicked += () => selector.SetActive(true);
-        panel.Object.SetActive(false);
         return pause;
     }
 
-    /// <summary>The level menu over the pause panel: a button per level and one back to the pause panel.</summary>
-    static SceneObject LevelSelectorOn(Transform pausePanel)
+    static Button PauseButton(Transform card, string name, string caption, float y, Rgba color) =>
+        UiFactory.Button(card, name, caption, RectAnchors.Center, new Vector2(480, 130), new Vector2(0, y), color, Rgba.White, 60);
+
+    /// <summary>The level menu, a screen over the pause panel: a button per level and one back to the pause panel.</summary>
+    static SceneObject LevelSelectorOn(Transform parent)
     {
-        var panel = UiFactory.Stretched(pausePanel, "LevelSelector");
-        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
+        var panel = UiFactory.Stretched(parent, "LevelSelector");
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, Card, 56);
         UiFactory.Label(card.Transform, "Title", "LEVELS", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -100), bold: true);
         var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 460), new Vector2(0, -450));
@@ -156,20 +167,22 @@ public sealed class TownHud
         var back = UiFactory.Button(card.Transform, "Back", "BACK", RectAnchors.Bottom, new Vector2(400, 130), new Vector2(0, 110), Orange, Rgba.White, 58);
         back.Clicked += () => panel.Object.SetActive(false);
         panel.Object.SetActive(false);
+        panel.Object.Add<UiScreen>();
         return panel.Object;
     }
 
     static void Restart() => LevelManager.Instance?.RestartLevel();
 
-    /// <summary>A hidden result panel over a veil; returns its card.</summary>
+    /// <summary>A hidden result panel, a screen of its own; returns its card.</summary>
     static Image ResultPanel(Transform parent, string name, string heading, Vector2 size)
     {
         var panel = UiFactory.Stretched(parent, name);
-        UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, size, Vector2.Zero, Card, 56);
         var title = UiFactory.Label(card.Transform, "Title", heading, 86, Rgba.White, RectAnchors.Top, new Vector2(size.X - 60, 140), new Vector2(0, -100), bold: true);
         title.Effect = TextEffect.Shadow;
         panel.Object.SetActive(false);
+        // Left by its own button, never by Esc: the result must be taken.
+        panel.Object.Add(new UiScreen { ClosesOnBack = false });
         return card;
     }
 }
