@@ -63,6 +63,7 @@ public static class DeveloperScreen
     {
         var panel = UiFactory.Stretched(parent, "DeveloperLogin");
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 640), Vector2.Zero, Card, 50);
+        card.Object.Add<PanelFit>();
         var c = card.Transform;
         UiFactory.Label(c, "Title", "DEVELOPER MODE", 72, Rgba.White, RectAnchors.Top, new Vector2(760, 120), new Vector2(0, -100), bold: true);
         UiFactory.Label(c, "Hint", "Password", 44, Rgba.White.WithAlpha(0.75f), RectAnchors.Center, new Vector2(660, 70), new Vector2(0, 90), TextAlignment.Left);
@@ -79,6 +80,7 @@ public static class DeveloperScreen
     {
         // On the right, between the pause and settings buttons above and the ad banner's height below.
         var card = UiFactory.Panel(parent, "DeveloperPanel", RectAnchors.Right, new Vector2(560, 770), new Vector2(-300, -20), Card, 40);
+        card.Object.Add<PanelFit>();
         var c = card.Transform;
         UiFactory.Label(c, "Title", "DEVELOPER", 50, Rgba.White, RectAnchors.Top, new Vector2(500, 80), new Vector2(0, -50), bold: true);
         var money = Tool(c, "AddMoney", "+" + UIManager.RunTimeGift.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MONEY", new Vector2(0, 265), Green);

@@ -58,6 +58,7 @@ public sealed class SettingsMenu : Behaviour
 
         var panel = UiFactory.Stretched(root.Transform, "Panel");
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(760, 1060), Vector2.Zero, Card, 56);
+        card.Object.Add<PanelFit>();
         var t = card.Transform;
         UiFactory.Label(t, "Title", "SETTINGS", 84, Rgba.White, RectAnchors.Top, new Vector2(600, 130), new Vector2(0, -100), bold: true);
         var (sound, soundLook) = SwitchRow(t, "Sound", "SOUND", 210);
@@ -138,6 +139,7 @@ public sealed class SettingsMenu : Behaviour
     {
         var confirm = UiFactory.Stretched(parent, "ConfirmReset");
         var card = UiFactory.Panel(confirm.Transform, "Card", RectAnchors.Center, new Vector2(820, 520), Vector2.Zero, Card, 56);
+        card.Object.Add<PanelFit>();
         var question = UiFactory.Label(card.Transform, "Question", "Reset all progress? The towns, coins, items and the tutorial start over.", 50, Rgba.White, RectAnchors.Top, new Vector2(720, 220), new Vector2(0, -150), bold: true);
         question.WrapWords = true;
         var yes = UiFactory.Button(card.Transform, "Yes", "RESET", RectAnchors.Bottom, new Vector2(320, 130), new Vector2(-180, 110), CloseColor, Rgba.White, 56);

@@ -163,10 +163,10 @@ public sealed class HouseAdsOverlay : Behaviour
     {
         var panel = UiFactory.Stretched(parent, name);
         UiFactory.Image(panel.Transform, "Veil", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Veil).BlocksPointer = true;
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 1000), Vector2.Zero, Card, 60);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(820, 880), Vector2.Zero, Card, 60);
         var c = card.Transform;
         UiFactory.Label(c, "Tag", "AD", 40, Ink.WithAlpha(0.6f), RectAnchors.TopLeft, new Vector2(120, 70), new Vector2(80, -50), bold: true);
-        var picture = UiFactory.Panel(c, "Picture", RectAnchors.Top, new Vector2(700, 420), new Vector2(0, -270), Sky, 40);
+        var picture = UiFactory.Panel(c, "Picture", RectAnchors.Top, new Vector2(700, 380), new Vector2(0, -250), Sky, 40);
         Parcel(picture.Transform);
         UiFactory.Label(c, "Heading", heading, 76, Ink, RectAnchors.Center, new Vector2(780, 110), new Vector2(0, -70), bold: true);
         var text = UiFactory.Label(c, "Line", line, 48, Ink, RectAnchors.Center, new Vector2(740, 140), new Vector2(0, -180));

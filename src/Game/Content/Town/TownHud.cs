@@ -87,7 +87,8 @@ public sealed class TownHud
         startVeil.BlocksPointer = true;
         // Over the start screen's veil, so the settings can be reached before play.
         var settings = SettingsMenu.Build(t);
-        StartScreenOn(t, hold, startVeil.Object);
+        var (title, hint) = StartScreenOn(t, hold, startVeil.Object);
+        canvas.Object.Add(new HudRows { column = [level.Rect, town.Rect, complete.Rect, banner.Rect, title, hint] });
 
         var pause = PausePanelOn(t, settings);
         pauseButton.Clicked += pause.Open;
@@ -115,7 +116,7 @@ public sealed class TownHud
     /// The title below the level label and town name, the button near the bottom above the advert banner: the scooter, in the
     /// middle of the window, stays clear of both in any window shape.
     /// </summary>
-    static void StartScreenOn(Transform parent, HoldArea hold, SceneObject veil)
+    static (RectTransform Title, RectTransform Hint) StartScreenOn(Transform parent, HoldArea hold, SceneObject veil)
     {
         var start = UiFactory.Stretched(parent, "Start");
         // Not modal: the gear on the HUD takes presses beside it, and the veil under the gear keeps the ride area from them.
@@ -128,12 +129,14 @@ public sealed class TownHud
         hint.EffectColor = title.EffectColor;
         var startButton = UiFactory.Button(start.Transform, "TapToStart", "TAP TO START", RectAnchors.Bottom, new Vector2(640, 170), new Vector2(0, 270), Orange, Rgba.White, 68);
         start.Object.Add(new StartScreen { startButton = startButton, holdArea = hold, veil = veil });
+        return (title.Rect, hint.Rect);
     }
 
     static PausePanel PausePanelOn(Transform parent, SettingsMenu settings)
     {
         var panel = UiFactory.Stretched(parent, "PausePanel");
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(700, 940), Vector2.Zero, Card, 56);
+        card.Object.Add<PanelFit>();
         UiFactory.Label(card.Transform, "Title", "PAUSED", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -110), bold: true);
         var resume = PauseButton(card.Transform, "Resume", "RESUME", 160, Green);
         var settingsButton = PauseButton(card.Transform, "Settings", "SETTINGS", 0, Blue);
@@ -158,6 +161,7 @@ public sealed class TownHud
     {
         var panel = UiFactory.Stretched(parent, "LevelSelector");
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, Card, 56);
+        card.Object.Add<PanelFit>();
         UiFactory.Label(card.Transform, "Title", "LEVELS", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -100), bold: true);
         var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 460), new Vector2(0, -450));
         var template = UiFactory.Button(grid.Transform, "Level", "00", RectAnchors.Top, new Vector2(140, 120), new Vector2(0, -70), Blue, Rgba.White, 56);
@@ -178,6 +182,7 @@ public sealed class TownHud
     {
         var panel = UiFactory.Stretched(parent, name);
         var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, size, Vector2.Zero, Card, 56);
+        card.Object.Add<PanelFit>();
         var title = UiFactory.Label(card.Transform, "Title", heading, 86, Rgba.White, RectAnchors.Top, new Vector2(size.X - 60, 140), new Vector2(0, -100), bold: true);
         title.Effect = TextEffect.Shadow;
         panel.Object.SetActive(false);

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Content.Levels;
+using TALVOR;
 
 namespace Game.Content.Town;
 
@@ -30,7 +31,10 @@ public static class UpgradePanelPrefab
     public static PlayerUpdatedItem Build(GameWorld world, Place place, out Button close)
     {
         var screen = UiFactory.ScreenCanvas(world, "Upgrades", SortOrder).Transform;
-        var card = UiFactory.Panel(screen, "UpgradePanel", RectAnchors.Center, new Vector2(940, 900), new Vector2(0, 60), Card, 56);
+        // The panel opens by growing its own scale, so the fit to the window scales a holder around it.
+        var holder = UiFactory.Element(screen, "UpgradeFit", RectAnchors.Center, new Vector2(940, 900), new Vector2(0, 60));
+        var card = UiFactory.Panel(holder.Transform, "UpgradePanel", RectAnchors.Center, new Vector2(940, 900), Vector2.Zero, Card, 56);
+        holder.Object.Add(new PanelFit { panel = card.Rect });
         var t = card.Transform;
         UiFactory.Label(t, "Title", "UPGRADES", 84, Rgba.White, RectAnchors.Top, new Vector2(800, 120), new Vector2(0, -90), bold: true);
         var speed = Row(t, "Speed", GameIcons.SpeedArrow, 170, 8, 16);
