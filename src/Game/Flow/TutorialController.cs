@@ -33,6 +33,8 @@ public sealed class TutorialController : Behaviour
     [NonSerialized] Action? startTutorial;
     [NonSerialized] Action? stopTutorial;
     [NonSerialized] Action? backToTap;
+    [NonSerialized] bool wanted;
+    [NonSerialized] ArrowHint? arrowHint;
 
     /// <summary>True while the scooter is held at the press, waiting for a release.</summary>
     public bool IsAtPress => _isResource;
@@ -118,7 +120,21 @@ public sealed class TutorialController : Behaviour
         tapToReleaseText?.Object.SetActive(false);
     }
 
-    void Show(bool on) => overlay?.SetActive(on);
+    // The arrow's hint outranks the tutorial's: while it shows, the hand and its text make way, so one instruction shows at a time.
+    protected override void OnLateFrame() => Apply();
+
+    void Show(bool on)
+    {
+        wanted = on;
+        Apply();
+    }
+
+    void Apply()
+    {
+        if (!arrowHint.IsAlive()) arrowHint = World.FindFirst<ArrowHint>();
+        bool on = wanted && arrowHint is not { IsShowing: true };
+        if (overlay != null && overlay.ActiveSelf != on) overlay.SetActive(on);
+    }
 
     static void SetScooterCollider(bool on)
     {

@@ -44,6 +44,26 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_arrow_hint_raised_while_the_hold_hint_shows_takes_its_place_and_gives_it_back()
+    {
+        Load(completedBefore: false);
+        Start();
+        test.Step(0.5);
+        Assert.True(Overlay.ActiveInHierarchy);
+
+        // An arrow of the town, as if it had stopped the scooter.
+        Player.SetDirection = World.FindAll<SetDirectionForLinear>(includeInactive: true).First();
+        test.StepFrames(2);
+        Assert.True(World.FindFirst<ArrowHint>()!.IsShowing);
+        Assert.False(Overlay.ActiveInHierarchy);
+
+        Player.SetDirection = null;
+        test.StepFrames(2);
+        Assert.False(World.FindFirst<ArrowHint>()!.IsShowing);
+        Assert.True(Overlay.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void On_a_first_run_the_overlay_waits_for_play_then_hides_while_riding_and_shows_when_the_scooter_stops()
     {
         Load(completedBefore: false);

@@ -42,9 +42,10 @@ public static class TutorialPrefab
         var tutorial = holder.Object.Add(new TutorialController { overlay = overlay.Object, press = press, tapToText = tap, tapToReleaseText = release });
         press?.Object.Add(new TutorialPress { tutorial = tutorial });
 
-        // Apart from the tutorial's overlay, which a finished tutorial removes; above the scooter, clear of the hand.
+        // Apart from the tutorial's overlay, which a finished tutorial removes; above the scooter, clear of the hand
+        // and low enough to stay under the town's name in every window shape.
         var arrowHint = Hint(canvas.Transform, "ArrowHint", ArrowHint.Text);
-        arrowHint.Rect.Place(RectAnchors.Center, new Vector2(0.5f, 0.5f), new Vector2(1100, 120), new Vector2(0, 330));
+        arrowHint.Rect.Place(RectAnchors.Center, new Vector2(0.5f, 0.5f), new Vector2(1100, 120), new Vector2(0, 180));
         canvas.Object.Add(new ArrowHint { label = arrowHint });
         return tutorial;
     }
