@@ -34,9 +34,16 @@ public sealed class ArrowHint : Behaviour
         }
     }
 
+    // Still showing while a panel is open, but out of sight, so it never tells of a ride the panel holds up.
+    protected override void OnLateFrame()
+    {
+        bool shown = showing && World.Ui.Screens.TopModalIndex < 0;
+        if (label != null && label.Object.ActiveSelf != shown) label.Object.SetActive(shown);
+    }
+
     void Show(bool shown)
     {
         showing = shown;
-        label?.Object.SetActive(shown);
+        label?.Object.SetActive(shown && World.Ui.Screens.TopModalIndex < 0);
     }
 }

@@ -120,7 +120,7 @@ public sealed class TutorialController : Behaviour
         tapToReleaseText?.Object.SetActive(false);
     }
 
-    // The arrow's hint outranks the tutorial's: while it shows, the hand and its text make way, so one instruction shows at a time.
+    // The arrow's hint outranks the tutorial's, and an open panel outranks both: one instruction shows at a time, never beside a panel.
     protected override void OnLateFrame() => Apply();
 
     void Show(bool on)
@@ -132,7 +132,7 @@ public sealed class TutorialController : Behaviour
     void Apply()
     {
         if (!arrowHint.IsAlive()) arrowHint = World.FindFirst<ArrowHint>();
-        bool on = wanted && arrowHint is not { IsShowing: true };
+        bool on = wanted && arrowHint is not { IsShowing: true } && World.Ui.Screens.TopModalIndex < 0;
         if (overlay != null && overlay.ActiveSelf != on) overlay.SetActive(on);
     }
 

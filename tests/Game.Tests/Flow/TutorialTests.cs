@@ -1,6 +1,8 @@
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Content.Levels;
 using Game.Content.Town;
 using TALVOR;
@@ -60,6 +62,31 @@ public sealed class TutorialTests : IDisposable
         Player.SetDirection = null;
         test.StepFrames(2);
         Assert.False(World.FindFirst<ArrowHint>()!.IsShowing);
+        Assert.True(Overlay.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_panel_opened_over_the_hints_hides_them_until_it_closes()
+    {
+        Load(completedBefore: false);
+        Start();
+        test.Step(0.5);
+        Player.SetDirection = World.FindAll<SetDirectionForLinear>(includeInactive: true).First();
+        test.StepFrames(2);
+        var arrowText = World.Objects.First(o => o.Name == "ArrowHint" && !o.IsTemplate);
+        Assert.True(arrowText.ActiveSelf);
+
+        var canvas = UiFactory.ScreenCanvas(World, "Panels", 10);
+        var panel = UiFactory.Screen(canvas.Transform, "Panel", RectAnchors.Center, new System.Numerics.Vector2(600, 400), System.Numerics.Vector2.Zero, Rgba.White);
+        panel.Open();
+        test.StepFrames(2);
+        Assert.False(arrowText.ActiveSelf);
+        Player.SetDirection = null;
+        test.StepFrames(2);
+        Assert.False(Overlay.ActiveInHierarchy);
+
+        panel.Close();
+        test.StepFrames(2);
         Assert.True(Overlay.ActiveInHierarchy);
     }
 
