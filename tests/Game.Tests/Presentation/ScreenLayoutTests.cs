@@ -9,16 +9,14 @@ namespace Game.Tests.Presentation;
 
 public sealed class ScreenLayoutTests
 {
+    /// <summary>The window shapes every screen must fit: the common ones, the widest and tallest, and the smallest of each kind.</summary>
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 1280, 720 }, { 1920, 1080 }, { 800, 600 }, { 720, 1280 }, { 2560, 1080 }, { 1080, 2400 }, { 640, 480 }, { 3840, 2160 }, { 540, 960 },
+    };
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
-    [InlineData(720, 1280)]
-    [InlineData(2560, 1080)]
-    [InlineData(1080, 2400)]
-    [InlineData(640, 480)]
-    [InlineData(3840, 2160)]
-    [InlineData(540, 960)]
+    [MemberData(nameof(Shapes))]
     public void Every_screen_fits_the_safe_area_clear_of_the_hud_and_of_itself(int width, int height)
     {
         using var town = new TownFixture();
@@ -65,6 +63,41 @@ public sealed class ScreenLayoutTests
         banner.SetActive(false);
         faults.AddRange(Shown("interstitial", town, overlay.interstitialPanel!, window, null));
         faults.AddRange(Shown("rewarded ad", town, overlay.rewardedPanel!, window, null));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_hint_shows_inside_the_safe_area_clear_of_the_hud(int width, int height)
+    {
+        using var town = new TownFixture(beforeLoad: p => p.SetInt(PrefsKey.isTutorialComplete, 0));
+        var world = town.World;
+        var window = new Vector2(width, height);
+        world.Input.SetScreenSize(width, height);
+        var banner = ShowBanner(world, width > height);
+        town.Start();
+        var hints = world.FindFirst<TutorialController>()!.Object;
+        var arrowHint = world.FindFirst<ArrowHint>()!.label!;
+        var faults = new List<string>();
+
+        foreach (var name in (string[])["TapToText", "TapToReleaseText"])
+        {
+            var labels = hints.GetAllInChildren<Label>(includeInactive: true);
+            foreach (var label in labels) label.Object.SetActive(label.Object.Name == name);
+            town.Test.StepFrame();
+            var shown = ScreenLayout.ElementsOf(hints);
+            // The hand presses on the ring by design: the ring, the larger, stands for both.
+            shown.Add(ScreenLayout.BoxOf(hints.GetAllInChildren<Image>().First(i => i.Object.Name == "Ring").Rect));
+            faults.AddRange(ScreenLayout.Faults(shown, window).Select(f => $"{name}: {f}"));
+            faults.AddRange(ScreenLayout.Covering(shown, Hud(town, banner)).Select(f => $"{name}: {f}"));
+        }
+        hints.SetActive(false);
+        arrowHint.Object.SetActive(true);
+        town.Test.StepFrame();
+        var arrow = ScreenLayout.ElementsOf(arrowHint.Object);
+        faults.AddRange(ScreenLayout.Faults(arrow, window));
+        faults.AddRange(ScreenLayout.Covering(arrow, Hud(town, banner)));
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

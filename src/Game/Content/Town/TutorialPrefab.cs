@@ -52,7 +52,8 @@ public static class TutorialPrefab
 
     static Label Hint(Transform overlay, string name, string text)
     {
-        var label = UiFactory.Label(overlay, name, text, 76, Rgba.White, RectAnchors.Bottom, new Vector2(1100, 120), new Vector2(0, 440), bold: true);
+        // High enough to clear the ring at the widest of its pulse.
+        var label = UiFactory.Label(overlay, name, text, 76, Rgba.White, RectAnchors.Bottom, new Vector2(1100, 120), new Vector2(0, 490), bold: true);
         label.Effect = TextEffect.Outline;
         label.EffectColor = new Rgba(0.25f, 0.18f, 0.4f, 0.95f);
         label.BlocksPointer = false;
