@@ -34,12 +34,12 @@ public sealed class ScreenLayoutTests
         faults.AddRange(Check("hud", hud, window, [Wallet(town), .. Banner(banner)]));
 
         var pause = world.FindFirst<PausePanel>()!.panel!;
-        var levels = pause.Transform.Children.First(c => c.Object.Name == "LevelSelector").Object;
+        var levels = world.Objects.First(o => o.Name == "LevelSelector");
         faults.AddRange(Shown("pause", town, pause, window, banner, except: levels));
         faults.AddRange(Shown("levels", town, levels, window, banner, alsoOpen: pause));
 
         var settings = world.FindFirst<SettingsMenu>()!.panel!;
-        var confirm = settings.Transform.Children.First(c => c.Object.Name == "ConfirmReset").Object;
+        var confirm = world.Objects.First(o => o.Name == "ConfirmReset");
         faults.AddRange(Shown("settings", town, settings, window, banner, except: confirm));
         faults.AddRange(Shown("reset question", town, confirm, window, banner, alsoOpen: settings));
 
