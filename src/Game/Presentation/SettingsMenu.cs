@@ -26,6 +26,9 @@ public sealed class SettingsMenu : Behaviour
     static readonly Rgba LinkColor = Rgba.FromHex("#4F8DE8");
     static readonly Rgba CloseColor = Rgba.FromHex("#FF8A3D");
 
+    /// <summary>Asked before RESET PROGRESS wipes everything.</summary>
+    public const string ResetQuestion = "Reset all progress? The towns, coins, items and the tutorial start over.";
+
     public SceneObject? panel;
     public Button? openButton;
     public Button? closeButton;
@@ -66,9 +69,11 @@ public sealed class SettingsMenu : Behaviour
         var privacy = LinkButton(t, "PrivacyPolicy", "PRIVACY POLICY", -70);
         var rate = LinkButton(t, "RateUs", "RATE US", -200);
         var more = LinkButton(t, "MoreGames", "MORE GAMES", -330);
-        var reset = UiFactory.Button(t, "ResetProgress", "RESET PROGRESS", RectAnchors.Center, new Vector2(560, 110), new Vector2(0, -460), CloseColor, Rgba.White, 52);
-        var confirm = ConfirmReset(root.Transform);
-        reset.Clicked += () => confirm.SetActive(true);
+        // Set apart under a rule and drawn as destructive: it cannot be undone.
+        UiFactory.Image(t, "ResetRule", RectAnchors.Center, new Vector2(560, 4), new Vector2(0, -400), OffColor);
+        var reset = UiFactory.Button(t, "ResetProgress", "RESET PROGRESS", RectAnchors.Center, new Vector2(560, 100), new Vector2(0, -465), Confirmation.Destructive, Rgba.White, 50);
+        var confirm = Confirmation.Build(root.Transform, "ConfirmReset", "RESET", "CANCEL");
+        reset.Clicked += () => confirm.Ask(ResetQuestion, static () => LevelManager.Instance?.ClearDataAndRestart());
         var close = UiFactory.Button(t, "Close", "X", RectAnchors.TopRight, new Vector2(100, 100), new Vector2(-70, -70), CloseColor, Rgba.White, 56);
 
         var menu = root.Object.Add(new SettingsMenu
@@ -132,23 +137,6 @@ public sealed class SettingsMenu : Behaviour
         var look = new SwitchLook(track, knob.Rect, caption);
         look.Show(false);
         return (toggle, look);
-    }
-
-    /// <summary>The question before progress is wiped, a screen over the settings: yes starts the game over on level 1, no goes back.</summary>
-    static SceneObject ConfirmReset(Transform parent)
-    {
-        var confirm = UiFactory.Stretched(parent, "ConfirmReset");
-        var card = UiFactory.Panel(confirm.Transform, "Card", RectAnchors.Center, new Vector2(820, 520), Vector2.Zero, Card, 56);
-        card.Object.Add<PanelFit>();
-        var question = UiFactory.Label(card.Transform, "Question", "Reset all progress? The towns, coins, items and the tutorial start over.", 50, Rgba.White, RectAnchors.Top, new Vector2(720, 220), new Vector2(0, -150), bold: true);
-        question.WrapWords = true;
-        var yes = UiFactory.Button(card.Transform, "Yes", "RESET", RectAnchors.Bottom, new Vector2(320, 130), new Vector2(-180, 110), CloseColor, Rgba.White, 56);
-        var no = UiFactory.Button(card.Transform, "No", "CANCEL", RectAnchors.Bottom, new Vector2(320, 130), new Vector2(180, 110), OffColor, Rgba.White, 56);
-        yes.Clicked += static () => LevelManager.Instance?.ClearDataAndRestart();
-        no.Clicked += () => confirm.Object.SetActive(false);
-        confirm.Object.SetActive(false);
-        confirm.Object.Add<UiScreen>();
-        return confirm.Object;
     }
 
     static Button LinkButton(Transform card, string name, string caption, float y) =>

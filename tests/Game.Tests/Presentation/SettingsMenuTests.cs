@@ -123,6 +123,28 @@ public sealed class SettingsMenuTests : IDisposable
         Assert.False(Menu.SoundShownOn);
     }
 
+    [Fact]
+    public void Reset_progress_is_drawn_destructive_apart_from_the_links_and_cancel_keeps_everything()
+    {
+        town.World.Preferences.SetInt(PrefsKey.Coins, 900);
+        Menu.openButton!.Click();
+        var reset = town.World.Objects.First(o => o.Name == "ResetProgress").Get<Image>()!;
+        Assert.Equal(Confirmation.Destructive, reset.Color);
+        Assert.NotEqual(((Image)Menu.moreGamesButton!.TargetVisual!).Color, reset.Color);
+        Assert.True(town.World.Objects.First(o => o.Name == "ResetRule").ActiveInHierarchy);
+
+        reset.Get<Button>()!.Click();
+        var confirm = town.World.FindAll<Confirmation>(includeInactive: true).Single(c => c.Object.Name == "ConfirmReset");
+        Assert.True(confirm.IsAsking);
+        Assert.Equal(SettingsMenu.ResetQuestion, confirm.Question);
+        Assert.Equal(Confirmation.Destructive, ((Image)confirm.yes!.TargetVisual!).Color);
+        confirm.no!.Click();
+        town.Step(LevelManager.TransitionSeconds + 0.5);
+        Assert.False(confirm.IsAsking);
+        Assert.Equal(900, town.World.Preferences.GetInt(PrefsKey.Coins));
+        Assert.True(Menu.IsOpen);
+    }
+
     Button ButtonNamed(string field) => (Button)typeof(SettingsMenu).GetField(field)!.GetValue(Menu)!;
 
     public void Dispose() => town.Dispose();
