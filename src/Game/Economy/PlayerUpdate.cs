@@ -46,6 +46,7 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     [NonSerialized] readonly MoneyDrain drain;
     [NonSerialized] readonly Action playConfetti;
     [NonSerialized] bool applyBeforeFirstFrame;
+    [NonSerialized] int? levelAtStart;
 
     // Made with the station, so its first visit and its completion in play allocate nothing for them.
     public PlayerUpdate()
@@ -93,9 +94,13 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
 
     bool IMoneyDrainStation.KeepsTicking => price > 0;
 
+    /// <summary>True once the station has sold a step in this town (the scene's level left behind).</summary>
+    public bool HasSoldSteps => levelAtStart is int start && level > start;
+
     protected override void OnCreated()
     {
         base.OnCreated();
+        levelAtStart ??= level;
         // A town built before its scooter has its values applied before the first frame instead.
         if (!ApplyToScooter()) applyBeforeFirstFrame = true;
         _originalPrice = price;
@@ -157,6 +162,8 @@ public sealed class PlayerUpdate : CachedBehaviour, IUpgradeStation, IMoneyDrain
     /// <summary>Takes stored values back and applies them to the scooter; a station stored at the top speed is finished.</summary>
     public void LoadPlayerData(int tablePrice, float _speed, int _capacity, int _level)
     {
+        // Whichever comes first, the creation or the stored values, still sees the scene's level.
+        levelAtStart ??= level;
         price = _originalPrice = tablePrice;
         speed = _speed;
         capacity = _capacity;

@@ -17,6 +17,9 @@ public sealed class LevelState
     /// <summary>The current level, 0 for the first.</summary>
     public int LevelIndex { get; set; }
 
+    /// <summary>The towns' names in level order, as their level files give them; empty where no files named them.</summary>
+    public IReadOnlyList<string> TownNames { get; set; } = [];
+
     /// <summary>The scene that was active when the last scene started: the one a reload loads.</summary>
     public string? ActiveSceneName { get; set; }
 }

@@ -7,7 +7,8 @@ namespace TALVOR;
 /// <summary>
 /// Wins the town when its last unlock station is paid off: calls <see cref="GameController.GameComplete"/>
 /// once and shows the hint that the town is complete, counting down the seconds to the result. A town whose
-/// stations were all paid before a restart is completed again once play starts.
+/// stations were all paid before a restart is completed again once play starts. A won play records the town
+/// as won, for the level selector.
 /// </summary>
 public sealed class TownCompletion : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class TownCompletion : Behaviour
 
     [NonSerialized] Action<UnlockableByMoney>? onCompleted;
     [NonSerialized] Action? onStart;
+    [NonSerialized] Action<bool>? onFinish;
+    [NonSerialized] int levelIndex;
     [NonSerialized] readonly List<UnlockableByMoney> stations = new();
     [NonSerialized] double winAt = double.NaN;
     [NonSerialized] int shownSeconds = -1;
@@ -35,12 +38,17 @@ public sealed class TownCompletion : Behaviour
         GameHooks.Of(World).StationUnlocked += onCompleted;
         onStart = StartedPlay;
         PlayEvents.Of(World).Started += onStart;
+        // Taken now: a win moves the stored level on before or after this town hears of it.
+        levelIndex = LevelState.Of(World).LevelIndex;
+        onFinish = Finished;
+        PlayEvents.Of(World).Finished += onFinish;
     }
 
     protected override void OnDestroyed()
     {
         if (onCompleted != null) GameHooks.Of(World).StationUnlocked -= onCompleted;
         if (onStart != null) PlayEvents.Of(World).Started -= onStart;
+        if (onFinish != null) PlayEvents.Of(World).Finished -= onFinish;
     }
 
     protected override void OnFrame()
@@ -60,6 +68,12 @@ public sealed class TownCompletion : Behaviour
         Span<char> text = stackalloc char[40];
         text.TryWrite(CultureInfo.InvariantCulture, $"TOWN COMPLETE!  RESULTS IN {left} S", out int written);
         hintText.SetCharacters(text[..written]);
+    }
+
+    void Finished(bool won)
+    {
+        PlayEvents.Of(World).Finished -= onFinish;
+        if (won) WonTowns.MarkWon(World.Preferences, levelIndex);
     }
 
     void StartedPlay()

@@ -12,6 +12,12 @@ public static class PrefsKey
     public const string Attempts = "Attempts";
     public const string isTutorialComplete = "isTutorialComplete";
 
+    /// <summary>
+    /// Put before a town's number (1 for the first) to name the key that holds 1 once that town has been won:
+    /// "TownWon1", "TownWon2", ... Any other stored value counts as not won and is mended.
+    /// </summary>
+    public const string TownWonPrefix = "TownWon";
+
     /// <summary>The upgrade panel's speed level bought in the current town, kept beside the wallet that paid for it.</summary>
     public const string UpgradePanelSpeedLevel = "UpgradePanelSpeedLevel";
 

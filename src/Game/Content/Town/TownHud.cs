@@ -148,32 +148,13 @@ public sealed class TownHud
         resume.Clicked += pause.Resume;
         settingsButton.Clicked += settings.Open;
         quit.Clicked += pause.Quit;
-        var selector = LevelSelectorOn(parent);
+        var selector = LevelSelectorPrefab.Build(parent);
         levels.Clicked += () => selector.SetActive(true);
         return pause;
     }
 
     static Button PauseButton(Transform card, string name, string caption, float y, Rgba color) =>
         UiFactory.Button(card, name, caption, RectAnchors.Center, new Vector2(480, 130), new Vector2(0, y), color, Rgba.White, 60);
-
-    /// <summary>The level menu, a screen over the pause panel: a button per level and one back to the pause panel.</summary>
-    static SceneObject LevelSelectorOn(Transform parent)
-    {
-        var panel = UiFactory.Stretched(parent, "LevelSelector");
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, Card, 56);
-        card.Object.Add<PanelFit>();
-        UiFactory.Label(card.Transform, "Title", "LEVELS", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -100), bold: true);
-        var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 460), new Vector2(0, -450));
-        var template = UiFactory.Button(grid.Transform, "Level", "00", RectAnchors.Top, new Vector2(140, 120), new Vector2(0, -70), Blue, Rgba.White, 56);
-        template.Object.Add<LevelLoaderButton>();
-        template.Object.SetActive(false);
-        card.Object.Add(new LevelSelector { _levelLoaderBtnPrefab = template.Object.Get<LevelLoaderButton>(), _parent = grid.Transform });
-        var back = UiFactory.Button(card.Transform, "Back", "BACK", RectAnchors.Bottom, new Vector2(400, 130), new Vector2(0, 110), Orange, Rgba.White, 58);
-        back.Clicked += () => panel.Object.SetActive(false);
-        panel.Object.SetActive(false);
-        panel.Object.Add<UiScreen>();
-        return panel.Object;
-    }
 
     static void Restart() => LevelManager.Instance?.RestartLevel();
 

@@ -55,6 +55,7 @@ public static class TownScene
         }
 
         world.CreateObject("Data").Add<Data>();
+        LevelState.Of(world).TownNames = levels.Select(l => l.Name).ToArray();
         int index = LevelController.IndexFrom(world.Preferences, levels.Count);
         var level = levels[index];
         var town = contents[index].Build();
