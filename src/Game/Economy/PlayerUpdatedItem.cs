@@ -5,7 +5,8 @@ using TALVOR;
 /// <summary>
 /// The upgrade panel: one button buys speed (2 more, 500 dearer each time, up to 15), the other capacity
 /// (2 more, 250 dearer each time, past 12), each paid at once from the wallet. A button whose maximum is
-/// reached gives way to its maximum label. The levels bought are stored in the preferences beside the wallet,
+/// reached gives way to its maximum label; one the wallet cannot pay is switched off and greyed, and says
+/// "Not Enough Money" when pressed, until the wallet can pay again. The levels bought are stored in the preferences beside the wallet,
 /// so one write holds a purchase and its payment: a restart shows both or neither.
 /// </summary>
 public sealed class PlayerUpdatedItem : CachedBehaviour
@@ -17,6 +18,12 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
     public const int CapacityPriceStep = 250;
     public const int CapacityStep = 2;
     public const int CapacityMaximum = 12;
+
+    /// <summary>The price button's look while the wallet cannot pay it: its green turned grey.</summary>
+    public static readonly Engine.Rendering.Rgba UnaffordableTint = new(0.94f, 0.42f, 0.86f);
+
+    /// <summary>Its price's look meanwhile.</summary>
+    public static readonly Engine.Rendering.Rgba UnaffordablePriceTint = new(0.75f, 0.75f, 0.78f);
 
     public float _speed = 8f;
     public int _capacity = 8;
@@ -118,12 +125,29 @@ public sealed class PlayerUpdatedItem : CachedBehaviour
     /// <summary>True while the capacity button is offered (its maximum not reached).</summary>
     public bool OffersCapacity => _capacityUpdatedButton == null ? _capacity <= CapacityMaximum : _capacityUpdatedButton.Object.ActiveSelf;
 
+    /// <summary>Says why a price button does nothing: the wallet cannot pay it.</summary>
+    public void SayNotEnoughMoney() => GameController.Instance?.ShowNotification(NotEnoughMoney);
+
+    protected override void OnFrame()
+    {
+        int money = WalletState.Of(World).Money;
+        ShowAffordable(_speedUpdatedButton, _speedUpdatedButtonPriceText, money >= _speedButtonPrice);
+        ShowAffordable(_capacityUpdatedButton, _capacityUpdatedButtonPriceText, money >= _capacityButtonPrice);
+    }
+
+    static void ShowAffordable(Button? button, Label? price, bool canPay)
+    {
+        if (button == null || button.SwitchedOn == canPay) return;
+        button.SwitchedOn = canPay;
+        if (price != null) price.Tint = canPay ? Engine.Rendering.Rgba.White : UnaffordablePriceTint;
+    }
+
     bool Pay(int price)
     {
         int money = WalletState.Of(World).Money;
         if (money < price)
         {
-            GameController.Instance?.ShowNotification(NotEnoughMoney);
+            SayNotEnoughMoney();
             return false;
         }
         UIManager.Instance!.SetMoney(money - price);

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI;
 using TALVOR;
 using Xunit;
 
@@ -20,6 +23,53 @@ public sealed class UpgradePanelTests
         Assert.Equal(PlayerUpdatedItem.NotEnoughMoney, GameController.Instance!.notificationText!.Text);
         Assert.Equal((400, 500, 8f, 0), (UIManager.Money, panel._speedButtonPrice, panel._speed, panel._speedButtonLevel));
         Assert.Equal("500", panel._speedUpdatedButtonPriceText!.Text);
+    }
+
+    /// <summary>Presses and lets go of a control with the pointer, a frame each, as a player's click.</summary>
+    static void Click(EconomyTown town, UiControl control)
+    {
+        var centre = control.Rect.WorldPointAt(new Vector2(0.5f, 0.5f));
+        var pixel = town.World.Ui.ScreenToWindow(new Vector2(centre.X, centre.Y));
+        foreach (bool down in new[] { true, false })
+        {
+            town.World.Input.BeginFrame();
+            town.World.Input.SetPointer(pixel, down);
+            town.Test.StepFrame();
+        }
+    }
+
+    static bool LooksGreen(Button button)
+    {
+        var color = ((Image)button.TargetVisual!).TintedColor;
+        return color.G - Math.Max(color.R, color.B) > 0.2f;
+    }
+
+    [Fact]
+    public void A_price_the_wallet_cannot_pay_is_greyed_says_why_when_pressed_and_turns_on_once_the_wallet_can_pay()
+    {
+        using var town = Town();
+        var panel = Panel(town);
+        var speed = panel._speedUpdatedButton!;
+        town.Wallet.SetMoney(400);
+        // Past the transition that covers a scene's first moments and takes every press meanwhile.
+        town.Step(LevelManager.TransitionSeconds + 0.5);
+        town.DriveOnto(town.Station<PlayerUpdateManager>("upgrade-panel"));
+        town.Step(1.2);
+        Assert.Equal((false, true), (speed.SwitchedOn, panel._capacityUpdatedButton!.SwitchedOn));
+        Assert.False(LooksGreen(speed));
+        Assert.True(LooksGreen(panel._capacityUpdatedButton!));
+        Assert.NotEqual(PlayerUpdatedItem.NotEnoughMoney, GameController.Instance!.notificationText!.Text);
+
+        Click(town, speed);
+        Assert.Equal(PlayerUpdatedItem.NotEnoughMoney, GameController.Instance!.notificationText!.Text);
+        Assert.Equal((400, 0), (UIManager.Money, panel._speedButtonLevel));
+
+        town.Wallet.SetMoney(500);
+        town.Test.StepFrame();
+        Assert.True(speed.SwitchedOn);
+        Assert.True(LooksGreen(speed));
+        Click(town, speed);
+        Assert.Equal((0, 1), (UIManager.Money, panel._speedButtonLevel));
     }
 
     [Fact]

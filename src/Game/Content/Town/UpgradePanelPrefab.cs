@@ -55,6 +55,8 @@ public static class UpgradePanelPrefab
         });
         speed.Button.Clicked += item.UpdateSpeed;
         capacity.Button.Clicked += item.UpdateCapacity;
+        speed.Button.Refused += item.SayNotEnoughMoney;
+        capacity.Button.Refused += item.SayNotEnoughMoney;
         // Shows the level's starting values; a maximum reached already shows at the first purchase, as the panel checks only then.
         item._speed = place.Speed ?? TownScene.StartSpeed;
         item._capacity = place.Capacity ?? TownScene.StartCapacity;
@@ -85,6 +87,7 @@ public static class UpgradePanelPrefab
         slider.Max = max;
         slider.SwitchedOn = false;
         var button = UiFactory.Button(r, "Buy", "", RectAnchors.Right, new Vector2(300, 150), new Vector2(-170, 0), Buy, Rgba.White, 60);
+        button.DisabledTint = PlayerUpdatedItem.UnaffordableTint;
         UiFactory.Image(button.Transform, "Money", RectAnchors.Left, new Vector2(80, 80), new Vector2(55, 0), Rgba.White, GameIcons.Get(GameIcons.Banknote)).PreserveAspect = true;
         var price = UiFactory.Label(button.Transform, "Price", "", 60, Rgba.White, RectAnchors.Fill, new Vector2(-110, 0), new Vector2(45, 0), bold: true);
         var maximum = UiFactory.Label(r, "Maximum", Maximum, 70, Palette.Gold, RectAnchors.Right, new Vector2(300, 150), new Vector2(-170, 0), bold: true);
