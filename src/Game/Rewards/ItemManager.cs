@@ -22,6 +22,12 @@ public sealed class ItemManager : Singleton<ItemManager>
     public const float FillSeconds = 1f;
     public const float PresentDelaySeconds = 1f;
 
+    /// <summary>
+    /// What the silhouette multiplies the item's picture by: dark, yet not black, so its outline and parts still
+    /// show and it reads as the item waiting to be filled rather than a flat black shape.
+    /// </summary>
+    public static readonly Rgba SilhouetteTint = new(0.3f, 0.28f, 0.4f, 1f);
+
     /// <summary>A reward item: its picture, its name (also its stored key) and how its progress grows.</summary>
     [Serializable]
     public sealed record Item
@@ -107,13 +113,13 @@ public sealed class ItemManager : Singleton<ItemManager>
         RunAfter(PresentDelaySeconds, UnlockItemWithProgress);
     }
 
-    /// <summary>The slider shows the item: its silhouette in black, its picture filling over it.</summary>
+    /// <summary>The slider shows the item: its own picture drawn dark, and the picture in colour filling over it from the bottom.</summary>
     public void SetUp()
     {
         var item = _itemToUnlock!;
         if (silhouette != null)
         {
-            silhouette.Color = new Rgba(0, 0, 0, 1);
+            silhouette.Color = SilhouetteTint;
             silhouette.Sprite = item.itemImage;
             silhouette.Fill = ImageFill.Whole;
         }
@@ -128,6 +134,7 @@ public sealed class ItemManager : Singleton<ItemManager>
             fill.Color = Rgba.White;
             fill.Sprite = item.itemImage;
             fill.Fill = ImageFill.Vertical;
+            fill.FillFromTop = false;
         }
         ShowFill(_from);
     }

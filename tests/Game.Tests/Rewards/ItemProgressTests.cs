@@ -67,7 +67,7 @@ public sealed class ItemProgressTests : IDisposable
     }
 
     [Fact]
-    public void The_picture_fills_over_its_silhouette_from_the_stored_progress()
+    public void The_picture_fills_from_the_bottom_over_its_own_picture_drawn_dark_from_the_stored_progress()
     {
         World.Preferences.SetInt("Golden Helmet", 50);
         World.Scenes.LoadNow(SceneName);
@@ -77,8 +77,13 @@ public sealed class ItemProgressTests : IDisposable
         var silhouette = slider.Transform.GetChild(0).Object.Get<Image>()!;
         var fill = slider.Transform.GetChild(1).Object.Get<Image>()!;
         test.Step(ItemManager.PresentDelaySeconds / 2);
-        Assert.Equal((new Rgba(0, 0, 0, 1), ImageFill.Vertical, 0.5f), (silhouette.Color, fill.Fill, fill.FillAmount));
+        Assert.Equal((ImageFill.Vertical, false, 0.5f), (fill.Fill, fill.FillFromTop, fill.FillAmount));
+        Assert.Same(ResultScreen.Items()[0].itemImage, silhouette.Sprite);
         Assert.Same(silhouette.Sprite, fill.Sprite);
+        // Dark, yet not black: the picture's own parts still show in it.
+        var dark = silhouette.Color;
+        Assert.InRange(Math.Max(dark.R, Math.Max(dark.G, dark.B)), 0.15f, 0.5f);
+        Assert.Equal(Rgba.White, fill.Color);
         test.Step(ItemManager.PresentDelaySeconds + ItemManager.FillSeconds);
         Assert.Equal(1f, fill.FillAmount);
     }

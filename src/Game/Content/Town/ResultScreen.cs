@@ -38,7 +38,7 @@ public static class ResultScreen
         // The slider's first child is the item's dark silhouette, its fill the picture growing over it.
         var sliderRect = UiFactory.Element(t, "ItemSlider", RectAnchors.Center, new Vector2(ItemPictureSide, ItemPictureSide), left);
         var slider = sliderRect.Object.Add<Slider>();
-        UiFactory.Image(sliderRect.Transform, "Background", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Rgba.Black).PreserveAspect = true;
+        UiFactory.Image(sliderRect.Transform, "Background", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, ItemManager.SilhouetteTint).PreserveAspect = true;
         UiFactory.Image(sliderRect.Transform, "Fill", RectAnchors.Fill, Vector2.Zero, Vector2.Zero, Rgba.White).PreserveAspect = true;
         slider.Object.SetActive(false);
         var explosion = Stars(t, "StarExplosion", left, 12, 56, drifting: false);
