@@ -41,6 +41,9 @@ public sealed class TownHud
 
     public required HoldArea HoldArea { get; init; }
 
+    /// <summary>The buttons that take the result and move on: the victory card's NEXT and the lost play's TRY AGAIN.</summary>
+    public required IReadOnlyList<Button> ResultTaken { get; init; }
+
     /// <summary>The wallet's amount.</summary>
     public required Label MoneyLabel { get; init; }
 
@@ -93,9 +96,11 @@ public sealed class TownHud
         var pause = PausePanelOn(t, settings);
         pauseButton.Clicked += pause.Open;
         var victory = ResultPanel(t, "Victory", "LEVEL COMPLETE!", new Vector2(1360, 900));
-        ResultScreen.Build(world, victory.Get<Image>()!, canvas).Clicked += Restart;
+        var next = ResultScreen.Build(world, victory.Get<Image>()!, canvas);
+        next.Clicked += Restart;
         var gameOver = ResultPanel(t, "GameOver", "OUT OF TIME", new Vector2(820, 560));
-        UiFactory.Button(gameOver.Transform, "Next", "TRY AGAIN", RectAnchors.Bottom, new Vector2(520, 150), new Vector2(0, 130), Orange, Rgba.White, 62).Clicked += Restart;
+        var tryAgain = UiFactory.Button(gameOver.Transform, "Next", "TRY AGAIN", RectAnchors.Bottom, new Vector2(520, 150), new Vector2(0, 130), Orange, Rgba.White, 62);
+        tryAgain.Clicked += Restart;
 
         return new TownHud
         {
@@ -107,6 +112,7 @@ public sealed class TownHud
             VictoryPanel = victory.Transform.Parent!.Object,
             GameOverPanel = gameOver.Transform.Parent!.Object,
             HoldArea = hold,
+            ResultTaken = [next, tryAgain],
             MoneyLabel = money,
             MoneyIcon = moneyIcon.Rect,
         };

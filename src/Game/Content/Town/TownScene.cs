@@ -89,9 +89,9 @@ public static class TownScene
         var money = wallet.Add(new UIManager { _MoneyScoreText = hud.MoneyLabel, _UiMoneyImage = hud.MoneyIcon });
         money.Flights = wallet.Add(new MoneyFlights { wallet = money, moneyBurst = burst });
 
-        // Between plays, an interstitial when the pacing allows one.
+        // Between plays, an interstitial when the pacing allows one: once the result is taken, so it never covers the win.
         var ads = ServicesPrefab.Build(world);
-        controller.Get<GameController>()!.onResult.AddListener(ads.ShowInterstitial);
+        foreach (var taken in hud.ResultTaken) taken.Clicked += ads.ShowInterstitial;
         DeveloperScreen.Build(world, hud.LevelLabel);
 
         var player = ScooterPrefab.Build(world);

@@ -1,0 +1,51 @@
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Services.Ads;
+using Engine.UI;
+using Game.Tests.Riding;
+using TALVOR;
+
+namespace Game.Tests.Content.Town;
+
+/// <summary>The victory card of a won town with house ads that load at once.</summary>
+public sealed class ResultScreenTests : IDisposable
+{
+    readonly HouseAds ads = new(new HouseAdsOptions
+    {
+        TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "interstitial", [AdFormat.Rewarded] = "rewarded", [AdFormat.Banner] = "banner" },
+        LoadDelay = TimeSpan.Zero,
+        Adapters = [new AdapterStatus("HouseAds", true)],
+    });
+
+    readonly TownFixture town;
+
+    public ResultScreenTests() => town = new TownFixture(levelCopies: 2, beforeLoad: _ => GameWorld.Current!.Platform.Ads = ads);
+
+    [Fact]
+    public void The_interstitial_waits_for_next_and_never_covers_the_coins_and_the_item_filling()
+    {
+        town.Start();
+        foreach (var station in town.World.FindAll<UnlockableByMoney>(includeInactive: true))
+        {
+            station.price = 0;
+            station.CompletionCheck();
+        }
+        Assert.True(town.StepUntil(() => GameController.IsGameOver, GameController.WinDelaySeconds + 1));
+        Assert.Null(ads.Showing);
+        Assert.True(AdComponents.Of(town.World).Interstitial!._timeVar > InterstitialAds.TIME_VAR_LIMIT);
+        Assert.True(SpinWait.SpinUntil(() => AdComponents.Of(town.World).Interstitial!._interstitial!.IsLoaded, 5000));
+
+        // Long enough for the coins to land and the item to fill; nothing covers them meanwhile.
+        for (int i = 0; i < 10; i++)
+        {
+            town.Step((ItemManager.PresentDelaySeconds + ItemManager.FillSeconds + 1) / 10);
+            Assert.Null(ads.Showing);
+        }
+
+        var next = town.Game.victoryPanel!.GetAllInChildren<Button>().Single(b => b.Object.Name == "Next");
+        next.Click();
+        Assert.IsType<HouseInterstitial>(ads.Showing);
+    }
+
+    public void Dispose() => town.Dispose();
+}
