@@ -28,7 +28,7 @@ public static class ResultScreen
         new() { name = "Rocket Scooter", itemImage = RewardIcons.Get(RewardIcons.Rocket), progress = 20, maxProgress = 100 },
     ];
 
-    /// <summary>Fills the victory <paramref name="card"/> and returns its "next" button.</summary>
+    /// <summary>Fills the victory <paramref name="card"/> and returns its "next" button, which closes the card's panel.</summary>
     public static Button Build(GameWorld world, Image card, ScreenCanvas canvas)
     {
         var t = card.Transform;
@@ -56,6 +56,10 @@ public static class ResultScreen
         earned.Effect = TextEffect.Outline;
         var next = UiFactory.Button(t, "Next", "NEXT", RectAnchors.Center, new Vector2(440, 140), new Vector2(330, -220), Rgba.FromHex("#5CCB6E"), Rgba.White, 62);
         var extra = UiFactory.Button(t, "ExtraCoins", "EXTRA COINS", RectAnchors.Center, new Vector2(440, 100), new Vector2(330, -365), Rgba.FromHex("#FF8A3D"), Rgba.White, 48);
+        // Taken, the result goes at once: the reload's veil then fades in over the town, never ghosting over
+        // the card, and a second press cannot start a second reload.
+        var panel = card.Transform.Parent!.Object;
+        next.Clicked += () => panel.SetActive(false);
 
         // The managers live on a switched-on object of their own: the card stays hidden until the result.
         var host = world.CreateObject("Rewards");

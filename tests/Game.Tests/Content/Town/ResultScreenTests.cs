@@ -47,5 +47,26 @@ public sealed class ResultScreenTests : IDisposable
         Assert.IsType<HouseInterstitial>(ads.Showing);
     }
 
+    [Fact]
+    public void Next_puts_the_card_away_before_the_reload_veil_fades_in_and_a_second_press_reloads_nothing_more()
+    {
+        town.Start();
+        town.Game.Result(true);
+        var panel = town.Game.victoryPanel!;
+        var next = panel.GetAllInChildren<Button>().Single(b => b.Object.Name == "Next");
+        var veil = town.World.FindAll<TransitionScreen>(includeInactive: true).Single();
+        town.Step(LevelManager.TransitionSeconds + 1);
+        int loads = town.World.Scenes.LoadCount;
+
+        next.Click();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(veil.IsCovering);
+        next.Click();
+        town.Step(LevelManager.TransitionSeconds + 0.1);
+        Assert.Equal(loads + 1, town.World.Scenes.LoadCount);
+        town.Step(LevelManager.TransitionSeconds * 3);
+        Assert.Equal(loads + 1, town.World.Scenes.LoadCount);
+    }
+
     public void Dispose() => town.Dispose();
 }
