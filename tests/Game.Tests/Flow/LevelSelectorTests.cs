@@ -24,11 +24,21 @@ public sealed class LevelSelectorTests : IDisposable
         town.Step(LevelManager.TransitionSeconds + 0.5);
     }
 
-    void OpenLevels()
+    /// <summary>Opens the menu from the pause panel; returns the scene loads so far.</summary>
+    int OpenLevels()
     {
         town.World.FindAll<PausePanel>(includeInactive: true).Single().Open();
         Selector.panel!.SetActive(true);
         town.Test.StepFrame();
+        return town.World.Scenes.LoadCount;
+    }
+
+    /// <summary>A fresh town with money in the wallet and the menu open; returns the scene loads so far.</summary>
+    int OpenLevelsWithMoney()
+    {
+        Load();
+        UIManager.Instance!.SetMoney(300);
+        return OpenLevels();
     }
 
     void Choose(int index) => Selector.Buttons[index].Object.Get<Button>()!.Click();
@@ -81,10 +91,7 @@ public sealed class LevelSelectorTests : IDisposable
     [Fact]
     public void Choosing_the_town_being_played_only_closes_the_menu()
     {
-        Load();
-        UIManager.Instance!.SetMoney(300);
-        OpenLevels();
-        int loads = town.World.Scenes.LoadCount;
+        int loads = OpenLevelsWithMoney();
         Choose(0);
         Assert.False(Selector.panel!.ActiveSelf);
         Assert.False(Confirm.IsAsking);
@@ -113,8 +120,7 @@ public sealed class LevelSelectorTests : IDisposable
             Assert.Equal(0, UIManager.Money);
         }
         int money = UIManager.Money;
-        OpenLevels();
-        int loads = town.World.Scenes.LoadCount;
+        int loads = OpenLevels();
 
         Choose(1);
         Assert.True(Confirm.IsAsking);
@@ -131,10 +137,7 @@ public sealed class LevelSelectorTests : IDisposable
     [Fact]
     public void Yes_leaves_the_town_for_the_one_chosen()
     {
-        Load();
-        UIManager.Instance!.SetMoney(300);
-        OpenLevels();
-        int loads = town.World.Scenes.LoadCount;
+        int loads = OpenLevelsWithMoney();
         Choose(2);
         Confirm.yes!.Click();
         Assert.False(Confirm.IsAsking);
@@ -146,8 +149,7 @@ public sealed class LevelSelectorTests : IDisposable
     public void With_nothing_to_lose_another_town_loads_without_a_question()
     {
         Load();
-        OpenLevels();
-        int loads = town.World.Scenes.LoadCount;
+        int loads = OpenLevels();
         Choose(1);
         Assert.False(Confirm.IsAsking);
         town.Step(LevelManager.TransitionSeconds + 0.1);

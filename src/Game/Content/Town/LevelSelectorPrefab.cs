@@ -13,10 +13,6 @@ namespace Game.Content.Town;
 /// </summary>
 public static class LevelSelectorPrefab
 {
-    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
-    static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
-    static readonly Rgba Blue = Rgba.FromHex("#4F8DE8");
-
     const float RowWidth = 840f;
     const float RowHeight = 120f;
 
@@ -24,7 +20,7 @@ public static class LevelSelectorPrefab
     public static SceneObject Build(Transform parent)
     {
         var panel = UiFactory.Stretched(parent, "LevelSelector");
-        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, Card, 56);
+        var card = UiFactory.Panel(panel.Transform, "Card", RectAnchors.Center, new Vector2(980, 880), Vector2.Zero, TownHud.Card, 56);
         card.Object.Add<PanelFit>();
         UiFactory.Label(card.Transform, "Title", "LEVELS", 90, Rgba.White, RectAnchors.Top, new Vector2(600, 140), new Vector2(0, -100), bold: true);
         var grid = UiFactory.Element(card.Transform, "Buttons", RectAnchors.Top, new Vector2(900, 460), new Vector2(0, -450));
@@ -39,10 +35,10 @@ public static class LevelSelectorPrefab
             spacing = new Vector2(0, RowHeight + 20f),
             panel = panel.Object,
             confirmation = confirmation,
-            currentColor = Orange,
-            otherColor = Blue,
+            currentColor = TownHud.Orange,
+            otherColor = TownHud.Blue,
         });
-        var back = UiFactory.Button(card.Transform, "Back", "BACK", RectAnchors.Bottom, new Vector2(400, 130), new Vector2(0, 110), Orange, Rgba.White, 58);
+        var back = UiFactory.Button(card.Transform, "Back", "BACK", RectAnchors.Bottom, new Vector2(400, 130), new Vector2(0, 110), TownHud.Orange, Rgba.White, 58);
         back.Clicked += () => panel.Object.SetActive(false);
         panel.Object.SetActive(false);
         panel.Object.Add<UiScreen>();
@@ -52,7 +48,7 @@ public static class LevelSelectorPrefab
     /// <summary>The button copied for each town: the number on the left, the name beside it, the mark on the right.</summary>
     static LevelLoaderButton Row(Transform grid)
     {
-        var button = UiFactory.Button(grid, "Level", "00", RectAnchors.Top, new Vector2(RowWidth, RowHeight), new Vector2(0, -70), Blue, Rgba.White, 56);
+        var button = UiFactory.Button(grid, "Level", "00", RectAnchors.Top, new Vector2(RowWidth, RowHeight), new Vector2(0, -70), TownHud.Blue, Rgba.White, 56);
         var t = button.Transform;
         var number = button.Object.GetInChildren<Label>(includeInactive: true)!;
         number.Rect.Place(RectAnchors.Left, new Vector2(0.5f, 0.5f), new Vector2(110, RowHeight), new Vector2(75, 0));

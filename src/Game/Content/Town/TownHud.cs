@@ -17,11 +17,11 @@ public sealed class TownHud
 {
     // Opaque, so the signs and bubbles drawn in the town never show through the HUD.
     static readonly Rgba Pill = new(0.17f, 0.15f, 0.25f, 1f);
-    static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
-    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
-    static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
+    internal static readonly Rgba Veil = new(0.12f, 0.1f, 0.2f, 0.45f);
+    internal static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
+    internal static readonly Rgba Orange = Rgba.FromHex("#FF8A3D");
     static readonly Rgba Green = Rgba.FromHex("#5CCB6E");
-    static readonly Rgba Blue = Rgba.FromHex("#4F8DE8");
+    internal static readonly Rgba Blue = Rgba.FromHex("#4F8DE8");
 
     public required Label LevelLabel { get; init; }
 
