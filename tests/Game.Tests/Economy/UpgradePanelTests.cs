@@ -73,6 +73,13 @@ public sealed class UpgradePanelTests
     }
 
     [Fact]
+    public void The_panel_card_is_opaque_so_the_town_never_shows_through_it()
+    {
+        using var town = Town();
+        Assert.Equal(1f, town.Named("UpgradePanel").Get<Image>()!.TintedColor.A);
+    }
+
+    [Fact]
     public void Enough_money_buys_a_speed_step_the_price_goes_up_500_and_the_level_one()
     {
         using var town = Town();

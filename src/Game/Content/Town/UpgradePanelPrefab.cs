@@ -19,7 +19,8 @@ public static class UpgradePanelPrefab
     public const int DefaultCapacityPrice = 250;
     public const string Maximum = "MAX";
 
-    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 0.92f);
+    // Opaque: the town moving under a see-through card made its prices hard to read.
+    static readonly Rgba Card = new(0.17f, 0.15f, 0.25f, 1f);
     static readonly Rgba Track = Rgba.FromHex("#5A5470");
     static readonly Rgba Buy = Rgba.FromHex("#5CCB6E");
     static readonly Rgba Close = Rgba.FromHex("#FF8A3D");
