@@ -53,7 +53,7 @@ public static class LevelSelectorPrefab
         var number = button.Object.GetInChildren<Label>(includeInactive: true)!;
         number.Rect.Place(RectAnchors.Left, new Vector2(0.5f, 0.5f), new Vector2(110, RowHeight), new Vector2(75, 0));
         UiFactory.Label(t, LevelLoaderButton.TownNameLabel, "", 48, Rgba.White, RectAnchors.Left, new Vector2(460, RowHeight), new Vector2(370, 0), TextAlignment.Left, bold: true);
-        UiFactory.Label(t, LevelLoaderButton.MarkLabel, "", 38, Rgba.White, RectAnchors.Right, new Vector2(190, RowHeight), new Vector2(-165, 0), TextAlignment.Right, bold: true);
+        UiFactory.Label(t, LevelLoaderButton.MarkLabel, "", 38, Rgba.White, RectAnchors.Right, new Vector2(190, RowHeight), new Vector2(-180, 0), TextAlignment.Right, bold: true);
         var star = UiFactory.Image(t, LevelLoaderButton.WonPicture, RectAnchors.Right, new Vector2(60, 60), new Vector2(-45, 0), Palette.Gold, GameIcons.Get(GameIcons.Star));
         star.PreserveAspect = true;
         star.Object.SetActive(false);
