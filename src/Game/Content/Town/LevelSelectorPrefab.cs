@@ -13,7 +13,7 @@ namespace Game.Content.Town;
 /// </summary>
 public static class LevelSelectorPrefab
 {
-    const float RowWidth = 840f;
+    const float RowWidth = 900f;
     const float RowHeight = 120f;
 
     /// <summary>The closed menu, a screen beside the pause panel under <paramref name="parent"/>; returns its panel.</summary>
@@ -52,7 +52,8 @@ public static class LevelSelectorPrefab
         var t = button.Transform;
         var number = button.Object.GetInChildren<Label>(includeInactive: true)!;
         number.Rect.Place(RectAnchors.Left, new Vector2(0.5f, 0.5f), new Vector2(110, RowHeight), new Vector2(75, 0));
-        UiFactory.Label(t, LevelLoaderButton.TownNameLabel, "", 48, Rgba.White, RectAnchors.Left, new Vector2(460, RowHeight), new Vector2(370, 0), TextAlignment.Left, bold: true);
+        // The name and the mark share the row with room between them for the longest shipped name.
+        UiFactory.Label(t, LevelLoaderButton.TownNameLabel, "", 44, Rgba.White, RectAnchors.Left, new Vector2(440, RowHeight), new Vector2(360, 0), TextAlignment.Left, bold: true);
         UiFactory.Label(t, LevelLoaderButton.MarkLabel, "", 38, Rgba.White, RectAnchors.Right, new Vector2(190, RowHeight), new Vector2(-180, 0), TextAlignment.Right, bold: true);
         var star = UiFactory.Image(t, LevelLoaderButton.WonPicture, RectAnchors.Right, new Vector2(60, 60), new Vector2(-45, 0), Palette.Gold, GameIcons.Get(GameIcons.Star));
         star.PreserveAspect = true;
