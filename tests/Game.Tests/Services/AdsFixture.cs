@@ -38,7 +38,8 @@ public sealed class AdsFixture : IDisposable
             m_android_RewardedAdUnitID = rewardedUnit,
         });
         Test.StepFrame();
-        if (!adsOff) StepUntil(() => Interstitial._interstitial is { IsLoaded: true } && Rewarded._rewardedAd is { IsLoaded: true });
+        // Frames of no length, so however long a busy machine takes, the interstitial's timer has not aged.
+        if (!adsOff) StepUntil(() => Interstitial._interstitial is { IsLoaded: true } && Rewarded._rewardedAd is { IsLoaded: true }, frameSeconds: 0f);
     }
 
     public TestWorld Test { get; }
@@ -57,15 +58,15 @@ public sealed class AdsFixture : IDisposable
 
     public int RequestsFor(AdFormat format) => Ads.Requests.Count(r => r.Format == format);
 
-    /// <summary>Runs frames (real time passing too, for the worker threads) until the condition holds; fails after 5 s.</summary>
-    public void StepUntil(Func<bool> condition)
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> (real time passing too, for the worker threads) until the condition holds; fails after 5 s.</summary>
+    public void StepUntil(Func<bool> condition, float frameSeconds = TestWorld.FrameSeconds)
     {
         var until = DateTime.UtcNow.AddSeconds(5);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < until, "The ads service did not get there within 5 seconds.");
             Thread.Sleep(1);
-            Test.StepFrame();
+            Test.StepFrame(frameSeconds);
         }
     }
 

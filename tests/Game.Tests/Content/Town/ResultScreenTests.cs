@@ -7,11 +7,15 @@ using TALVOR;
 
 namespace Game.Tests.Content.Town;
 
-/// <summary>The victory card of a won town with house ads that load at once.</summary>
+/// <summary>The victory card of a won town with house ads that load at once, on the town's own clock.</summary>
 public sealed class ResultScreenTests : IDisposable
 {
-    readonly HouseAds ads = new(new HouseAdsOptions
+    HouseAds ads = null!;
+
+    static HouseAds Ads(GameWorld world) => new(new HouseAdsOptions
     {
+        // Frame time, so the ads follow the test clock whatever the machine's load.
+        FrameClock = () => world.Clock.RealTime,
         TestUnits = new Dictionary<AdFormat, string> { [AdFormat.Interstitial] = "interstitial", [AdFormat.Rewarded] = "rewarded", [AdFormat.Banner] = "banner" },
         LoadDelay = TimeSpan.Zero,
         Adapters = [new AdapterStatus("HouseAds", true)],
@@ -19,7 +23,7 @@ public sealed class ResultScreenTests : IDisposable
 
     readonly TownFixture town;
 
-    public ResultScreenTests() => town = new TownFixture(levelCopies: 2, beforeLoad: _ => GameWorld.Current!.Platform.Ads = ads);
+    public ResultScreenTests() => town = new TownFixture(levelCopies: 2, beforeLoad: _ => GameWorld.Current!.Platform.Ads = ads = Ads(GameWorld.Current));
 
     [Fact]
     public void The_interstitial_waits_for_next_and_never_covers_the_coins_and_the_item_filling()
@@ -33,7 +37,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.True(town.StepUntil(() => GameController.IsGameOver, GameController.WinDelaySeconds + 1));
         Assert.Null(ads.Showing);
         Assert.True(AdComponents.Of(town.World).Interstitial!._timeVar > InterstitialAds.TIME_VAR_LIMIT);
-        Assert.True(SpinWait.SpinUntil(() => AdComponents.Of(town.World).Interstitial!._interstitial!.IsLoaded, 5000));
+        Assert.True(town.StepUntil(() => AdComponents.Of(town.World).Interstitial!._interstitial!.IsLoaded, 1));
 
         // Long enough for the coins to land and the item to fill; nothing covers them meanwhile.
         for (int i = 0; i < 10; i++)
