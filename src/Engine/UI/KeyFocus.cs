@@ -170,7 +170,7 @@ public sealed class KeyFocus
         if (!o.ActiveInHierarchy) return;
         if (node != top.Transform && o.Get<UiScreen>() is { } inner && inner.IsOpen) return;
         var control = o.Get<UiControl>();
-        if (control != null && control.AcceptsPointer)
+        if (control != null && (control.AcceptsPointer || control.SaysWhyWhenOff))
         {
             var rect = control.Rect;
             var low = rect.WorldPointAt(new Vector2(0.5f, 0f));

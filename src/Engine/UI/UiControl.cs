@@ -27,6 +27,9 @@ public abstract class UiControl : Scenes.Behaviour, IPointerTarget
 
     public bool AcceptsPointer => switchedOn && IsActiveAndEnabled && CanvasGroup.AllowsControls(Transform);
 
+    /// <summary>True for a switched-off control someone answers when it is pressed: the keys can reach it to hear why.</summary>
+    internal bool SaysWhyWhenOff => !switchedOn && Refused != null && IsActiveAndEnabled && CanvasGroup.AllowsControls(Transform);
+
     /// <summary>True while the pointer rests over the control and nothing else holds a press (set in the input phase).</summary>
     [field: NonSerialized]
     public bool IsHovered { get; internal set; }

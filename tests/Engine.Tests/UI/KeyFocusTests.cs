@@ -156,23 +156,28 @@ public sealed class KeyFocusTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_control_takes_no_focus_and_refuses_a_click_from_the_keys()
+    public void A_switched_off_control_that_says_why_takes_the_focus_and_refuses_the_keys_click_and_a_silent_one_is_passed_by()
     {
         int refusals = 0;
         locked.Refused += () => refusals++;
+        buttons["bottom right"].SwitchedOn = false;
         menu.Open();
         Press(Key.Tab);
         Press(Key.Down);
         Press(Key.Down);
-        Assert.Equal("bottom left", Focused!.Object.Name);
+        Assert.Equal("locked", Focused!.Object.Name);
 
-        var bottomLeft = buttons["bottom left"];
-        bottomLeft.SwitchedOn = false;
-        int leftRefusals = 0;
-        bottomLeft.Refused += () => leftRefusals++;
         Press(Key.Enter);
-        Assert.Equal((0, 1), (refusals, leftRefusals));
+        Assert.Equal(1, refusals);
         Assert.Empty(log);
+
+        var order = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Press(Key.Tab);
+            order.Add(Focused!.Object.Name);
+        }
+        Assert.Equal(new[] { "top left", "top right", "bottom left", "locked" }, order);
     }
 
     public void Dispose() => scene.Dispose();
