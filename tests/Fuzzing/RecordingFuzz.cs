@@ -63,6 +63,9 @@ public sealed class RecordingFuzz : IDisposable
             input.BeginFrame();
             input.SetKey(Key.Space, frame % 6 < 3);
             if (frame % 7 == 0) input.TapKey(Key.Escape);
+            // The pad's keys come last in the numbering, so the highest key number is recorded too.
+            input.SetKey(Key.PadA, frame % 4 < 2);
+            if (frame % 9 == 0) input.TapKey(Key.PadRightTrigger);
             if (frame % 5 == 0) input.Type('a' + frame);
             input.SetPointer(new Vector2(frame * 3, 700 - frame), frame % 8 < 2);
             if (frame == 20) input.SetScreenSize(1024, 640);
